@@ -1,0 +1,89 @@
+namespace Herdfield.Engine.Device;
+
+/// <summary>
+/// The debug log: every line goes to the configured sinks (stderr and a log file on the desktop)
+/// and is kept in a bounded in-memory history that tests read.
+/// </summary>
+/// <remarks>Called from the frame-loop thread; the HTTP worker posts its lines through the frame loop.</remarks>
+public sealed class DebugLog
+{
+    private readonly List<LogEntry> _entries = [];
+    private readonly List<TextWriter> _sinks = [];
+    private readonly int _capacity;
+
+    /// <param name="capacity">Lines kept in memory; older lines are dropped first.</param>
+    public DebugLog(int capacity = 10_000)
+    {
+        _capacity = Math.Max(1, capacity);
+    }
+
+    /// <summary>The lines kept in memory, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries => _entries;
+
+    /// <summary>Adds a writer that receives every later line (stderr, a log file).</summary>
+    public void AddSink(TextWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        lock (_sinks)
+        {
+            _sinks.Add(writer);
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        message ??= string.Empty;
+        lock (_entries)
+        {
+            if (_entries.Count >= _capacity)
+            {
+                _entries.RemoveRange(0, _entries.Count - _capacity + 1);
+            }
+
+            _entries.Add(new LogEntry(level, message));
+        }
+
+        lock (_sinks)
+        {
+            foreach (TextWriter sink in _sinks)
+            {
+                try
+                {
+                    sink.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+                    sink.Flush();
+                }
+                catch (IOException)
+                {
+                    // A full disk or a closed stderr must not stop the game; the memory copy still has the line.
+                }
+                catch (ObjectDisposedException)
+                {
+                }
+            }
+        }
+    }
+
+    /// <summary>True when some kept line contains <paramref name="text"/> (ordinal comparison).</summary>
+    public bool Contains(string text)
+    {
+        lock (_entries)
+        {
+            return _entries.Exists(e => e.Message.Contains(text, StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>Forgets the kept lines; the sinks are untouched.</summary>
+    public void Clear()
+    {
+        lock (_entries)
+        {
+            _entries.Clear();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Herdfield.Engine.Device;
+
+/// <summary>How serious a debug-log line is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,60 @@
+namespace Herdfield.Engine.Scene;
+
+/// <summary>
+/// A part of a scene object: the transform, the built-in components (bodies, colliders, renderers,
+/// cameras, sound sources, interface elements) and the game's behaviours.
+/// </summary>
+/// <remarks>
+/// A component belongs to one object for its whole life. It is created with <see cref="SceneObject.AddComponent{T}()"/>
+/// or by cloning, never with a bare constructor call into a live object.
+/// </remarks>
+public abstract class Component
+{
+    [DoNotClone]
+    private SceneObject? _owner;
+
+    [DoNotClone]
+    internal long Sequence;
+
+    [DoNotClone]
+    internal bool Removed;
+
+    [DoNotClone]
+    internal bool RemovalRequested;
+
+    /// <summary>The object this component belongs to.</summary>
+    public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+
+    /// <summary>The transform of the owner.</summary>
+    public Transform Transform => Owner.Transform;
+
+    /// <summary>The world the owner lives in.</summary>
+    public World World => Owner.World;
+
+    /// <summary>False once the component or its object has been removed.</summary>
+    public bool IsAlive => !Removed && _owner is { IsRemoved: false };
+
+    internal bool IsAttached => _owner is not null;
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    /// <summary>Called when the component joins a live object (not a template), before any hook.</summary>
+    internal virtual void OnAttachedToWorld()
+    {
+    }
+
+    /// <summary>Called when the owner becomes active or inactive in the hierarchy.</summary>
+    internal virtual void OnActiveInHierarchyChanged(bool active)
+    {
+    }
+
+    /// <summary>Called once, when the component or its object is removed for good.</summary>
+    internal virtual void OnRemovedFromWorld()
+    {
+    }
+
+    /// <summary>Called on a copy after its fields have been copied and remapped, before any hook.</summary>
+    internal virtual void OnClonedFrom(Component original)
+    {
+    }
+}

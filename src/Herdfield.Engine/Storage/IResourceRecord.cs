@@ -1,0 +1,12 @@
+namespace Herdfield.Engine.Storage;
+
+/// <summary>A record that finishes its own set-up after the resource store has filled its members.</summary>
+/// <remarks>
+/// Lets a record derive state that its JSON file does not hold (an ad record sets its channel here)
+/// without the store knowing anything about record types.
+/// </remarks>
+public interface IResourceRecord
+{
+    /// <summary>Called once, right after the record was read and before it is returned to the caller.</summary>
+    void OnLoaded();
+}

@@ -1,0 +1,218 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Unicode;
+using Herdfield.Engine.Device;
+
+namespace Herdfield.Engine.Storage;
+
+/// <summary>
+/// Reads records stored as JSON files under a resources folder, one object per file.
+/// </summary>
+/// <remarks>
+/// Several record types may share a folder: a file's optional <c>"$type"</c> member names the type it
+/// holds, and <see cref="LoadAll{T}"/> returns only the files that hold the requested type.
+/// Nothing is cached; callers load once and keep the list.
+/// </remarks>
+public sealed class ResourceStore
+{
+    private const string TypeMember = "$type";
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        // Records are plain classes with public fields, named exactly as in the files.
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    private static readonly JsonDocumentOptions s_documentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly string _root;
+    private readonly DebugLog _log;
+
+    /// <param name="root">The folder that holds the resource folders (".../assets/Resources").</param>
+    public ResourceStore(string root, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(log);
+        _root = Path.GetFullPath(root);
+        _log = log;
+    }
+
+    /// <summary>
+    /// Walks up from <paramref name="startDirectory"/> (itself included) to the first folder named
+    /// "assets" that is not empty, and returns its full path; null when there is none.
+    /// </summary>
+    /// <remarks>
+    /// The executable runs from a build folder below the repository, so the assets are found above it;
+    /// an empty "assets" folder (left by a tool or a half-finished copy) is passed over.
+    /// </remarks>
+    public static string? FindAssetsRoot(string startDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(startDirectory);
+        for (DirectoryInfo? folder = new(Path.GetFullPath(startDirectory)); folder is not null; folder = folder.Parent)
+        {
+            string candidate = Path.Combine(folder.FullName, "assets");
+            if (Directory.Exists(candidate) && Directory.EnumerateFileSystemEntries(candidate).Any())
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Every <typeparamref name="T"/> stored under <c>root/<paramref name="folder"/>/</c> and its
+    /// subfolders, in ordinal order of the file path relative to that folder.
+    /// </summary>
+    /// <param name="folder">A relative path with '/' separators; it may not climb out of the root.</param>
+    /// <remarks>
+    /// A file without <c>"$type"</c> is taken as a <typeparamref name="T"/>; one whose <c>"$type"</c> names
+    /// <typeparamref name="T"/> or a class derived from it in <typeparamref name="T"/>'s assembly is read as
+    /// that class; any other file is skipped silently, since it holds another record type. A malformed file
+    /// is logged with its path and the parser's message and the others still load. A missing folder gives an
+    /// empty list without a log line. Records implementing <see cref="IResourceRecord"/> get
+    /// <see cref="IResourceRecord.OnLoaded"/> in load order. Dot-files (hidden on Unix) are not read.
+    /// </remarks>
+    public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!IsSafeFolder(folder))
+        {
+            _log.Error($"Resource folder '{folder}' is refused: it must be a relative path inside the resources root.");
+            return [];
+        }
+
+        string directory = Path.Combine(_root, folder);
+        if (!Directory.Exists(directory))
+        {
+            return [];
+        }
+
+        IEnumerable<string> files = Directory
+            .EnumerateFiles(directory, "*.json", new EnumerationOptions { RecurseSubdirectories = true, MatchCasing = MatchCasing.CaseSensitive })
+            .OrderBy(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), StringComparer.Ordinal);
+
+        var records = new List<T>();
+        Dictionary<string, Type?>? derivedTypes = null;
+        foreach (string path in files)
+        {
+            T? record = Read<T>(path, ref derivedTypes);
+            if (record is null)
+            {
+                continue;
+            }
+
+            if (record is IResourceRecord hooked)
+            {
+                hooked.OnLoaded();
+            }
+
+            records.Add(record);
+        }
+
+        return records;
+    }
+
+    private static bool IsSafeFolder(string folder)
+    {
+        // Both separators count as '..' boundaries because Windows accepts either.
+        return !Path.IsPathRooted(folder)
+            && !folder.Split('/', '\\').Any(segment => segment == "..");
+    }
+
+    /// <returns>The record, or null when the file holds another type or is malformed (then logged).</returns>
+    private T? Read<T>(string path, ref Dictionary<string, Type?>? derivedTypes)
+        where T : class, new()
+    {
+        string shownPath = Path.GetRelativePath(_root, path).Replace('\\', '/');
+        try
+        {
+            ReadOnlyMemory<byte> content = File.ReadAllBytes(path);
+            if (content.Span.StartsWith("\uFEFF"u8))
+            {
+                content = content[3..];
+            }
+
+            // The parser leaves bad UTF-8 inside strings unchecked; refuse it here with a clear message.
+            if (!Utf8.IsValid(content.Span))
+            {
+                throw new JsonException("the file is not valid UTF-8");
+            }
+
+            Type? type;
+            using (JsonDocument document = JsonDocument.Parse(content, s_documentOptions))
+            {
+                if (document.RootElement.ValueKind != JsonValueKind.Object)
+                {
+                    throw new JsonException($"expected one JSON object, found {document.RootElement.ValueKind}");
+                }
+
+                type = RecordType<T>(document.RootElement, ref derivedTypes);
+            }
+
+            // "$type" is an unknown member to the serializer and is skipped like any other.
+            return type is null ? null : (T?)JsonSerializer.Deserialize(content.Span, type, s_options);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Error($"Resource file '{shownPath}' is malformed: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <returns>The type to read the file as, or null when the file holds something that is not a T.</returns>
+    private static Type? RecordType<T>(JsonElement root, ref Dictionary<string, Type?>? derivedTypes)
+    {
+        if (!root.TryGetProperty(TypeMember, out JsonElement member))
+        {
+            return typeof(T);
+        }
+
+        if (member.ValueKind != JsonValueKind.String)
+        {
+            throw new JsonException($"\"{TypeMember}\" must be a text naming the record type");
+        }
+
+        string name = member.GetString()!;
+        if (name == typeof(T).Name || name == typeof(T).FullName)
+        {
+            return typeof(T);
+        }
+
+        derivedTypes ??= DerivedTypes(typeof(T));
+        return derivedTypes.GetValueOrDefault(name);
+    }
+
+    /// <summary>
+    /// The concrete classes derived from <paramref name="baseType"/> in its assembly, by short and full name.
+    /// </summary>
+    /// <remarks>A short name that two such classes share maps to null, so the file is not read as either.</remarks>
+    private static Dictionary<string, Type?> DerivedTypes(Type baseType)
+    {
+        var types = new Dictionary<string, Type?>(StringComparer.Ordinal);
+        foreach (Type type in baseType.Assembly.GetTypes())
+        {
+            if (type == baseType || !type.IsClass || type.IsAbstract || !baseType.IsAssignableFrom(type) || type.GetConstructor(Type.EmptyTypes) is null)
+            {
+                continue;
+            }
+
+            types[type.Name] = types.ContainsKey(type.Name) ? null : type;
+            if (type.FullName is not null)
+            {
+                types[type.FullName] = type;
+            }
+        }
+
+        return types;
+    }
+}

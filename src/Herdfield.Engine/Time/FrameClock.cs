@@ -1,0 +1,65 @@
+namespace Herdfield.Engine.Time;
+
+/// <summary>
+/// Frame time, real frame time, the global time scale and the fixed physics step.
+/// </summary>
+/// <remarks>
+/// Frame time is real time capped at <see cref="MaxFrameSeconds"/> times <see cref="TimeScale"/>. A new time
+/// scale applies from the next frame on, so every behaviour of one frame sees the same frame time.
+/// </remarks>
+public sealed class FrameClock
+{
+    /// <summary>The longest real time one frame may count, so a stall does not become a jump.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    /// <summary>Seconds of scaled time one physics step covers.</summary>
+    public const float FixedStepSeconds = 0.02f;
+
+    private float _timeScale = 1f;
+    private float _frameDelta;
+    private bool _inPhysicsStep;
+
+    /// <summary>Seconds since the previous frame times the time scale; inside a physics step, the fixed step.</summary>
+    public float DeltaTime => _inPhysicsStep ? FixedStepSeconds : _frameDelta;
+
+    /// <summary>Seconds since the previous frame, not scaled and not capped.</summary>
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>The fixed physics step, 0.02 s of scaled time.</summary>
+    public float FixedDeltaTime => FixedStepSeconds;
+
+    /// <summary>Multiplies frame time; 0 stops frame time, physics steps, timed routines and delayed removals.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>Scaled seconds since the world started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the world started.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>Frames begun since the world started; the first frame is 1.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while physics-step hooks run.</summary>
+    public bool InPhysicsStep => _inPhysicsStep;
+
+    internal void BeginFrame(float realSeconds)
+    {
+        if (!float.IsFinite(realSeconds) || realSeconds < 0f)
+        {
+            realSeconds = 0f;
+        }
+
+        FrameCount++;
+        RealDeltaTime = realSeconds;
+        RealTime += realSeconds;
+        _frameDelta = Math.Min(realSeconds, MaxFrameSeconds) * _timeScale;
+        Time += _frameDelta;
+    }
+
+    internal void SetPhysicsStep(bool inside) => _inPhysicsStep = inside;
+}

@@ -1,0 +1,9 @@
+namespace Herdfield.Engine.View;
+
+/// <summary>Visibility that reports nothing.</summary>
+public sealed class NoVisibility : IVisibilitySystem
+{
+    public void Update()
+    {
+    }
+}

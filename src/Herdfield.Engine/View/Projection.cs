@@ -1,0 +1,7 @@
+namespace Herdfield.Engine.View;
+
+public enum Projection
+{
+    Perspective,
+    Orthographic,
+}

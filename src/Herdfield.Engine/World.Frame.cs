@@ -1,0 +1,357 @@
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.Time;
+
+namespace Herdfield.Engine;
+
+public sealed partial class World
+{
+    /// <summary>At most this many physics steps run in one frame; time beyond them is dropped.</summary>
+    public const int MaxPhysicsStepsPerFrame = 5;
+
+    private const double FlushIntervalSeconds = 1.0;
+
+    private readonly List<SceneObject> _removals = [];
+    private readonly List<SceneObject> _removing = [];
+    private readonly List<(SceneObject Target, double At)> _delayedRemovals = [];
+    private readonly List<Component> _componentRemovals = [];
+    private readonly List<SceneObject> _subtree = [];
+    private double _physicsAccumulator;
+    private double _lastFlushRealTime = double.NegativeInfinity;
+    private bool _needsCompaction;
+    private bool _shutDown;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/> of real time, after the host has filled <see cref="Input"/>:
+    /// before-first-frame calls, fixed physics steps, frame steps, timed routines, after-frame steps,
+    /// visibility, then removals, a requested scene load and the preference flush.
+    /// </summary>
+    public void RunFrame(float realSeconds)
+    {
+        Time.BeginFrame(realSeconds);
+        Device.PumpCompleted();
+
+        RunPendingStarts();
+        RunPhysics();
+
+        // Objects made by contacts and triggers start before their first frame step, in this frame.
+        RunPendingStarts();
+        RunFrameSteps();
+        Routines.ResumeDue();
+        RunAfterFrameSteps();
+        Visibility.Update();
+        EndFrame();
+    }
+
+    /// <summary>Flushes the preference store; the host calls it once when the game closes.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        Prefs.Flush();
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_startDirty)
+        {
+            _startDirty = false;
+            for (int i = 0; i < _pendingStart.Count; i++)
+            {
+                Behaviour behaviour = _pendingStart[i];
+                if (!behaviour.Started && behaviour.EffectivelyEnabled && !behaviour.Removed)
+                {
+                    behaviour.Started = true;
+                    behaviour.RunStart();
+                }
+            }
+
+            _pendingStart.RemoveAll(static b => b.Started || b.Removed);
+        }
+    }
+
+    private void RunPhysics()
+    {
+        _physicsAccumulator += Time.DeltaTime;
+        int steps = 0;
+
+        // A small tolerance keeps 0.1 s of frame time at five steps despite float rounding.
+        while (_physicsAccumulator >= FrameClock.FixedStepSeconds - 1e-6 && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= FrameClock.FixedStepSeconds;
+            steps++;
+            Time.SetPhysicsStep(true);
+            try
+            {
+                int count = _physicsList.Count;
+                for (int i = 0; i < count; i++)
+                {
+                    Behaviour behaviour = _physicsList[i];
+                    if (behaviour.Started && behaviour.EffectivelyEnabled)
+                    {
+                        behaviour.RunPhysicsStep();
+                    }
+                }
+
+                Physics.Step(FrameClock.FixedStepSeconds);
+            }
+            finally
+            {
+                Time.SetPhysicsStep(false);
+            }
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame && _physicsAccumulator >= FrameClock.FixedStepSeconds)
+        {
+            // Falling behind: drop the backlog rather than spiral into ever longer frames.
+            _physicsAccumulator = 0;
+        }
+
+        if (_physicsAccumulator < 0)
+        {
+            _physicsAccumulator = 0;
+        }
+    }
+
+    private void RunFrameSteps()
+    {
+        int count = _frameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour behaviour = _frameList[i];
+            if (behaviour.Started && behaviour.EffectivelyEnabled)
+            {
+                behaviour.RunFrame();
+            }
+        }
+    }
+
+    private void RunAfterFrameSteps()
+    {
+        int count = _afterFrameList.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour behaviour = _afterFrameList[i];
+            if (behaviour.Started && behaviour.EffectivelyEnabled)
+            {
+                behaviour.RunAfterFrame();
+            }
+        }
+    }
+
+    private void EndFrame()
+    {
+        QueueDueDelayedRemovals();
+        ProcessRemovals();
+        if (_needsCompaction)
+        {
+            Compact();
+        }
+
+        if (Scenes.TakePendingLoad() is { } scene)
+        {
+            PerformSceneLoad(scene);
+        }
+
+        Audio.Tick(Time.RealDeltaTime);
+        if (Prefs.IsDirty && Time.RealTime - _lastFlushRealTime >= FlushIntervalSeconds)
+        {
+            FlushPrefs();
+        }
+    }
+
+    private void FlushPrefs()
+    {
+        Prefs.Flush();
+        _lastFlushRealTime = Time.RealTime;
+    }
+
+    private void QueueDueDelayedRemovals()
+    {
+        if (_delayedRemovals.Count == 0)
+        {
+            return;
+        }
+
+        double now = Time.Time;
+        for (int i = _delayedRemovals.Count - 1; i >= 0; i--)
+        {
+            (SceneObject target, double at) = _delayedRemovals[i];
+            if (target.IsRemoved)
+            {
+                _delayedRemovals.RemoveAt(i);
+            }
+            else if (at <= now)
+            {
+                _delayedRemovals.RemoveAt(i);
+                Remove(target);
+            }
+        }
+    }
+
+    internal void RequestComponentRemoval(Component component)
+    {
+        if (!component.RemovalRequested && !component.Removed)
+        {
+            component.RemovalRequested = true;
+            _componentRemovals.Add(component);
+        }
+    }
+
+    private void ProcessRemovals()
+    {
+        // Disabled hooks may ask for more removals; they take effect in this same frame.
+        while (_removals.Count > 0 || _componentRemovals.Count > 0)
+        {
+            if (_componentRemovals.Count > 0)
+            {
+                Component[] components = [.. _componentRemovals];
+                _componentRemovals.Clear();
+                foreach (Component component in components)
+                {
+                    RemoveComponentNow(component);
+                }
+            }
+
+            if (_removals.Count > 0)
+            {
+                _removing.AddRange(_removals);
+                _removals.Clear();
+                foreach (SceneObject target in _removing)
+                {
+                    RemoveObjectNow(target);
+                }
+
+                _removing.Clear();
+            }
+        }
+    }
+
+    private void RemoveComponentNow(Component component)
+    {
+        if (component.Removed)
+        {
+            return;
+        }
+
+        if (component is Behaviour behaviour && behaviour.EffectivelyEnabled)
+        {
+            behaviour.EffectivelyEnabled = false;
+            behaviour.RunDisabled();
+        }
+
+        component.Removed = true;
+        component.OnRemovedFromWorld();
+        component.Owner.ComponentList.Remove(component);
+        _needsCompaction = true;
+    }
+
+    private void RemoveObjectNow(SceneObject target)
+    {
+        if (target.IsRemoved)
+        {
+            return;
+        }
+
+        _subtree.Clear();
+        CollectSubtree(target, _subtree);
+        SceneObject[] nodes = [.. _subtree];
+        _subtree.Clear();
+
+        foreach (SceneObject node in nodes)
+        {
+            foreach (Component component in node.ComponentList)
+            {
+                if (component is Behaviour { EffectivelyEnabled: true } behaviour)
+                {
+                    behaviour.EffectivelyEnabled = false;
+                    behaviour.RunDisabled();
+                }
+            }
+        }
+
+        foreach (SceneObject node in nodes)
+        {
+            if (node.IsRemoved)
+            {
+                continue;
+            }
+
+            node.IsRemoved = true;
+            node.IsRemovalPending = false;
+            foreach (Component component in node.ComponentList)
+            {
+                if (!component.Removed)
+                {
+                    component.Removed = true;
+                    component.OnRemovedFromWorld();
+                }
+            }
+
+            RemoveFromIndex(_byName, node.Name, node);
+            RemoveFromIndex(_byTag, node.Tag, node);
+        }
+
+        // The root leaves its parent's children; it keeps its own parent link so its last placement still reads.
+        target.Transform.Parent?.RemoveChildForRemoval(target.Transform);
+        _needsCompaction = true;
+    }
+
+    private static void CollectSubtree(SceneObject node, List<SceneObject> into)
+    {
+        into.Add(node);
+        foreach (Transform child in node.Transform.Children)
+        {
+            CollectSubtree(child.Owner, into);
+        }
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        _objects.RemoveAll(static o => o.IsRemoved);
+        _behaviours.RemoveAll(static b => b.Removed);
+        _frameList.RemoveAll(static b => b.Removed);
+        _afterFrameList.RemoveAll(static b => b.Removed);
+        _physicsList.RemoveAll(static b => b.Removed);
+        _pendingStart.RemoveAll(static b => b.Removed);
+        _cameras.RemoveAll(static c => c.Removed);
+        Routines.DropDead();
+    }
+
+    /// <summary>Replaces the scene now: used by hosts for the first scene, and at the end of a frame that asked for a load.</summary>
+    internal void PerformSceneLoad(string scene)
+    {
+        // A marked object under an object that goes keeps its place in the world as a root of its own.
+        foreach (SceneObject candidate in _objects.ToArray())
+        {
+            if (!candidate.IsRemoved && candidate.KeepAcrossLoads && candidate.Transform.Parent is { } parent && !parent.Owner.SurvivesSceneLoad)
+            {
+                candidate.Transform.SetParent(null, keepWorldPlacement: true);
+            }
+        }
+
+        foreach (SceneObject candidate in _objects.ToArray())
+        {
+            if (!candidate.IsRemoved && candidate.Transform.Parent is null && !candidate.SurvivesSceneLoad)
+            {
+                Remove(candidate);
+            }
+        }
+
+        ProcessRemovals();
+        _delayedRemovals.RemoveAll(static r => r.Target.IsRemoved);
+        Compact();
+        FlushPrefs();
+
+        using (DeferCreation())
+        {
+            Scenes.Build(scene);
+        }
+
+        Scenes.AnnounceLoaded(scene);
+    }
+}

@@ -1,0 +1,152 @@
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Storage;
+
+namespace Herdfield.Engine.Tests.Storage;
+
+public sealed class ResourceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly DebugLog _log = new();
+    private readonly ResourceStore _store;
+
+    public ResourceStoreTests()
+    {
+        _store = new ResourceStore(_folder.PathOf("Resources"), _log);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Records_come_in_ordinal_order_of_their_path_below_the_folder()
+    {
+        foreach (string name in new[] { "d.json", "b/c.json", "a.json", "B.json", "b.json", "b/a/z.json" })
+        {
+            WriteNotice("notices/" + name, $$"""{"Title": "{{name}}"}""");
+        }
+
+        WriteNotice("notices/readme.txt", """{"Title": "not a record file"}""");
+        WriteNotice("notices/.hidden.json", """{"Title": "hidden"}""");
+        WriteNotice("elsewhere.json", """{"Title": "outside the folder"}""");
+
+        IReadOnlyList<Notice> notices = _store.LoadAll<Notice>("notices");
+
+        Assert.Equal(["B.json", "a.json", "b.json", "b/a/z.json", "b/c.json", "d.json"], notices.Select(n => n.Title));
+    }
+
+    [Theory]
+    [InlineData("""{"Title": """)]
+    [InlineData("""[{"Title": "in an array"}]""")]
+    [InlineData("\"just a text\"")]
+    [InlineData("""{"Priority": "high"}""")]
+    [InlineData("""{"Kind": "noSuchKind"}""")]
+    [InlineData("""{"$type": 7}""")]
+    [InlineData("")]
+    public void A_malformed_file_is_logged_by_name_and_the_others_still_load(string malformed)
+    {
+        WriteNotice("notices/a.json", """{"Title": "a"}""");
+        WriteNotice("notices/m/bad.json", malformed);
+        WriteNotice("notices/z.json", """{"Title": "z"}""");
+
+        IReadOnlyList<Notice> notices = _store.LoadAll<Notice>("notices");
+
+        Assert.Equal(["a", "z"], notices.Select(n => n.Title));
+        LogEntry error = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("'notices/m/bad.json'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_binary_file_is_logged_as_malformed()
+    {
+        _folder.Write("Resources/notices/bad.json", [0xEF, 0xBB, 0xBF, 0x7B, 0xC3, 0x28, 0xFF, 0x00]);
+
+        Assert.Empty(_store.LoadAll<Notice>("notices"));
+        Assert.True(_log.Contains("'notices/bad.json'"));
+    }
+
+    [Fact]
+    public void The_type_member_selects_the_record_type_and_other_types_are_skipped_silently()
+    {
+        WriteNotice("mixed/1.json", """{"Title": "untyped"}""");
+        WriteNotice("mixed/2.json", """{"$type": "Notice", "Title": "base"}""");
+        WriteNotice("mixed/3.json", """{"Title": "urgent", "$type": "UrgentNotice", "Deadline": 5}""");
+        WriteNotice("mixed/4.json", """{"$type": "Herdfield.Engine.Tests.Storage.UrgentNotice", "Title": "urgent by full name"}""");
+        WriteNotice("mixed/5.json", """{"$type": "AdRecord", "Title": "an ad"}""");
+        WriteNotice("mixed/6.json", """{"$type": "NoSuchRecord", "Title": "unknown"}""");
+
+        IReadOnlyList<Notice> notices = _store.LoadAll<Notice>("mixed");
+        IReadOnlyList<UrgentNotice> urgent = _store.LoadAll<UrgentNotice>("mixed");
+
+        Assert.Equal(["untyped", "base", "urgent", "urgent by full name"], notices.Select(n => n.Title));
+        Assert.Equal([typeof(Notice), typeof(Notice), typeof(UrgentNotice), typeof(UrgentNotice)], notices.Select(n => n.GetType()));
+        Assert.Equal(5, ((UrgentNotice)notices[2]).Deadline);
+        Assert.Equal(["untyped", "urgent", "urgent by full name"], urgent.Select(n => n.Title));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData("""{"Kind": "showRewardVideo"}""", 0, (int)NoticeKind.showRewardVideo, "")]
+    [InlineData("""{"Kind": 2}""", 0, (int)NoticeKind.openLink, "")]
+    [InlineData("""{"Priority": 3, /* why 3 */ "Label": "from a property", }""", 3, (int)NoticeKind.none, "from a property")]
+    [InlineData("""{"priority": 9, "label": "wrong case"}""", 0, (int)NoticeKind.none, "")]
+    public void Members_are_read_by_exact_name_with_enums_as_names_or_numbers(string json, int priority, int kind, string label)
+    {
+        WriteNotice("notices/one.json", json);
+
+        Notice notice = Assert.Single(_store.LoadAll<Notice>("notices"));
+
+        Assert.Equal(priority, notice.Priority);
+        Assert.Equal((NoticeKind)kind, notice.Kind);
+        Assert.Equal(label, notice.Label);
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void Every_loaded_record_gets_its_loaded_hook_once()
+    {
+        WriteNotice("ads/a.json", """{"Title": "a"}""");
+        WriteNotice("ads/b.json", """{"Title": "b"}""");
+
+        IReadOnlyList<AdRecord> ads = _store.LoadAll<AdRecord>("ads");
+
+        Assert.Equal(2, ads.Count);
+        Assert.All(ads, ad => Assert.Equal(1, ad.LoadedCalls));
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("notices/../../outside")]
+    [InlineData("..\\outside")]
+    [InlineData("{absolute}")]
+    public void A_folder_outside_the_root_is_refused_and_logged(string folder)
+    {
+        _folder.Write("outside/secret.json", """{"Title": "secret"}""");
+        folder = folder.Replace("{absolute}", _folder.PathOf("outside"), StringComparison.Ordinal);
+
+        Assert.Empty(_store.LoadAll<Notice>(folder));
+        LogEntry error = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(folder, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_folder_gives_an_empty_list_and_no_log_line()
+    {
+        Assert.Empty(_store.LoadAll<Notice>("nothing/here"));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void The_assets_root_is_the_nearest_non_empty_assets_folder_above_the_start()
+    {
+        _folder.Write("game/assets/Resources/ads/a.json", "{}");
+        Directory.CreateDirectory(_folder.PathOf("game/bin/assets"));
+        Directory.CreateDirectory(_folder.PathOf("game/bin/Debug/net10.0"));
+
+        string? found = ResourceStore.FindAssetsRoot(_folder.PathOf("game/bin/Debug/net10.0"));
+
+        Assert.Equal(_folder.PathOf("game/assets"), found);
+    }
+
+    private void WriteNotice(string relative, string json) => _folder.Write("Resources/" + relative, json);
+}

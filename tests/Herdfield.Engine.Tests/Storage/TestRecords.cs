@@ -1,0 +1,34 @@
+using Herdfield.Engine.Storage;
+
+namespace Herdfield.Engine.Tests.Storage;
+
+// Record types as the game writes them: public fields, the game's own enum member names.
+internal enum NoticeKind
+{
+    none,
+    showRewardVideo,
+    openLink,
+}
+
+internal class Notice
+{
+    public string Title = "";
+    public int Priority = 0;
+    public NoticeKind Kind = NoticeKind.none;
+
+    public string Label { get; set; } = "";
+}
+
+internal sealed class UrgentNotice : Notice
+{
+    public int Deadline = 0;
+}
+
+internal sealed class AdRecord : IResourceRecord
+{
+    public string Title = "";
+
+    public int LoadedCalls { get; private set; }
+
+    public void OnLoaded() => LoadedCalls++;
+}

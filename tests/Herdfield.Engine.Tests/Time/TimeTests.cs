@@ -1,0 +1,142 @@
+using System.Collections;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.Time;
+
+namespace Herdfield.Engine.Tests.Time;
+
+public class TimeTests
+{
+    private sealed class Clocks : Behaviour
+    {
+        public float Countdown = 1f;
+        public float RealCountdown = 1f;
+        public int PhysicsSteps;
+        public List<string> Trace = [];
+        public float PhysicsDelta;
+
+        public void Begin() => StartRoutine(Run());
+
+        protected override void OnFrame()
+        {
+            Countdown -= Time.DeltaTime;
+            RealCountdown -= Time.RealDeltaTime;
+        }
+
+        protected override void OnPhysicsStep()
+        {
+            PhysicsSteps++;
+            PhysicsDelta = Time.DeltaTime;
+        }
+
+        private IEnumerator Run()
+        {
+            Trace.Add($"begin@{Time.FrameCount}");
+            yield return Wait.Seconds(0f);
+            Trace.Add($"zero@{Time.FrameCount}");
+            yield return Wait.Seconds(0.5f);
+            Trace.Add($"half@{Time.FrameCount}");
+            yield return Wait.RealSeconds(0.1f);
+            Trace.Add($"real@{Time.FrameCount}");
+            yield return Nested();
+            Trace.Add($"end@{Time.FrameCount}");
+        }
+
+        private IEnumerator Nested()
+        {
+            yield return null;
+            Trace.Add($"nested@{Time.FrameCount}");
+        }
+    }
+
+    private static (HeadlessHost Host, Clocks Clocks) Build(float frameSeconds = 0.02f)
+    {
+        var host = new HeadlessHost(frameSeconds: frameSeconds);
+        host.Build(world => world.Create("clocks").AddComponent<Clocks>());
+        return (host, host.World.Find("clocks")!.GetComponent<Clocks>()!);
+    }
+
+    [Fact]
+    public void Routine_runs_to_its_first_wait_at_once_and_resumes_after_scaled_and_real_waits()
+    {
+        (HeadlessHost host, Clocks clocks) = Build();
+        host.Step();
+        clocks.Begin();
+        Assert.Equal(["begin@1"], clocks.Trace);
+
+        host.Step(40);
+
+        // A zero wait still ends on a later frame; 0.5 s of 0.02 s frames is 25 frames; 0.1 s real is 5.
+        Assert.Equal(["begin@1", "zero@2", "half@27", "real@32", "nested@33", "end@33"], clocks.Trace);
+    }
+
+    [Fact]
+    public void Time_scale_zero_stops_frame_time_physics_routines_and_countdowns_while_real_time_goes_on()
+    {
+        (HeadlessHost host, Clocks clocks) = Build();
+        host.Step();
+        clocks.Begin();
+        host.Step();
+        int stepsBefore = clocks.PhysicsSteps;
+        float countdownBefore = clocks.Countdown;
+
+        host.World.Time.TimeScale = 0f;
+        host.Step(100);
+
+        Assert.Equal(0f, host.World.Time.DeltaTime);
+        Assert.Equal(stepsBefore, clocks.PhysicsSteps);
+        Assert.Equal(countdownBefore, clocks.Countdown);
+        Assert.Equal(["begin@1", "zero@2"], clocks.Trace);
+        Assert.True(clocks.RealCountdown < -0.9f);
+
+        host.World.Time.TimeScale = 1f;
+        host.Step(26);
+        Assert.Contains("half@127", clocks.Trace);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1f, 1)]
+    [InlineData(0.1f, 1f, 5)]
+    [InlineData(0.5f, 1f, 5)]
+    [InlineData(0.04f, 0.5f, 1)]
+    [InlineData(0.01f, 1f, 0)]
+    public void Physics_steps_at_a_fixed_step_of_scaled_time_at_most_five_a_frame(float frameSeconds, float scale, int stepsInFirstFrame)
+    {
+        (HeadlessHost host, Clocks clocks) = Build(frameSeconds);
+        host.World.Time.TimeScale = scale;
+        host.Step(2);
+        int afterTwo = clocks.PhysicsSteps;
+        host.Step();
+
+        Assert.Equal(stepsInFirstFrame, clocks.PhysicsSteps - afterTwo);
+        Assert.Equal(Math.Min(frameSeconds, 0.1f) * scale, host.World.Time.DeltaTime, 5);
+        if (clocks.PhysicsSteps > 0)
+        {
+            Assert.Equal(0.02f, clocks.PhysicsDelta);
+        }
+    }
+
+    [Fact]
+    public void Frame_time_is_capped_at_a_tenth_of_a_second_but_real_frame_time_is_not()
+    {
+        (HeadlessHost host, _) = Build(frameSeconds: 0.75f);
+        host.Step();
+
+        Assert.Equal(0.1f, host.World.Time.DeltaTime);
+        Assert.Equal(0.75f, host.World.Time.RealDeltaTime);
+    }
+
+    [Fact]
+    public void Routines_end_with_their_object()
+    {
+        (HeadlessHost host, Clocks clocks) = Build();
+        host.Step();
+        clocks.Begin();
+        host.World.Remove(clocks.Owner);
+        host.Step(60);
+
+        // The object is still there during the frame its removal takes effect in, so the routine runs once more.
+        Assert.Equal(["begin@1", "zero@2"], clocks.Trace);
+        Assert.Equal(0, host.World.Routines.Count);
+    }
+}
