@@ -10,8 +10,8 @@ public sealed partial class World
     private readonly List<Behaviour> _afterFrameList = [];
     private readonly List<Behaviour> _physicsList = [];
     private readonly List<Behaviour> _pendingStart = [];
-    private readonly List<Behaviour> _pendingCreate = [];
-    private readonly List<Behaviour> _creating = [];
+    private readonly List<Component> _pendingCreate = [];
+    private readonly List<Component> _creating = [];
     private readonly List<SceneObject> _activityScratch = [];
     private int _batchDepth;
     private int _activityDepth;
@@ -38,9 +38,18 @@ public sealed partial class World
         {
             _creating.AddRange(_pendingCreate);
             _pendingCreate.Clear();
-            foreach (Behaviour behaviour in _creating)
+            foreach (Component component in _creating)
             {
-                if (!behaviour.Created && !behaviour.Removed && behaviour.Owner.ActiveInHierarchy)
+                if (component.Removed || !component.Owner.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                if (component is not Behaviour behaviour)
+                {
+                    component.OnActiveInHierarchyChanged(true);
+                }
+                else if (!behaviour.Created)
                 {
                     CreateBehaviour(behaviour);
                 }
@@ -79,9 +88,17 @@ public sealed partial class World
         component.OnAttachedToWorld();
         if (component is not Behaviour behaviour)
         {
+            // Inside a build or a clone the component is told it is live once its fields are configured.
             if (owner.ActiveInHierarchy)
             {
-                component.OnActiveInHierarchyChanged(true);
+                if (_batchDepth > 0)
+                {
+                    _pendingCreate.Add(component);
+                }
+                else
+                {
+                    component.OnActiveInHierarchyChanged(true);
+                }
             }
 
             return;
