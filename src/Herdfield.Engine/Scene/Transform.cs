@@ -184,15 +184,7 @@ public sealed class Transform : Component
     /// <summary>Turns the object by Euler angles in degrees, about its own axes or the world's.</summary>
     public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
     {
-        Quaternion turn = GameMath.Euler(eulerDegrees);
-        if (space == Space.Self)
-        {
-            LocalRotation = _localRotation * turn;
-        }
-        else
-        {
-            Rotation = turn * Rotation;
-        }
+        ApplyTurn(GameMath.Euler(eulerDegrees), space);
     }
 
     /// <summary>Turns the object by <paramref name="degrees"/> about <paramref name="axis"/>, in its own axes or the world's.</summary>
@@ -203,15 +195,7 @@ public sealed class Transform : Component
             return;
         }
 
-        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * GameMath.Deg2Rad);
-        if (space == Space.Self)
-        {
-            LocalRotation = _localRotation * turn;
-        }
-        else
-        {
-            Rotation = turn * Rotation;
-        }
+        ApplyTurn(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * GameMath.Deg2Rad), space);
     }
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="worldPoint"/>, its up axis toward <paramref name="up"/>.</summary>
@@ -370,6 +354,18 @@ public sealed class Transform : Component
         by.X == 0f ? value.X : value.X / by.X,
         by.Y == 0f ? value.Y : value.Y / by.Y,
         by.Z == 0f ? value.Z : value.Z / by.Z);
+
+    private void ApplyTurn(Quaternion turn, Space space)
+    {
+        if (space == Space.Self)
+        {
+            LocalRotation = _localRotation * turn;
+        }
+        else
+        {
+            Rotation = turn * Rotation;
+        }
+    }
 
     private void MarkDirty()
     {
