@@ -319,6 +319,7 @@ public sealed partial class World
         _physicsList.RemoveAll(static b => b.Removed);
         _pendingStart.RemoveAll(static b => b.Removed);
         _cameras.RemoveAll(static c => c.Removed);
+        _renderers.RemoveAll(static r => r.Removed);
         Routines.DropDead();
     }
 

@@ -84,6 +84,10 @@ public sealed partial class World
         {
             RegisterCamera(camera);
         }
+        else if (component is Renderer renderer)
+        {
+            RegisterRenderer(renderer);
+        }
 
         component.OnAttachedToWorld();
         if (component is not Behaviour behaviour)

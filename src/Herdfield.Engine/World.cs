@@ -22,6 +22,7 @@ public sealed partial class World
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private readonly List<Camera> _cameras = [];
+    private readonly List<Renderer> _renderers = [];
     private long _objectSequence;
     private long _componentSequence;
 
@@ -79,6 +80,12 @@ public sealed partial class World
 
     /// <summary>Every live object, in creation order (removed ones leave at the end of their frame).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Every camera of live objects, in creation order (active or not).</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Every renderer of live objects, in creation order (active or not).</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
 
     /// <summary>The first active, enabled camera marked main, in creation order, or null.</summary>
     public Camera? MainCamera
@@ -306,6 +313,8 @@ public sealed partial class World
     }
 
     internal void RegisterCamera(Camera camera) => _cameras.Add(camera);
+
+    internal void RegisterRenderer(Renderer renderer) => _renderers.Add(renderer);
 
     private static void AddToIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject item)
     {
