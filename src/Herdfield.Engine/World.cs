@@ -41,6 +41,8 @@ public sealed partial class World
         Audio = new AudioSystem(() => Time.FrameCount);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
+        Visibility = new VisibilitySystem(this);
+        Physics = new PhysicsWorld(this);
     }
 
     public FrameClock Time { get; }
@@ -66,11 +68,11 @@ public sealed partial class World
 
     public SceneRegistry Scenes { get; }
 
-    /// <summary>Stepped at every fixed step; no bodies until a physics system is installed.</summary>
-    public IPhysicsSystem Physics { get; set; } = new NoPhysics();
+    /// <summary>Bodies, contacts, triggers and ray casts; stepped at every fixed step.</summary>
+    public PhysicsWorld Physics { get; }
 
-    /// <summary>Run once a frame after the after-frame step.</summary>
-    public IVisibilitySystem Visibility { get; set; } = new NoVisibility();
+    /// <summary>Run once a frame after the after-frame step; a <see cref="VisibilitySystem"/> unless the host puts another.</summary>
+    public IVisibilitySystem Visibility { get; set; }
 
     /// <summary>The window's size in pixels, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -38,6 +38,10 @@ public sealed class HeadlessHost
             Device = new DeviceServices(log, static _ => null),
             ThrowHookFailures = throwHookFailures,
         });
+
+        // The same seed and input must give the same positions and events in every run.
+        World.Physics.Deterministic = true;
+        World.Physics.MultiThreaded = false;
     }
 
     public World World { get; }

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Herdfield.Engine.Scene;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Herdfield.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private int _rayMask;
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> for at most
+    /// <paramref name="maxDistance"/> (infinity: no limit) and gives the first collider hit, triggers included,
+    /// except colliders on <see cref="PhysicsLayers.IgnoreRays"/> or outside <paramref name="layerMask"/>.
+    /// </summary>
+    /// <remarks>
+    /// Fixed colliders moved by code and objects shown or changed this frame are brought up to date first; bodies
+    /// that move are where the last physics step left them.
+    /// </remarks>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.All)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f) || !IsFinite(origin) || !IsFinite(direction))
+        {
+            return false;
+        }
+
+        ReconcileDirty();
+        SyncFixedBodies();
+        Vector3 unit = Vector3.Normalize(direction);
+        _rayMask = layerMask;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
+            : _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, null, out proxy, out normal, out distance);
+        if (!found || proxy is not RigidBodyShape shape || !_byShapeId.TryGetValue(shape.ShapeId, out ShapeBinding? binding))
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(binding.Collider, distance, origin + (unit * distance), normal.ToNumerics());
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !_byShapeId.TryGetValue(shape.ShapeId, out ShapeBinding? binding) || !binding.Attached)
+        {
+            return false;
+        }
+
+        int layer = binding.Entry.Owner.Layer;
+        return layer != PhysicsLayers.IgnoreRays && (_rayMask & (1 << layer)) != 0;
+    }
+
+    /// <summary>Teleports fixed bodies whose objects code moved since the last step, so rays see them at once.</summary>
+    private void SyncFixedBodies()
+    {
+        foreach (BodyEntry entry in _entryList)
+        {
+            if (entry.Kind != BodyKind.Fixed || !entry.InWorld || entry.Gone)
+            {
+                continue;
+            }
+
+            Transform transform = entry.Owner.Transform;
+            if (transform.Version != entry.SyncedVersion)
+            {
+                entry.SyncedVersion = transform.Version;
+                entry.Body.Position = transform.Position.ToJitter();
+                entry.Body.Orientation = transform.Rotation.ToJitter();
+            }
+        }
+    }
+}

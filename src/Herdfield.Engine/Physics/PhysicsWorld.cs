@@ -1,0 +1,429 @@
+using System.Numerics;
+using Herdfield.Engine.Scene;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JitterWorld = Jitter2.World;
+
+namespace Herdfield.Engine.Physics;
+
+/// <summary>
+/// The world's physics on Jitter2: bodies for objects with colliders, a collision matrix of layers,
+/// contact-begin and trigger events, and ray casts. Stepped by the frame loop at the fixed step.
+/// </summary>
+/// <remarks>
+/// <para>Every object with colliders has one body: dynamic or kinematic with a <see cref="Rigidbody"/>, else fixed.
+/// A fixed body with a trigger is a kinematic one to the library, so that it also notices fixed colliders.</para>
+/// <para>The library reports no contact between two kinematic bodies; the broad-phase filter tests those pairs
+/// itself, exactly, and the triggers too, so every pair the game needs is reported whatever its bodies are.</para>
+/// <para>Hidden, disabled and removed colliders take their shapes off the body: they neither touch nor are hit.</para>
+/// </remarks>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A body driven farther than this in one step is teleported instead of pushed there.</summary>
+    public const float TeleportDistance = 1f;
+
+    private readonly World _world;
+    private readonly JitterWorld _jitter;
+    private readonly Dictionary<SceneObject, BodyEntry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<BodyEntry> _entryList = [];
+    private readonly List<BodyEntry> _dirty = [];
+    private readonly Dictionary<ulong, ShapeBinding> _byShapeId = [];
+    private readonly uint[] _collides = new uint[32];
+    private readonly PairFilter _filter;
+    private bool _entriesGone;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _jitter = new JitterWorld
+        {
+            Gravity = Jitter2.LinearMath.JVector.Zero,
+
+            // Sleeping bodies drop out of the pair search, and with them their contacts and overlaps.
+            AllowDeactivation = false,
+        };
+        Array.Fill(_collides, uint.MaxValue);
+        _filter = new PairFilter(this);
+        _jitter.BroadPhaseFilter = _filter;
+        _rayFilter = RayPreFilter;
+    }
+
+    /// <summary>Step on the library's worker threads (the game); off, every step runs on the frame-loop thread.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>The library's deterministic solver: the same input gives the same result in every run.</summary>
+    public bool Deterministic
+    {
+        get => _jitter.SolveMode == SolveMode.Deterministic;
+        set => _jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+    }
+
+    /// <summary>Solid pairs in touch after the last step.</summary>
+    public int ContactCount => _touching.Count;
+
+    /// <summary>Bodies in the simulation now (with at least one shape that takes part).</summary>
+    public int BodyCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (BodyEntry entry in _entryList)
+            {
+                if (entry.InWorld && !entry.Gone)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Whether colliders on these two layers touch (and trigger each other). All pairs do at first.</summary>
+    public bool LayersCollide(int layerA, int layerB) => (_collides[CheckLayer(layerA)] & (1u << CheckLayer(layerB))) != 0;
+
+    /// <summary>Sets whether colliders on these two layers touch and trigger each other, both ways.</summary>
+    public void SetLayersCollide(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (collide)
+        {
+            _collides[layerA] |= 1u << layerB;
+            _collides[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _collides[layerA] &= ~(1u << layerB);
+            _collides[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    /// <summary>One fixed step: bodies brought in line with the scene, the simulation advanced, results and events delivered.</summary>
+    internal void Step(float seconds)
+    {
+        ReconcileDirty();
+        PushTransforms(seconds);
+        _jitter.Step(seconds, MultiThreaded);
+        PullTransforms();
+        CollectAndDeliverEvents();
+    }
+
+    internal void Register(Collider collider)
+    {
+        BodyEntry entry = EntryFor(collider.Owner);
+        entry.Shapes.Add(new ShapeBinding(collider, entry));
+        MarkDirty(entry);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!_entries.TryGetValue(collider.Owner, out BodyEntry? entry))
+        {
+            return;
+        }
+
+        int index = entry.Shapes.FindIndex(b => b.Collider == collider);
+        if (index < 0)
+        {
+            return;
+        }
+
+        ShapeBinding binding = entry.Shapes[index];
+        Detach(binding);
+        DropShape(binding);
+        entry.Shapes.RemoveAt(index);
+        if (entry.Shapes.Count == 0)
+        {
+            _entries.Remove(entry.Owner);
+            _jitter.Remove(entry.Body);
+            entry.Gone = true;
+            _entriesGone = true;
+        }
+        else
+        {
+            MarkDirty(entry);
+        }
+    }
+
+    internal void MarkChanged(SceneObject owner)
+    {
+        if (_entries.TryGetValue(owner, out BodyEntry? entry))
+        {
+            MarkDirty(entry);
+        }
+    }
+
+    internal void MarkShapeChanged(Collider collider)
+    {
+        if (_entries.TryGetValue(collider.Owner, out BodyEntry? entry))
+        {
+            foreach (ShapeBinding binding in entry.Shapes)
+            {
+                if (binding.Collider == collider)
+                {
+                    binding.Stale = true;
+                }
+            }
+
+            MarkDirty(entry);
+        }
+    }
+
+    private static int CheckLayer(int layer) =>
+        layer is >= 0 and <= 31 ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
+
+    private BodyEntry EntryFor(SceneObject owner)
+    {
+        if (!_entries.TryGetValue(owner, out BodyEntry? entry))
+        {
+            RigidBody body = _jitter.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = owner;
+            entry = new BodyEntry(owner, body);
+            _entries[owner] = entry;
+            _entryList.Add(entry);
+        }
+
+        return entry;
+    }
+
+    private void MarkDirty(BodyEntry entry)
+    {
+        if (!entry.Dirty && !entry.Gone)
+        {
+            entry.Dirty = true;
+            _dirty.Add(entry);
+        }
+    }
+
+    /// <summary>Brings bodies whose colliders, rigid body or activity changed in line with the scene.</summary>
+    private void ReconcileDirty()
+    {
+        if (_entriesGone)
+        {
+            _entriesGone = false;
+            _entryList.RemoveAll(static e => e.Gone);
+        }
+
+        // Reconciling never dirties another entry, so one pass settles the list.
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            BodyEntry entry = _dirty[i];
+            entry.Dirty = false;
+            if (!entry.Gone)
+            {
+                Reconcile(entry);
+            }
+        }
+
+        _dirty.Clear();
+    }
+
+    private void Reconcile(BodyEntry entry)
+    {
+        SceneObject owner = entry.Owner;
+        Rigidbody? rigidbody = owner.GetComponent<Rigidbody>();
+        bool anyTrigger = entry.Shapes.Exists(static b => b.Collider.IsTrigger);
+        BodyKind kind = rigidbody is null ? BodyKind.Fixed : rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        Vector3 scale = owner.Transform.LossyScale;
+        bool rescale = !NearlyEqual(scale, entry.BuiltScale);
+        entry.BuiltScale = scale;
+
+        bool wasInWorld = entry.InWorld;
+        bool anyAttached = false;
+        bool roundAboutY = true;
+        foreach (ShapeBinding binding in entry.Shapes)
+        {
+            bool wanted = binding.Collider.Participates;
+            if ((binding.Stale || rescale) && binding.Shape is not null)
+            {
+                Detach(binding);
+                DropShape(binding);
+            }
+
+            if (wanted && binding.Shape is null)
+            {
+                MakeShape(binding, scale);
+            }
+
+            if (wanted && !binding.Attached)
+            {
+                entry.Body.AddShape(binding.Shape!, MassInertiaUpdateMode.Preserve);
+                binding.Attached = true;
+            }
+            else if (!wanted && binding.Attached)
+            {
+                Detach(binding);
+            }
+
+            if (binding.Attached)
+            {
+                anyAttached = true;
+                roundAboutY &= binding.Collider.IsRoundAboutY;
+            }
+        }
+
+        entry.RoundAboutY = roundAboutY;
+        entry.InWorld = anyAttached;
+        RigidBody body = entry.Body;
+        if (!anyAttached)
+        {
+            body.MotionType = MotionType.Static;
+            entry.Kind = kind;
+            return;
+        }
+
+        if (!wasInWorld || kind != entry.Kind)
+        {
+            // Shown again (or first shown): the body starts where the object is, at rest.
+            body.MotionType = MotionType.Static;
+            body.Position = owner.Transform.Position.ToJitter();
+            body.Orientation = owner.Transform.Rotation.ToJitter();
+            entry.SyncedVersion = owner.Transform.Version;
+        }
+
+        entry.Kind = kind;
+        switch (kind)
+        {
+            case BodyKind.Dynamic:
+                body.MotionType = MotionType.Dynamic;
+
+                // Pets stay upright and at their height: only sliding across the ground plane is free.
+                body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearZ;
+                body.AffectedByGravity = false;
+                body.SetMassInertia(rigidbody!.Mass);
+
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                break;
+            case BodyKind.Kinematic:
+                body.MotionType = MotionType.Kinematic;
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                break;
+            default:
+                // A trigger needs a moving kind of body to be paired with fixed colliders at all; it is still placed by teleport.
+                body.MotionType = anyTrigger ? MotionType.Kinematic : MotionType.Static;
+                break;
+        }
+    }
+
+    private void MakeShape(ShapeBinding binding, Vector3 scale)
+    {
+        Collider collider = binding.Collider;
+        RigidBodyShape shape = collider.CreateShape(scale);
+        Vector3 offset = collider.Center * scale;
+        if (offset != Vector3.Zero)
+        {
+            shape = new TransformedShape(shape, offset.ToJitter());
+        }
+
+        binding.Shape = shape;
+        binding.IsTrigger = collider.IsTrigger;
+        binding.Stale = false;
+        _byShapeId[shape.ShapeId] = binding;
+    }
+
+    private void Detach(ShapeBinding binding)
+    {
+        if (binding.Attached && binding.Shape is not null)
+        {
+            binding.Entry.Body.RemoveShape(binding.Shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        binding.Attached = false;
+    }
+
+    private void DropShape(ShapeBinding binding)
+    {
+        if (binding.Shape is not null)
+        {
+            _byShapeId.Remove(binding.Shape.ShapeId);
+            binding.Shape = null;
+        }
+    }
+
+    /// <summary>Moves bodies to where code put their objects since the last step.</summary>
+    private void PushTransforms(float seconds)
+    {
+        foreach (BodyEntry entry in _entryList)
+        {
+            if (!entry.InWorld || entry.Gone)
+            {
+                continue;
+            }
+
+            Transform transform = entry.Owner.Transform;
+            if (transform.Version == entry.SyncedVersion)
+            {
+                continue;
+            }
+
+            entry.SyncedVersion = transform.Version;
+            RigidBody body = entry.Body;
+            Vector3 target = transform.Position;
+            Quaternion rotation = transform.Rotation;
+            bool yawOnly = MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
+            if (entry.Kind != BodyKind.Dynamic || !entry.RoundAboutY || !yawOnly)
+            {
+                Quaternion current = body.Orientation.ToNumerics();
+                if (MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f)
+                {
+                    body.Orientation = rotation.ToJitter();
+                }
+            }
+
+            Vector3 position = body.Position.ToNumerics();
+            Vector3 delta = target - position;
+            if (entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance)
+            {
+                body.Position = target.ToJitter();
+                if (entry.Kind != BodyKind.Fixed)
+                {
+                    body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                }
+
+                continue;
+            }
+
+            if (entry.Kind == BodyKind.Dynamic && MathF.Abs(delta.Y) > 1e-6f)
+            {
+                // A dynamic body cannot move up or down by itself; code that lifts it sets its height directly.
+                body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
+                delta.Y = 0f;
+            }
+
+            // Driven by velocity so that it arrives exactly and pushes what is in the way on the road there.
+            body.Velocity = (delta / seconds).ToJitter();
+        }
+    }
+
+    /// <summary>Writes dynamic results back to the transforms and stops every moving body until code moves it again.</summary>
+    private void PullTransforms()
+    {
+        foreach (BodyEntry entry in _entryList)
+        {
+            if (!entry.InWorld || entry.Gone || entry.Kind == BodyKind.Fixed)
+            {
+                continue;
+            }
+
+            RigidBody body = entry.Body;
+            if (entry.Kind == BodyKind.Dynamic)
+            {
+                Transform transform = entry.Owner.Transform;
+                Vector3 position = body.Position.ToNumerics();
+                if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, transform.Position))
+                {
+                    transform.Position = position;
+                    entry.SyncedVersion = transform.Version;
+                }
+            }
+
+            // Pets are shoved, not thrown: a push moves them within the step and leaves no slide behind.
+            body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        }
+    }
+
+    private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+}

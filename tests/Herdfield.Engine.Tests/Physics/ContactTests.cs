@@ -1,0 +1,186 @@
+using System.Numerics;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+using static Herdfield.Engine.Tests.Physics.PhysicsScene;
+
+namespace Herdfield.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Contact_begins_once_per_touch_on_both_sides_with_the_other_object_and_its_collider(bool otherIsPet)
+    {
+        SceneObject? hero = null;
+        SceneObject? other = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", new Vector3(-3, 0, 0), journal);
+            other = otherIsPet ? Pet(world, "pet", Vector3.Zero, journal) : Leader(world, "farmer", Vector3.Zero, journal);
+        }, out Journal journal);
+        host.Step();
+
+        Walk(host, hero!, new Vector3(0.05f, 0, 0), 50);
+        int touches = journal.Count(l => l.StartsWith("Hero:contact", StringComparison.Ordinal));
+
+        PhysicsProbe heroProbe = hero!.GetComponent<PhysicsProbe>()!;
+        PhysicsProbe otherProbe = other!.GetComponent<PhysicsProbe>()!;
+        Assert.Equal(1, touches);
+        Contact seenByHero = Assert.Single(heroProbe.Contacts);
+        Contact seenByOther = Assert.Single(otherProbe.Contacts);
+        Assert.Same(other, seenByHero.Other);
+        Assert.Same(other.GetComponent<Collider>(), seenByHero.Collider);
+        Assert.Same(hero.GetComponent<Collider>(), seenByHero.OwnCollider);
+        Assert.Same(hero, seenByOther.Other);
+        Assert.Equal("Hero", seenByOther.Collider.Owner.Name);
+
+        // Part, then touch again: a second begin.
+        hero.Transform.Position = new Vector3(-10, 0, 0);
+        other.Transform.Position = Vector3.Zero;
+        host.Step(3);
+        Walk(host, hero, new Vector3(0.1f, 0, 0), 100);
+        Assert.Equal(2, heroProbe.Contacts.Count);
+    }
+
+    [Fact]
+    public void A_moving_kinematic_body_pushes_a_dynamic_one_aside_which_keeps_upright_and_its_height()
+    {
+        SceneObject? hero = null;
+        SceneObject? pet = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", new Vector3(-2, 0, 0.2f), journal);
+            pet = Pet(world, "pet", new Vector3(0, 0.25f, 0), journal);
+        }, out _);
+        host.Step();
+
+        Walk(host, hero!, new Vector3(0.05f, 0, 0), 60);
+
+        Vector3 petAt = pet!.Transform.Position;
+        Assert.True(Vector3.Distance(petAt, hero!.Transform.Position) >= 0.75f, $"pet at {petAt}, leader at {hero.Transform.Position}");
+        Assert.Equal(0.25f, petAt.Y, 4);
+        Assert.Equal(Quaternion.Identity, pet.Transform.Rotation);
+        Assert.True(Vector3.Distance(new Vector3(1, 0, 0.2f), hero.Transform.Position) < 1e-4f);
+    }
+
+    [Fact]
+    public void A_light_pet_gives_way_to_a_heavy_one_and_a_mass_set_at_run_time_counts()
+    {
+        SceneObject? light = null;
+        SceneObject? heavy = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            light = Pet(world, "light", new Vector3(-0.2f, 0, 0), journal, mass: 50f);
+            heavy = Pet(world, "heavy", new Vector3(0.2f, 0, 0), journal, mass: 50f);
+        }, out _);
+        light!.GetComponent<Rigidbody>()!.Mass = 0.1f;
+
+        host.Step(30);
+
+        float lightMoved = MathF.Abs(light.Transform.Position.X + 0.2f);
+        float heavyMoved = MathF.Abs(heavy!.Transform.Position.X - 0.2f);
+        Assert.True(Vector3.Distance(light.Transform.Position, heavy.Transform.Position) > 0.55f);
+        Assert.True(lightMoved > 20 * heavyMoved, $"light moved {lightMoved}, heavy {heavyMoved}");
+    }
+
+    [Fact]
+    public void The_collision_matrix_keeps_layers_apart_for_contacts_pushes_and_triggers()
+    {
+        SceneObject? hero = null;
+        SceneObject? pet = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", new Vector3(-2, 0, 0), journal);
+            pet = Pet(world, "pet", Vector3.Zero, journal);
+            pet.Layer = 9;
+            Prop(world, "food", new Vector3(1, 0, 0), new Vector3(0.5f, 0.5f, 0.5f), journal, trigger: true).Layer = 9;
+            world.Physics.SetLayersCollide(0, 9, false);
+        }, out Journal journal);
+        Assert.False(host.World.Physics.LayersCollide(9, 0));
+
+        Walk(host, hero!, new Vector3(0.05f, 0, 0), 80);
+
+        Assert.DoesNotContain(journal, l => l.Contains("contact", StringComparison.Ordinal) || l.Contains("enter", StringComparison.Ordinal));
+        Assert.Equal(Vector3.Zero, pet!.Transform.Position);
+    }
+
+    [Fact]
+    public void Hidden_disabled_and_removed_colliders_take_no_part_and_shown_ones_touch_anew()
+    {
+        SceneObject? hero = null;
+        SceneObject? pet = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", Vector3.Zero, journal);
+            pet = Pet(world, "pet", new Vector3(0.5f, 0, 0), journal);
+        }, out Journal journal);
+        host.Step(2);
+        Assert.Single(hero!.GetComponent<PhysicsProbe>()!.Contacts);
+
+        pet!.SetActive(false);
+        pet.Transform.Position = new Vector3(0.3f, 0, 0);
+        host.Step(2);
+        pet.SetActive(true);
+        host.Step(2);
+        Assert.Equal(2, hero.GetComponent<PhysicsProbe>()!.Contacts.Count);
+
+        hero.GetComponent<Collider>()!.Enabled = false;
+        host.Step(2);
+        hero.GetComponent<Collider>()!.Enabled = true;
+        host.Step(2);
+        Assert.Equal(3, hero.GetComponent<PhysicsProbe>()!.Contacts.Count);
+
+        host.World.Remove(pet);
+        host.Step(3);
+        Assert.Equal(3, hero.GetComponent<PhysicsProbe>()!.Contacts.Count);
+        Assert.Equal(1, host.World.Physics.BodyCount);
+    }
+
+    [Fact]
+    public void Bad_sizes_and_masses_are_refused_where_they_are_set()
+    {
+        var host = new HeadlessHost();
+        SceneObject thing = host.World.Create("thing");
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => thing.AddComponent<SphereCollider>().Radius = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => thing.AddComponent<BoxCollider>().Size = new Vector3(1, -1, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => thing.AddComponent<CapsuleCollider>().Height = float.NaN);
+        ArgumentOutOfRangeException mass = Assert.Throws<ArgumentOutOfRangeException>(() => thing.AddComponent<Rigidbody>().Mass = 0f);
+        Assert.Contains("mass must be a finite number above 0", mass.Message, StringComparison.Ordinal);
+        host.Step(2);
+    }
+
+    [Fact]
+    public void The_same_input_gives_the_same_positions_and_events()
+    {
+        static string Run()
+        {
+            SceneObject? hero = null;
+            var pets = new List<SceneObject>();
+            HeadlessHost host = Host((world, journal) =>
+            {
+                hero = Leader(world, "Hero", new Vector3(-4, 0, 0), journal);
+                for (int i = 0; i < 40; i++)
+                {
+                    pets.Add(Pet(world, $"pet{i}", new Vector3(i % 8 * 0.5f, 0, i / 8 * 0.5f), journal));
+                }
+            }, out Journal journal);
+            for (int frame = 0; frame < 120; frame++)
+            {
+                hero!.Transform.Position += new Vector3(0.07f, 0, 0.01f);
+                foreach (SceneObject pet in pets)
+                {
+                    pet.Transform.Position = GameMath.Lerp(pet.Transform.Position, hero.Transform.Position, 0.02f);
+                }
+
+                host.Step();
+            }
+
+            return string.Join(";", pets.Select(p => p.Transform.Position.ToString("R", null))) + "|" + string.Join(";", journal);
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+}
