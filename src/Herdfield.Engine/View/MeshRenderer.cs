@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Herdfield.Engine.View;
 
 /// <summary>Draws a mesh with one material per slot (a model part can have several).</summary>
@@ -28,4 +30,10 @@ public sealed class MeshRenderer : Renderer
             }
         }
     }
+
+    /// <inheritdoc/>
+    /// <remarks>The mesh's box; without a mesh, a point at the object's world position.</remarks>
+    public override Bounds WorldBounds => Mesh is { } mesh
+        ? Bounds.FromTransformedBox(Vector3.Zero, mesh.HalfExtents, Transform.LocalToWorld)
+        : new Bounds(Transform.Position, Vector3.Zero);
 }

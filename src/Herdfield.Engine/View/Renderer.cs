@@ -14,4 +14,10 @@ public abstract class Renderer : Component
     /// <summary>True while some camera sees it, as last worked out by the visibility pass.</summary>
     [field: DoNotClone]
     public bool IsVisible { get; internal set; }
+
+    /// <summary>
+    /// The world-space box around what it draws, from the owner's <see cref="Scene.Transform.LocalToWorld"/>
+    /// as it is now; the visibility pass tests it against the cameras' views.
+    /// </summary>
+    public abstract Bounds WorldBounds { get; }
 }
