@@ -4,10 +4,16 @@ string which = args.Length > 0 ? args[0] : "all";
 switch (which)
 {
     case "frameloop":
-    case "all":
         FrameLoopBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out int objects) ? objects : 5_000);
         return 0;
+    case "physics":
+        CrowdPhysicsBenchmark.Run();
+        return 0;
+    case "all":
+        FrameLoopBenchmark.Run(5_000);
+        CrowdPhysicsBenchmark.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [frameloop [objects]]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics]");
         return 2;
 }

@@ -19,6 +19,9 @@ public static class GameWindow
         PreferenceStore prefs = PreferenceStore.OpenFile(profile, log);
         var world = new World(new WorldOptions { Prefs = prefs, Log = log });
 
+        // The window steps physics on the library's workers; tests keep one thread and the deterministic solver.
+        world.Physics.MultiThreaded = true;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Herdfield");

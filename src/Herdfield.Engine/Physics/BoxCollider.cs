@@ -24,6 +24,11 @@ public sealed class BoxCollider : Collider
 
     internal override bool IsRoundAboutY => false;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxShape(MathF.Abs(_size.X * scale.X), MathF.Abs(_size.Y * scale.Y), MathF.Abs(_size.Z * scale.Z));
+    internal override RigidBodyShape CreateShape(Vector3 scale, ShapeBinding? binding)
+    {
+        float x = MathF.Abs(_size.X * scale.X);
+        float y = MathF.Abs(_size.Y * scale.Y);
+        float z = MathF.Abs(_size.Z * scale.Z);
+        return binding is null ? new BoxShape(x, y, z) : new BoundBoxShape(x, y, z, binding);
+    }
 }

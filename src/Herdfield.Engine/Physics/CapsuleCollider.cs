@@ -32,11 +32,16 @@ public sealed class CapsuleCollider : Collider
 
     internal override bool IsRoundAboutY => Center.X == 0f && Center.Z == 0f;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape CreateShape(Vector3 scale, ShapeBinding? binding)
     {
         float radius = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
         float height = _height * MathF.Abs(scale.Y);
         float length = height - (2f * radius);
-        return length > 1e-4f ? new CapsuleShape(radius, length) : new SphereShape(MathF.Max(radius, height * 0.5f));
+        if (length <= 1e-4f)
+        {
+            return Bound.Sphere(MathF.Max(radius, height * 0.5f), binding);
+        }
+
+        return binding is null ? new CapsuleShape(radius, length) : new BoundCapsuleShape(radius, length, binding);
     }
 }

@@ -60,8 +60,8 @@ public abstract class Collider : Component
     /// <summary>True when the shape is the same after any turn about the local vertical axis.</summary>
     internal abstract bool IsRoundAboutY { get; }
 
-    /// <summary>Makes the library's shape for the object's current world scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>Makes the library's shape for the object's world scale; with a binding, the shape carries it.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, ShapeBinding? binding);
 
     internal override void OnAttachedToWorld() => World.Physics.Register(this);
 

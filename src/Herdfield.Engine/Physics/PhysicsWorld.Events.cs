@@ -7,20 +7,20 @@ namespace Herdfield.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<ColliderPair> s_byKey = static (x, y) => x.Key.CompareTo(y.Key);
+    private static readonly Comparison<ColliderPair> s_inCreationOrder = ColliderPair.Compare;
 
-    private readonly List<ColliderPair> _found = [];
-    private readonly List<ColliderPair> _manualContacts = [];
-    private readonly List<ColliderPair> _overlaps = [];
+    private readonly List<(ShapePair Key, ShapeBinding A, ShapeBinding B)> _manualContacts = [];
+    private readonly List<(ShapePair Key, ShapeBinding A, ShapeBinding B)> _overlapsFound = [];
     private readonly List<ColliderPair> _begins = [];
-    private HashSet<PairKey> _touching = [];
-    private HashSet<PairKey> _touchingBefore = [];
-    private HashSet<PairKey> _overlapping = [];
-    private HashSet<PairKey> _overlappingBefore = [];
+    private readonly List<(ColliderPair Pair, bool Enter)> _triggerEvents = [];
+    private HashSet<ShapePair> _touching = [];
+    private HashSet<ShapePair> _touchingBefore = [];
+    private HashSet<ShapePair> _overlapping = [];
+    private HashSet<ShapePair> _overlappingBefore = [];
 
     /// <summary>
     /// Finds this step's touching and overlapping pairs, then delivers contact begins (new pairs only) and
-    /// trigger enters and stays, in the order of the pairs' creation so that every run delivers alike.
+    /// trigger enters and stays, in the order of the colliders' creation so that every run delivers alike.
     /// </summary>
     private void CollectAndDeliverEvents()
     {
@@ -28,52 +28,48 @@ public sealed partial class PhysicsWorld
         (_overlapping, _overlappingBefore) = (_overlappingBefore, _overlapping);
         _touching.Clear();
         _overlapping.Clear();
-        _found.Clear();
         _begins.Clear();
+        _triggerEvents.Clear();
 
-        foreach (BodyEntry entry in _entryList)
+        // Every contact the library keeps, read straight from its store; only new pairs need their colliders.
+        Span<ContactData> contacts = _jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
         {
-            if (entry.Kind != BodyKind.Dynamic || !entry.InWorld || entry.Gone)
+            ref ContactData data = ref contacts[i];
+            if ((data.UsageMask & 0b1111) == 0)
             {
                 continue;
             }
 
-            foreach (Arbiter arbiter in entry.Body.Contacts)
+            var key = new ShapePair(data.Key.Key1, data.Key.Key2);
+            if (_touching.Add(key) && !_touchingBefore.Contains(key)
+                && _byShapeId.TryGetValue(key.Low, out ShapeBinding? first)
+                && _byShapeId.TryGetValue(key.High, out ShapeBinding? second))
             {
-                ref ContactData data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & 0b1111) == 0
-                    || !_byShapeId.TryGetValue(data.Key.Key1, out ShapeBinding? first)
-                    || !_byShapeId.TryGetValue(data.Key.Key2, out ShapeBinding? second))
-                {
-                    continue;
-                }
-
-                var pair = ColliderPair.Of(first.Collider, second.Collider);
-                if (_touching.Add(pair.Key))
-                {
-                    _found.Add(pair);
-                }
+                _begins.Add(ColliderPair.Of(first, second));
             }
         }
 
-        foreach (ColliderPair pair in _manualContacts)
+        foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _manualContacts)
         {
-            if (_touching.Add(pair.Key))
+            if (_touching.Add(key) && !_touchingBefore.Contains(key))
             {
-                _found.Add(pair);
+                _begins.Add(ColliderPair.Of(a, b));
+            }
+        }
+
+        foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _overlapsFound)
+        {
+            if (_overlapping.Add(key))
+            {
+                _triggerEvents.Add((ColliderPair.Of(a, b), !_overlappingBefore.Contains(key)));
             }
         }
 
         _manualContacts.Clear();
-        foreach (ColliderPair pair in _found)
-        {
-            if (!_touchingBefore.Contains(pair.Key))
-            {
-                _begins.Add(pair);
-            }
-        }
+        _overlapsFound.Clear();
 
-        _begins.Sort(s_byKey);
+        _begins.Sort(s_inCreationOrder);
         foreach (ColliderPair pair in _begins)
         {
             // A handler earlier in this list may have hidden or removed one of them.
@@ -84,20 +80,12 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        _overlaps.Sort(s_byKey);
-        foreach (ColliderPair pair in _overlaps)
+        _triggerEvents.Sort(static (x, y) => ColliderPair.Compare(x.Pair, y.Pair));
+        foreach ((ColliderPair pair, bool enter) in _triggerEvents)
         {
-            if (!_overlapping.Add(pair.Key))
-            {
-                continue;
-            }
-
-            bool enter = !_overlappingBefore.Contains(pair.Key);
             DeliverTrigger(pair.A, pair.B, enter);
             DeliverTrigger(pair.B, pair.A, enter);
         }
-
-        _overlaps.Clear();
     }
 
     private void DeliverTrigger(Collider trigger, Collider other, bool enter)
@@ -128,9 +116,7 @@ public sealed partial class PhysicsWorld
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
-                || !physics._byShapeId.TryGetValue(shapeA.ShapeId, out ShapeBinding? a)
-                || !physics._byShapeId.TryGetValue(shapeB.ShapeId, out ShapeBinding? b))
+            if (proxyA is not IBoundShape { Binding: var a } || proxyB is not IBoundShape { Binding: var b })
             {
                 return true;
             }
@@ -149,14 +135,16 @@ public sealed partial class PhysicsWorld
                 return a.Entry.Kind == BodyKind.Dynamic || b.Entry.Kind == BodyKind.Dynamic;
             }
 
+            var shapeA = (RigidBodyShape)proxyA;
+            var shapeB = (RigidBodyShape)proxyB;
             RigidBody bodyA = a.Entry.Body;
             RigidBody bodyB = b.Entry.Body;
             if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
             {
-                List<ColliderPair> into = trigger ? physics._overlaps : physics._manualContacts;
+                List<(ShapePair, ShapeBinding, ShapeBinding)> into = trigger ? physics._overlapsFound : physics._manualContacts;
                 lock (into)
                 {
-                    into.Add(ColliderPair.Of(a.Collider, b.Collider));
+                    into.Add((ShapePair.Of(shapeA.ShapeId, shapeB.ShapeId), a, b));
                 }
             }
 

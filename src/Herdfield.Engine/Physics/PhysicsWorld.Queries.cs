@@ -1,7 +1,7 @@
 using System.Numerics;
 using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Herdfield.Engine.Physics;
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
             : _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, null, out proxy, out normal, out distance);
-        if (!found || proxy is not RigidBodyShape shape || !_byShapeId.TryGetValue(shape.ShapeId, out ShapeBinding? binding))
+        if (!found || proxy is not IBoundShape { Binding: var binding })
         {
             return false;
         }
@@ -44,11 +44,27 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Casts a ray from the main camera through a screen point (pixels from the bottom left) and gives the
+    /// first collider hit, as <see cref="Raycast"/> does; false without a main camera.
+    /// </summary>
+    public bool RaycastFromScreen(Vector2 screenPoint, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = PhysicsLayers.All)
+    {
+        hit = default;
+        if (_world.MainCamera is not { } camera)
+        {
+            return false;
+        }
+
+        Ray ray = camera.ScreenPointToRay(screenPoint);
+        return Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask);
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private bool RayPreFilter(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !_byShapeId.TryGetValue(shape.ShapeId, out ShapeBinding? binding) || !binding.Attached)
+        if (proxy is not IBoundShape { Binding: var binding } || !binding.Attached)
         {
             return false;
         }

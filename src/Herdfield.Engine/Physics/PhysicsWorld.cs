@@ -23,6 +23,9 @@ public sealed partial class PhysicsWorld
     /// <summary>A body driven farther than this in one step is teleported instead of pushed there.</summary>
     public const float TeleportDistance = 1f;
 
+    /// <summary>Changes of a dynamic body's height smaller than this leave its body where it is.</summary>
+    public const float HeightTolerance = 0.05f;
+
     private readonly World _world;
     private readonly JitterWorld _jitter;
     private readonly Dictionary<SceneObject, BodyEntry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -42,6 +45,13 @@ public sealed partial class PhysicsWorld
 
             // Sleeping bodies drop out of the pair search, and with them their contacts and overlaps.
             AllowDeactivation = false,
+
+            // Pets, leaders and props meet side by side on a plane, never stacked: the extra points of a
+            // resting face buy nothing here and cost a fifth of the step.
+            EnableAuxiliaryContactPoints = false,
+
+            // Pushes are resolved again every step and nothing rests on anything: fewer passes do as well.
+            SolverIterations = (4, 2),
         };
         Array.Fill(_collides, uint.MaxValue);
         _filter = new PairFilter(this);
@@ -102,6 +112,16 @@ public sealed partial class PhysicsWorld
 
     /// <summary>One fixed step: bodies brought in line with the scene, the simulation advanced, results and events delivered.</summary>
     internal void Step(float seconds)
+    {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepCore(seconds);
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>How long the last step took, in milliseconds of wall time (for benchmarks and overlays).</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    private void StepCore(float seconds)
     {
         ReconcileDirty();
         PushTransforms(seconds);
@@ -311,12 +331,10 @@ public sealed partial class PhysicsWorld
     private void MakeShape(ShapeBinding binding, Vector3 scale)
     {
         Collider collider = binding.Collider;
-        RigidBodyShape shape = collider.CreateShape(scale);
         Vector3 offset = collider.Center * scale;
-        if (offset != Vector3.Zero)
-        {
-            shape = new TransformedShape(shape, offset.ToJitter());
-        }
+        RigidBodyShape shape = offset == Vector3.Zero
+            ? collider.CreateShape(scale, binding)
+            : new BoundTransformedShape(collider.CreateShape(scale, null), offset.ToJitter(), binding);
 
         binding.Shape = shape;
         binding.IsTrigger = collider.IsTrigger;
@@ -386,10 +404,16 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (entry.Kind == BodyKind.Dynamic && MathF.Abs(delta.Y) > 1e-6f)
+            if (entry.Kind == BodyKind.Dynamic)
             {
-                // A dynamic body cannot move up or down by itself; code that lifts it sets its height directly.
-                body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
+                // The height of a dynamic body is the code's alone: contacts only slide it across the ground
+                // plane. A real change of height moves the body; drift below that is left alone, because
+                // placing a body drops its contacts.
+                if (MathF.Abs(delta.Y) > HeightTolerance)
+                {
+                    body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
+                }
+
                 delta.Y = 0f;
             }
 
@@ -412,8 +436,10 @@ public sealed partial class PhysicsWorld
             if (entry.Kind == BodyKind.Dynamic)
             {
                 Transform transform = entry.Owner.Transform;
+                Vector3 current = transform.Position;
                 Vector3 position = body.Position.ToNumerics();
-                if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, transform.Position))
+                position.Y = current.Y;
+                if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
                 {
                     transform.Position = position;
                     entry.SyncedVersion = transform.Version;

@@ -20,6 +20,6 @@ public sealed class SphereCollider : Collider
 
     internal override bool IsRoundAboutY => Center.X == 0f && Center.Z == 0f;
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+    internal override RigidBodyShape CreateShape(Vector3 scale, ShapeBinding? binding) =>
+        Bound.Sphere(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))), binding);
 }

@@ -118,4 +118,24 @@ public class TriggerAndRayTests
         Assert.Equal(new Vector3(5, 0, 0), other!.Transform.Position);
         Assert.Empty(journal);
     }
+
+    [Fact]
+    public void A_tap_ray_from_the_main_camera_finds_the_button_under_the_pointer()
+    {
+        HeadlessHost host = Host((world, journal) =>
+        {
+            SceneObject camera = world.Create("camera");
+            camera.Transform.Position = new Vector3(0, 0, -10);
+            camera.AddComponent<Herdfield.Engine.View.Camera>().IsMain = true;
+            Prop(world, "b_play", new Vector3(3, 0, 0), new Vector3(1, 1, 0.2f), journal).Tag = "Button";
+        }, out _);
+        host.SetScreenSize(1280, 720);
+        Herdfield.Engine.View.Camera camera = host.World.MainCamera!;
+        Vector3 onScreen = camera.WorldToScreenPoint(new Vector3(3, 0, 0));
+
+        Assert.True(host.World.Physics.RaycastFromScreen(new Vector2(onScreen.X, onScreen.Y), out RaycastHit hit));
+        Assert.Equal("b_play", hit.SceneObject.Name);
+        Assert.Equal(-0.1f, hit.Point.Z, 3);
+        Assert.False(host.World.Physics.RaycastFromScreen(new Vector2(640, 360), out _));
+    }
 }

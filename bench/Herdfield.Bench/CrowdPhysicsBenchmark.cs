@@ -1,0 +1,95 @@
+using System.Numerics;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+
+namespace Herdfield.Bench;
+
+/// <summary>
+/// Ten crowds of 150 dynamic followers (radius 0.3), each pulled every frame toward its leader, a kinematic
+/// body walking a circle, as in a match. Prints the median cost of one 0.02 s physics step and the contacts per step.
+/// </summary>
+public static class CrowdPhysicsBenchmark
+{
+    private const int Crowds = 10;
+    private const int PerCrowd = 150;
+    private const int WarmupSteps = 150;
+    private const int MeasuredSteps = 500;
+
+    public static void Run()
+    {
+        foreach (bool threads in new[] { false, true })
+        {
+            Measure(threads);
+        }
+    }
+
+    private static void Measure(bool multiThreaded)
+    {
+        var host = new HeadlessHost(seed: 1, frameSeconds: 0.02f);
+        host.World.Physics.Deterministic = false;
+        host.World.Physics.MultiThreaded = multiThreaded;
+        host.Build(world =>
+        {
+            for (int c = 0; c < Crowds; c++)
+            {
+                float angle = c * MathF.Tau / Crowds;
+                var centre = new Vector3(25f * MathF.Cos(angle), 0f, 25f * MathF.Sin(angle));
+                SceneObject leader = world.Create("leader" + c);
+                leader.Transform.Position = centre;
+                leader.AddComponent<Rigidbody>().IsKinematic = true;
+                leader.AddComponent<SphereCollider>().Radius = 0.5f;
+                var walker = leader.AddComponent<CircleWalker>();
+                walker.Angle = angle;
+                for (int i = 0; i < PerCrowd; i++)
+                {
+                    SceneObject pet = world.Create("pet");
+                    pet.Transform.Position = centre + new Vector3((i % 13) * 0.6f - 3.6f, 0.5f, (i / 13) * 0.6f - 3.6f);
+                    pet.AddComponent<Rigidbody>().Mass = 0.1f;
+                    pet.AddComponent<SphereCollider>().Radius = 0.3f;
+                    pet.AddComponent<Follow>().Leader = leader;
+                }
+            }
+        });
+
+        host.Step(WarmupSteps);
+        var times = new List<double>(MeasuredSteps);
+        long contacts = 0;
+        for (int i = 0; i < MeasuredSteps; i++)
+        {
+            host.Step();
+            times.Add(host.World.Physics.LastStepMilliseconds);
+            contacts += host.World.Physics.ContactCount;
+        }
+
+        times.Sort();
+        Console.WriteLine($"crowd physics ({(multiThreaded ? "worker threads" : "one thread")}): {Crowds} x {PerCrowd} followers, {MeasuredSteps} steps of 0.02 s");
+        Console.WriteLine($"  ms per step: median {times[MeasuredSteps / 2]:F2} (p10 {times[MeasuredSteps / 10]:F2}, p90 {times[MeasuredSteps * 9 / 10]:F2})");
+        Console.WriteLine($"  solid contacts per step: {contacts / (double)MeasuredSteps:F0}; bodies {host.World.Physics.BodyCount}");
+    }
+
+    private sealed class CircleWalker : Behaviour
+    {
+        public float Angle;
+
+        protected override void OnFrame()
+        {
+            Angle += 0.15f * Time.DeltaTime;
+            Transform.Position = new Vector3(25f * MathF.Cos(Angle), 0f, 25f * MathF.Sin(Angle));
+        }
+    }
+
+    private sealed class Follow : Behaviour
+    {
+        public SceneObject? Leader;
+
+        protected override void OnFrame()
+        {
+            if (Leader.Exists())
+            {
+                // The follower's pull: a fraction of the way to the leader every frame.
+                Transform.Position = GameMath.Lerp(Transform.Position, Leader.Transform.Position, Time.DeltaTime * 5f * 0.2f);
+            }
+        }
+    }
+}
