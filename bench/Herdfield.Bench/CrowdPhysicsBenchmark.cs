@@ -20,12 +20,16 @@ public static class CrowdPhysicsBenchmark
     {
         foreach (bool threads in new[] { false, true })
         {
-            Measure(threads);
+            Measure(threads, churn: 0);
         }
+
+        // Pooled followers are hidden and shown while the crowds move: 50 of each a frame.
+        Measure(multiThreaded: true, churn: 50);
     }
 
-    private static void Measure(bool multiThreaded)
+    private static void Measure(bool multiThreaded, int churn)
     {
+        var pets = new List<SceneObject>();
         var host = new HeadlessHost(seed: 1, frameSeconds: 0.02f);
         host.World.Physics.Deterministic = false;
         host.World.Physics.MultiThreaded = multiThreaded;
@@ -48,6 +52,7 @@ public static class CrowdPhysicsBenchmark
                     pet.AddComponent<Rigidbody>().Mass = 0.1f;
                     pet.AddComponent<SphereCollider>().Radius = 0.3f;
                     pet.AddComponent<Follow>().Leader = leader;
+                    pets.Add(pet);
                 }
             }
         });
@@ -57,13 +62,24 @@ public static class CrowdPhysicsBenchmark
         long contacts = 0;
         for (int i = 0; i < MeasuredSteps; i++)
         {
+            for (int k = 0; k < churn; k++)
+            {
+                // Hide one, show the one hidden a frame ago.
+                pets[((i * churn) + k) % pets.Count].SetActive(false);
+                if (i > 0)
+                {
+                    pets[(((i - 1) * churn) + k) % pets.Count].SetActive(true);
+                }
+            }
+
             host.Step();
             times.Add(host.World.Physics.LastStepMilliseconds);
             contacts += host.World.Physics.ContactCount;
         }
 
         times.Sort();
-        Console.WriteLine($"crowd physics ({(multiThreaded ? "worker threads" : "one thread")}): {Crowds} x {PerCrowd} followers, {MeasuredSteps} steps of 0.02 s");
+        string hiding = churn > 0 ? $", {churn} hidden and {churn} shown a step" : string.Empty;
+        Console.WriteLine($"crowd physics ({(multiThreaded ? "worker threads" : "one thread")}{hiding}): {Crowds} x {PerCrowd} followers, {MeasuredSteps} steps of 0.02 s");
         Console.WriteLine($"  ms per step: median {times[MeasuredSteps / 2]:F2} (p10 {times[MeasuredSteps / 10]:F2}, p90 {times[MeasuredSteps * 9 / 10]:F2})");
         Console.WriteLine($"  solid contacts per step: {contacts / (double)MeasuredSteps:F0}; bodies {host.World.Physics.BodyCount}");
     }

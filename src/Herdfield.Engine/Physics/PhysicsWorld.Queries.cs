@@ -86,6 +86,11 @@ public sealed partial class PhysicsWorld
             Transform transform = entry.Owner.Transform;
             if (transform.Version != entry.SyncedVersion)
             {
+                if (!NearlyEqual(transform.LossyScale, entry.BuiltScale))
+                {
+                    Reconcile(entry);
+                }
+
                 entry.SyncedVersion = transform.Version;
                 entry.Body.Position = transform.Position.ToJitter();
                 entry.Body.Orientation = transform.Rotation.ToJitter();

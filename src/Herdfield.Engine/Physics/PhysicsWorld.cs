@@ -377,6 +377,12 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            if (!NearlyEqual(transform.LossyScale, entry.BuiltScale))
+            {
+                // Scaled by code: the shapes are made anew at the new size.
+                Reconcile(entry);
+            }
+
             entry.SyncedVersion = transform.Version;
             RigidBody body = entry.Body;
             Vector3 target = transform.Position;

@@ -93,6 +93,9 @@ public class TriggerAndRayTests
         food.Transform.Position = new Vector3(0, 0, 8);
         Assert.Equal(7.5f, physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit moved) ? moved.Distance : -1f, 3);
 
+        food.Transform.LocalScale = new Vector3(1, 1, 3);
+        Assert.Equal(6.5f, physics.Raycast(Vector3.Zero, Vector3.UnitZ, out RaycastHit scaled) ? scaled.Distance : -1f, 3);
+
         food.SetActive(false);
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         food.SetActive(true);
