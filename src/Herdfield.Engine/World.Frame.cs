@@ -29,6 +29,7 @@ public sealed partial class World
     {
         Time.BeginFrame(realSeconds);
         Device.PumpCompleted();
+        ProcessJoysticks();
 
         RunPendingStarts();
         RunPhysics();
@@ -320,6 +321,7 @@ public sealed partial class World
         _pendingStart.RemoveAll(static b => b.Removed);
         _cameras.RemoveAll(static c => c.Removed);
         _renderers.RemoveAll(static r => r.Removed);
+        _joysticks.RemoveAll(static j => j.Removed);
         Routines.DropDead();
     }
 

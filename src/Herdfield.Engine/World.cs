@@ -23,6 +23,7 @@ public sealed partial class World
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
+    private readonly List<Joystick> _joysticks = [];
     private long _objectSequence;
     private long _componentSequence;
 
@@ -317,6 +318,22 @@ public sealed partial class World
     internal void RegisterCamera(Camera camera) => _cameras.Add(camera);
 
     internal void RegisterRenderer(Renderer renderer) => _renderers.Add(renderer);
+
+    internal void RegisterJoystick(Joystick joystick) => _joysticks.Add(joystick);
+
+    /// <summary>Whether an interface element would take a press at this point; false until an interface layer answers.</summary>
+    internal bool IsPointerOverInterface(Vector2 point) => PointerOverInterface?.Invoke(point) ?? false;
+
+    /// <summary>Set by the interface layer: whether a point is over one of its elements.</summary>
+    internal Func<Vector2, bool>? PointerOverInterface { get; set; }
+
+    private void ProcessJoysticks()
+    {
+        for (int i = 0; i < _joysticks.Count; i++)
+        {
+            _joysticks[i].Process(Input);
+        }
+    }
 
     private static void AddToIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject item)
     {

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Herdfield.Engine.Scene;
+
+namespace Herdfield.Engine.Input;
+
+/// <summary>
+/// The on-screen joystick: a base and a knob (interface objects, so their positions are pixels). It appears
+/// where the pointer goes down, the knob follows the drag within <see cref="Radius"/> of the base, and the axes
+/// read the knob's offset over the radius. The movement keys (WASD and the arrows) drive the same knob, so
+/// code that reads the knob's offset sees the same thing either way.
+/// </summary>
+/// <remarks>Processed by the world right after the frame's input is sampled, before any behaviour's frame step.</remarks>
+public sealed class Joystick : Component
+{
+    [DoNotClone]
+    private bool _dragging;
+
+    [DoNotClone]
+    private bool _wasDriven;
+
+    /// <summary>The base: it jumps to where the pointer goes down.</summary>
+    public SceneObject? Base { get; set; }
+
+    /// <summary>The knob: it follows the drag, at most <see cref="Radius"/> pixels from the base.</summary>
+    public SceneObject? Knob { get; set; }
+
+    /// <summary>How far the knob may leave the base, in pixels; a full push reads 1 on the axes.</summary>
+    public float Radius { get; set; } = 90f;
+
+    /// <summary>Where the base rests while only the keys drive the knob, in pixels from the bottom left.</summary>
+    public Vector2 RestPosition { get; set; } = new(200f, 200f);
+
+    /// <summary>Show the base and knob only while the joystick is in use.</summary>
+    public bool HideWhenIdle { get; set; } = true;
+
+    /// <summary>Presses over an interface element (a button, a panel) do not start a drag.</summary>
+    public bool IgnorePressesOverInterface { get; set; } = true;
+
+    public string HorizontalAxis { get; set; } = "Horizontal";
+
+    public string VerticalAxis { get; set; } = "Vertical";
+
+    /// <summary>True while a drag is held.</summary>
+    public bool IsDragging => _dragging;
+
+    internal override void OnAttachedToWorld() => World.RegisterJoystick(this);
+
+    internal override void OnActiveInHierarchyChanged(bool active)
+    {
+        if (!active)
+        {
+            Release();
+        }
+        else if (!_wasDriven)
+        {
+            // Idle from the start: nothing on screen until the first press or key.
+            Show(false);
+        }
+    }
+
+    /// <summary>One frame: follows the pointer or the keys and sets the axes.</summary>
+    internal void Process(InputState input)
+    {
+        if (!IsAlive || !Owner.ActiveInHierarchy || Base is null || Knob is null || !Base.Exists() || !Knob.Exists())
+        {
+            return;
+        }
+
+        if (input.PointerPressed && !(IgnorePressesOverInterface && World.IsPointerOverInterface(input.PointerPosition)))
+        {
+            _dragging = true;
+            Base.Transform.Position = new Vector3(input.PointerPosition, 0f);
+        }
+
+        if (_dragging && !input.PointerHeld)
+        {
+            _dragging = false;
+        }
+
+        Vector2 offset;
+        if (_dragging)
+        {
+            Vector2 basePosition = ToVector2(Base.Transform.Position);
+            offset = input.PointerPosition - basePosition;
+            float length = offset.Length();
+            if (length > Radius && length > 0f)
+            {
+                offset *= Radius / length;
+            }
+        }
+        else
+        {
+            Vector2 keys = KeyDirection(input);
+            if (keys == Vector2.Zero)
+            {
+                Release();
+                input.SetAxis(HorizontalAxis, 0f);
+                input.SetAxis(VerticalAxis, 0f);
+                return;
+            }
+
+            if (!_wasDriven)
+            {
+                Base.Transform.Position = new Vector3(RestPosition, 0f);
+            }
+
+            offset = Vector2.Normalize(keys) * Radius;
+        }
+
+        _wasDriven = true;
+        Show(true);
+        Knob.Transform.Position = Base.Transform.Position + new Vector3(offset, 0f);
+        float radius = MathF.Max(Radius, 1e-3f);
+        input.SetAxis(HorizontalAxis, offset.X / radius);
+        input.SetAxis(VerticalAxis, offset.Y / radius);
+    }
+
+    private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    private static Vector2 KeyDirection(InputState input)
+    {
+        float x = (input.KeyHeld(Key.D) || input.KeyHeld(Key.Right) ? 1f : 0f) - (input.KeyHeld(Key.A) || input.KeyHeld(Key.Left) ? 1f : 0f);
+        float y = (input.KeyHeld(Key.W) || input.KeyHeld(Key.Up) ? 1f : 0f) - (input.KeyHeld(Key.S) || input.KeyHeld(Key.Down) ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    private void Release()
+    {
+        _dragging = false;
+        if (!_wasDriven)
+        {
+            return;
+        }
+
+        _wasDriven = false;
+        if (Base.Exists() && Knob.Exists())
+        {
+            Knob.Transform.Position = Base.Transform.Position;
+        }
+
+        Show(false);
+    }
+
+    private void Show(bool inUse)
+    {
+        if (!HideWhenIdle)
+        {
+            return;
+        }
+
+        Base?.SetActive(inUse);
+        Knob?.SetActive(inUse);
+    }
+}
