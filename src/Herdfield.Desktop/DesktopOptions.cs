@@ -1,19 +1,47 @@
+using System.Globalization;
+using Herdfield.Engine.Device;
+
 namespace Herdfield.Desktop;
 
 /// <summary>The command line of the desktop game.</summary>
 public sealed class DesktopOptions
 {
-    /// <summary>Run this many frames and close (smoke tests, screenshots); null runs until the window closes.</summary>
+    /// <summary>The scene to start in; null starts the game's first scene.</summary>
+    public string? Scene { get; private set; }
+
+    /// <summary>Run this many frames and close (smoke tests, screenshots, benchmarks); null runs until the window closes.</summary>
     public int? Frames { get; private set; }
 
-    /// <summary>Save a picture of the last frame here before closing.</summary>
+    /// <summary>Save a picture of the last frame here when closing.</summary>
     public string? ScreenshotPath { get; private set; }
 
-    /// <summary>The preference file to use instead of the one in the player's data folder.</summary>
-    public string? ProfilePath { get; private set; }
+    /// <summary>Seed of the game's random source; null picks one.</summary>
+    public int? Seed { get; private set; }
 
-    public static string Usage =>
-        "usage: Herdfield [--frames N] [--screenshot FILE.png] [--profile FILE.json]";
+    /// <summary>The preference file to use instead of the one in the player's data folder.</summary>
+    public string? PrefsPath { get; private set; }
+
+    /// <summary>The system language the game sees, instead of the environment's.</summary>
+    public SystemLanguage? Language { get; private set; }
+
+    /// <summary>Show the frame-time overlay.</summary>
+    public bool ShowFps { get; private set; }
+
+    /// <summary>Run the frames without a window (benchmarks).</summary>
+    public bool Headless { get; private set; }
+
+    public static string Usage => """
+        usage: Herdfield [options]
+          --scene NAME         start in this scene (default: the game's first scene)
+          --frames N           run N frames, then close
+          --screenshot FILE    save the last frame as a PNG picture when closing
+          --seed N             seed the game's random source
+          --prefs FILE         keep the profile in this file instead of the usual one
+          --language CODE      play in this language (for example ru, zh, fr, en)
+          --fps                show the frame-time overlay
+          --headless           run without a window (needs --frames)
+          --help               show this text
+        """;
 
     /// <summary>Reads the arguments; a malformed command line gives an error text instead of options.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -22,11 +50,19 @@ public sealed class DesktopOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (arg)
             {
+                case "--scene":
+                    options.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(options.Scene))
+                    {
+                        return (null, "--scene needs a scene name.");
+                    }
+
+                    break;
                 case "--frames":
-                    if (!int.TryParse(Value(), out int frames) || frames < 1)
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
                     {
                         return (null, "--frames needs a whole number of frames, 1 or more.");
                     }
@@ -41,19 +77,53 @@ public sealed class DesktopOptions
                     }
 
                     break;
-                case "--profile":
-                    options.ProfilePath = Value();
-                    if (string.IsNullOrWhiteSpace(options.ProfilePath))
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     {
-                        return (null, "--profile needs a file name.");
+                        return (null, "--seed needs a whole number.");
                     }
 
+                    options.Seed = seed;
+                    break;
+                case "--prefs":
+                    options.PrefsPath = Value();
+                    if (string.IsNullOrWhiteSpace(options.PrefsPath))
+                    {
+                        return (null, "--prefs needs a file name.");
+                    }
+
+                    break;
+                case "--language":
+                    string? code = Value();
+                    SystemLanguage language = DeviceServices.ParseLocale(code);
+                    if (string.IsNullOrWhiteSpace(code) || language == SystemLanguage.Unknown)
+                    {
+                        return (null, $"--language needs a language code such as en, ru, zh, fr, vi, pt or ar (got '{code}').");
+                    }
+
+                    options.Language = language;
+                    break;
+                case "--fps":
+                    options.ShowFps = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
                     break;
                 case "--help" or "-h":
                     return (null, Usage);
                 default:
-                    return (null, $"Unknown argument '{arg}'. {Usage}");
+                    return (null, $"Unknown argument '{arg}'.\n{Usage}");
             }
+        }
+
+        if (options.Headless && options.Frames is null)
+        {
+            return (null, "--headless needs --frames: without a window nothing else would end the run.");
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null)
+        {
+            return (null, "--screenshot needs a window; leave out --headless.");
         }
 
         return (options, null);

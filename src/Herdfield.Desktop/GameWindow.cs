@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Herdfield.Desktop.Platform;
+using Herdfield.Desktop.Rendering;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Storage;
@@ -5,25 +8,74 @@ using Raylib_cs;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The native window: owns the frame loop, feeds the world real frame times and draws each frame.</summary>
+/// <summary>The game on the desktop: sets up the world, then runs the frame loop in a window or headless.</summary>
 public static class GameWindow
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
+    /// <summary>Frame time of a headless run: the window's 60 frames a second.</summary>
+    private const float HeadlessFrameSeconds = 1f / 60f;
+
     public static int Run(DesktopOptions options)
     {
         var log = new DebugLog();
         log.AddSink(Console.Error);
-        string profile = options.ProfilePath ?? PreferenceStore.DefaultProfilePath();
+        string? assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory) ?? ResourceStore.FindAssetsRoot(Environment.CurrentDirectory);
+        if (assets is null)
+        {
+            Console.Error.WriteLine("The game's assets folder was not found next to the program or above it.");
+            return 1;
+        }
+
+        string profile = options.PrefsPath ?? PreferenceStore.DefaultProfilePath();
         PreferenceStore prefs = PreferenceStore.OpenFile(profile, log);
-        var world = new World(new WorldOptions { Prefs = prefs, Log = log });
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Prefs = prefs,
+            Log = log,
+            ResourcesRoot = Path.Combine(assets, "Resources"),
+        });
+        if (options.Language is { } language)
+        {
+            world.Device.LanguageOverride = language;
+        }
 
         // The window steps physics on the library's workers; tests keep one thread and the deterministic solver.
         world.Physics.MultiThreaded = true;
+        GameScenes.Register(world);
+        string scene = options.Scene ?? GameScenes.FirstScene;
+        if (!world.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"There is no scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names)}.");
+            return 2;
+        }
 
+        return options.Headless ? RunHeadless(world, scene, options) : RunWindow(world, scene, options, assets, log);
+    }
+
+    private static int RunHeadless(World world, string scene, DesktopOptions options)
+    {
+        world.ScreenSize = new System.Numerics.Vector2(StartWidth, StartHeight);
+        world.Scenes.LoadNow(scene);
+        var watch = Stopwatch.StartNew();
+        int frames = options.Frames ?? 1;
+        for (int i = 0; i < frames; i++)
+        {
+            world.RunFrame(HeadlessFrameSeconds);
+        }
+
+        world.Shutdown();
+        Console.WriteLine($"{frames} frames headless in {watch.Elapsed.TotalMilliseconds:F0} ms ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
+        return 0;
+    }
+
+    private static int RunWindow(World world, string scene, DesktopOptions options, string assets, DebugLog log)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: under a software renderer it costs a quarter of the frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Herdfield");
         if (!Raylib.IsWindowReady())
         {
@@ -31,11 +83,24 @@ public static class GameWindow
             return 1;
         }
 
+        // Escape is the game's back button, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(60);
+
+        var audio = new RaylibAudioBackend(assets, log);
+        world.Audio.Backend = audio;
+        var textures = new TextureCache(assets, log);
+        var font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), log);
+        var renderer = new SceneRenderer(textures, font);
+        var overlay = new FrameOverlay(renderer, font);
+        var input = new RaylibInput();
+        var frameTimes = new List<float>(options.Frames ?? 1024);
         int frame = 0;
         try
         {
+            world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Scenes.LoadNow(scene);
             while (!Raylib.WindowShouldClose())
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -44,43 +109,71 @@ public static class GameWindow
                 }
 
                 world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                world.RunFrame(Raylib.GetFrameTime());
+                if (frame > 0)
+                {
+                    frameTimes.Add(Raylib.GetFrameTime());
+                }
 
+                input.Sample(world.Input);
+                long started = Stopwatch.GetTimestamp();
+                world.RunFrame(Raylib.GetFrameTime());
+                double updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+
+                renderer.NoteTexts(world);
+                font.Refresh();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(135, 191, 235, 255));
-                Raylib.DrawText("Herdfield", 24, 24, 40, Color.White);
-                Raylib.EndDrawing();
+                renderer.Draw(world);
+                if (options.ShowFps)
+                {
+                    overlay.Draw(world, updateMs);
+                }
 
                 frame++;
-                if (options.Frames is int limit && frame >= limit)
+                bool last = options.Frames is int limit && frame >= limit;
+                if (last && options.ScreenshotPath is not null)
                 {
-                    if (options.ScreenshotPath is not null)
-                    {
-                        SaveScreenshot(options.ScreenshotPath);
-                    }
+                    // Taken before the buffers swap, so the picture is exactly this frame; queued 2D quads go first.
+                    Rlgl.DrawRenderBatchActive();
+                    SaveScreenshot(options.ScreenshotPath, log);
+                }
 
+                Raylib.EndDrawing();
+                if (last)
+                {
                     break;
                 }
             }
         }
         finally
         {
+            if (options.Frames is not null)
+            {
+                Console.WriteLine(FrameReport.Describe(frameTimes, renderer));
+            }
+
             // The profile must reach the disk however the window closes.
             world.Shutdown();
+            renderer.Dispose();
+            font.Dispose();
+            textures.Dispose();
+            audio.Dispose();
             Raylib.CloseWindow();
         }
 
         return 0;
     }
 
-    private static void SaveScreenshot(string path)
+    private static void SaveScreenshot(string path, DebugLog log)
     {
         Image image = Raylib.LoadImageFromScreen();
         try
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            Raylib.ExportImage(image, full);
+            if (!Raylib.ExportImage(image, full))
+            {
+                log.Error($"The screenshot could not be written to '{full}'.");
+            }
         }
         finally
         {

@@ -1,36 +1,54 @@
+using Herdfield.Engine.Device;
+
 namespace Herdfield.Desktop.Tests;
 
 public class DesktopOptionsTests
 {
     [Fact]
-    public void Reads_frames_screenshot_and_profile()
+    public void Reads_every_option()
     {
-        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--frames", "30", "--screenshot", "out/a.png", "--profile", "/tmp/p.json"]);
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(
+            ["--scene", "demo", "--frames", "30", "--screenshot", "out/a.png", "--seed", "-7", "--prefs", "/tmp/p.json", "--language", "ru", "--fps"]);
 
         Assert.Null(error);
-        Assert.Equal(30, options!.Frames);
+        Assert.Equal("demo", options!.Scene);
+        Assert.Equal(30, options.Frames);
         Assert.Equal("out/a.png", options.ScreenshotPath);
-        Assert.Equal("/tmp/p.json", options.ProfilePath);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal("/tmp/p.json", options.PrefsPath);
+        Assert.Equal(SystemLanguage.Russian, options.Language);
+        Assert.True(options.ShowFps);
+        Assert.False(options.Headless);
     }
 
     [Theory]
-    [InlineData("--frames", "0", "--frames needs")]
-    [InlineData("--frames", "many", "--frames needs")]
-    [InlineData("--screenshot", "shot.jpg", "ending in .png")]
-    [InlineData("--profile", " ", "--profile needs")]
-    [InlineData("--fullscreen", "1", "Unknown argument '--fullscreen'")]
-    public void Rejects_a_malformed_command_line_with_a_clear_message(string flag, string value, string message)
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--frames many", "--frames needs")]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--screenshot shot.jpg", "ending in .png")]
+    [InlineData("--seed x", "--seed needs")]
+    [InlineData("--language klingon", "--language needs a language code")]
+    [InlineData("--scene", "--scene needs")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    public void Rejects_a_malformed_command_line_with_a_clear_message(string line, string message)
     {
-        (DesktopOptions? options, string? error) = DesktopOptions.Parse([flag, value]);
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(line.Split(' '));
 
         Assert.Null(options);
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void A_flag_without_its_value_is_an_error()
+    public void Help_lists_every_option()
     {
-        Assert.NotNull(DesktopOptions.Parse(["--frames"]).Error);
-        Assert.NotNull(DesktopOptions.Parse(["--screenshot"]).Error);
+        (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);
+
+        Assert.Null(options);
+        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--help" })
+        {
+            Assert.Contains(option, help, StringComparison.Ordinal);
+        }
     }
 }

@@ -33,7 +33,7 @@ public class WindowSmokeTests
                 }
             }
 
-            foreach (string arg in new[] { game, "--frames", "10", "--screenshot", shot, "--profile", Path.Combine(dir, "prefs.json") })
+            foreach (string arg in new[] { game, "--frames", "10", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
             {
                 start.ArgumentList.Add(arg);
             }

@@ -34,6 +34,6 @@ public sealed class MeshRenderer : Renderer
     /// <inheritdoc/>
     /// <remarks>The mesh's box; without a mesh, a point at the object's world position.</remarks>
     public override Bounds WorldBounds => Mesh is { } mesh
-        ? Bounds.FromTransformedBox(Vector3.Zero, mesh.HalfExtents, Transform.LocalToWorld)
+        ? Bounds.FromTransformedBox(mesh.LocalCenter, mesh.HalfExtents, Transform.LocalToWorld)
         : new Bounds(Transform.Position, Vector3.Zero);
 }

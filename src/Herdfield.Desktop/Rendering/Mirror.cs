@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Herdfield.Desktop.Rendering;
+
+/// <summary>
+/// The game's world is left-handed (forward +Z, right +X); Raylib's is right-handed. Mirroring Z on the way
+/// in keeps +X on the right of the screen, and conjugating every model matrix by the mirror keeps
+/// rotations proper, so triangle winding and culling stay as Raylib expects.
+/// </summary>
+internal static class Mirror
+{
+    private static readonly Matrix4x4 s_flipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
+
+    /// <summary>A local-to-world matrix of the game (row vectors) as Raylib takes it (its own world, its own layout).</summary>
+    public static Matrix4x4 ToRaylib(in Matrix4x4 gameLocalToWorld) => Matrix4x4.Transpose(s_flipZ * gameLocalToWorld * s_flipZ);
+}

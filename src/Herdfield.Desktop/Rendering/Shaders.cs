@@ -1,0 +1,97 @@
+namespace Herdfield.Desktop.Rendering;
+
+/// <summary>
+/// The lit shader, in three forms: one model matrix per draw, one per instance for repeated parts, and one
+/// per instance for whole models whose vertices name their material slot.
+/// A warm sun, a sky-and-ground ambient and a light distance fog give shapes their form.
+/// </summary>
+internal static class Shaders
+{
+    public const string SingleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        void main()
+        {
+            fragTint = vec4(1.0);
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        #ifdef SLOTS
+        in vec4 vertexColor;
+        uniform vec4 slotColors[4];
+        #endif
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        void main()
+        {
+        #ifdef SLOTS
+            fragTint = slotColors[int(vertexColor.r * 255.0 + 0.5)];
+        #else
+            fragTint = vec4(1.0);
+        #endif
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            // Parts are scaled, not skewed: the inverse-transpose of a scale is the scale's inverse.
+            mat3 m = mat3(instanceTransform);
+            vec3 inverseScale = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
+            fragNormal = normalize(m * (vertexNormal * inverseScale));
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The instanced form for whole models: each vertex takes its slot's colour.</summary>
+    public static string ModelVertex => InstancedVertex.Replace("#version 330", "#version 330\n#define SLOTS", StringComparison.Ordinal);
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 viewPosition;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) { n = -n; }
+            float sun = max(dot(n, -sunDirection), 0.0);
+            float hemisphere = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(vec3(0.36, 0.33, 0.28), skyColor * 0.75, hemisphere);
+            vec3 lit = texel.rgb * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
+            float distance = length(viewPosition - fragPosition);
+            float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog * 0.85), texel.a);
+        }
+        """;
+}
