@@ -29,6 +29,7 @@ public sealed partial class World
     {
         Time.BeginFrame(realSeconds);
         Device.PumpCompleted();
+        Interface.Step();
         ProcessJoysticks();
 
         RunPendingStarts();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Input;
+using Herdfield.Engine.Interface;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.Scenes;
@@ -44,6 +45,7 @@ public sealed partial class World
         Scenes = new SceneRegistry(this);
         Visibility = new VisibilitySystem(this);
         Physics = new PhysicsWorld(this);
+        Interface = new InterfaceSystem(this);
     }
 
     public FrameClock Time { get; }
@@ -74,6 +76,9 @@ public sealed partial class World
 
     /// <summary>Run once a frame after the after-frame step; a <see cref="VisibilitySystem"/> unless the host puts another.</summary>
     public IVisibilitySystem Visibility { get; set; }
+
+    /// <summary>Screen canvases, their layout, pointer hits, buttons and input fields; stepped first in every frame.</summary>
+    public InterfaceSystem Interface { get; }
 
     /// <summary>The window's size in pixels, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -321,11 +326,8 @@ public sealed partial class World
 
     internal void RegisterJoystick(Joystick joystick) => _joysticks.Add(joystick);
 
-    /// <summary>Whether an interface element would take a press at this point; false until an interface layer answers.</summary>
-    internal bool IsPointerOverInterface(Vector2 point) => PointerOverInterface?.Invoke(point) ?? false;
-
-    /// <summary>Set by the interface layer: whether a point is over one of its elements.</summary>
-    internal Func<Vector2, bool>? PointerOverInterface { get; set; }
+    /// <summary>Whether an interface element would take a press at this point.</summary>
+    internal bool IsPointerOverInterface(Vector2 point) => Interface.HitTest(point) is not null;
 
     private void ProcessJoysticks()
     {

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Interface;
+using static Herdfield.Engine.Tests.Interface.UiBuilder;
+
+namespace Herdfield.Engine.Tests.Interface;
+
+public class TextLayoutTests
+{
+    private sealed class MonospaceMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize, fontSize);
+    }
+
+    [Theory]
+    // At font size 10 the estimate makes a Latin character 5.5 wide and a Chinese one 10; lines are joined by "|".
+    [InlineData("one\ntwo", float.PositiveInfinity, "one|two")]
+    [InlineData("one\r\ntwo\n", float.PositiveInfinity, "one|two|")]
+    [InlineData("hello world", 61f, "hello world")]
+    [InlineData("hello world", 60f, "hello|world")]
+    [InlineData("a bb ccc dddd", 30f, "a bb|ccc|dddd")]
+    [InlineData("aaa bbb\nccc", 25f, "aaa|bbb|ccc")]
+    [InlineData("abcdefghij", 30f, "abcde|fghij")]
+    [InlineData("hi abcdefghijkl", 30f, "hi|abcde|fghij|kl")]
+    [InlineData("中文字符测试", 30f, "中文字|符测试")]
+    [InlineData("ab中文", 21f, "ab中|文")]
+    [InlineData("wide 中文", 2f, "w|i|d|e|中|文")]
+    public void Lines_break_at_newlines_then_spaces_then_between_wide_characters_then_inside_long_words(string text, float width, string expected)
+    {
+        var label = new HeadlessHost().World.Create("label").AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = 10f;
+        });
+
+        Assert.Equal(expected, string.Join("|", label.LayoutLines(width)));
+    }
+
+    [Fact]
+    public void Shown_lines_follow_the_rectangle_width_the_wrap_flag_and_the_measurer()
+    {
+        HeadlessHost host = Host();
+        UiText? label = null;
+        host.Build(world =>
+        {
+            label = Box(Canvas(world).Transform, "label", 0, 0, 20, 20).Owner.AddComponent<UiText>(t =>
+            {
+                t.Text = "ab cd ef";
+                t.FontSize = 10f;
+            });
+        });
+        host.Step();
+
+        Assert.Equal(["ab", "cd", "ef"], label!.Lines);
+        label.Rect.SizeDelta = new Vector2(100, 20);
+        Assert.Equal(["ab cd ef"], label.Lines);
+        label.Rect.SizeDelta = new Vector2(20, 20);
+        label.Wrap = false;
+        Assert.Equal(["ab cd ef"], label.Lines);
+        label.Wrap = true;
+        label.Text = "abc d";
+        Assert.Equal(["abc", "d"], label.Lines);
+        host.World.Interface.TextMeasurer = new MonospaceMeasurer();
+        Assert.Equal(["ab", "c", "d"], label.Lines);
+    }
+
+    [Theory]
+    // "ab" (11 wide) over "abcd" (22 wide), lines 12 high, in a 200 × 100 rectangle about its centre
+    [InlineData(UiTextAlignment.UpperLeft, 1, -100f, 38f)]
+    [InlineData(UiTextAlignment.MiddleCenter, 0, -5.5f, 12f)]
+    [InlineData(UiTextAlignment.LowerRight, 1, 78f, -38f)]
+    public void Line_origins_place_the_block_and_each_line_by_the_alignment(UiTextAlignment alignment, int line, float x, float y)
+    {
+        HeadlessHost host = Host();
+        UiText? label = null;
+        host.Build(world => label = Box(Canvas(world).Transform, "label", 0, 0, 200, 100).Owner.AddComponent<UiText>(t =>
+        {
+            t.Text = "ab\nabcd";
+            t.FontSize = 10f;
+            t.Alignment = alignment;
+            t.Rect.Pivot = new Vector2(0.5f);
+        }));
+
+        AssertNear(new Vector2(x, y), label!.GetLineOrigin(line));
+    }
+}
