@@ -94,6 +94,9 @@ public static class GameWindow
         var font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), log);
         var renderer = new SceneRenderer(textures, font);
         var overlay = new FrameOverlay(renderer, font);
+        var interfaceRenderer = new InterfaceRenderer(textures, font);
+        world.Interface.TextMeasurer = new FontMeasurer(font);
+        world.Interface.Clipboard = RaylibInput.Clipboard;
         var input = new RaylibInput();
         var frameTimes = new List<float>(options.Frames ?? 1024);
         int frame = 0;
@@ -120,9 +123,11 @@ public static class GameWindow
                 double updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
 
                 renderer.NoteTexts(world);
+                interfaceRenderer.Prepare(world);
                 font.Refresh();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
+                interfaceRenderer.Draw();
                 if (options.ShowFps)
                 {
                     overlay.Draw(world, updateMs);

@@ -33,7 +33,7 @@ public class WindowSmokeTests
                 }
             }
 
-            foreach (string arg in new[] { game, "--frames", "10", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
+            foreach (string arg in new[] { game, "--scene", "demo", "--seed", "1", "--frames", "40", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -43,14 +43,58 @@ public class WindowSmokeTests
             Assert.True(process.WaitForExit(120_000), "the game did not close within two minutes");
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {errors.Result}");
 
-            byte[] png = File.ReadAllBytes(shot);
-            Assert.True(png.Length > 1000, "the screenshot is empty");
-            Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);
+            PngImage picture = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (picture.Width, picture.Height));
+
+            // The field: most of the lower half is grass green.
+            int green = 0;
+            int samples = 0;
+            for (int y = 380; y < 720; y += 20)
+            {
+                for (int x = 300; x < 1280; x += 20)
+                {
+                    (byte r, byte g, byte b) = picture[x, y];
+                    samples++;
+                    green += g > r + 20 && g > b + 20 ? 1 : 0;
+                }
+            }
+
+            Assert.True(green > samples * 0.4, $"only {green} of {samples} field samples are green");
+
+            // The timer panel, top centre: dark, with the white digits of the time in it.
+            Assert.True(Brightness(picture[560, 60]) < 140, $"the timer panel is not there: {picture[560, 60]}");
+            Assert.True(CountWhite(picture, 590, 30, 690, 75) > 40, "no time is written on the timer panel");
+
+            // The name field, top right: a white box with dark text.
+            Assert.True(Brightness(picture[1240, 50]) > 230, $"the name field is not there: {picture[1240, 50]}");
+
+            // The joystick knob, resting above and right of its base at the bottom left.
+            Assert.True(Brightness(picture[218, 510]) > 200, $"the joystick knob is not there: {picture[218, 510]}");
+
+            // A name label over a crowd: white text somewhere over the field.
+            Assert.True(CountWhite(picture, 0, 100, 1280, 700) > 100, "no name labels over the field");
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static int Brightness((byte R, byte G, byte B) c) => (c.R + c.G + c.B) / 3;
+
+    private static int CountWhite(PngImage picture, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b) = picture[x, y];
+                count += r > 225 && g > 225 && b > 225 ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 
     private static string? FindOnPath(string program)

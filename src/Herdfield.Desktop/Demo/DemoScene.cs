@@ -48,6 +48,8 @@ internal static class DemoScene
         {
             BuildCrowd(world, c, random);
         }
+
+        DemoHud.Build(world, [.. Enumerable.Range(0, Crowds).Select(c => (s_names[c], s_crowdColours[c], PetsPerCrowd + 10 - (c * 7)))]);
     }
 
     private static SceneObject Prop(World world, string name, Mesh mesh, Vector3 at, float yaw, params Material[] materials)
@@ -176,24 +178,26 @@ internal static class DemoScene
         tag.AddComponent<TextLabel>(t =>
         {
             t.Text = s_names[index];
-            t.Size = 0.7f;
+            t.Size = 1.1f;
             t.Color = Color.White;
         });
-        SceneObject box = world.Create("countPetsBox", leader.Transform);
-        box.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        // The count box floats above the leader facing the camera, carried by the leader's walker.
+        SceneObject box = world.Create("countPetsBox");
+        box.Transform.EulerAngles = new Vector3(40f, 0f, 0f);
         box.AddComponent<SpriteRenderer>(s =>
         {
-            s.Color = colour with { A = 0.85f };
-            s.Size = new Vector2(1.2f, 0.6f);
+            s.Color = colour with { A = 0.9f };
+            s.Size = new Vector2(1.8f, 1f);
         });
-        SceneObject count = world.Create("text", leader.Transform);
-        count.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        SceneObject count = world.Create("text", box.Transform);
+        count.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
         count.AddComponent<TextLabel>(t =>
         {
             t.Text = PetsPerCrowd.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            t.Size = 0.5f;
+            t.Size = 0.8f;
             t.SortingOrder = 1;
         });
+        walker.CountBox = box;
 
         for (int i = 0; i < PetsPerCrowd; i++)
         {

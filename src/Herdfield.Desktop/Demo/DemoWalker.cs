@@ -9,6 +9,7 @@ internal sealed class DemoWalker : Behaviour
     public Vector3 Centre;
     public float Radius = 5f;
     public float Speed = 0.4f;
+    public SceneObject? CountBox;
     private float _angle;
 
     protected override void OnFrame()
@@ -22,5 +23,13 @@ internal sealed class DemoWalker : Behaviour
         }
 
         Transform.Position = next;
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (CountBox.Exists())
+        {
+            CountBox.Transform.Position = Transform.Position + new Vector3(0f, 2.5f, 0f);
+        }
     }
 }
