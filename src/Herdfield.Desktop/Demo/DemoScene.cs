@@ -31,8 +31,9 @@ internal static class DemoScene
     {
         GameRandom random = world.Random;
         SceneObject camera = world.Create("Main Camera");
-        camera.Transform.Position = new Vector3(0f, 24f, -30f);
-        camera.Transform.EulerAngles = new Vector3(40f, 0f, 0f);
+        // High enough that the whole fenced field, and every crowd on it, is in view.
+        camera.Transform.Position = new Vector3(0f, 40f, -50f);
+        camera.Transform.EulerAngles = new Vector3(42f, 0f, 0f);
         camera.AddComponent<Camera>(c =>
         {
             c.IsMain = true;
@@ -178,23 +179,23 @@ internal static class DemoScene
         tag.AddComponent<TextLabel>(t =>
         {
             t.Text = s_names[index];
-            t.Size = 1.1f;
+            t.Size = 1.5f;
             t.Color = Color.White;
         });
         // The count box floats above the leader facing the camera, carried by the leader's walker.
         SceneObject box = world.Create("countPetsBox");
-        box.Transform.EulerAngles = new Vector3(40f, 0f, 0f);
+        box.Transform.EulerAngles = new Vector3(42f, 0f, 0f);
         box.AddComponent<SpriteRenderer>(s =>
         {
             s.Color = colour with { A = 0.9f };
-            s.Size = new Vector2(1.8f, 1f);
+            s.Size = new Vector2(2.2f, 1.2f);
         });
         SceneObject count = world.Create("text", box.Transform);
         count.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
         count.AddComponent<TextLabel>(t =>
         {
             t.Text = PetsPerCrowd.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            t.Size = 0.8f;
+            t.Size = 1.1f;
             t.SortingOrder = 1;
         });
         walker.CountBox = box;
