@@ -27,6 +27,22 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float realSeconds)
     {
+        InFrame = true;
+        try
+        {
+            RunFrameCore(realSeconds);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True while a frame runs.</summary>
+    internal bool InFrame { get; private set; }
+
+    private void RunFrameCore(float realSeconds)
+    {
         Time.BeginFrame(realSeconds);
         Device.PumpCompleted();
         Interface.Step();
@@ -265,7 +281,13 @@ public sealed partial class World
 
         foreach (SceneObject node in nodes)
         {
-            foreach (Component component in node.ComponentList)
+            node.IsBeingRemoved = true;
+        }
+
+        // Disabled hooks may add components or re-parent objects; work from snapshots.
+        foreach (SceneObject node in nodes)
+        {
+            foreach (Component component in node.ComponentList.ToArray())
             {
                 if (component is Behaviour { EffectivelyEnabled: true } behaviour)
                 {
@@ -297,8 +319,15 @@ public sealed partial class World
             RemoveFromIndex(_byTag, node.Tag, node);
         }
 
-        // The root leaves its parent's children; it keeps its own parent link so its last placement still reads.
-        target.Transform.Parent?.RemoveChildForRemoval(target.Transform);
+        // Each removed object leaves a parent that stays (a disabled hook may have moved it under one); it keeps
+        // its own parent link so its last placement still reads.
+        foreach (SceneObject node in nodes)
+        {
+            if (node.Transform.Parent is { } parent && !parent.Owner.IsRemoved)
+            {
+                parent.RemoveChildForRemoval(node.Transform);
+            }
+        }
         _needsCompaction = true;
     }
 

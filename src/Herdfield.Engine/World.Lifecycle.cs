@@ -11,7 +11,6 @@ public sealed partial class World
     private readonly List<Behaviour> _physicsList = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Component> _pendingCreate = [];
-    private readonly List<Component> _creating = [];
     private readonly List<SceneObject> _activityScratch = [];
     private int _batchDepth;
     private int _activityDepth;
@@ -36,9 +35,10 @@ public sealed partial class World
 
         while (_pendingCreate.Count > 0)
         {
-            _creating.AddRange(_pendingCreate);
+            // A snapshot: a hook that clones opens and closes a scope of its own and runs its hooks meanwhile.
+            Component[] batch = [.. _pendingCreate];
             _pendingCreate.Clear();
-            foreach (Component component in _creating)
+            foreach (Component component in batch)
             {
                 if (component.Removed || !component.Owner.ActiveInHierarchy)
                 {
@@ -54,8 +54,6 @@ public sealed partial class World
                     CreateBehaviour(behaviour);
                 }
             }
-
-            _creating.Clear();
         }
     }
 
@@ -149,7 +147,7 @@ public sealed partial class World
     /// <summary>Runs the enabled or disabled hook when the behaviour's effective state changed.</summary>
     internal void RefreshEnabled(Behaviour behaviour)
     {
-        bool effective = behaviour.Created && behaviour.Enabled && !behaviour.Removed && behaviour.Owner.ActiveInHierarchy;
+        bool effective = behaviour.Created && behaviour.Enabled && !behaviour.Removed && !behaviour.Owner.IsBeingRemoved && behaviour.Owner.ActiveInHierarchy;
         if (effective == behaviour.EffectivelyEnabled)
         {
             return;

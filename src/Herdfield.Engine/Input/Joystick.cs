@@ -50,6 +50,7 @@ public sealed class Joystick : Component
         if (!active)
         {
             Release();
+            ClearAxes();
         }
         else if (!_wasDriven)
         {
@@ -58,11 +59,30 @@ public sealed class Joystick : Component
         }
     }
 
+    internal override void OnRemovedFromWorld()
+    {
+        Release();
+        ClearAxes();
+    }
+
     /// <summary>One frame: follows the pointer or the keys and sets the axes.</summary>
     internal void Process(InputState input)
     {
-        if (!IsAlive || !Owner.ActiveInHierarchy || Base is null || Knob is null || !Base.Exists() || !Knob.Exists())
+        if (!IsAlive || !Owner.ActiveInHierarchy)
         {
+            return;
+        }
+
+        if (!Base.Exists() || !Knob.Exists())
+        {
+            // Without its parts the joystick cannot be pushed: nothing may read as a push that stayed behind.
+            if (_dragging || _wasDriven)
+            {
+                _dragging = false;
+                _wasDriven = false;
+                ClearAxes();
+            }
+
             return;
         }
 
@@ -116,6 +136,15 @@ public sealed class Joystick : Component
     }
 
     private static Vector2 ToVector2(Vector3 v) => new(v.X, v.Y);
+
+    private void ClearAxes()
+    {
+        if (IsAttached && !Owner.IsTemplate)
+        {
+            World.Input.SetAxis(HorizontalAxis, 0f);
+            World.Input.SetAxis(VerticalAxis, 0f);
+        }
+    }
 
     private static Vector2 KeyDirection(InputState input)
     {

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         _begins.Clear();
         _triggerEvents.Clear();
 
-        // Every contact the library keeps, read straight from its store; only new pairs need their colliders.
+        // Every contact the library keeps, read straight from its store.
         Span<ContactData> contacts = _jitter.RawData.Contacts;
         for (int i = 0; i < contacts.Length; i++)
         {
@@ -41,10 +41,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var key = new ShapePair(data.Key.Key1, data.Key.Key2);
-            if (_touching.Add(key) && !_touchingBefore.Contains(key)
-                && _byShapeId.TryGetValue(key.Low, out ShapeBinding? first)
-                && _byShapeId.TryGetValue(key.High, out ShapeBinding? second))
+            if (!_byShapeId.TryGetValue(data.Key.Key1, out ShapeBinding? first) || !_byShapeId.TryGetValue(data.Key.Key2, out ShapeBinding? second))
+            {
+                continue;
+            }
+
+            ShapePair key = ShapePair.Of(first, second);
+            if (_touching.Add(key) && !_touchingBefore.Contains(key))
             {
                 _begins.Add(ColliderPair.Of(first, second));
             }
@@ -144,7 +147,7 @@ public sealed partial class PhysicsWorld
                 List<(ShapePair, ShapeBinding, ShapeBinding)> into = trigger ? physics._overlapsFound : physics._manualContacts;
                 lock (into)
                 {
-                    into.Add((ShapePair.Of(shapeA.ShapeId, shapeB.ShapeId), a, b));
+                    into.Add((ShapePair.Of(a, b), a, b));
                 }
             }
 

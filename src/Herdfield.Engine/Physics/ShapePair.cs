@@ -1,7 +1,11 @@
 namespace Herdfield.Engine.Physics;
 
-/// <summary>Two library shapes by id, the smaller first, as the library keys its contacts.</summary>
-internal readonly record struct ShapePair(ulong Low, ulong High)
+/// <summary>
+/// Two colliders by their creation numbers, the smaller first. Colliders, not library shapes, name a pair: a
+/// shape made anew (after a change of size) is still the same collider in the same touch.
+/// </summary>
+internal readonly record struct ShapePair(long Low, long High)
 {
-    public static ShapePair Of(ulong a, ulong b) => a < b ? new ShapePair(a, b) : new ShapePair(b, a);
+    public static ShapePair Of(ShapeBinding a, ShapeBinding b) =>
+        a.Sequence < b.Sequence ? new ShapePair(a.Sequence, b.Sequence) : new ShapePair(b.Sequence, a.Sequence);
 }

@@ -16,7 +16,8 @@ internal static class MessageDispatcher
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(method);
-        if (target.IsRemoved)
+        // Templates are never live, and a behaviour that has not been created has had no set-up to act on.
+        if (target.IsRemoved || target.IsTemplate)
         {
             return;
         }
@@ -27,7 +28,7 @@ internal static class MessageDispatcher
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour behaviour || behaviour.Removed)
+            if (components[i] is not Behaviour { Created: true, Removed: false } behaviour)
             {
                 continue;
             }

@@ -44,6 +44,9 @@ public sealed class SceneObject
     /// <summary>True from the removal request until the removal; the object can still be found and read meanwhile.</summary>
     public bool IsRemovalPending { get; internal set; }
 
+    /// <summary>Set while the end of the frame removes the object: its disabled hooks are running.</summary>
+    internal bool IsBeingRemoved { get; set; }
+
     /// <summary>Order of creation among the world's objects; finds return the earliest match.</summary>
     internal long Sequence { get; set; }
 

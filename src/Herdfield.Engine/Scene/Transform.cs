@@ -245,6 +245,11 @@ public sealed class Transform : Component
             return;
         }
 
+        if (Owner.IsRemoved || parent?.Owner.IsRemoved == true)
+        {
+            throw new InvalidOperationException($"'{(Owner.IsRemoved ? Owner.Name : parent!.Owner.Name)}' has been removed; removed objects are neither parents nor children.");
+        }
+
         if (parent is not null)
         {
             for (Transform? t = parent; t is not null; t = t._parent)

@@ -59,6 +59,12 @@ public sealed class SceneRegistry
             return false;
         }
 
+        // Inside a frame the scene cannot change under the loop that is running: it loads at the frame's end.
+        if (_world.InFrame)
+        {
+            return true;
+        }
+
         _pending = null;
         _world.PerformSceneLoad(name);
         return true;

@@ -96,4 +96,31 @@ public class JoystickTests
         Assert.Equal(MathF.Sqrt(0.5f), h, 4);
         Assert.Equal(1f, new Vector2(h, v).Length(), 4);
     }
+
+    [Fact]
+    public void Hiding_the_joystick_or_removing_its_knob_mid_drag_lets_go_of_the_axes()
+    {
+        (HeadlessHost host, Joystick stick, _, SceneObject knob) = Build();
+        host.PointerDown(new Vector2(300, 200));
+        host.Step();
+        host.PointerMove(new Vector2(400, 200));
+        host.Step();
+        Assert.Equal(1f, host.World.Input.GetAxis("Horizontal"), 4);
+
+        stick.Owner.SetActive(false);
+        host.Step();
+        Assert.Equal(0f, host.World.Input.GetAxis("Horizontal"));
+
+        stick.Owner.SetActive(true);
+        host.PointerUp();
+        host.Step();
+        host.PointerDown(new Vector2(300, 200));
+        host.Step();
+        host.PointerMove(new Vector2(300, 300));
+        host.Step();
+        Assert.Equal(1f, host.World.Input.GetAxis("Vertical"), 4);
+        host.World.Remove(knob);
+        host.Step(2);
+        Assert.Equal(0f, host.World.Input.GetAxis("Vertical"));
+    }
 }

@@ -183,4 +183,25 @@ public class ContactTests
 
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_touch_stays_one_touch_while_a_collider_changes_size()
+    {
+        SceneObject? hero = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", Vector3.Zero, journal);
+            Leader(world, "farmer", new Vector3(0.8f, 0, 0), journal);
+        }, out _);
+        host.Step(2);
+
+        for (int i = 0; i < 10; i++)
+        {
+            hero!.Transform.LocalScale = new Vector3(1f + (i * 0.05f));
+            hero.GetComponent<SphereCollider>()!.Radius = 0.5f + (i * 0.01f);
+            host.Step();
+        }
+
+        Assert.Single(hero!.GetComponent<PhysicsProbe>()!.Contacts);
+    }
 }

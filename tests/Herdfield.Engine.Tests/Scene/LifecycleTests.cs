@@ -183,4 +183,65 @@ public class LifecycleTests
         Assert.Contains("good:frame@1", journal);
         Assert.True(host.Log.Contains("Recorder on 'bad' failed: System.InvalidOperationException: boom"));
     }
+
+    [Fact]
+    public void A_creation_hook_that_clones_during_a_scene_build_leaves_the_rest_of_the_build_intact()
+    {
+        SceneObject? template = null;
+        (HeadlessHost host, Journal journal) = BuildWith((world, journal) =>
+        {
+            template = world.CreateTemplate("effect");
+            template.AddComponent<Recorder>().Journal = journal;
+            var spawner = world.Create("spawner").AddComponent<Recorder>();
+            spawner.Journal = journal;
+            spawner.OnCreateAction = r => r.World.Clone(template!);
+            world.Create("after").AddComponent<Recorder>().Journal = journal;
+        });
+
+        Assert.Equal(["spawner:create", "effect(Clone):create", "effect(Clone):enabled", "spawner:enabled", "after:create", "after:enabled"], journal);
+        Assert.NotNull(host.World.Find("effect(Clone)"));
+    }
+
+    [Fact]
+    public void Removal_keeps_a_disabled_hook_from_re_enabling_adding_to_or_re_parenting_what_goes()
+    {
+        (HeadlessHost host, Journal journal) = BuildWith((world, journal) =>
+        {
+            SceneObject root = world.Create("root");
+            world.Create("keeper");
+            var child = world.Create("trail", root.Transform).AddComponent<Recorder>();
+            child.Journal = journal;
+        });
+        World world = host.World;
+        SceneObject root = world.Find("root")!;
+        SceneObject keeper = world.Find("keeper")!;
+        Recorder trail = world.Find("trail")!.GetComponent<Recorder>()!;
+        host.Step();
+        trail.OnFrameAction = null;
+        journal.Clear();
+
+        // The classic "detach on destroy": the disabled hook moves the trail away, adds to it, enables again.
+        var detacher = trail.Owner.AddComponent<Detacher>();
+        detacher.NewParent = keeper;
+        world.Remove(root);
+        host.Step();
+
+        Assert.False(trail.Owner.Exists());
+        Assert.Empty(keeper.Transform.Children);
+        Assert.False(trail.IsActiveAndEnabled);
+        Assert.Throws<InvalidOperationException>(() => world.Create("late", root.Transform));
+    }
+
+    private sealed class Detacher : Behaviour
+    {
+        public SceneObject? NewParent;
+
+        protected override void OnDisabled()
+        {
+            Owner.Transform.SetParent(NewParent!.Transform);
+            Owner.AddComponent<Recorder>();
+            Owner.GetComponent<Recorder>()!.Enabled = false;
+            Owner.GetComponent<Recorder>()!.Enabled = true;
+        }
+    }
 }
