@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<ModelKey, List<Matrix4x4>> _modelBatches = [];
     private readonly List<ModelKey> _modelOrder = [];
     private readonly Vector4[] _slotColors = new Vector4[4];
+    private readonly LightingUniforms[] _lighting;
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Dictionary<(DrawShape Shape, EngineMaterial Material), List<Matrix4x4>> _batches = [];
@@ -54,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
         _models = new ModelCache(_meshes);
+        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model)];
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
         _instancedMaterial = Raylib.LoadMaterialDefault();
@@ -250,22 +252,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = Mirror.Point(camera.Transform.Position);
         var skyColor = new Vector3(sky.R / 255f, sky.G / 255f, sky.B / 255f);
         float fogEnd = MathF.Min(camera.FarPlane, 140f);
-        foreach (Shader shader in new[] { _single, _instanced, _model })
+        foreach (LightingUniforms uniforms in _lighting)
         {
-            SetVector(shader, "sunDirection", sun);
-            SetVector(shader, "viewPosition", eye);
-            SetVector(shader, "skyColor", skyColor);
-            SetVector(shader, "fogColor", skyColor);
-            SetFloat(shader, "fogStart", fogEnd * 0.55f);
-            SetFloat(shader, "fogEnd", fogEnd);
+            uniforms.Set(sun, eye, skyColor, fogEnd * 0.55f, fogEnd);
         }
     }
-
-    private static void SetVector(Shader shader, string name, Vector3 value) =>
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
-
-    private static void SetFloat(Shader shader, string name, float value) =>
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Float);
 
     private void DrawBatches()
     {
