@@ -9,11 +9,15 @@ switch (which)
     case "physics":
         CrowdPhysicsBenchmark.Run();
         return 0;
+    case "match":
+        MatchBenchmark.Run();
+        return 0;
     case "all":
         FrameLoopBenchmark.Run(5_000);
         CrowdPhysicsBenchmark.Run();
+        MatchBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match]");
         return 2;
 }

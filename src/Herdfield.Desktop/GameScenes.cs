@@ -1,13 +1,18 @@
 using Herdfield.Desktop.Demo;
 using Herdfield.Engine;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The scenes the desktop can start in.</summary>
+/// <summary>The scenes the desktop can start in: the game's own, and the demo field of the window tests.</summary>
 internal static class GameScenes
 {
-    /// <summary>The scene a plain start opens: the game's own once it has one, until then the demo field.</summary>
-    public static string FirstScene => DemoScene.Name;
+    /// <summary>The scene a plain start opens.</summary>
+    public static string FirstScene => HerdfieldScenes.FirstScene;
 
-    public static void Register(World world) => DemoScene.Register(world);
+    public static void Register(World world)
+    {
+        HerdfieldScenes.Register(world);
+        DemoScene.Register(world);
+    }
 }

@@ -18,6 +18,9 @@ internal static class DemoHud
     private static readonly Sprite s_ring = new("ring", new Texture("pictures/ring.png"), 128, 128);
     private static readonly Sprite s_rounded = new("rounded", new Texture("pictures/rounded.png"), 64, 64, Border: 22f);
 
+    /// <summary>The rounded panel picture, for the count boxes over the crowds too.</summary>
+    public static Sprite Rounded => s_rounded;
+
     public static void Build(World world, IReadOnlyList<(string Name, Color Colour, int Count)> crowds)
     {
         SceneObject gui = world.Create("GUI");

@@ -187,6 +187,7 @@ internal static class DemoScene
         box.Transform.EulerAngles = new Vector3(42f, 0f, 0f);
         box.AddComponent<SpriteRenderer>(s =>
         {
+            s.Sprite = DemoHud.Rounded;
             s.Color = colour with { A = 0.9f };
             s.Size = new Vector2(2.2f, 1.2f);
         });

@@ -322,7 +322,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = camera.Transform.Position;
         foreach (Renderer renderer in world.Renderers)
         {
-            if (renderer is SpriteRenderer { Enabled: true } sprite && sprite.Owner.ActiveInHierarchy && sprite.IsAlive && sprite.Color.A > 0f)
+            // A renderer without a sprite shows nothing (a cleared boost icon).
+            if (renderer is SpriteRenderer { Enabled: true, Sprite: not null } sprite && sprite.Owner.ActiveInHierarchy && sprite.IsAlive && sprite.Color.A > 0f)
             {
                 _sprites.Add((Vector3.DistanceSquared(eye, sprite.Transform.Position), sprite));
             }
@@ -360,7 +361,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 b = Mirror.Point(Vector3.Transform(new Vector3(half.X, -half.Y, 0f), toWorld));
         Vector3 c = Mirror.Point(Vector3.Transform(new Vector3(half.X, half.Y, 0f), toWorld));
         Vector3 d = Mirror.Point(Vector3.Transform(new Vector3(-half.X, half.Y, 0f), toWorld));
-        Texture2D texture = _textures.Get(sprite.Sprite?.Texture) ?? _textures.White;
+        Texture2D texture = _textures.Get(sprite.Sprite!.Texture) ?? _textures.White;
         RlColor color = ToRaylib(sprite.Color);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -9,12 +9,14 @@ namespace Herdfield.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly DynamicTree.RayCastFilterPost _rayPostFilter = static result => result.Lambda > 1e-6f || result.Normal.LengthSquared() > 0f;
     private int _rayMask;
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> for at most
     /// <paramref name="maxDistance"/> (infinity: no limit) and gives the first collider hit, triggers included,
-    /// except colliders on <see cref="PhysicsLayers.IgnoreRays"/> or outside <paramref name="layerMask"/>.
+    /// except colliders on <see cref="PhysicsLayers.IgnoreRays"/> or outside <paramref name="layerMask"/>, and colliders
+    /// the ray starts inside (a ray cast from an object's own position never reports the object itself).
     /// </summary>
     /// <remarks>
     /// Fixed colliders moved by code and objects shown or changed this frame are brought up to date first; bodies
@@ -33,8 +35,8 @@ public sealed partial class PhysicsWorld
         Vector3 unit = Vector3.Normalize(direction);
         _rayMask = layerMask;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayFilter, null, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
-            : _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, null, out proxy, out normal, out distance);
+            ? _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayFilter, _rayPostFilter, out IDynamicTreeProxy? proxy, out JVector normal, out float distance)
+            : _jitter.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, _rayPostFilter, out proxy, out normal, out distance);
         if (!found || proxy is not IBoundShape { Binding: var binding })
         {
             return false;

@@ -45,6 +45,9 @@ public sealed class ResourceStore
         _log = log;
     }
 
+    /// <summary>The folder that holds the resource folders, as a full path.</summary>
+    public string Root => _root;
+
     /// <summary>
     /// Walks up from <paramref name="startDirectory"/> (itself included) to the first folder named
     /// "assets" that is not empty, and returns its full path; null when there is none.

@@ -66,6 +66,8 @@ public class TriggerAndRayTests
         Assert.Equal(new Vector3(0, 0, 2.5f), first.Point);
 
         Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance: 2.4f));
+        Assert.True(physics.Raycast(new Vector3(0, 0, 3), Vector3.UnitZ, out RaycastHit fromInside));
+        Assert.Equal("fence", fromInside.SceneObject.Name);
         Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out RaycastHit unnormalised, maxDistance: 2.6f));
         Assert.Equal(2.5f, unnormalised.Distance, 3);
         Assert.True(physics.Raycast(new Vector3(0, 0, 4), Vector3.UnitZ, out RaycastHit fence));

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Storage;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Bench;
+
+/// <summary>
+/// The match field in its worst case: all ten crowds near the player with their pools fully shown. Prints the
+/// median cost of a whole frame (engine, game logic and physics) and the bytes allocated per frame.
+/// </summary>
+public static class MatchBenchmark
+{
+    private const int WarmupFrames = 100;
+    private const int MeasuredFrames = 600;
+
+    public static void Run()
+    {
+        string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var host = new HeadlessHost(seed: 3, frameSeconds: 1f / 60f, resourcesRoot: Path.Combine(assets, "Resources"));
+        host.World.Physics.Deterministic = false;
+        host.World.Physics.MultiThreaded = true;
+        HerdfieldScenes.Register(host.World);
+        host.Load(GameScene.Name);
+        host.Step(2);
+
+        World world = host.World;
+        Controll hero = world.Find("Hero")!.GetComponent<Controll>()!;
+        hero.StartedGame = false;
+        var leaders = world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().ToList();
+        int index = 0;
+        foreach (Controll leader in leaders)
+        {
+            // Around the player, close enough that every bot is in play with its crowd shown.
+            float angle = index++ * MathF.Tau / leaders.Count;
+            if (leader != hero)
+            {
+                leader.Transform.Position = hero.Transform.Position + new Vector3(16f * MathF.Cos(angle), 0f, 16f * MathF.Sin(angle));
+            }
+
+            leader.countPet = GameLayout.MaxMinions - 1;
+            leader.StartCreateMinion();
+        }
+
+        host.Step(WarmupFrames);
+        var times = new List<double>(MeasuredFrames);
+        long allocated = 0;
+        long shownSum = 0;
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            shownSum += leaders.Sum(l => l.allMinions.Count(m => m.ActiveSelf));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long started = Stopwatch.GetTimestamp();
+            host.Step();
+            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        times.Sort();
+        Console.WriteLine($"match: {leaders.Count} leaders, {shownSum / MeasuredFrames} followers shown on average, {world.Objects.Count} objects, {MeasuredFrames} frames of 1/60 s");
+        Console.WriteLine($"  ms per frame: median {times[MeasuredFrames / 2]:F2} (p10 {times[MeasuredFrames / 10]:F2}, p90 {times[MeasuredFrames * 9 / 10]:F2}); physics {world.Physics.LastStepMilliseconds:F2} ms last step");
+        Console.WriteLine($"  bytes allocated per frame: {allocated / (double)MeasuredFrames:F0}");
+    }
+}

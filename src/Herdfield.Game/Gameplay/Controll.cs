@@ -1,0 +1,330 @@
+using System.Globalization;
+using System.Numerics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+
+namespace Herdfield.Game.Gameplay;
+
+/// <summary>
+/// The leader of a crowd, for the player ("Hero") and for bots alike: set-up, steering, timers and the
+/// order of its frame step. Scoring, contacts and the follower pool live in the other partial files.
+/// </summary>
+public sealed partial class Controll : Behaviour
+{
+    public SceneObject? minionPrabaf;
+    public int maxMinions;
+    public string? names;
+    public bool bot;
+    public int score;
+    public int scoreAll;
+    public SceneObject? JoystickBase;
+    public SceneObject? Stick;
+    public float speed;
+    public float speedBonus;
+    public float iSpeed;
+    public float iShield;
+    public int wohooCount;
+    public float voiceTimer;
+    public float timer;
+    public SceneObject? MainSystem;
+    public int countPet;
+    public float timer2;
+    public int gradkaCount;
+    public Vector3 target;
+    public SceneObject? Hero;
+    public bool CreateMinionUpd;
+    public int countPetTemp;
+    public SceneObject? countPetsBox;
+    public SceneObject? score_box;
+    public SceneObject? text;
+    public SceneObject? textName;
+    public SceneObject? boostIco;
+    public SceneObject? shieldEffect;
+    public SceneObject? minionLoad;
+    public SceneObject? newPetEffect;
+    public SceneObject? killEffect;
+    public int countRank;
+    public int chanceDouble;
+    public Color colorPlayer;
+    public bool StartedGame;
+    public SceneObject? skinnn;
+    public List<SceneObject> allMinions = [];
+    public int numMinion;
+    public bool clonned;
+
+    private const string FollowerGroupSuffix = "Main";
+
+    // The bot's decisions live in Controll.Bot.cs; while that file is absent the call below compiles away.
+    partial void BotStep();
+
+    protected override void OnCreate()
+    {
+        if (clonned)
+        {
+            return;
+        }
+
+        allMinions = [];
+        speedBonus = 1f;
+        killEffect = Find("killEffect");
+        newPetEffect = Find("newPetEffect");
+        if (!bot)
+        {
+            names = Prefs.GetString("Nickname");
+        }
+        else
+        {
+            string ownName = Owner.Name;
+            countRank = ownName.Length > 0 && char.IsAsciiDigit(ownName[0]) ? ownName[0] - '0' : 0;
+        }
+
+        MainSystem = Find("_MainSystem");
+        TakeSpawnPoint();
+    }
+
+    private void TakeSpawnPoint()
+    {
+        List<SceneObject> points = FindAllWithTag("Respawn");
+        if (points.Count == 0)
+        {
+            return;
+        }
+
+        SceneObject point = points[Random.Range(0, points.Count)];
+        Transform.Position = point.Transform.Position;
+
+        // Untagged at once so that a leader created in the same frame cannot pick the same point.
+        point.Tag = SceneObject.UntaggedTag;
+        Remove(point, 1f);
+    }
+
+    protected override void OnStart()
+    {
+        // Granting the banner permission is skipped until the ad layer exists.
+        if (clonned)
+        {
+            return;
+        }
+
+        TakeSkin();
+        timer2 = Random.Range(0.01f, 1.78f);
+        Hero = Find("Hero");
+        if (Find(Owner.Name + FollowerGroupSuffix) is null)
+        {
+            World.Create(Owner.Name + FollowerGroupSuffix);
+        }
+
+        ApplyUpgrades();
+        if (countPetsBox.Exists())
+        {
+            countPetsBox.Transform.SetParent(null, keepWorldPlacement: true);
+        }
+
+        ShowCount();
+
+        // Built after the upgrades so that every follower copies the upgraded speed.
+        CreateStartedMinion();
+        for (int i = 1; i <= maxMinions - 1; i++)
+        {
+            CreateMinionMassive(i);
+        }
+
+        SetLabel(textName, names ?? string.Empty);
+        FindBoxParts();
+        SetSprite(boostIco, null);
+        if (shieldEffect.Exists())
+        {
+            shieldEffect.SetActive(false);
+        }
+    }
+
+    private void TakeSkin()
+    {
+        List<SceneObject>? skins = Find("SkinCollector")?.GetComponent<SkinCollector>()?.skins;
+        int index;
+        if (bot)
+        {
+            StartedGame = true;
+            index = Random.Range(0, skins?.Count ?? 0);
+        }
+        else
+        {
+            index = Prefs.GetInt("curSkin");
+        }
+
+        if (skins is null || index < 0 || index >= skins.Count || !skins[index].Exists())
+        {
+            return;
+        }
+
+        skinnn = Clone(skins[index], Transform.Position, Transform.Rotation);
+        skinnn.Transform.SetParent(Transform, keepWorldPlacement: true);
+    }
+
+    private void ApplyUpgrades()
+    {
+        // The levels are the device's own, so bots grow with the player's upgrades.
+        if (bot)
+        {
+            chanceDouble = (3 * Prefs.GetInt("skill3")) + 4;
+            speed += 0.02f * Prefs.GetInt("skill1");
+            countPet = Random.Range(2, 19);
+        }
+        else
+        {
+            speed += 0.06f * Prefs.GetInt("skill1");
+            countPet = Prefs.GetInt("skill2") + Prefs.GetInt("crowdBonus") + 1;
+            StartCreateMinion();
+        }
+    }
+
+    private void FindBoxParts()
+    {
+        if (!countPetsBox.Exists())
+        {
+            return;
+        }
+
+        foreach (Transform child in countPetsBox.Transform.Children)
+        {
+            if (child.Owner.Name == "boostIco")
+            {
+                boostIco = child.Owner;
+            }
+            else if (child.Owner.Name == "shieldEffect")
+            {
+                shieldEffect = child.Owner;
+            }
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        float dt = Time.DeltaTime;
+        iSpeed -= dt;
+        iShield -= dt;
+        UpdateBoost();
+        UpdateShield();
+
+        if (CreateMinionUpd)
+        {
+            CreateMinion();
+            countPetTemp++;
+            if (countPetTemp >= countPet)
+            {
+                CreateMinionUpd = false;
+            }
+        }
+
+        if (!bot)
+        {
+            if (Input.GetAxis("Horizontal") != 0f || Input.GetAxis("Vertical") != 0f)
+            {
+                Movement();
+            }
+        }
+        else
+        {
+            BotStep();
+        }
+
+        if (StartedGame)
+        {
+            Transform.Translate(new Vector3(0f, 0f, speed * dt * speedBonus), Space.Self);
+        }
+    }
+
+    private void UpdateBoost()
+    {
+        // The icon is touched only when the multiplier changes.
+        if (iSpeed < 0f)
+        {
+            if (speedBonus != 1f)
+            {
+                SetSprite(boostIco, null);
+            }
+
+            speedBonus = 1f;
+        }
+        else
+        {
+            if (speedBonus != 1.5f)
+            {
+                List<Sprite>? icons = MainSystem.Exists() ? MainSystem.GetComponent<MainSystem>()?.Boots : null;
+                if (icons is { Count: > 0 })
+                {
+                    SetSprite(boostIco, icons[0]);
+                }
+            }
+
+            speedBonus = 1.5f;
+        }
+    }
+
+    private void UpdateShield()
+    {
+        if (iShield > 9f)
+        {
+            if (shieldEffect.Exists())
+            {
+                shieldEffect.SetActive(true);
+            }
+        }
+        else if (iShield > -10f && iShield < 0f)
+        {
+            // Parked far below so that the hide runs once per shield.
+            iShield = -999f;
+            if (shieldEffect.Exists())
+            {
+                shieldEffect.SetActive(false);
+            }
+        }
+    }
+
+    public void Movement()
+    {
+        if (!JoystickBase.Exists() || !Stick.Exists())
+        {
+            return;
+        }
+
+        Vector3 offset = Stick.Transform.Position - JoystickBase.Transform.Position;
+        Vector3 point = Transform.Position + new Vector3(offset.X, 0f, offset.Y);
+        LookAtXZ(point, 35f);
+    }
+
+    public void LookAtXZ(Vector3 point, float speed)
+    {
+        Vector3 toPoint = point - Transform.Position;
+        Vector3 n = toPoint == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(toPoint);
+        var flat = new Vector3(n.X, 0f, n.Z);
+        Quaternion desired = flat == Vector3.Zero ? Quaternion.Identity : GameMath.LookRotation(flat, Vector3.UnitY);
+        Transform.Rotation = GameMath.RotateTowards(Transform.Rotation, desired, Time.DeltaTime * speed * 10f);
+    }
+
+    protected override void OnAfterFrame()
+    {
+        if (countPetsBox.Exists())
+        {
+            countPetsBox.Transform.Position = Transform.Position + new Vector3(0f, 2f, 0f);
+        }
+    }
+
+    private void ShowCount() => SetLabel(text, countPet.ToString(CultureInfo.InvariantCulture));
+
+    private static void SetLabel(SceneObject? target, string value)
+    {
+        if (target.Exists() && target.GetComponent<TextLabel>() is { } label)
+        {
+            label.Text = value;
+        }
+    }
+
+    private static void SetSprite(SceneObject? target, Sprite? sprite)
+    {
+        if (target.Exists() && target.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Sprite = sprite;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Audio;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+
+namespace Herdfield.Game.Scenes;
+
+public static partial class GameScene
+{
+    /// <summary>The follower every leader's pool is cloned from: body and backpack models, shield, body and collider.</summary>
+    private static SceneObject FollowerTemplate(World world)
+    {
+        SceneObject pet = world.CreateTemplate("pet");
+        pet.Tag = "Pet";
+        var coat = new Material("coat", Color.FromHex("#E8D2A6"));
+        var belly = new Material("belly", Color.FromHex("#FFF4E0"));
+        var pack = new Material("pack", Color.FromHex("#B07A4A"));
+
+        SceneObject body = pet.CreateChild("body");
+        body.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = GameModels.PetBody;
+            r.Materials = [coat, belly];
+        });
+        body.AddComponent<AnimationController>(a =>
+        {
+            a.Clip = "trot";
+            a.Enabled = false;
+        });
+        SceneObject backpack = pet.CreateChild("backpack");
+        backpack.Transform.LocalPosition = new Vector3(0f, 0.62f, -0.16f);
+        backpack.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = GameModels.PetBackpack;
+            r.Materials = [pack];
+        });
+        backpack.AddComponent<AnimationController>(a =>
+        {
+            a.Clip = "trot";
+            a.Enabled = false;
+        });
+        SceneObject shield = pet.CreateChild("shieldEffect");
+        shield.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        shield.Transform.LocalScale = new Vector3(0.9f);
+        shield.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = GameModels.ShieldBubble;
+            r.Materials = [new Material("shield", new Color(0.45f, 0.8f, 1f, 0.35f))];
+        });
+        shield.SetActive(false);
+
+        pet.AddComponent<Rigidbody>().Mass = 1f;
+        pet.AddComponent<SphereCollider>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Center = new Vector3(0f, 0.4f, 0f);
+        });
+        // Off until a leader hands the follower its place (SetHero turns it on); the leader's own template
+        // copy, parked out of sight, must not run the rule for a follower whose leader is gone.
+        pet.AddComponent<Minion>(m =>
+        {
+            m.body = body;
+            m.backpack = backpack;
+            m.shieldEffect = shield;
+            m.Enabled = false;
+        });
+        return pet;
+    }
+
+    /// <summary>The skins a leader can wear; each has the child "Cube" whose three materials tint its crowd.</summary>
+    private static List<SceneObject> SkinTemplates(World world)
+    {
+        (string Name, string Body, string Accessory, string Face)[] skins =
+        [
+            ("classic", "#F2B84B", "#B0562E", "#FFE9C4"),
+            ("ocean", "#5AB0E8", "#1E5E9E", "#DDF3FF"),
+            ("berry", "#D65A8C", "#7A2E5A", "#FFE0EC"),
+            ("forest", "#6CC46A", "#2E6E3A", "#E6FFE0"),
+            ("night", "#7A6CE0", "#3A2E8A", "#E8E4FF"),
+            ("ember", "#E8703A", "#8A2E1E", "#FFE4D0"),
+            ("snow", "#E8F0F4", "#8AA6B8", "#FFFFFF"),
+            ("lemon", "#F5E04B", "#9E8A1E", "#FFFBE0"),
+            ("cocoa", "#A8744A", "#5A3A22", "#F4E0CC"),
+            ("mint", "#7FE0C8", "#2E8A7A", "#E0FFF8"),
+        ];
+        var templates = new List<SceneObject>();
+        foreach ((string name, string body, string accessory, string face) in skins)
+        {
+            SceneObject skin = world.CreateTemplate("skin " + name);
+            SceneObject cube = skin.CreateChild("Cube");
+            cube.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = GameModels.LeaderBody;
+                r.Materials = [new Material(name + " body", Color.FromHex(body)), new Material(name + " accessory", Color.FromHex(accessory)), new Material(name + " face", Color.FromHex(face))];
+            });
+            templates.Add(skin);
+        }
+
+        return templates;
+    }
+
+    private static List<SceneObject> FoodTemplates(World world)
+    {
+        (string Name, Mesh Mesh, string Main, string Second)[] kinds =
+        [
+            ("cabbage", GameModels.Cabbage, "#A6DB6A", "#7FC04A"),
+            ("carrots", GameModels.Carrots, "#F29A3A", "#5FB84A"),
+            ("pumpkins", GameModels.Pumpkins, "#F2872E", "#4E8A34"),
+        ];
+        var templates = new List<SceneObject>();
+        foreach ((string name, Mesh mesh, string main, string second) in kinds)
+        {
+            SceneObject food = world.CreateTemplate(name);
+            food.Tag = "Food";
+            food.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = mesh;
+                r.Materials = [new Material(name, Color.FromHex(main)), new Material(name + " leaves", Color.FromHex(second))];
+            });
+            food.AddComponent<BoxCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = new Vector3(2.8f, 1.2f, 1.4f);
+                c.Center = new Vector3(0f, 0.6f, 0f);
+            });
+            food.AddComponent<OnFood>();
+            templates.Add(food);
+        }
+
+        return templates;
+    }
+
+    private static List<SceneObject> BoostTemplates(World world, GameAssets assets, SceneObject sparkle)
+    {
+        (string Kind, string Colour)[] kinds = [("speedUp", "#FFD24A"), ("shield", "#6CC4F0"), ("crowd", "#F06CB4")];
+        var templates = new List<SceneObject>();
+        foreach ((string kind, string colour) in kinds)
+        {
+            SceneObject boost = world.CreateTemplate("boost " + kind);
+            boost.AddComponent<MeshRenderer>(r =>
+            {
+                r.Mesh = GameModels.BoostGem;
+                r.Materials = [new Material(kind, Color.FromHex(colour)), new Material(kind + " glow", Color.FromHex(colour) with { A = 1f })];
+            });
+            boost.AddComponent<SphereCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Radius = 0.9f;
+                c.Center = new Vector3(0f, 0.8f, 0f);
+            });
+            boost.AddComponent<SoundSource>().Clip = assets.Clip("boost");
+            boost.AddComponent<Rotate>().RotVector3 = new Vector3(0f, 120f, 0f);
+            boost.AddComponent<OnBoost>(b =>
+            {
+                b.nameBoost = kind;
+                b.effect = sparkle;
+            });
+            templates.Add(boost);
+        }
+
+        return templates;
+    }
+
+    private static SceneObject EffectTemplate(World world, string name, Mesh mesh, Color colour, float lifetime)
+    {
+        SceneObject effect = world.CreateTemplate(name);
+        effect.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Materials = [new Material(name, colour)];
+        });
+        effect.AddComponent<EffectPuff>(e => e.lifetime = lifetime);
+        return effect;
+    }
+
+    /// <summary>A bot's direction marker; the marker's behaviour arrives with the match screen.</summary>
+    private static SceneObject ArrowTemplate(World world)
+    {
+        SceneObject arrow = world.CreateTemplate("Arrow");
+        arrow.CreateChild("arrow");
+        return arrow;
+    }
+
+    private static SceneObject PropTemplate(World world, string name, Mesh mesh, Material[] materials, Vector3 size)
+    {
+        SceneObject prop = world.CreateTemplate(name);
+        prop.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Materials = [.. materials];
+        });
+        prop.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = size;
+            c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        });
+        prop.AddComponent<DestroyFar>();
+        prop.AddComponent<DropToGround>();
+        return prop;
+    }
+}

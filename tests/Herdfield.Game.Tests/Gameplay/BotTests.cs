@@ -1,0 +1,552 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Herdfield.Engine;
+using Herdfield.Engine.Audio;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+
+namespace Herdfield.Game.Tests.Gameplay;
+
+public partial class BotTests
+{
+    private static readonly Vector3 s_heroAt = new(10, 0, 10);
+
+    [Fact]
+    public void The_name_list_has_244_entries_with_two_empty_one_leading_blank_and_25_numbered_players()
+    {
+        IReadOnlyList<string> names = Names.List;
+
+        Assert.Equal(244, names.Count);
+        Assert.Equal(2, names.Count(n => n.Length == 0));
+        string blank = Assert.Single(names, n => n.StartsWith(' '));
+        Assert.NotEqual(blank.Trim(), blank);
+        Assert.Equal(25, names.Count(n => NumberedPlayer().IsMatch(n)));
+
+        // Decorated entries in accented Latin and in Cyrillic letters.
+        Assert.Contains(names, n => n.Any(c => c is >= '\u00C0' and <= '\u024F'));
+        Assert.Contains(names, n => n.Any(c => c is >= '\u0400' and <= '\u04FF'));
+        Assert.Contains("Kraken", names);
+        Assert.Contains("Minotaur", names);
+    }
+
+    [Fact]
+    public void Each_bot_name_is_a_list_entry_four_times_in_five_else_a_numbered_default_nickname()
+    {
+        const int seed = 21;
+        const int bots = 400;
+        var leaders = new List<Controll>();
+        var host = new HeadlessHost(seed);
+        host.Build(world =>
+        {
+            for (int i = 0; i < bots; i++)
+            {
+                SceneObject bot = world.Create("1Bot" + i.ToString(CultureInfo.InvariantCulture));
+                leaders.Add(bot.AddComponent<Controll>(c => c.bot = true));
+                bot.AddComponent<Names>();
+            }
+        });
+
+        // Without spawn points the leaders' creation draws nothing, so the names are the only draws.
+        var replay = new GameRandom(seed);
+        int defaults = 0;
+        foreach (Controll leader in leaders)
+        {
+            string expected;
+            if (replay.Range(0, 5) != 0)
+            {
+                expected = Names.List[replay.Range(0, 244)];
+            }
+            else
+            {
+                expected = "玩家" + replay.Range(1131, 98340).ToString(CultureInfo.InvariantCulture);
+                defaults++;
+                Match number = DefaultNickname().Match(leader.names ?? string.Empty);
+                Assert.True(number.Success, leader.names);
+                Assert.InRange(int.Parse(number.Groups[1].Value, CultureInfo.InvariantCulture), 1131, 98339);
+            }
+
+            Assert.Equal(expected, leader.names);
+        }
+
+        Assert.InRange(defaults, bots * 0.14, bots * 0.26);
+
+        host.Step();
+        Assert.All(leaders, l => Assert.Null(l.Owner.GetComponent<Names>()));
+    }
+
+    [Theory]
+    [InlineData(30, 20, false)]
+    [InlineData(20, 20, false)]
+    [InlineData(10, 20, true)]
+    public void A_bot_near_the_player_chases_a_smaller_or_equal_crowd_and_flees_a_bigger_one(int botPets, int heroPets, bool flees)
+    {
+        // 5 units from the player.
+        Vector3 botAt = s_heroAt + new Vector3(3, 0, 4);
+        var field = BotField.Build(botAt);
+        field.Host.Step();
+        field.Hero.countPet = heroPets;
+        field.Leader.countPet = botPets;
+        field.Leader.gradkaCount = 5;
+
+        field.Tick();
+
+        // The flee point is 5 × (bot − player) as an absolute point, not added to the bot's position.
+        Vector3 expected = flees ? new Vector3(15, 0, 20) : s_heroAt;
+        AssertNear(expected, field.Leader.target);
+        Assert.Equal(0, field.Leader.gradkaCount);
+        Assert.Equal(botPets, field.Leader.countPet);
+    }
+
+    [Fact]
+    public void Beyond_the_near_range_a_bot_roams_to_a_garden_bed_and_picks_a_new_one_every_16_ticks()
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, 8));
+        field.Host.Step();
+        field.Leader.countPet = 12;
+        field.Leader.gradkaCount = 0;
+
+        var targets = new List<Vector3>();
+        var counters = new List<int>();
+        for (int tick = 0; tick < 40; tick++)
+        {
+            field.Tick();
+            targets.Add(field.Leader.target);
+            counters.Add(field.Leader.gradkaCount);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 40).Select(t => t % 16), counters);
+        Assert.All(targets, t => Assert.Contains(t, field.Beds));
+        for (int tick = 1; tick < targets.Count; tick++)
+        {
+            // A new bed is drawn only on ticks that start with the counter at 0 (ticks 16 and 32 here).
+            if (tick % 16 != 0)
+            {
+                Assert.Equal(targets[tick - 1], targets[tick]);
+            }
+        }
+
+        Assert.True(targets.Distinct().Count() > 1);
+
+        // Between 7.1 and 26 units the count does not drift.
+        Assert.Equal(12, field.Leader.countPet);
+    }
+
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(7f, true)]
+    [InlineData(7.2f, false)]
+    public void A_bot_shouts_at_most_every_7_seconds_and_only_near_the_player(float distance, bool shouts)
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(distance, 0, 0));
+        field.Host.Step(1500);
+
+        List<PlayedSound> voices = [.. field.Host.SoundsPlayed.Where(s => s.Source.StartsWith("voice", StringComparison.Ordinal))];
+        if (!shouts)
+        {
+            Assert.Empty(voices);
+            return;
+        }
+
+        Assert.InRange(voices.Count, 3, 5);
+        Assert.All(voices, v => Assert.Matches("^voice([1-9]|1[01])$", v.Source));
+
+        // 7 s of cooldown, then the next decision tick within 1 s.
+        for (int i = 1; i < voices.Count; i++)
+        {
+            Assert.InRange(voices[i].Frame - voices[i - 1].Frame, 351L, 403L);
+        }
+    }
+
+    [Theory]
+    [InlineData(100, 1, 1, 13)]
+    [InlineData(300, 1, 3, 33)]
+    [InlineData(300, 4, 3, 33)]
+    public void A_far_bot_grows_in_the_range_set_by_the_players_count_with_chance_one_in_rank_plus_three(int heroPets, int rank, int lo, int hi)
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(40, 0, 0), botName: rank.ToString(CultureInfo.InvariantCulture) + "Bot");
+        field.Host.Step();
+        Assert.Equal(rank, field.Leader.countRank);
+        field.Hero.countPet = heroPets;
+
+        const int calls = 6000;
+        var gains = new List<int>();
+        for (int i = 0; i < calls; i++)
+        {
+            field.Leader.countPet = 10;
+            field.Leader.BotCountSetting();
+            gains.Add(field.Leader.countPet - 10);
+        }
+
+        List<int> growths = [.. gains.Where(g => g != 0)];
+        Assert.All(growths, g => Assert.InRange(g, lo, hi - 1));
+        Assert.Equal(lo, growths.Min());
+        Assert.Equal(hi - 1, growths.Max());
+        double expectedShare = 1.0 / (rank + 3);
+        Assert.InRange(growths.Count / (double)calls, expectedShare * 0.8, expectedShare * 1.2);
+        Assert.Equal(field.Leader.countPet.ToString(CultureInfo.InvariantCulture), field.CountLabel.Text);
+    }
+
+    [Theory]
+    [InlineData(60, 40, true)]
+    [InlineData(50, 40, false)]
+    [InlineData(45, 20, false)]
+    public void A_big_far_bot_well_above_the_player_shrinks_by_one_to_three_on_every_call(int botPets, int heroPets, bool shrinks)
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(40, 0, 0));
+        field.Host.Step();
+        field.Hero.countPet = heroPets;
+
+        var changes = new HashSet<int>();
+        for (int i = 0; i < 300; i++)
+        {
+            field.Leader.countPet = botPets;
+            field.Leader.BotCountSetting();
+            changes.Add(field.Leader.countPet - botPets);
+        }
+
+        if (shrinks)
+        {
+            Assert.Equal(new[] { -3, -2, -1 }, changes.Order());
+        }
+        else
+        {
+            Assert.All(changes, c => Assert.True(c >= 0));
+        }
+    }
+
+    [Fact]
+    public void The_decision_ticks_of_a_bot_more_than_26_units_away_shrink_its_count()
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, 40));
+        field.Host.Step();
+        field.Hero.countPet = 40;
+        field.Leader.countPet = 200;
+
+        var steps = new List<int>();
+        int last = 200;
+        for (int frame = 0; frame < 500; frame++)
+        {
+            field.Host.Step();
+            if (field.Leader.countPet != last)
+            {
+                steps.Add(field.Leader.countPet - last);
+                last = field.Leader.countPet;
+            }
+        }
+
+        // 10 s of decision ticks, 0.59 to 1.0 s apart, each taking 1 to 3 pets: never down to the player's 40 + 11.
+        Assert.InRange(steps.Count, 9, 18);
+        Assert.All(steps, s => Assert.InRange(s, -3, -1));
+        Assert.InRange(last, 200 - (3 * 18), 200 - 9);
+    }
+
+    [Theory]
+    [InlineData(20f, "MainMinion", true)]
+    [InlineData(25f, SceneObject.UntaggedTag, false)]
+    [InlineData(30f, SceneObject.UntaggedTag, false)]
+    public void After_its_start_up_delay_a_bot_within_24_units_comes_into_play(float distance, string tag, bool activ)
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, distance));
+        field.Host.Step(5);
+
+        // The delay starts between −0.74 and 1.43 and the check waits until it passes 2.3.
+        Assert.Equal(SceneObject.UntaggedTag, field.Leader.Owner.Tag);
+        Assert.False(field.Bot.activ);
+
+        field.Host.Step(160);
+        Assert.Equal(tag, field.Leader.Owner.Tag);
+        Assert.Equal(activ, field.Bot.activ);
+        Assert.Equal(activ ? Math.Min(field.Leader.countPet, BotField.Slots) : 0, field.ShownFollowers());
+    }
+
+    [Fact]
+    public void A_bot_leaves_play_beyond_26_units_hiding_its_followers_and_returns_within_24()
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, 20));
+        field.Host.Step(200);
+        Assert.Equal("MainMinion", field.Leader.Owner.Tag);
+        Assert.True(field.ShownFollowers() > 0);
+
+        // 25 units: no change either way.
+        field.MoveBot(25f);
+        field.Host.Step(10);
+        Assert.Equal("MainMinion", field.Leader.Owner.Tag);
+        Assert.True(field.Bot.activ);
+
+        field.MoveBot(27f);
+        field.Host.Step();
+        Assert.Equal(SceneObject.UntaggedTag, field.Leader.Owner.Tag);
+        Assert.False(field.Bot.activ);
+        Assert.Same(field.Group, field.Bot.mmMain);
+        Assert.Equal(0, field.ShownFollowers());
+        Assert.Equal(BotField.Slots, field.Group.Transform.ChildCount);
+
+        field.MoveBot(25f);
+        field.Host.Step(10);
+        Assert.Equal(SceneObject.UntaggedTag, field.Leader.Owner.Tag);
+        Assert.Equal(0, field.ShownFollowers());
+
+        field.MoveBot(23f);
+        field.Host.Step();
+        Assert.Equal("MainMinion", field.Leader.Owner.Tag);
+        Assert.True(field.Bot.activ);
+
+        // The restarted reveal queue shows the followers again, one per frame.
+        field.Host.Step(BotField.Slots);
+        Assert.Equal(Math.Min(field.Leader.countPet, BotField.Slots), field.ShownFollowers());
+    }
+
+    [Fact]
+    public void A_bot_places_a_copy_of_its_arrow_marker_at_its_position_with_the_markers_rotation()
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, 20));
+        field.Host.Step();
+
+        SceneObject marker = Assert.Single(field.Host.World.Objects, o => o.Name.StartsWith("arrow", StringComparison.Ordinal) && o.Transform.Parent is null);
+        Assert.Equal(s_heroAt + new Vector3(0, 0, 20), marker.Transform.Position);
+        Assert.Equal(BotField.ArrowYaw, marker.Transform.EulerAngles.Y, 2);
+        Assert.Single(marker.Transform.Children);
+    }
+
+    [Theory]
+    [InlineData("Minion", false)]
+    [InlineData("MainMinion", false)]
+    [InlineData("Food", false)]
+    [InlineData(SceneObject.UntaggedTag, true)]
+    [InlineData("Fence", true)]
+    public void Only_an_obstacle_that_is_not_a_follower_leader_or_food_makes_a_roaming_bot_turn_aside(string tag, bool avoids)
+    {
+        var field = BotField.Build(BotField.ProbeBotAt);
+        field.AddBox(tag, 0f, 1.2f, 0.5f);
+        field.Host.Step();
+        field.Leader.gradkaCount = 0;
+
+        field.TickFacingNorth();
+
+        if (!avoids)
+        {
+            Assert.Contains(field.Leader.target, field.Beds);
+            return;
+        }
+
+        // Both side probes at ±45 degrees are free, so the bot takes the randomly chosen side.
+        Vector3 t = field.Leader.target;
+        Assert.Equal(100f, t.Length(), 2);
+        Assert.Equal(0f, t.Y, 3);
+        Assert.Equal(70.71f, MathF.Abs(t.X), 1);
+        Assert.Equal(70.71f, t.Z, 1);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 90f)]
+    [InlineData(true, false, false, 135f)]
+    [InlineData(true, true, false, 180f)]
+    [InlineData(true, true, true, 45f)]
+    public void With_both_sides_blocked_a_bot_widens_its_turn_toward_the_nearer_side(bool block90, bool block135, bool block180, float turn)
+    {
+        var field = BotField.Build(BotField.ProbeBotAt);
+
+        // A fence ahead, the +45 side blocked at about 2 and the −45 side at about 3: the nearer side is +45
+        // whichever side the bot tries first, and the search goes on at 90, 135 and 180 degrees.
+        field.AddBox(SceneObject.UntaggedTag, 0f, 1.2f, 0.2f);
+        field.AddBox(SceneObject.UntaggedTag, 45f, 2.2f, 0.2f);
+        field.AddBox(SceneObject.UntaggedTag, -45f, 3.2f, 0.2f);
+        if (block90)
+        {
+            field.AddBox(SceneObject.UntaggedTag, 90f, 1.5f, 0.2f);
+        }
+
+        if (block135)
+        {
+            field.AddBox(SceneObject.UntaggedTag, 135f, 1.5f, 0.2f);
+        }
+
+        if (block180)
+        {
+            field.AddBox(SceneObject.UntaggedTag, 180f, 1.5f, 0.2f);
+        }
+
+        field.Host.Step();
+        field.TickFacingNorth();
+
+        // An absolute point 100 units from the world origin, not from the bot.
+        AssertNear(Heading(turn) * 100f, field.Leader.target);
+    }
+
+    [Fact]
+    public void Without_the_player_a_bot_keeps_roaming_between_beds_and_stops_switching()
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, 40));
+        field.Host.Step();
+        field.Host.World.Remove(field.Hero.Owner);
+        field.Host.Step();
+        field.Leader.countPet = 80;
+
+        field.MoveBot(5f);
+        for (int tick = 0; tick < 20; tick++)
+        {
+            field.Tick();
+            Assert.Contains(field.Leader.target, field.Beds);
+        }
+
+        field.Host.Step(200);
+        Assert.Equal(80, field.Leader.countPet);
+        Assert.Equal(SceneObject.UntaggedTag, field.Leader.Owner.Tag);
+        Assert.False(field.Bot.activ);
+        Assert.DoesNotContain(field.Host.SoundsPlayed, s => s.Source.StartsWith("voice", StringComparison.Ordinal));
+    }
+
+    private static Vector3 Heading(float yaw) => new(MathF.Sin(yaw * GameMath.Deg2Rad), 0f, MathF.Cos(yaw * GameMath.Deg2Rad));
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+    }
+
+    [GeneratedRegex("^Player[0-9]+$")]
+    private static partial Regex NumberedPlayer();
+
+    [GeneratedRegex("^玩家([0-9]+)$")]
+    private static partial Regex DefaultNickname();
+
+    /// <summary>
+    /// A small field: the player's leader "Hero" and one bot leader (Controll, Bot, Names) standing still, the
+    /// 24 garden beds straight north of the bot, the eleven voices and box obstacles on request.
+    /// </summary>
+    private sealed class BotField
+    {
+        public const int Slots = 3;
+        public const float ArrowYaw = 30f;
+
+        public static readonly Vector3 ProbeBotAt = new(20, 0, 20);
+
+        private BotField(HeadlessHost host, Controll hero, Controll leader, List<Vector3> beds)
+        {
+            Host = host;
+            Hero = hero;
+            Leader = leader;
+            Beds = beds;
+        }
+
+        public HeadlessHost Host { get; }
+
+        public Controll Hero { get; }
+
+        public Controll Leader { get; }
+
+        public Bot Bot => Leader.Owner.GetComponent<Bot>()!;
+
+        public List<Vector3> Beds { get; }
+
+        public SceneObject Group => Host.World.Find(Leader.Owner.Name + "Main")!;
+
+        public TextLabel CountLabel => Leader.text!.GetComponent<TextLabel>()!;
+
+        public static BotField Build(Vector3 botAt, string botName = "3Bot")
+        {
+            Controll? hero = null;
+            Controll? leader = null;
+            var beds = new List<Vector3>();
+            var host = new HeadlessHost(seed: 5);
+            host.Build(world =>
+            {
+                SceneObject follower = world.CreateTemplate("pet");
+                follower.AddComponent<Minion>();
+
+                SceneObject skin = world.CreateTemplate("skin");
+                skin.CreateChild("Cube").AddComponent<MeshRenderer>(r => r.Materials = [new Material("a", Color.White), new Material("b", Color.White), new Material("c", Color.White)]);
+                world.Create("SkinCollector").AddComponent<SkinCollector>(s => s.skins = [skin]);
+
+                SceneObject arrow = world.CreateTemplate("arrow");
+                arrow.Transform.EulerAngles = new Vector3(0, ArrowYaw, 0);
+                arrow.CreateChild("pointer");
+
+                for (int i = 1; i <= 11; i++)
+                {
+                    world.Create("voice" + i.ToString(CultureInfo.InvariantCulture)).AddComponent<SoundSource>();
+                }
+
+                // North of the bot, so a roaming bot keeps facing +Z.
+                for (int i = 0; i < 24; i++)
+                {
+                    var at = new Vector3(botAt.X, 0, botAt.Z + 40 + i);
+                    world.Create("gradkaEmpty (" + i.ToString(CultureInfo.InvariantCulture) + ")").Transform.Position = at;
+                    beds.Add(at);
+                }
+
+                hero = MakeLeader(world, "Hero", s_heroAt, bot: false, follower, arrow);
+                leader = MakeLeader(world, botName, botAt, bot: true, follower, arrow);
+            });
+
+            return new BotField(host, hero!, leader!, beds);
+        }
+
+        /// <summary>Runs one frame that is a decision tick.</summary>
+        public void Tick()
+        {
+            Leader.timer2 = 0.69f;
+            Host.Step();
+        }
+
+        /// <summary>A decision tick taken while the bot faces +Z.</summary>
+        public void TickFacingNorth()
+        {
+            Leader.Transform.Rotation = Quaternion.Identity;
+            Tick();
+        }
+
+        /// <summary>Puts the bot this far north of the player.</summary>
+        public void MoveBot(float distance) => Leader.Transform.Position = s_heroAt + new Vector3(0, 0, distance);
+
+        /// <summary>A box of half size <paramref name="half"/> whose centre is this far from the bot in this direction.</summary>
+        public void AddBox(string tag, float yaw, float distance, float half)
+        {
+            SceneObject box = Host.World.Create("fence");
+            box.Tag = tag;
+            box.Transform.Position = Leader.Transform.Position + (Heading(yaw) * distance);
+            box.AddComponent<BoxCollider>().Size = new Vector3(2 * half, 2, 2 * half);
+        }
+
+        public int ShownFollowers()
+        {
+            SceneObject? group = Host.World.Find(Leader.Owner.Name + "Main");
+            return group is null ? 0 : group.Transform.Children.Count(c => c.Owner.ActiveSelf);
+        }
+
+        private static Controll MakeLeader(World world, string name, Vector3 at, bool bot, SceneObject follower, SceneObject arrow)
+        {
+            SceneObject leader = world.Create(name);
+            leader.Tag = bot ? SceneObject.UntaggedTag : "MainMinion";
+            leader.Transform.Position = at;
+            leader.AddComponent<Rigidbody>().IsKinematic = true;
+            leader.AddComponent<SphereCollider>(c =>
+            {
+                c.Radius = 0.6f;
+                c.Center = new Vector3(0f, 0.6f, 0f);
+            });
+            SceneObject count = world.Create("text", leader.Transform);
+            count.AddComponent<TextLabel>();
+            Controll controll = leader.AddComponent<Controll>(c =>
+            {
+                c.bot = bot;
+                c.minionPrabaf = follower;
+                c.maxMinions = Slots + 1;
+                c.text = count;
+
+                // Standing still keeps distances and headings where the test puts them.
+                c.speed = 0f;
+            });
+            if (bot)
+            {
+                leader.AddComponent<Bot>(b => b.Arrow = arrow);
+                leader.AddComponent<Names>();
+            }
+
+            return controll;
+        }
+    }
+}

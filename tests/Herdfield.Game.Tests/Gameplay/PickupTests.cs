@@ -1,0 +1,576 @@
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Audio;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+
+namespace Herdfield.Game.Tests.Gameplay;
+
+/// <summary>
+/// A small field for the farmer and pickup tests: a main camera at the origin looking along +Z, the
+/// "_MainSystem" and "textCountPet" objects with probes that record what they are sent, and builders for
+/// leaders and followers with kinematic bodies so that they touch farmers and enter pickups.
+/// </summary>
+internal static class FieldScene
+{
+    public static readonly Quaternion LookAhead = Quaternion.Identity;
+    public static readonly Quaternion LookBehind = GameMath.Euler(0f, 180f, 0f);
+
+    /// <summary>Records the messages the effect spawner and the match director would receive.</summary>
+    public sealed class MainSystemProbe : Behaviour
+    {
+        public List<string> log = [];
+        public List<Vector3> positions = [];
+
+        public void SetPos(Vector3 p)
+        {
+            log.Add("SetPos");
+            positions.Add(p);
+        }
+
+        public void ClonePart(int v) => log.Add("ClonePart " + v);
+
+        public void GameFinished() => log.Add("GameFinished");
+    }
+
+    /// <summary>Stands in for the floating text: keeps the text it was sent.</summary>
+    public sealed class TextProbe : Behaviour
+    {
+        public string? shown;
+
+        public void startText(string s) => shown = s;
+    }
+
+    public static SceneObject AddCamera(World world)
+    {
+        SceneObject camera = world.Create("Main Camera");
+        camera.AddComponent<Camera>(c => c.IsMain = true);
+        camera.AddComponent<SoundSource>();
+        return camera;
+    }
+
+    public static void AddSharedObjects(World world)
+    {
+        world.Create("_MainSystem").AddComponent<MainSystemProbe>();
+        SceneObject text = world.Create("textCountPet");
+        text.Transform.Position = new Vector3(0f, -50f, 0f);
+        text.Transform.Rotation = GameMath.Euler(0f, 30f, 0f);
+        text.AddComponent<TextProbe>();
+    }
+
+    /// <summary>
+    /// A leader whose own set-up is skipped (<c>clonned</c>), with a one-slot pool so that new pets can be
+    /// revealed, no double pets, and a solid kinematic body when <paramref name="solid"/>.
+    /// </summary>
+    public static SceneObject AddLeader(World world, string name, Vector3 at, bool bot = false, int countPet = 0, bool solid = true)
+    {
+        SceneObject leader = world.Create(name);
+        leader.Tag = "MainMinion";
+        leader.Transform.Position = at;
+        if (solid)
+        {
+            leader.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+            leader.AddComponent<SphereCollider>();
+        }
+
+        SceneObject shield = world.Create("shieldEffect");
+        shield.SetActive(false);
+
+        SceneObject slot = world.Create(name + "Minion");
+        slot.Transform.Position = new Vector3(5000f, 0f, 5000f);
+        slot.AddComponent<Minion>(m => m.Hero = leader);
+        slot.SetActive(false);
+
+        leader.AddComponent<Controll>(c =>
+        {
+            c.clonned = true;
+            c.bot = bot;
+            c.countPet = countPet;
+            c.speedBonus = 1f;
+            c.chanceDouble = 0;
+            c.maxMinions = 2;
+            c.allMinions = [slot];
+            c.shieldEffect = shield;
+        });
+        return leader;
+    }
+
+    /// <summary>
+    /// A follower of <paramref name="leader"/> that stays where it is put (speed 0). A tagged one has been
+    /// shown for its first second already; an untagged one carries the template's own tag.
+    /// </summary>
+    public static SceneObject AddFollower(World world, SceneObject leader, Vector3 at, bool tagged = true, bool shielded = false)
+    {
+        SceneObject follower = world.Create(leader.Name + "Minion");
+        follower.Tag = tagged ? "Minion" : "Pet";
+        follower.Transform.Position = at;
+        follower.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        follower.AddComponent<SphereCollider>();
+        SceneObject shield = world.Create("shieldEffect", follower.Transform);
+        shield.SetActive(shielded);
+        follower.AddComponent<Minion>(m =>
+        {
+            m.Hero = leader;
+            m.speed = 0f;
+            m.bonusSpeed = 1f;
+            m.shieldEffect = shield;
+            m.tagged = tagged;
+            m.timer = tagged ? 1f : 0f;
+            // Far off so that the shield state is not refreshed from the leader during a test.
+            m.timerS = 1000f;
+        });
+        return follower;
+    }
+
+    public static MainSystemProbe MainProbe(HeadlessHost host) => host.World.Find("_MainSystem")!.GetComponent<MainSystemProbe>()!;
+
+    /// <summary>The floating-text clones made so far (the master copy excluded).</summary>
+    public static List<SceneObject> TextClones(HeadlessHost host) =>
+        host.World.Objects.Where(o => o.Exists() && o.Name != "textCountPet" && o.GetComponent<TextProbe>() is not null).ToList();
+
+    public static int PlaysOf(HeadlessHost host, string source) => host.SoundsPlayed.Count(s => s.Source == source);
+
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}
+
+public sealed class PickupTests
+{
+    private static readonly Vector3 s_bedAt = new(0f, 0f, 10f);
+    private static readonly Vector3 s_foodAt = new(3f, 0f, 8f);
+    private static readonly Vector3 s_boostAt = new(-3f, 0f, 8f);
+    private static readonly Vector3 s_away = new(40f, 0f, -40f);
+
+    // ---- Garden beds ----
+
+    private sealed record BedScene(HeadlessHost Host, SceneObject Camera, SceneObject Bed, SceneObject Holder, Gradka Gradka);
+
+    private static BedScene BuildBed(int seed = 3)
+    {
+        SceneObject? camera = null, bed = null, holder = null;
+        var host = new HeadlessHost(seed: seed);
+        host.Build(world =>
+        {
+            camera = FieldScene.AddCamera(world);
+            var templates = new List<SceneObject>();
+            foreach (string name in new[] { "carrot", "cabbage", "pumpkin" })
+            {
+                SceneObject template = world.CreateTemplate(name);
+                template.Tag = "Food";
+                template.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+                template.AddComponent<OnFood>();
+                templates.Add(template);
+            }
+
+            bed = world.Create("Bed");
+            bed.Transform.Position = s_bedAt;
+            bed.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.2f, 2f));
+            world.Create("soil", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.1f, 2f));
+            holder = world.Create("grad", bed.Transform);
+            holder.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(0.5f, 0.5f, 0.5f));
+            bed.AddComponent<Gradka>(g => g.food = templates);
+        });
+        return new BedScene(host, camera!, bed!, holder!, bed!.GetComponent<Gradka>()!);
+    }
+
+    private static SceneObject OnlyFood(BedScene scene)
+    {
+        Assert.Equal(1, scene.Holder.Transform.ChildCount);
+        return scene.Holder.Transform.GetChild(0).Owner;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_bed_first_seen_plants_one_food_turned_by_a_quarter_turn_multiple(int seed)
+    {
+        BedScene scene = BuildBed(seed);
+
+        scene.Host.Step();
+
+        SceneObject food = OnlyFood(scene);
+        Assert.Contains(food.Name, new[] { "carrot(Clone)", "cabbage(Clone)", "pumpkin(Clone)" });
+        FieldScene.AssertNear(s_bedAt, food.Transform.Position);
+        float yaw = food.Transform.EulerAngles.Y;
+        float offQuarter = MathF.Abs(yaw - (90f * MathF.Round(yaw / 90f)));
+        Assert.True(offQuarter < 0.01f, $"yaw {yaw} is not a multiple of 90");
+        Assert.False(scene.Gradka.cleared);
+        Assert.False(scene.Holder.GetComponent<MeshRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_seen_bed_keeps_its_one_food_while_seen_again_and_again()
+    {
+        BedScene scene = BuildBed();
+        scene.Host.Step();
+        SceneObject food = OnlyFood(scene);
+
+        for (int i = 0; i < 3; i++)
+        {
+            scene.Camera.Transform.Rotation = FieldScene.LookBehind;
+            scene.Host.StepSeconds(2f);
+            scene.Camera.Transform.Rotation = FieldScene.LookAhead;
+            scene.Host.Step(5);
+        }
+
+        Assert.Same(food, OnlyFood(scene));
+        Assert.True(food.Exists());
+    }
+
+    [Theory]
+    [InlineData(9f, false)]
+    [InlineData(10.5f, true)]
+    [InlineData(11f, true)]
+    public void A_bed_is_cleared_only_after_more_than_ten_seconds_out_of_view(float awaySeconds, bool replaced)
+    {
+        BedScene scene = BuildBed();
+        scene.Host.Step();
+        SceneObject first = OnlyFood(scene);
+
+        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
+        scene.Host.StepSeconds(awaySeconds);
+        Assert.Equal(replaced, scene.Gradka.cleared);
+        Assert.Equal(replaced, first.IsRemoved);
+
+        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
+        scene.Host.Step();
+
+        SceneObject now = OnlyFood(scene);
+        Assert.Equal(replaced, !ReferenceEquals(first, now));
+        Assert.False(scene.Gradka.startTimer);
+        Assert.Equal(0f, scene.Gradka.timer);
+    }
+
+    [Fact]
+    public void Coming_back_into_view_restarts_the_countdown_from_zero()
+    {
+        BedScene scene = BuildBed();
+        scene.Host.Step();
+        SceneObject food = OnlyFood(scene);
+
+        // Two stretches of 8 s out of view add up to more than 10 s but never clear the bed.
+        for (int i = 0; i < 2; i++)
+        {
+            scene.Camera.Transform.Rotation = FieldScene.LookBehind;
+            scene.Host.StepSeconds(8f);
+            Assert.True(scene.Gradka.startTimer);
+            scene.Camera.Transform.Rotation = FieldScene.LookAhead;
+            scene.Host.Step();
+        }
+
+        Assert.Same(food, OnlyFood(scene));
+        Assert.False(scene.Gradka.cleared);
+    }
+
+    [Fact]
+    public void Eaten_food_grows_back_only_after_more_than_ten_seconds_out_of_view()
+    {
+        BedScene scene = BuildBed();
+        scene.Host.Step();
+        SceneObject planted = OnlyFood(scene);
+
+        // A leader walks through the food and out again.
+        SceneObject leader = FieldScene.AddLeader(scene.Host.World, "Hero", s_away);
+        scene.Host.Step();
+        leader.Transform.Position = s_bedAt;
+        scene.Host.Step();
+        Assert.True(planted.IsRemoved);
+        leader.Transform.Position = s_away;
+        scene.Host.Step();
+
+        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
+        scene.Host.StepSeconds(5f);
+        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
+        scene.Host.Step();
+        Assert.Equal(0, scene.Holder.Transform.ChildCount);
+
+        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
+        scene.Host.StepSeconds(10.5f);
+        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
+        scene.Host.Step();
+        Assert.NotSame(planted, OnlyFood(scene));
+    }
+
+    // ---- Food ----
+
+    private sealed record FoodScene(HeadlessHost Host, SceneObject Food, SceneObject Leader, SceneObject Follower);
+
+    private static FoodScene BuildFood()
+    {
+        SceneObject? food = null, leader = null, follower = null;
+        var host = new HeadlessHost(seed: 5);
+        host.Build(world =>
+        {
+            FieldScene.AddCamera(world);
+            FieldScene.AddSharedObjects(world);
+            leader = FieldScene.AddLeader(world, "Hero", s_away);
+            follower = FieldScene.AddFollower(world, leader, s_away + new Vector3(0f, 0f, 10f));
+            food = world.Create("carrot");
+            food.Tag = "Food";
+            food.Transform.Position = s_foodAt;
+            food.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            food.AddComponent<OnFood>();
+        });
+        host.Step();
+        return new FoodScene(host, food!, leader!, follower!);
+    }
+
+    [Fact]
+    public void Food_eaten_by_a_tagged_follower_scores_for_its_leader_and_shows_two_texts()
+    {
+        FoodScene scene = BuildFood();
+        Controll leader = scene.Leader.GetComponent<Controll>()!;
+
+        scene.Follower.Transform.Position = s_foodAt;
+        scene.Host.Step();
+
+        Assert.True(scene.Food.IsRemoved);
+        Assert.Equal(50, leader.scoreAll);
+        List<SceneObject> texts = FieldScene.TextClones(scene.Host);
+        Assert.Equal(2, texts.Count);
+        Assert.All(texts, t => Assert.Equal("+1", t.GetComponent<FieldScene.TextProbe>()!.shown));
+        // Both rise from the same place here, since the follower stands on the food.
+        Assert.All(texts, t => FieldScene.AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), t.Transform.Position));
+        Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
+    }
+
+    [Fact]
+    public void Food_eaten_by_a_leader_scores_twenty_once_and_shows_one_text_over_the_food()
+    {
+        FoodScene scene = BuildFood();
+        Controll leader = scene.Leader.GetComponent<Controll>()!;
+
+        scene.Leader.Transform.Position = s_foodAt;
+        scene.Host.Step();
+
+        Assert.True(scene.Food.IsRemoved);
+        Assert.Equal(50, leader.scoreAll);
+        SceneObject text = Assert.Single(FieldScene.TextClones(scene.Host));
+        Assert.Equal("+1", text.GetComponent<FieldScene.TextProbe>()!.shown);
+        FieldScene.AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), text.Transform.Position);
+        Assert.True(GameMath.Angle(GameMath.Euler(0f, 30f, 0f), text.Transform.Rotation) < 0.01f);
+        Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
+    }
+
+    [Theory]
+    [InlineData("Pet")]
+    [InlineData("Untagged")]
+    [InlineData("Food")]
+    public void Food_is_left_alone_by_anything_not_tagged_as_a_follower_or_leader(string tag)
+    {
+        FoodScene scene = BuildFood();
+        Controll leader = scene.Leader.GetComponent<Controll>()!;
+        scene.Follower.Tag = tag;
+
+        scene.Follower.Transform.Position = s_foodAt;
+        scene.Host.Step(3);
+
+        Assert.True(scene.Food.Exists());
+        Assert.Equal(0, leader.scoreAll);
+        Assert.Empty(FieldScene.TextClones(scene.Host));
+        Assert.Equal(0, FieldScene.PlaysOf(scene.Host, "Main Camera"));
+    }
+
+    [Fact]
+    public void A_follower_revealed_less_than_a_second_ago_does_not_eat()
+    {
+        SceneObject? food = null, follower = null;
+        Controll? leader = null;
+        var host = new HeadlessHost(seed: 5);
+        host.Build(world =>
+        {
+            FieldScene.AddCamera(world);
+            FieldScene.AddSharedObjects(world);
+            leader = FieldScene.AddLeader(world, "Hero", s_away).GetComponent<Controll>();
+            follower = FieldScene.AddFollower(world, world.Find("Hero")!, s_foodAt, tagged: false);
+            food = world.Create("carrot");
+            food.Transform.Position = s_foodAt;
+            food.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            food.AddComponent<OnFood>();
+        });
+
+        // It enters at once and gets its tag only after its first second; entering is what counts.
+        host.StepSeconds(1.5f);
+
+        Assert.Equal("Minion", follower!.Tag);
+        Assert.True(food!.Exists());
+        Assert.Equal(0, leader!.scoreAll);
+        Assert.Empty(FieldScene.TextClones(host));
+    }
+
+    [Fact]
+    public void Food_entered_by_two_eaters_in_one_frame_counts_for_both()
+    {
+        FoodScene scene = BuildFood();
+        Controll leader = scene.Leader.GetComponent<Controll>()!;
+
+        scene.Follower.Transform.Position = s_foodAt;
+        scene.Leader.Transform.Position = s_foodAt + new Vector3(0.2f, 0f, 0f);
+        scene.Host.Step();
+
+        Assert.True(scene.Food.IsRemoved);
+        Assert.Equal(100, leader.scoreAll);
+        Assert.Equal(3, FieldScene.TextClones(scene.Host).Count);
+    }
+
+    // ---- Boosts ----
+
+    private sealed record BoostScene(HeadlessHost Host, SceneObject Boost, SceneObject Leader, SceneObject Follower, Controll Controll);
+
+    private static readonly Quaternion s_boostTilt = GameMath.Euler(30f, 45f, 0f);
+
+    private static BoostScene BuildBoost(string nameBoost, bool bot, float iSpeed = 5f, float iShield = 5f)
+    {
+        SceneObject? boost = null, leader = null, follower = null;
+        var host = new HeadlessHost(seed: 9);
+        host.Build(world =>
+        {
+            FieldScene.AddCamera(world);
+            FieldScene.AddSharedObjects(world);
+            leader = FieldScene.AddLeader(world, bot ? "3Bot" : "Hero", s_away, bot);
+            follower = FieldScene.AddFollower(world, leader, s_away + new Vector3(0f, 0f, 10f));
+            SceneObject effect = world.CreateTemplate("boostFx");
+            boost = world.Create("boost");
+            boost.Transform.Position = s_boostAt;
+            boost.Transform.Rotation = s_boostTilt;
+            boost.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            boost.AddComponent<SoundSource>();
+            boost.AddComponent<OnBoost>(b =>
+            {
+                b.nameBoost = nameBoost;
+                b.effect = effect;
+            });
+        });
+        Controll controll = leader!.GetComponent<Controll>()!;
+        controll.iSpeed = iSpeed;
+        controll.iShield = iShield;
+        return new BoostScene(host, boost!, leader, follower!, controll);
+    }
+
+    private static void Take(BoostScene scene, bool byFollower)
+    {
+        SceneObject taker = byFollower ? scene.Follower : scene.Leader;
+        taker.Transform.Position = s_boostAt;
+        scene.Host.Step();
+    }
+
+    // Values read after the pickup frame, whose leader step has already taken 0.02 s off both timers;
+    // a timer set to -1 has been parked at -999 by then when it is the shield.
+    [Theory]
+    [InlineData("speedUp", true, 9.98f, -999f)]
+    [InlineData("shield", true, -1.02f, 9.98f)]
+    [InlineData("speedUp", false, 9.98f, 4.98f)]
+    [InlineData("shield", false, 4.98f, 9.98f)]
+    [InlineData("other", true, 4.98f, 4.98f)]
+    public void Speed_and_shield_boosts_set_the_leaders_timers(string nameBoost, bool byFollower, float iSpeed, float iShield)
+    {
+        BoostScene scene = BuildBoost(nameBoost, bot: false);
+
+        Take(scene, byFollower);
+
+        Assert.Equal(iSpeed, scene.Controll.iSpeed, 3);
+        Assert.Equal(iShield, scene.Controll.iShield, 3);
+    }
+
+    [Fact]
+    public void A_speed_boost_lasts_ten_seconds()
+    {
+        BoostScene scene = BuildBoost("speedUp", bot: false, iSpeed: -999f);
+        Take(scene, byFollower: false);
+        Assert.Equal(1.5f, scene.Controll.speedBonus);
+
+        scene.Host.StepSeconds(9.9f);
+        Assert.Equal(1.5f, scene.Controll.speedBonus);
+
+        scene.Host.StepSeconds(0.2f);
+        Assert.Equal(1f, scene.Controll.speedBonus);
+    }
+
+    [Fact]
+    public void A_shield_boost_lasts_ten_seconds()
+    {
+        BoostScene scene = BuildBoost("shield", bot: false, iShield: -999f);
+        SceneObject visual = scene.Controll.shieldEffect!;
+        Take(scene, byFollower: true);
+        Assert.True(visual.ActiveSelf);
+
+        scene.Host.StepSeconds(9.9f);
+        Assert.True(scene.Controll.iShield >= 0f);
+
+        scene.Host.StepSeconds(0.2f);
+        Assert.False(visual.ActiveSelf);
+        // Parked at -999 when it ran out; the frames since have taken a little more off.
+        Assert.InRange(scene.Controll.iShield, -999.2f, -999f);
+    }
+
+    // From score 0 without doubles, events 3, 4, 6, 8, … each add a pet.
+    [Theory]
+    [InlineData(true, 25, 2500)]
+    [InlineData(false, 12, 1250)]
+    public void A_crowd_boost_makes_fifty_scoring_events_for_a_follower_and_twenty_five_for_a_leader(bool byFollower, int pets, int points)
+    {
+        BoostScene scene = BuildBoost("crowd", bot: false);
+
+        Take(scene, byFollower);
+
+        Assert.Equal(pets, scene.Controll.countPet);
+        Assert.Equal(points, scene.Controll.scoreAll);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, true, 0)]
+    public void The_boost_sound_plays_for_the_players_crowd_and_not_for_a_bots(bool byFollower, bool bot, int plays)
+    {
+        BoostScene scene = BuildBoost("speedUp", bot);
+
+        Take(scene, byFollower);
+
+        Assert.Equal(plays, FieldScene.PlaysOf(scene.Host, "boost"));
+    }
+
+    [Theory]
+    [InlineData("speedUp", true)]
+    [InlineData("crowd", false)]
+    [InlineData("nothing", true)]
+    public void A_taken_boost_leaves_an_effect_goes_999_down_its_up_axis_and_is_removed_two_seconds_later(string nameBoost, bool byFollower)
+    {
+        BoostScene scene = BuildBoost(nameBoost, bot: false);
+        Vector3 down = Vector3.Transform(-Vector3.UnitY, s_boostTilt) * 999f;
+
+        Take(scene, byFollower);
+
+        FieldScene.AssertNear(s_boostAt + down, scene.Boost.Transform.Position, 1e-2f);
+        SceneObject fx = Assert.Single(scene.Host.World.Objects, o => o.Exists() && o.Name == "boostFx(Clone)");
+        FieldScene.AssertNear(s_boostAt, fx.Transform.Position);
+        Assert.True(GameMath.Angle(s_boostTilt, fx.Transform.Rotation) < 0.01f);
+        Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "boost"));
+
+        scene.Host.StepSeconds(1.9f);
+        Assert.True(scene.Boost.Exists());
+
+        scene.Host.StepSeconds(0.2f);
+        Assert.True(scene.Boost.IsRemoved);
+    }
+
+    [Fact]
+    public void An_untagged_follower_does_not_take_a_boost()
+    {
+        BoostScene scene = BuildBoost("speedUp", bot: false);
+        scene.Follower.Tag = "Pet";
+
+        Take(scene, byFollower: true);
+
+        FieldScene.AssertNear(s_boostAt, scene.Boost.Transform.Position);
+        Assert.Equal(4.98f, scene.Controll.iSpeed, 3);
+        Assert.Equal(0, FieldScene.PlaysOf(scene.Host, "boost"));
+    }
+}

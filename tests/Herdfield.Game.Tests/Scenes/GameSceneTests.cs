@@ -1,0 +1,64 @@
+using Herdfield.Engine;
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Storage;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Game.Tests.Scenes;
+
+/// <summary>The match scene as the game loads it: its parts are there and a few seconds of play run clean.</summary>
+public class GameSceneTests
+{
+    private static HeadlessHost Load(int seed = 7)
+    {
+        string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
+        HerdfieldScenes.Register(host.World);
+        host.Prefs.SetString("Nickname", "玩家1400");
+        host.Prefs.SetInt("skill1", 1);
+        host.Prefs.SetInt("skill2", 1);
+        host.Load(GameScene.Name);
+        return host;
+    }
+
+    [Fact]
+    public void The_field_has_its_leaders_beds_points_and_shared_objects()
+    {
+        HeadlessHost host = Load();
+        World world = host.World;
+
+        Assert.Equal("MainMinion", world.Find("Hero")!.Tag);
+        string[] bots = [.. world.Objects.Where(o => o.GetComponent<Bot>() is not null).Select(o => o.Name)];
+        Assert.Equal(9, bots.Length);
+        Assert.All(bots, name => Assert.True(char.IsDigit(name[0])));
+        Assert.Equal(24, Enumerable.Range(0, 24).Count(i => world.Find($"gradkaEmpty ({i})") is { } bed && bed.GetComponent<Gradka>() is not null));
+        Assert.True(world.FindAllWithTag("ItemRespawn").Count >= 34);
+
+        // Every leader took a spawn point: they are untagged at once, so fewer remain than were laid out.
+        Assert.True(world.Objects.Count(o => o.Name == "Respawn") >= 10);
+        foreach (string shared in new[] { "_MainSystem", "SkinCollector", "killEffect", "newPetEffect", "textCountPet", "wohoo", "DefeatSound", "Music", "voice1", "voice11" })
+        {
+            Assert.NotNull(world.Find(shared));
+        }
+
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_few_seconds_of_play_build_the_pools_reveal_the_starting_crowd_and_move_the_bots()
+    {
+        HeadlessHost host = Load();
+        World world = host.World;
+        Controll hero = world.Find("Hero")!.GetComponent<Controll>()!;
+        List<Controll> bots = [.. world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().Where(c => c.bot)];
+        var starts = bots.ToDictionary(b => b, b => b.Transform.Position);
+
+        host.Step(250);
+
+        Assert.Equal(GameLayout.MaxMinions - 1, hero.allMinions.Count);
+        Assert.Equal(hero.countPet, hero.allMinions.Count(m => m.ActiveSelf));
+        Assert.All(bots, b => Assert.NotEqual(starts[b], b.Transform.Position));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
