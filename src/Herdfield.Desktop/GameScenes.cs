@@ -4,7 +4,7 @@ using Herdfield.Game.Scenes;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The scenes the desktop can start in: the game's own, and the demo field of the window tests.</summary>
+/// <summary>The scenes the desktop can start in: the game's own, the demo field of the window tests, and the crowded match of the drawing benchmark.</summary>
 internal static class GameScenes
 {
     /// <summary>The scene a plain start opens.</summary>
@@ -14,5 +14,6 @@ internal static class GameScenes
     {
         HerdfieldScenes.Register(world);
         DemoScene.Register(world);
+        CrowdedMatch.Register(world);
     }
 }
