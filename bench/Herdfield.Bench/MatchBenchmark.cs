@@ -62,6 +62,11 @@ public static class MatchBenchmark
         times.Sort();
         Console.WriteLine($"match: {leaders.Count} leaders, {shownSum / MeasuredFrames} followers shown on average, {world.Objects.Count} objects, {MeasuredFrames} frames of 1/60 s");
         Console.WriteLine($"  ms per frame: median {times[MeasuredFrames / 2]:F2} (p10 {times[MeasuredFrames / 10]:F2}, p90 {times[MeasuredFrames * 9 / 10]:F2}); physics {world.Physics.LastStepMilliseconds:F2} ms last step");
-        Console.WriteLine($"  bytes allocated per frame: {allocated / (double)MeasuredFrames:F0}");
+        Console.WriteLine($"  bytes allocated per frame on the frame-loop thread: {allocated / (double)MeasuredFrames:F0}, the clones the rules make included");
+        int errors = host.Log.Entries.Count(e => e.Level == Herdfield.Engine.Device.LogLevel.Error);
+        if (errors > 0)
+        {
+            Console.WriteLine($"  {errors} errors in the log, the first: {host.Log.Entries.First(e => e.Level == Herdfield.Engine.Device.LogLevel.Error).Message}");
+        }
     }
 }

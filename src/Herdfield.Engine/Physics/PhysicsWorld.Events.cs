@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
             var shapeB = (RigidBodyShape)proxyB;
             RigidBody bodyA = a.Entry.Body;
             RigidBody bodyB = b.Entry.Body;
-            if (NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
+            if (Overlaps(shapeA, shapeB, bodyA, bodyB))
             {
                 List<(ShapePair, ShapeBinding, ShapeBinding)> into = trigger ? physics._overlapsFound : physics._manualContacts;
                 lock (into)
@@ -152,6 +152,31 @@ public sealed partial class PhysicsWorld
             }
 
             return false;
+        }
+
+        /// <summary>
+        /// The exact test. Two shapes whose centres coincide overlap by definition; the library's search has no
+        /// direction to start from there, and it must never bring down a step.
+        /// </summary>
+        private static bool Overlaps(RigidBodyShape shapeA, RigidBodyShape shapeB, RigidBody bodyA, RigidBody bodyB)
+        {
+            shapeA.GetCenter(out Jitter2.LinearMath.JVector localA);
+            shapeB.GetCenter(out Jitter2.LinearMath.JVector localB);
+            System.Numerics.Vector3 centreA = bodyA.Position.ToNumerics() + System.Numerics.Vector3.Transform(localA.ToNumerics(), bodyA.Orientation.ToNumerics());
+            System.Numerics.Vector3 centreB = bodyB.Position.ToNumerics() + System.Numerics.Vector3.Transform(localB.ToNumerics(), bodyB.Orientation.ToNumerics());
+            if (System.Numerics.Vector3.DistanceSquared(centreA, centreB) < 1e-10f)
+            {
+                return true;
+            }
+
+            try
+            {
+                return NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+            }
+            catch (ArithmeticException)
+            {
+                return true;
+            }
         }
     }
 }

@@ -34,7 +34,9 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, ShapeBinding> _byShapeId = [];
     private readonly uint[] _collides = new uint[32];
     private readonly PairFilter _filter;
+    private readonly HashSet<SceneObject> _brokenReported = new(ReferenceEqualityComparer.Instance);
     private bool _entriesGone;
+    private bool _stepFailureReported;
 
     internal PhysicsWorld(World world)
     {
@@ -125,7 +127,21 @@ public sealed partial class PhysicsWorld
     {
         ReconcileDirty();
         PushTransforms(seconds);
-        _jitter.Step(seconds, MultiThreaded);
+        try
+        {
+            _jitter.Step(seconds, MultiThreaded);
+        }
+        catch (ArithmeticException e)
+        {
+            // The library's shape search can meet a degenerate case (two centres in exactly one place) that it
+            // cannot take; losing one step's pushes is better than losing the match.
+            if (!_stepFailureReported)
+            {
+                _stepFailureReported = true;
+                _world.Log.Error($"A physics step failed and was skipped ({e.Message}); later failures are not logged.");
+            }
+        }
+
         PullTransforms();
         CollectAndDeliverEvents();
     }
@@ -387,6 +403,13 @@ public sealed partial class PhysicsWorld
             RigidBody body = entry.Body;
             Vector3 target = transform.Position;
             Quaternion rotation = transform.Rotation;
+            if (!IsFinite(target) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+            {
+                // A broken placement must not poison the simulation: the body stays where it was.
+                ReportBrokenPlacement(entry.Owner);
+                continue;
+            }
+
             bool yawOnly = MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
             if (entry.Kind != BodyKind.Dynamic || !entry.RoundAboutY || !yawOnly)
             {
@@ -458,4 +481,12 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+
+    private void ReportBrokenPlacement(SceneObject owner)
+    {
+        if (_brokenReported.Add(owner))
+        {
+            _world.Log.Error($"'{owner.Name}' has a position or rotation that is not a number; its body stays where it was.");
+        }
+    }
 }

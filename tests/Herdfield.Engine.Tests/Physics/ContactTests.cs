@@ -204,4 +204,23 @@ public class ContactTests
 
         Assert.Single(hero!.GetComponent<PhysicsProbe>()!.Contacts);
     }
+
+    [Fact]
+    public void A_body_given_a_position_that_is_not_a_number_stays_put_and_the_step_goes_on()
+    {
+        SceneObject? pet = null;
+        SceneObject? hero = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            pet = Pet(world, "pet", Vector3.Zero, journal);
+            hero = Leader(world, "Hero", new Vector3(-3, 0, 0), journal);
+        }, out _);
+        host.Step();
+
+        pet!.Transform.Position = new Vector3(float.NaN, 0, 0);
+        Walk(host, hero!, new Vector3(0.05f, 0, 0), 20);
+
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Message.Contains("'pet' has a position or rotation that is not a number", StringComparison.Ordinal)));
+        Assert.True(float.IsFinite(hero!.Transform.Position.X));
+    }
 }
