@@ -8,7 +8,7 @@ public sealed class Names : Behaviour
 {
     // One comma-separated text split as it is: the empty entries and the one with a leading blank stay as they are.
     private const string AllNames =
-        "Zapper,Noodlearm,Grumblebee,Wobbleknee,Gumdrop,Kettlebrew,Toffee,Peppercorn,Player82011," +
+        "Lorder,Golum,Scratch,TrailBoom,Gumdrop,Kettlebrew,Toffee,Peppercorn,Player82011," +
         "Pickleback,Hazel,Zéphyrin,Bramblejack,Boomstick,Snoutrunner,Mossback,Frostwhisker,Leekster," +
         "Player57218,Cashew,Swinebird,DrFeathers,Hoofhearted,Бурёнка,Leviathan,Éclair,Sorghum,Blizzard," +
         "Pebbles,Fencehopper,Player80343,Pawprint,Drizzle,Rakeheart,Player38101,Cyclops,Furrow," +
