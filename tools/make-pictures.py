@@ -58,6 +58,22 @@ def rounded(size, radius):
     return alpha
 
 
+def arrow(size):
+    """A triangle pointing up, for the markers that point at rival crowds."""
+    corners = [(size / 2, 4), (size - 6, size - 6), (6, size - 6)]
+
+    def outside(x, y):
+        # The largest signed distance beyond an edge: negative inside, positive outside.
+        worst = -1e9
+        for i in range(3):
+            (ax, ay), (bx, by) = corners[i], corners[(i + 1) % 3]
+            ex, ey = bx - ax, by - ay
+            worst = max(worst, ((x - ax) * ey - (y - ay) * ex) / math.hypot(ex, ey))
+        return worst
+
+    return lambda x, y: coverage(outside(x, y))
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "assets", "pictures")
@@ -65,6 +81,7 @@ def main():
     write_png(os.path.join(out, "circle.png"), 128, circle(128))
     write_png(os.path.join(out, "ring.png"), 128, ring(128, 10))
     write_png(os.path.join(out, "rounded.png"), 64, rounded(64, 20))
+    write_png(os.path.join(out, "arrow.png"), 64, arrow(64))
 
 
 if __name__ == "__main__":

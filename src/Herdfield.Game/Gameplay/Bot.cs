@@ -1,6 +1,8 @@
 using System.Numerics;
 using Herdfield.Engine.Scene;
 
+using Herdfield.Game.Match;
+
 namespace Herdfield.Game.Gameplay;
 
 /// <summary>
@@ -24,8 +26,14 @@ public sealed class Bot : Behaviour
         timer = Random.Range(-0.74f, 1.43f);
         if (Arrow.Exists())
         {
-            // The marker's children get this bot as their ArrowGUI target once the arrow behaviour exists.
-            Clone(Arrow, Transform.Position, Arrow.Transform.Rotation);
+            SceneObject marker = Clone(Arrow, Transform.Position, Arrow.Transform.Rotation);
+            foreach (Transform child in marker.Transform.Children)
+            {
+                if (child.Owner.GetComponent<ArrowGUI>() is { } arrow)
+                {
+                    arrow.Bot = Owner;
+                }
+            }
         }
     }
 

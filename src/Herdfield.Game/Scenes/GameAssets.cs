@@ -9,6 +9,7 @@ public sealed class GameAssets
 {
     public static readonly Sprite Circle = new("circle", new Texture("pictures/circle.png"), 128, 128);
     public static readonly Sprite Ring = new("ring", new Texture("pictures/ring.png"), 128, 128);
+    public static readonly Sprite Arrow = new("arrow", new Texture("pictures/arrow.png"), 64, 64);
     public static readonly Sprite Rounded = new("rounded", new Texture("pictures/rounded.png"), 64, 64, Border: 22f);
 
     private readonly IReadOnlyDictionary<string, AudioClip> _clips;

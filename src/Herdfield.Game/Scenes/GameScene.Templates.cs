@@ -5,6 +5,7 @@ using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Scenes;
 
@@ -176,12 +177,30 @@ public static partial class GameScene
         return effect;
     }
 
-    /// <summary>A bot's direction marker; the marker's behaviour arrives with the match screen.</summary>
+    /// <summary>
+    /// A bot's direction marker: the holder goes onto the camera, the arrow sits in front of the lens and turns
+    /// about the view's axis, and its picture, off-centre, points round the screen toward the rival.
+    /// </summary>
     private static SceneObject ArrowTemplate(World world)
     {
-        SceneObject arrow = world.CreateTemplate("Arrow");
-        arrow.CreateChild("arrow");
-        return arrow;
+        SceneObject holder = world.CreateTemplate("Arrow");
+        SceneObject metka = holder.CreateChild("metka");
+        SceneObject arrow = holder.CreateChild("arrow");
+        arrow.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+        SceneObject picture = arrow.CreateChild("sprite");
+        picture.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
+        picture.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = GameAssets.Arrow;
+            s.Size = new Vector2(0.2f, 0.26f);
+            s.SortingOrder = 10;
+        });
+        arrow.AddComponent<ArrowGUI>(a =>
+        {
+            a.metka = metka;
+            a.sprite = picture;
+        });
+        return holder;
     }
 
     private static SceneObject PropTemplate(World world, string name, Mesh mesh, Material[] materials, Vector3 size)

@@ -7,6 +7,7 @@ using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Scenes;
 
@@ -77,6 +78,7 @@ public static partial class GameScene
             t.Color = Color.FromHex("#FFF3A0");
             t.SortingOrder = 5;
         });
+        floating.AddComponent<textCountPet>();
     }
 
     private static void BuildSounds(World world, GameAssets assets)
@@ -202,6 +204,7 @@ public static partial class GameScene
             s.Color = colour with { A = 0.9f };
             s.Size = new Vector2(1.5f, 0.8f);
         });
+        box.AddComponent<CountPetsBox>();
         SceneObject icon = world.Create("boostIco", box.Transform);
         icon.Transform.LocalPosition = new Vector3(1.05f, 0f, 0f);
         icon.AddComponent<SpriteRenderer>(s =>

@@ -64,7 +64,7 @@ public partial class BotTests
             {
                 expected = "玩家" + replay.Range(1131, 98340).ToString(CultureInfo.InvariantCulture);
                 defaults++;
-                Match number = DefaultNickname().Match(leader.names ?? string.Empty);
+                System.Text.RegularExpressions.Match number = DefaultNickname().Match(leader.names ?? string.Empty);
                 Assert.True(number.Success, leader.names);
                 Assert.InRange(int.Parse(number.Groups[1].Value, CultureInfo.InvariantCulture), 1131, 98339);
             }

@@ -1,0 +1,45 @@
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+
+namespace Herdfield.Game.Match;
+
+/// <summary>The floating "+N" text shown where a crowd gains pets; it fades out and removes itself.</summary>
+public sealed class textCountPet : Behaviour
+{
+    /// <summary>Remaining life of the text in seconds.</summary>
+    public float timer;
+
+    /// <summary>True once the text has been started.</summary>
+    public bool textGo;
+
+    /// <summary>Message target "startText": shows <paramref name="t"/> and (re)starts the 1.3 s life.</summary>
+    public void startText(string t)
+    {
+        if (Owner.GetComponent<TextLabel>() is { } label)
+        {
+            label.Text = t;
+        }
+
+        textGo = true;
+        timer = 1.3f;
+    }
+
+    protected override void OnFrame()
+    {
+        // The scene's own idle copy is only a clone source and must never expire.
+        if (!textGo)
+        {
+            return;
+        }
+
+        timer -= Time.DeltaTime;
+        if (timer < 0f)
+        {
+            Remove(Owner);
+        }
+        else if (timer < 1f && Owner.GetComponent<TextLabel>() is { } label)
+        {
+            label.Color = new Color(1f, 0.7f, 0f, timer);
+        }
+    }
+}
