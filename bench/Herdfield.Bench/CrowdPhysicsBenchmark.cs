@@ -60,6 +60,7 @@ public static class CrowdPhysicsBenchmark
         host.Step(WarmupSteps);
         var times = new List<double>(MeasuredSteps);
         long contacts = 0;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredSteps; i++)
         {
             for (int k = 0; k < churn; k++)
@@ -77,11 +78,12 @@ public static class CrowdPhysicsBenchmark
             contacts += host.World.Physics.ContactCount;
         }
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         times.Sort();
         string hiding = churn > 0 ? $", {churn} hidden and {churn} shown a step" : string.Empty;
         Console.WriteLine($"crowd physics ({(multiThreaded ? "worker threads" : "one thread")}{hiding}): {Crowds} x {PerCrowd} followers, {MeasuredSteps} steps of 0.02 s");
         Console.WriteLine($"  ms per step: median {times[MeasuredSteps / 2]:F2} (p10 {times[MeasuredSteps / 10]:F2}, p90 {times[MeasuredSteps * 9 / 10]:F2})");
-        Console.WriteLine($"  solid contacts per step: {contacts / (double)MeasuredSteps:F0}; bodies {host.World.Physics.BodyCount}");
+        Console.WriteLine($"  solid contacts per step: {contacts / (double)MeasuredSteps:F0}; bodies {host.World.Physics.BodyCount}; {allocated / (double)MeasuredSteps:F0} bytes allocated a step on the frame-loop thread");
     }
 
     private sealed class CircleWalker : Behaviour

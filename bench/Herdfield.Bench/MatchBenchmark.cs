@@ -49,20 +49,32 @@ public static class MatchBenchmark
         var times = new List<double>(MeasuredFrames);
         long allocated = 0;
         long shownSum = 0;
+        long quietBytes = 0;
+        int quietFrames = 0;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             shownSum += leaders.Sum(l => l.allMinions.Count(m => m.ActiveSelf));
+            int objectsBefore = world.Objects.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             host.Step();
             times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+
+            // Frames in which the rules made and removed nothing show what the loop itself costs.
+            if (world.Objects.Count == objectsBefore)
+            {
+                quietBytes += bytes;
+                quietFrames++;
+            }
         }
 
         times.Sort();
         Console.WriteLine($"match: {leaders.Count} leaders, {shownSum / MeasuredFrames} followers shown on average, {world.Objects.Count} objects, {MeasuredFrames} frames of 1/60 s");
         Console.WriteLine($"  ms per frame: median {times[MeasuredFrames / 2]:F2} (p10 {times[MeasuredFrames / 10]:F2}, p90 {times[MeasuredFrames * 9 / 10]:F2}); physics {world.Physics.LastStepMilliseconds:F2} ms last step");
         Console.WriteLine($"  bytes allocated per frame on the frame-loop thread: {allocated / (double)MeasuredFrames:F0}, the clones the rules make included");
+        Console.WriteLine($"  in the {quietFrames} frames that made and removed no object: {(quietFrames > 0 ? quietBytes / (double)quietFrames : 0):F0} bytes a frame");
         int errors = host.Log.Entries.Count(e => e.Level == Herdfield.Engine.Device.LogLevel.Error);
         if (errors > 0)
         {

@@ -9,6 +9,10 @@ namespace Herdfield.Game.Gameplay;
 /// <summary>The bot's steering: chase or flee near the player, roam between garden beds elsewhere, avoid obstacles.</summary>
 public sealed partial class Controll
 {
+    // The names bots look up on their decision ticks, made once rather than on every tick.
+    private static readonly string[] s_voiceNames = [.. Enumerable.Range(0, 12).Select(i => "voice" + i.ToString(CultureInfo.InvariantCulture))];
+    private static readonly string[] s_bedNames = [.. Enumerable.Range(0, 24).Select(i => "gradkaEmpty (" + i.ToString(CultureInfo.InvariantCulture) + ")")];
+
     partial void BotStep()
     {
         float dt = Time.DeltaTime;
@@ -54,7 +58,7 @@ public sealed partial class Controll
         {
             if (voiceTimer < 0f)
             {
-                Find("voice" + Random.Range(1, 12).ToString(CultureInfo.InvariantCulture))?.GetComponent<SoundSource>()?.Play();
+                Find(s_voiceNames[Random.Range(1, 12)])?.GetComponent<SoundSource>()?.Play();
                 voiceTimer = 7f;
             }
 
@@ -73,7 +77,7 @@ public sealed partial class Controll
 
             if (gradkaCount == 0)
             {
-                SceneObject? bed = Find("gradkaEmpty (" + Random.Range(0, 24).ToString(CultureInfo.InvariantCulture) + ")");
+                SceneObject? bed = Find(s_bedNames[Random.Range(0, 24)]);
                 if (bed.Exists())
                 {
                     target = bed.Transform.Position;

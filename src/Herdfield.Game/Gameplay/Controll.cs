@@ -11,6 +11,8 @@ namespace Herdfield.Game.Gameplay;
 /// </summary>
 public sealed partial class Controll : Behaviour
 {
+    private static readonly string[] s_countTexts = [.. Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+
     public SceneObject? minionPrabaf;
     public int maxMinions;
     public string? names;
@@ -310,7 +312,11 @@ public sealed partial class Controll : Behaviour
         }
     }
 
-    private void ShowCount() => SetLabel(text, countPet.ToString(CultureInfo.InvariantCulture));
+    private void ShowCount() => SetLabel(text, CountText(countPet));
+
+    /// <summary>The decimal text of a pet count; counts change every catch, so the common ones are made once.</summary>
+    private static string CountText(int count) =>
+        (uint)count < (uint)s_countTexts.Length ? s_countTexts[count] : count.ToString(CultureInfo.InvariantCulture);
 
     private static void SetLabel(SceneObject? target, string value)
     {
