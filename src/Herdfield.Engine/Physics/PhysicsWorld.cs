@@ -37,6 +37,8 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<SceneObject> _brokenReported = new(ReferenceEqualityComparer.Instance);
     private bool _entriesGone;
     private bool _stepFailureReported;
+    private bool _recoveryReported;
+    private readonly HashSet<Vector3> _shownAt = [];
 
     internal PhysicsWorld(World world)
     {
@@ -244,6 +246,7 @@ public sealed partial class PhysicsWorld
         }
 
         // Reconciling never dirties another entry, so one pass settles the list.
+        _shownAt.Clear();
         for (int i = 0; i < _dirty.Count; i++)
         {
             BodyEntry entry = _dirty[i];
@@ -313,9 +316,17 @@ public sealed partial class PhysicsWorld
 
         if (!wasInWorld || kind != entry.Kind)
         {
-            // Shown again (or first shown): the body starts where the object is, at rest.
+            // Shown again (or first shown): the body starts where the object is, at rest. Pets revealed between
+            // two steps at their leader's feet would share one exact point, and two balls with one centre have
+            // no direction to push apart in: a second body on the same point is set off by a hair of its own.
             body.MotionType = MotionType.Static;
-            body.Position = owner.Transform.Position.ToJitter();
+            Vector3 at = owner.Transform.Position;
+            if (kind == BodyKind.Dynamic && !_shownAt.Add(at))
+            {
+                at += Separation(entry);
+            }
+
+            body.Position = at.ToJitter();
             body.Orientation = owner.Transform.Rotation.ToJitter();
             entry.SyncedVersion = owner.Transform.Version;
         }
@@ -462,6 +473,21 @@ public sealed partial class PhysicsWorld
             }
 
             RigidBody body = entry.Body;
+            if (!IsFinite(body.Position.ToNumerics()) || !IsFinite(body.Velocity.ToNumerics()))
+            {
+                // A degenerate push made the body's state not a number; put it back where its object is, set off
+                // by a hair so that the same push does not happen again.
+                if (!_recoveryReported)
+                {
+                    _recoveryReported = true;
+                    _world.Log.Warning($"A body's motion ('{entry.Owner.Name}') stopped being a number and was reset; later resets are not logged.");
+                }
+
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+                body.Position = (entry.Owner.Transform.Position + Separation(entry)).ToJitter();
+                continue;
+            }
+
             if (entry.Kind == BodyKind.Dynamic)
             {
                 Transform transform = entry.Owner.Transform;
@@ -481,6 +507,13 @@ public sealed partial class PhysicsWorld
     }
 
     private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+
+    /// <summary>A tiny offset across the ground plane, different for every body and the same in every run.</summary>
+    private static Vector3 Separation(BodyEntry entry)
+    {
+        float angle = entry.Owner.Sequence * 2.399963f;
+        return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 2e-3f;
+    }
 
     private void ReportBrokenPlacement(SceneObject owner)
     {

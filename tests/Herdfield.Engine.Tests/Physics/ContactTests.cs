@@ -223,4 +223,33 @@ public class ContactTests
         Assert.Equal(1, host.Log.Entries.Count(e => e.Message.Contains("'pet' has a position or rotation that is not a number", StringComparison.Ordinal)));
         Assert.True(float.IsFinite(hero!.Transform.Position.X));
     }
+
+    [Fact]
+    public void Pets_shown_at_one_exact_point_push_apart_and_stay_numbers()
+    {
+        var pets = new List<SceneObject>();
+        HeadlessHost host = Host((world, journal) =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                SceneObject pet = Pet(world, $"pet{i}", new Vector3(5, 0, 5), journal);
+                pet.SetActive(false);
+                pets.Add(pet);
+            }
+        }, out _);
+        host.Step();
+
+        // Revealed one a frame on the same spot, as a pool reveals followers at its leader's feet.
+        foreach (SceneObject pet in pets)
+        {
+            pet.Transform.Position = new Vector3(5, 0, 5);
+            pet.SetActive(true);
+            host.Step();
+        }
+
+        host.Step(30);
+        Assert.All(pets, p => Assert.True(float.IsFinite(p.Transform.Position.X) && float.IsFinite(p.Transform.Position.Z)));
+        Assert.True(Vector3.Distance(pets[0].Transform.Position, pets[1].Transform.Position) > 0.5f);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == Herdfield.Engine.Device.LogLevel.Error);
+    }
 }
