@@ -1,0 +1,66 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Herdfield.Game.Ads;
+
+/// <summary>One report of the native ad kit, read from the JSON text it sends with a message.</summary>
+public sealed class CallBackInfo
+{
+    /// <summary>Report code: "40" rewarded video, "60" native banner or patch, "61" native interstitial.</summary>
+    public string type = string.Empty;
+
+    /// <summary>The slot number, as decimal text, echoed back from the request.</summary>
+    public string param = string.Empty;
+
+    /// <summary>Free text from the kit; the game does not act on it.</summary>
+    public string? msg;
+
+    /// <summary>
+    /// Reads a report: a JSON object whose members <c>type</c> and <c>param</c> are texts, the latter a
+    /// whole number. Anything else is refused rather than thrown, since the kit's text arrives on the frame loop.
+    /// </summary>
+    /// <returns>True with the report filled in; false when the text is not such a report.</returns>
+    public static bool TryParse(string? text, [NotNullWhen(true)] out CallBackInfo? info)
+    {
+        info = null;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return false;
+        }
+
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(text);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !TryGetText(root, "type", out string? type)
+                || !TryGetText(root, "param", out string? param)
+                || !int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            {
+                return false;
+            }
+
+            // The message is never acted on, so a missing or odd one does not spoil the report.
+            TryGetText(root, "msg", out string? message);
+            info = new CallBackInfo { type = type, param = param, msg = message };
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryGetText(JsonElement root, string name, [NotNullWhen(true)] out string? value)
+    {
+        if (root.TryGetProperty(name, out JsonElement member) && member.ValueKind == JsonValueKind.String)
+        {
+            value = member.GetString()!;
+            return true;
+        }
+
+        value = null;
+        return false;
+    }
+}

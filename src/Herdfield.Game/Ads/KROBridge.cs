@@ -1,0 +1,186 @@
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Scene;
+
+namespace Herdfield.Game.Ads;
+
+/// <summary>
+/// The only code that talks to the native ad kit: calls its methods by name on the current Android
+/// activity, and turns the reports it sends to "SDKManager" into events for the scheduler.
+/// </summary>
+/// <remarks>Everything runs on the frame loop, where the kit's reports arrive as messages; no locks.</remarks>
+public sealed class KROBridge : Behaviour
+{
+    /// <summary>The name the kit addresses its reports to.</summary>
+    public const string ReceiverName = "SDKManager";
+
+    /// <summary>The host runtime's Android player class; a desktop stand-in registers under this name.</summary>
+    public const string PlayerClassName = "com.herdfield.engine.HerdfieldPlayer";
+
+    /// <summary>The player class's static field that holds the current activity.</summary>
+    public const string ActivityField = "currentActivity";
+
+    /// <summary>The toast shown when a rewarded video fails to load.</summary>
+    public const string RewardFailedToast = "广告加载失败";
+
+    private const string RewardedVideoCode = "40";
+    private const string NativeBannerAndPatchCode = "60";
+    private const string NativeInterstitialCode = "61";
+
+    /// <summary>The one bridge of the run.</summary>
+    public static KROBridge? instance;
+
+    /// <summary>The host runtime's Android player class; absent off Android.</summary>
+    public AndroidClass? ac;
+
+    /// <summary>The current Android activity, on which every kit method is called; absent off Android.</summary>
+    public AndroidObject? ao;
+
+    /// <summary>A rewarded video earned its reward; the argument is the slot number as the kit sent it.</summary>
+    public event Action<string>? RewardCompleteCallBack;
+
+    /// <summary>A native banner or native patch closed; the argument is the slot number as the kit sent it.</summary>
+    public event Action<string>? NativeBannerCloseCallBack;
+
+    /// <summary>A native interstitial closed or failed to load; the argument is the slot number as the kit sent it.</summary>
+    public event Action<string>? NativeInterstitialCloseCallBack;
+
+    /// <summary>A native banner or native patch closed; the argument is the slot number as the kit sent it.</summary>
+    public event Action<string>? NativePatchCloseCallBack;
+
+    public void InitBanner(string adId, string? openId, int param, int limit) => CallKit("initBanner", adId, OpenIdText(openId), param, limit);
+
+    public void ShowBanner(int param) => CallKit("showBanner", param);
+
+    public void CloseBanner(int param) => CallKit("closeBanner", param);
+
+    public void InitInterstitialAd(string adId, string? openId, int param, int limit) => CallKit("initInterstitialAd", adId, OpenIdText(openId), param, limit);
+
+    public void ShowInterstitialAd(int param) => CallKit("showInterstitialAd", param);
+
+    public void InitRewardVideo(string adId, string? openId, int param, int limit) => CallKit("initRewardVideo", adId, OpenIdText(openId), param, limit);
+
+    public void ShowRewardVideo(int param) => CallKit("showRewardVideo", param);
+
+    public void InitNativeBanner(string adId, string? openId, int param, int limit) => CallKit("initNativeBanner", adId, OpenIdText(openId), param, limit);
+
+    public void InitNativePatch(string adId, string? openId, int param, int limit) => CallKit("initNativePatch", adId, OpenIdText(openId), param, limit);
+
+    public void ShowNativePatch(int param) => CallKit("showNativePatch", param);
+
+    public void CloseNativePatch(int param) => CallKit("closeNativePatch", param);
+
+    public void ShowNativeBanner(int param) => CallKit("showNativeBanner", param);
+
+    public void CloseNativeBanner(int param) => CallKit("closeNativeBanner", param);
+
+    public void InitNativeInterstitialAd(string adId, string? openId, int param, int limit) => CallKit("initNativeInterstitialAd", adId, OpenIdText(openId), param, limit);
+
+    public void ShowNativeInterstitialAd(int param) => CallKit("showNativeInterstitialAd", param);
+
+    public void CloseNativeInterstitialAd(int param) => CallKit("closeNativeInterstitialAd", param);
+
+    public void OnQuitGame() => CallKit("onQuitGame");
+
+    public void ShowToast(string msg) => CallKit("showToast", msg ?? string.Empty);
+
+    // The handlers below carry the kit's own message names, which are lower camel case; the dispatcher finds them by name.
+#pragma warning disable IDE1006
+
+    /// <summary>The kit has an ad ready; nothing waits on it.</summary>
+    public void onAdReady()
+    {
+    }
+
+    /// <summary>The kit shows an ad; nothing waits on it.</summary>
+    public void onAdShow()
+    {
+    }
+
+    /// <summary>The player tapped an ad; nothing waits on it.</summary>
+    public void onAdClick()
+    {
+    }
+
+    /// <summary>An ad closed: a native banner or patch ("60") raises the patch event, then the banner event; a native interstitial ("61") its close event.</summary>
+    public void onAdClose(string? json)
+    {
+        if (!CallBackInfo.TryParse(json, out CallBackInfo? info))
+        {
+            return;
+        }
+
+        switch (info.type)
+        {
+            case NativeBannerAndPatchCode:
+                NativePatchCloseCallBack?.Invoke(info.param);
+                NativeBannerCloseCallBack?.Invoke(info.param);
+                break;
+            case NativeInterstitialCode:
+                NativeInterstitialCloseCallBack?.Invoke(info.param);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// An ad failed: a rewarded video ("40") only shows the toast, so its reward stays pending; a native
+    /// interstitial ("61") counts as closed, so a pause waiting for it ends.
+    /// </summary>
+    public void onAdFailed(string? json)
+    {
+        if (!CallBackInfo.TryParse(json, out CallBackInfo? info))
+        {
+            return;
+        }
+
+        switch (info.type)
+        {
+            case RewardedVideoCode:
+                ShowToast(RewardFailedToast);
+                break;
+            case NativeInterstitialCode:
+                NativeInterstitialCloseCallBack?.Invoke(info.param);
+                break;
+        }
+    }
+
+    /// <summary>An ad ran to its end: a rewarded video ("40") earns its reward.</summary>
+    public void onAdComplete(string? json)
+    {
+        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == RewardedVideoCode)
+        {
+            RewardCompleteCallBack?.Invoke(info.param);
+        }
+    }
+
+#pragma warning restore IDE1006
+
+    protected override void OnCreate()
+    {
+        Owner.Name = ReceiverName;
+
+        // A bridge of an earlier world, or one whose object is gone, belongs to no live run.
+        if (instance is { } existing && existing != this && existing.IsAlive && existing.World == World)
+        {
+            Remove(Owner);
+            return;
+        }
+
+        if (World.Device.IsAndroid)
+        {
+            ac = World.Device.Android.FindClass(PlayerClassName);
+            ao = ac?.GetStatic(ActivityField);
+            if (ao is null)
+            {
+                Log.Warning($"KROBridge: no Android activity in {PlayerClassName}.{ActivityField}; ad kit calls are skipped.");
+            }
+        }
+
+        instance = this;
+        Owner.KeepAcrossSceneLoads();
+    }
+
+    /// <summary>The kit takes no null text across the bridge, so an absent open id travels as an empty one.</summary>
+    private static string OpenIdText(string? openId) => openId ?? string.Empty;
+
+    private void CallKit(string method, params object[] args) => ao?.Call(method, args);
+}

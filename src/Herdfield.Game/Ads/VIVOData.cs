@@ -1,0 +1,13 @@
+using Herdfield.Engine.Storage;
+
+namespace Herdfield.Game.Ads;
+
+/// <summary>An ad unit of the VIVO store build.</summary>
+public sealed class VIVOData : AdData, IResourceRecord
+{
+    /// <summary>The record type decides the channel, so a stored value is overwritten.</summary>
+    public void OnLoaded()
+    {
+        channel = Channel.VIVO;
+    }
+}

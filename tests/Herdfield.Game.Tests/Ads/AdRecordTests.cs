@@ -1,0 +1,202 @@
+using System.Reflection;
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Storage;
+using Herdfield.Game.Ads;
+
+namespace Herdfield.Game.Tests.Ads;
+
+public sealed class AdRecordTests : IDisposable
+{
+    private static readonly string[] s_placementFields =
+    [
+        "isFirst", "isInterval", "interval", "showAdType", "stopInterval", "param", "isPause", "isCD", "CDTime",
+        "stopCDTime", "isDealyTime", "delayTime", "isRefresh", "refreshTime", "isRemoveKey", "removeKey", "key",
+    ];
+
+    private readonly string _root = Directory.CreateTempSubdirectory("herdfield-ads-").FullName;
+    private readonly DebugLog _log = new();
+
+    public void Dispose()
+    {
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void New_placement_shows_on_every_call()
+    {
+        var record = new KROShowAD();
+
+        Assert.True(record.isFirst);
+        Assert.False(record.isInterval);
+        Assert.Equal(0, record.interval);
+        Assert.Equal(ShowAdType.showBanner, record.showAdType);
+        Assert.False(record.stopInterval);
+        Assert.Equal(0, record.param);
+        Assert.False(record.isPause);
+        Assert.False(record.isCD);
+        Assert.Equal(0, record.CDTime);
+        Assert.False(record.stopCDTime);
+        Assert.False(record.isDealyTime);
+        Assert.Equal(0, record.delayTime);
+        Assert.False(record.isRefresh);
+        Assert.Equal(0, record.refreshTime);
+        Assert.False(record.isRemoveKey);
+        Assert.Equal(string.Empty, record.removeKey);
+        Assert.Equal(string.Empty, record.key);
+    }
+
+    [Fact]
+    public void New_ad_unit_is_a_native_banner_without_limit_and_with_empty_texts()
+    {
+        var unit = new AdData();
+
+        Assert.Equal(Channel.NONE, unit.channel);
+        Assert.Equal(InitAdType.initNativeBanner, unit.adType);
+        Assert.Equal(0, unit.param);
+        Assert.Equal(-1, unit.limit);
+        Assert.Equal(string.Empty, unit.openId);
+        Assert.Equal(string.Empty, unit.style);
+        Assert.Equal(string.Empty, unit.adId);
+        Assert.Equal(string.Empty, unit.testAdId);
+    }
+
+    [Fact]
+    public void Copy_carries_every_field_of_the_placement()
+    {
+        FieldInfo[] fields = typeof(KROShowAD).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        Assert.Equal(s_placementFields, fields.Select(f => f.Name));
+
+        var defaults = new KROShowAD();
+        var original = new KROShowAD();
+        for (int i = 0; i < fields.Length; i++)
+        {
+            FieldInfo field = fields[i];
+            object value = field.FieldType switch
+            {
+                Type t when t == typeof(bool) => !(bool)field.GetValue(defaults)!,
+                Type t when t == typeof(int) => 100 + i,
+                Type t when t == typeof(string) => "text-" + field.Name,
+                Type t when t == typeof(ShowAdType) => ShowAdType.closeNativePatch,
+                Type t => throw new InvalidOperationException($"no test value for {t} in {field.Name}"),
+            };
+            field.SetValue(original, value);
+            Assert.NotEqual(field.GetValue(defaults), field.GetValue(original));
+        }
+
+        KROShowAD copy = original.Copy();
+
+        Assert.NotSame(original, copy);
+        foreach (FieldInfo field in fields)
+        {
+            Assert.True(Equals(field.GetValue(original), field.GetValue(copy)), $"{field.Name} was not copied");
+        }
+    }
+
+    [Theory]
+    [InlineData(Channel.OPPO, typeof(OPPOData))]
+    [InlineData(Channel.VIVO, typeof(VIVOData))]
+    [InlineData(Channel.XIAOMI, typeof(XMData))]
+    [InlineData(Channel.HUAWEI, typeof(HWData))]
+    public void Loading_units_stamps_the_channel_of_the_record_type(Channel channel, Type recordType)
+    {
+        Channel stored = channel == Channel.OPPO ? Channel.VIVO : Channel.OPPO;
+        string folder = AdRecords.UnitFolder(channel)!;
+        Write(folder, "01-wrong-by-name.json", $$"""{ "channel": "{{stored}}", "adType": "initBanner", "param": 1, "adId": "a" }""");
+        Write(folder, "02-wrong-by-number.json", """{ "channel": 0, "adType": "initRewardVideo", "param": 2, "adId": "b" }""");
+        Write(folder, "03-absent.json", """{ "adType": 4, "param": 3, "adId": "c" }""");
+
+        IReadOnlyList<AdData> units = AdRecords.LoadUnits(new ResourceStore(_root, _log), channel);
+
+        Assert.Empty(_log.Entries);
+        Assert.Equal(["a", "b", "c"], units.Select(u => u.adId));
+        Assert.Equal([InitAdType.initBanner, InitAdType.initRewardVideo, InitAdType.initNativePatch], units.Select(u => u.adType));
+        Assert.All(units, u =>
+        {
+            Assert.IsType(recordType, u);
+            Assert.Equal(channel, u.channel);
+        });
+    }
+
+    [Fact]
+    public void Placements_sharing_a_key_keep_file_name_order()
+    {
+        // Written in reverse so creation order cannot pass for file-name order.
+        Write("Ad/Req/XM", "02-later.json", """{ "key": "nat1", "showAdType": "showNativeBanner", "param": 9 }""");
+        Write("Ad/Req/XM", "01-earlier.json", """{ "key": "nat1", "showAdType": "showNativeInterstitialAd", "param": 3 }""");
+
+        IReadOnlyList<KROShowAD> placements = AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.XIAOMI);
+
+        Assert.Equal([3, 9], placements.Select(p => p.param));
+        KROShowAD first = placements.First(p => p.key == "nat1");
+        Assert.Equal(ShowAdType.showNativeInterstitialAd, first.showAdType);
+    }
+
+    [Theory]
+    [InlineData(Channel.NONE)]
+    [InlineData((Channel)99)]
+    public void A_channel_without_ads_loads_nothing_even_beside_shipped_records(Channel channel)
+    {
+        var store = new ResourceStore(ShippedResources(), _log);
+
+        Assert.Empty(AdRecords.LoadUnits(store, channel));
+        Assert.Empty(AdRecords.LoadPlacements(store, channel));
+        Assert.Null(AdRecords.UnitFolder(channel));
+        Assert.Null(AdRecords.PlacementFolder(channel));
+    }
+
+    [Theory]
+    [InlineData(Channel.OPPO)]
+    [InlineData(Channel.VIVO)]
+    [InlineData(Channel.XIAOMI)]
+    [InlineData(Channel.HUAWEI)]
+    public void Shipped_configuration_serves_every_key_the_game_asks_for(Channel channel)
+    {
+        var store = new ResourceStore(ShippedResources(), _log);
+
+        IReadOnlyList<AdData> units = AdRecords.LoadUnits(store, channel);
+        IReadOnlyList<KROShowAD> placements = AdRecords.LoadPlacements(store, channel);
+
+        Assert.Empty(_log.Entries);
+        Assert.Equal(Enum.GetValues<InitAdType>().Order(), units.Select(u => u.adType).Order());
+        Assert.Equal(units.Count, units.Select(u => u.param).Distinct().Count());
+        Assert.All(units, u =>
+        {
+            Assert.Equal(channel, u.channel);
+            Assert.False(string.IsNullOrEmpty(u.adId));
+        });
+
+        // Each key the game calls must reach a unit of the matching kind through its slot number.
+        (string Key, ShowAdType Show, InitAdType Unit)[] expected =
+        [
+            ("video", ShowAdType.showRewardVideo, InitAdType.initRewardVideo),
+            ("nat", ShowAdType.showNativeBanner, InitAdType.initNativeBanner),
+            ("nat1", ShowAdType.showNativeInterstitialAd, InitAdType.initNativeInterstitialAd),
+            ("nat2", ShowAdType.showNativeInterstitialAd, InitAdType.initNativeInterstitialAd),
+        ];
+        foreach ((string key, ShowAdType show, InitAdType unit) in expected)
+        {
+            KROShowAD? placement = placements.FirstOrDefault(p => p.key == key);
+            Assert.True(placement is not null, $"no placement '{key}' on {channel}");
+            Assert.Equal(show, placement.showAdType);
+            Assert.Equal(unit, Assert.Single(units, u => u.param == placement.param).adType);
+        }
+
+        Assert.False(placements.First(p => p.key == "nat").isFirst);
+        Assert.False(placements.First(p => p.key == "nat2").isFirst);
+        Assert.True(placements.First(p => p.key == "nat1").isCD);
+    }
+
+    private static string ShippedResources()
+    {
+        string? assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory);
+        Assert.NotNull(assets);
+        return Path.Combine(assets, "Resources");
+    }
+
+    private void Write(string folder, string name, string json)
+    {
+        string directory = Path.Combine(_root, folder);
+        Directory.CreateDirectory(directory);
+        File.WriteAllText(Path.Combine(directory, name), json);
+    }
+}
