@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Herdfield.Game.Ads;
+
+public sealed partial class LumoAdManager
+{
+    /// <summary>Template holding the bridge.</summary>
+    public const string BridgeTemplate = "KROAdBridge";
+
+    /// <summary>Template holding the notice host.</summary>
+    public const string ToolsTemplate = "KROTools";
+
+    protected override void OnCreate()
+    {
+        // A scheduler of an earlier world, or one whose object is gone, belongs to no live run.
+        if (_instance is { } existing && existing != this && existing.IsAlive && existing.World == World)
+        {
+            Remove(Owner);
+            return;
+        }
+
+        _instance = this;
+        Owner.KeepAcrossSceneLoads();
+
+        // Cloning runs the bridge's creation step at once, so its instance exists from here on.
+        World.Templates.Clone(BridgeTemplate);
+        if (kroTools)
+        {
+            World.Templates.Clone(ToolsTemplate);
+        }
+
+        if (KROBridge.instance is { } bridge)
+        {
+            bridge.RewardCompleteCallBack += RewardVideo;
+            bridge.NativeInterstitialCloseCallBack += NativeInterstitialClose;
+            bridge.NativeBannerCloseCallBack += NativeBannerClose;
+            bridge.NativePatchCloseCallBack += NativePatchClose;
+        }
+
+        InitAdParam();
+        InitReqParam();
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Loads the running channel's ad-unit records and initialises each unit in the kit.</summary>
+    public void InitAdParam()
+    {
+        switch (channel)
+        {
+            case Channel.OPPO:
+                oppoAdParams = LoadUnits<OPPOData>();
+                InitUnits(oppoAdParams, useTestId: false);
+                break;
+            case Channel.VIVO:
+                vivoAdParams = LoadUnits<VIVOData>();
+                InitUnits(vivoAdParams, useTestId: false);
+                break;
+            case Channel.XIAOMI:
+                xmAdParams = LoadUnits<XMData>();
+                InitUnits(xmAdParams, useTestId: false);
+                break;
+            case Channel.HUAWEI:
+                hwAdParams = LoadUnits<HWData>();
+
+                // Only the HUAWEI kit has test identifiers.
+                InitUnits(hwAdParams, useTestId: isTest);
+                break;
+        }
+    }
+
+    private List<T?> LoadUnits<T>()
+        where T : AdData =>
+        [.. AdRecords.LoadUnits(World.Resources, channel).Select(unit => unit as T)];
+
+    private void InitUnits<T>(List<T?> units, bool useTestId)
+        where T : AdData
+    {
+        foreach (T? unit in units)
+        {
+            if (unit is null)
+            {
+                ShowLog("error !!!!!! 广告参数为丢失");
+                continue;
+            }
+
+            InitAd(unit.adType, useTestId ? unit.testAdId : unit.adId, unit.openId, unit.param, unit.limit, unit.style);
+        }
+    }
+
+    /// <summary>Loads the running channel's placement records.</summary>
+    public void InitReqParam()
+    {
+        List<KROShowAD?> placements = [.. AdRecords.LoadPlacements(World.Resources, channel)];
+        switch (channel)
+        {
+            case Channel.OPPO:
+                oppoShowAd = placements;
+                break;
+            case Channel.VIVO:
+                vivoShowAd = placements;
+                break;
+            case Channel.XIAOMI:
+                xmShowAd = placements;
+                break;
+            case Channel.HUAWEI:
+                hwShowAd = placements;
+                break;
+        }
+    }
+
+    /// <summary>Initialises one unit in the kit; native units travel under a name composed of their kind, style and identifier.</summary>
+#pragma warning disable IDE1006 // The style parameter keeps the configuration's name.
+    public void InitAd(InitAdType adType, string adId, string openId, int param, int limit, string Style)
+#pragma warning restore IDE1006
+    {
+        KROBridge? bridge = KROBridge.instance;
+        switch (adType)
+        {
+            case InitAdType.initBanner:
+                bridge?.InitBanner(adId, openId, param, limit);
+                break;
+            case InitAdType.initNativeBanner:
+                bridge?.InitNativeBanner("NativeBanner" + Style + "_" + adId, openId, param, limit);
+                break;
+            case InitAdType.initNativeInterstitialAd:
+                bridge?.InitNativeInterstitialAd("NativeStyle" + Style + "_" + adId, openId, param, limit);
+                break;
+            case InitAdType.initRewardVideo:
+                bridge?.InitRewardVideo(adId, openId, param, limit);
+                break;
+            case InitAdType.initNativePatch:
+                bridge?.InitNativePatch("NativePatch" + Style + "_" + adId, openId, param, limit);
+                break;
+        }
+    }
+
+    /// <summary>Runs the debugging hook <see cref="Print_Action"/> when one is set; the argument is not read.</summary>
+    public void Execute(object? obj) => Print_Action?.Invoke();
+
+    /// <summary>Writes the current time scale to the debug log, unprefixed and regardless of <see cref="isLog"/>.</summary>
+    public void Change() => World.Log.Info(World.Time.TimeScale.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>On Android, asks the kit for a toast showing <paramref name="msg"/>.</summary>
+    public void ShowToast(string msg)
+    {
+        if (World.Device.IsAndroid)
+        {
+            KROBridge.instance?.ShowToast(msg);
+        }
+    }
+}

@@ -1,0 +1,127 @@
+namespace Herdfield.Game.Ads;
+
+public sealed partial class LumoAdManager
+{
+    /// <summary>A banner is wanted. Every write makes a request: true shows the current banner, false closes it.</summary>
+    public bool ShowBannerAble
+    {
+        get => showBannerAble;
+        set
+        {
+            showBannerAble = value;
+            if (value)
+            {
+                timer = 0f;
+            }
+
+            ShowLog("请求的下标" + bannerId);
+            if (bannerId < 0 || bannerId >= bannerParam.Count)
+            {
+                return;
+            }
+
+            KROShowAD? record = bannerParam[bannerId];
+            if (value || record is null)
+            {
+                // The record itself, not a copy, so flag changes of the request path stay on it.
+                RequestAd(record, record?.param ?? 0, null);
+                return;
+            }
+
+            KROShowAD close = record.Copy();
+            close.showAdType = record.showAdType == ShowAdType.showNativeBanner ? ShowAdType.closeNativeBanner : ShowAdType.closeBanner;
+            RequestAd(close, record.param, null);
+        }
+    }
+
+    /// <summary>Moves the banner slot to index <paramref name="bannerId"/>, closing the old banner first when the index changes.</summary>
+    public void SetBannerId(int bannerId)
+    {
+        if (bannerId != this.bannerId)
+        {
+            ShowBannerAble = false;
+        }
+
+        this.bannerId = bannerId;
+        ShowLog("当前banner下标" + bannerId);
+        ShowBannerAble = true;
+    }
+
+    protected override void OnFrame()
+    {
+        Subtraction();
+        AdRefreshPool();
+
+        // The Android back button arrives as Escape; the kit decides how to quit.
+        if (Input.BackspacePressed || Input.EscapePressed)
+        {
+            KROBridge.instance?.OnQuitGame();
+        }
+
+        timer += Time.DeltaTime;
+        if (isRefresh && timer >= setBannerIntervalTime)
+        {
+            timer = 0f;
+            if (showBannerAble)
+            {
+                ShowLog("请求的下标" + bannerId);
+                if (bannerId >= 0 && bannerId < bannerParam.Count)
+                {
+                    KROShowAD? record = bannerParam[bannerId];
+                    RequestAd(record, record?.param ?? 0, null);
+                }
+            }
+        }
+    }
+
+    /// <summary>Counts every cool-down down by the frame time; an elapsed one stays at 0.</summary>
+    public void Subtraction()
+    {
+        float delta = Time.DeltaTime;
+        foreach (string key in CDTimePool.Keys.ToArray())
+        {
+            CDTimePool[key] = Math.Max(0f, CDTimePool[key] - delta);
+        }
+    }
+
+    /// <summary>Counts every refresh down by the frame time and asks again, through all of its rules, for each placement that is due.</summary>
+    public void AdRefreshPool()
+    {
+        float delta = Time.DeltaTime;
+        foreach (string key in adRefreshPool.Keys.ToArray())
+        {
+            // A request made meanwhile may have removed this entry through its removeKey.
+            if (!adRefreshPool.TryGetValue(key, out float left))
+            {
+                continue;
+            }
+
+            left -= delta;
+            if (left > 0f)
+            {
+                adRefreshPool[key] = left;
+                continue;
+            }
+
+            adRefreshPool[key] = SearchAdParam(key, ChannelList())?.refreshTime ?? 0f;
+            ShowAD(key);
+        }
+    }
+
+    private void OnSceneLoaded(string sceneName)
+    {
+        if (!IsAlive || !isRefresh)
+        {
+            return;
+        }
+
+        foreach (SceneBanner? entry in sceneBanners)
+        {
+            if (entry is not null && entry.sceneName == sceneName)
+            {
+                SetBannerId(entry.bannerId);
+                setBannerIntervalTime = entry.interval;
+            }
+        }
+    }
+}
