@@ -75,6 +75,7 @@ public static class MatchBenchmark
         Console.WriteLine($"  ms per frame: median {times[MeasuredFrames / 2]:F2} (p10 {times[MeasuredFrames / 10]:F2}, p90 {times[MeasuredFrames * 9 / 10]:F2}); physics {world.Physics.LastStepMilliseconds:F2} ms last step");
         Console.WriteLine($"  bytes allocated per frame on the frame-loop thread: {allocated / (double)MeasuredFrames:F0}, the clones the rules make included");
         Console.WriteLine($"  in the {quietFrames} frames that made and removed no object: {(quietFrames > 0 ? quietBytes / (double)quietFrames : 0):F0} bytes a frame");
+        Console.WriteLine($"  physics steps that failed and were skipped: {world.Physics.FailedSteps}");
         int errors = host.Log.Entries.Count(e => e.Level == Herdfield.Engine.Device.LogLevel.Error);
         if (errors > 0)
         {

@@ -122,6 +122,9 @@ public sealed partial class PhysicsWorld
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
+    /// <summary>Library steps that failed and were skipped since the world began.</summary>
+    public int FailedSteps { get; private set; }
+
     /// <summary>How long the last step took, in milliseconds of wall time (for benchmarks and overlays).</summary>
     public double LastStepMilliseconds { get; private set; }
 
@@ -135,6 +138,7 @@ public sealed partial class PhysicsWorld
         }
         catch (ArithmeticException e)
         {
+            FailedSteps++;
             // The library's shape search can meet a degenerate case (two centres in exactly one place) that it
             // cannot take; losing one step's pushes is better than losing the match.
             if (!_stepFailureReported)

@@ -3,6 +3,8 @@ using System.Numerics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 
+using Herdfield.Game.Ads;
+
 namespace Herdfield.Game.Gameplay;
 
 /// <summary>
@@ -102,7 +104,12 @@ public sealed partial class Controll : Behaviour
 
     protected override void OnStart()
     {
-        // Granting the banner permission is skipped until the ad layer exists.
+        // Every leader, cloned or not, grants the banner its permission.
+        if (LumoAdManager.Instance is { IsAlive: true } ads && ads.World == World)
+        {
+            ads.ShowBannerAble = true;
+        }
+
         if (clonned)
         {
             return;

@@ -6,6 +6,7 @@ using Herdfield.Engine.Interface;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
 
@@ -31,6 +32,7 @@ public static partial class GameScene
         SceneObject sparkle = EffectTemplate(world, "sparkle", GameModels.Sparkle, Color.FromHex("#FFF3A0"), 0.5f);
         SceneObject deathPuff = EffectTemplate(world, "death", GameModels.Puff, Color.FromHex("#E8E0D0"), 0.5f);
 
+        BuildAds(world);
         BuildDirector(world, assets, puff, sparkle, deathPuff);
         BuildSounds(world, assets);
         BuildSharedEffects(world);
@@ -50,6 +52,32 @@ public static partial class GameScene
         {
             BuildLeader(world, name, bot: true, follower, arrow, assets, null, null, Color.White);
         }
+    }
+
+    /// <summary>
+    /// The ad scheduler of the run (it survives scene loads; a later copy removes itself), with the bridge it
+    /// clones from the template store. The store channel is configuration of this object.
+    /// </summary>
+    private static void BuildAds(World world)
+    {
+        if (!world.Templates.Contains(LumoAdManager.BridgeTemplate))
+        {
+            world.Templates.Register(LumoAdManager.BridgeTemplate, w =>
+            {
+                SceneObject bridge = w.CreateTemplate(KROBridge.ReceiverName);
+                bridge.AddComponent<KROBridge>();
+                return bridge;
+            });
+        }
+
+        SceneObject ads = world.Create("LumoAdManager");
+        ads.AddComponent<LumoAdManager>(m =>
+        {
+            m.channel = Channel.NONE;
+            m.kroTools = false;
+            m.setBannerIntervalTime = 30f;
+            m.sceneBanners = [new SceneBanner { sceneName = "menu", bannerId = 0, interval = 30 }, new SceneBanner { sceneName = Name, bannerId = 0, interval = 40 }];
+        });
     }
 
     private static void BuildDirector(World world, GameAssets assets, SceneObject puff, SceneObject sparkle, SceneObject deathPuff)

@@ -8,6 +8,8 @@ using Herdfield.Game.Scenes;
 namespace Herdfield.Game.Tests.Scenes;
 
 /// <summary>The match scene as the game loads it: its parts are there and a few seconds of play run clean.</summary>
+/// <remarks>The scene makes the ad scheduler and its bridge, which keep a static instance: these tests run apart from the others that do.</remarks>
+[Collection(nameof(Herdfield.Game.Ads.KROBridge))]
 public class GameSceneTests
 {
     private static HeadlessHost Load(int seed = 7)
@@ -37,7 +39,7 @@ public class GameSceneTests
 
         // Every leader took a spawn point: they are untagged at once, so fewer remain than were laid out.
         Assert.True(world.Objects.Count(o => o.Name == "Respawn") >= 10);
-        foreach (string shared in new[] { "_MainSystem", "SkinCollector", "killEffect", "newPetEffect", "textCountPet", "wohoo", "DefeatSound", "Music", "voice1", "voice11" })
+        foreach (string shared in new[] { "_MainSystem", "SkinCollector", "killEffect", "newPetEffect", "textCountPet", "wohoo", "DefeatSound", "Music", "voice1", "voice11", "LumoAdManager", "SDKManager" })
         {
             Assert.NotNull(world.Find(shared));
         }
