@@ -1,9 +1,10 @@
 using System.Numerics;
 using Herdfield.Engine.View;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Desktop.Demo;
 
-/// <summary>The demo field's models, made of procedural parts.</summary>
+/// <summary>The demo field's models: the match field's props, and pets and leaders of the demo's own.</summary>
 internal static class DemoModels
 {
     /// <summary>A round, friendly pet: slot 0 coat, slot 1 light patches, slot 2 eyes and nose, slot 3 backpack.</summary>
@@ -25,27 +26,15 @@ internal static class DemoModels
         new MeshPart(MeshShape.Sphere, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(-0.12f, 1.6f, 0.3f), 2),
         new MeshPart(MeshShape.Sphere, new Vector3(0.1f, 0.1f, 0.1f), new Vector3(0.12f, 1.6f, 0.3f), 2));
 
-    public static readonly Mesh Tree = Mesh.Compose(
-        "tree",
-        new MeshPart(MeshShape.Cylinder, new Vector3(0.45f, 1.6f, 0.45f), new Vector3(0f, 0.8f, 0f), 0),
-        new MeshPart(MeshShape.Sphere, new Vector3(2.4f, 2.1f, 2.4f), new Vector3(0f, 2.4f, 0f), 1),
-        new MeshPart(MeshShape.Sphere, new Vector3(1.6f, 1.5f, 1.6f), new Vector3(0.5f, 3.2f, 0.2f), 1));
+    public static readonly Mesh Tree = GameModels.Tree;
 
-    public static readonly Mesh Pine = Mesh.Compose(
-        "pine",
-        new MeshPart(MeshShape.Cylinder, new Vector3(0.35f, 1f, 0.35f), new Vector3(0f, 0.5f, 0f), 0),
-        new MeshPart(MeshShape.Cone, new Vector3(2.2f, 2f, 2.2f), new Vector3(0f, 1.8f, 0f), 1),
-        new MeshPart(MeshShape.Cone, new Vector3(1.6f, 1.7f, 1.6f), new Vector3(0f, 2.8f, 0f), 1));
+    public static readonly Mesh Pine = GameModels.Pine;
 
-    public static readonly Mesh HayBale = Mesh.Compose(
-        "hay",
-        new MeshPart(MeshShape.Cylinder, new Vector3(1.3f, 1.2f, 1.3f), Vector3.Zero, new Vector3(0f, 0f, 90f), 0),
-        new MeshPart(MeshShape.Cylinder, new Vector3(1.32f, 0.12f, 1.32f), new Vector3(0.3f, 0f, 0f), new Vector3(0f, 0f, 90f), 1),
-        new MeshPart(MeshShape.Cylinder, new Vector3(1.32f, 0.12f, 1.32f), new Vector3(-0.3f, 0f, 0f), new Vector3(0f, 0f, 90f), 1));
+    public static readonly Mesh HayBale = GameModels.HayBale;
 
-    public static readonly Mesh FencePost = Mesh.Box(0.22f, 1.2f, 0.22f);
+    public static readonly Mesh FencePost = GameModels.FencePost;
 
-    public static readonly Mesh FenceRail = Mesh.Box(4f, 0.14f, 0.08f);
+    public static readonly Mesh FenceRail = GameModels.FenceRail;
 
     public static readonly Mesh GardenBed = Mesh.Compose(
         "bed",
@@ -55,8 +44,5 @@ internal static class DemoModels
         new MeshPart(MeshShape.Sphere, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(0f, 0.5f, 0f), 2),
         new MeshPart(MeshShape.Sphere, new Vector3(0.5f, 0.4f, 0.5f), new Vector3(0.9f, 0.5f, 0f), 2));
 
-    public static readonly Mesh Pond = Mesh.Compose(
-        "pond",
-        new MeshPart(MeshShape.Cylinder, new Vector3(9f, 0.06f, 6f), new Vector3(0f, 0.03f, 0f), 0),
-        new MeshPart(MeshShape.Cylinder, new Vector3(8f, 0.08f, 5.2f), new Vector3(0f, 0.05f, 0f), 1));
+    public static readonly Mesh Pond = GameModels.Pond;
 }
