@@ -1,5 +1,6 @@
 using System.Globalization;
 using Herdfield.Engine.Device;
+using Herdfield.Game.Ads;
 
 namespace Herdfield.Desktop;
 
@@ -30,6 +31,20 @@ public sealed class DesktopOptions
     /// <summary>Run the frames without a window (benchmarks).</summary>
     public bool Headless { get; private set; }
 
+    /// <summary>The store channel whose ads run, through the stand-in ad kit; null keeps the scene's configuration.</summary>
+    public Channel? AdChannel { get; private set; }
+
+    /// <summary>Placements to ask the ad scheduler for once the first scene has settled, in order.</summary>
+    public IReadOnlyList<string> AdRequests => _adRequests;
+
+    /// <summary>Every ad the stand-in kit is asked to show fails to load.</summary>
+    public bool AdsFail { get; private set; }
+
+    /// <summary>The frame of the first scene at which <see cref="AdRequests"/> are made: after the leaders' banner request.</summary>
+    public const int AdRequestFrame = 30;
+
+    private readonly List<string> _adRequests = [];
+
     public static string Usage => """
         usage: Herdfield [options]
           --scene NAME         start in this scene (default: the game's first scene)
@@ -40,6 +55,10 @@ public sealed class DesktopOptions
           --language CODE      play in this language (for example ru, zh, fr, en)
           --fps                show the frame-time overlay
           --headless           run without a window (needs --frames)
+          --channel NAME       run the ads of a store channel through the stand-in ad kit:
+                               none, oppo, vivo, xiaomi or huawei
+          --ad KEY             ask for ad placement KEY (video, nat, nat1, nat2) half a second in; repeatable
+          --ad-fail            every ad the stand-in kit is asked for fails to load
           --help               show this text
         """;
 
@@ -109,6 +128,27 @@ public sealed class DesktopOptions
                 case "--headless":
                     options.Headless = true;
                     break;
+                case "--channel":
+                    string? name = Value();
+                    if (name is null || !char.IsLetter(name[0]) || !Enum.TryParse(name, ignoreCase: true, out Channel channel) || !Enum.IsDefined(channel))
+                    {
+                        return (null, $"--channel needs one of none, oppo, vivo, xiaomi, huawei (got '{name}').");
+                    }
+
+                    options.AdChannel = channel;
+                    break;
+                case "--ad":
+                    string? key = Value();
+                    if (string.IsNullOrWhiteSpace(key))
+                    {
+                        return (null, "--ad needs a placement key such as video or nat2.");
+                    }
+
+                    options._adRequests.Add(key);
+                    break;
+                case "--ad-fail":
+                    options.AdsFail = true;
+                    break;
                 case "--help" or "-h":
                     return (null, Usage);
                 default:
@@ -124,6 +164,11 @@ public sealed class DesktopOptions
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless.");
+        }
+
+        if ((options.AdsFail || options._adRequests.Count > 0) && options.AdChannel is null)
+        {
+            return (null, "--ad and --ad-fail need --channel: the scene's own configuration runs no ad kit.");
         }
 
         return (options, null);

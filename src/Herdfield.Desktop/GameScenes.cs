@@ -1,5 +1,6 @@
 using Herdfield.Desktop.Demo;
 using Herdfield.Engine;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Desktop;
@@ -10,9 +11,9 @@ internal static class GameScenes
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => HerdfieldScenes.FirstScene;
 
-    public static void Register(World world)
+    public static void Register(World world, Channel adChannel = Channel.NONE)
     {
-        HerdfieldScenes.Register(world);
+        HerdfieldScenes.Register(world, adChannel);
         DemoScene.Register(world);
         CrowdedMatch.Register(world);
     }

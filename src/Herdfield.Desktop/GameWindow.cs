@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using Herdfield.Desktop.AdKit;
 using Herdfield.Desktop.Platform;
 using Herdfield.Desktop.Rendering;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Storage;
+using Herdfield.Game.Ads;
 using Raylib_cs;
 
 namespace Herdfield.Desktop;
@@ -44,7 +46,15 @@ public static class GameWindow
 
         // The window steps physics on the library's workers; tests keep one thread and the deterministic solver.
         world.Physics.MultiThreaded = true;
-        GameScenes.Register(world);
+        Channel channel = options.AdChannel ?? Channel.NONE;
+        GameScenes.Register(world, channel);
+        if (channel != Channel.NONE)
+        {
+            // The desktop's Android side: the bridge finds the stand-in where a phone has the native kit.
+            StandInAdKit kit = StandInAdKit.Install(world);
+            kit.FailLoads = options.AdsFail;
+        }
+
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (!world.Scenes.Contains(scene))
         {
@@ -63,7 +73,13 @@ public static class GameWindow
         int frames = options.Frames ?? 1;
         for (int i = 0; i < frames; i++)
         {
+            RequestAds(world, options, i);
             world.RunFrame(HeadlessFrameSeconds);
+            if (world.Device.QuitRequested)
+            {
+                frames = i + 1;
+                break;
+            }
         }
 
         world.Shutdown();
@@ -104,7 +120,7 @@ public static class GameWindow
         {
             world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             world.Scenes.LoadNow(scene);
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
@@ -118,6 +134,7 @@ public static class GameWindow
                 }
 
                 input.Sample(world.Input);
+                RequestAds(world, options, frame);
                 long started = Stopwatch.GetTimestamp();
                 world.RunFrame(Raylib.GetFrameTime());
                 double updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -166,6 +183,26 @@ public static class GameWindow
         }
 
         return 0;
+    }
+
+    /// <summary>Asks the scheduler for the command line's placements once, when the first scene has settled.</summary>
+    private static void RequestAds(World world, DesktopOptions options, int frame)
+    {
+        if (frame != DesktopOptions.AdRequestFrame || options.AdRequests.Count == 0)
+        {
+            return;
+        }
+
+        if (LumoAdManager.Instance is not { IsAlive: true } scheduler)
+        {
+            world.Log.Warning("--ad: this scene has no ad scheduler.");
+            return;
+        }
+
+        foreach (string key in options.AdRequests)
+        {
+            scheduler.ShowAD(key);
+        }
     }
 
     private static void SaveScreenshot(string path, DebugLog log)

@@ -1,4 +1,5 @@
 using Herdfield.Engine.Device;
+using Herdfield.Game.Ads;
 
 namespace Herdfield.Desktop.Tests;
 
@@ -8,7 +9,8 @@ public class DesktopOptionsTests
     public void Reads_every_option()
     {
         (DesktopOptions? options, string? error) = DesktopOptions.Parse(
-            ["--scene", "demo", "--frames", "30", "--screenshot", "out/a.png", "--seed", "-7", "--prefs", "/tmp/p.json", "--language", "ru", "--fps"]);
+            ["--scene", "demo", "--frames", "30", "--screenshot", "out/a.png", "--seed", "-7", "--prefs", "/tmp/p.json", "--language", "ru", "--fps",
+                "--channel", "Xiaomi", "--ad", "nat2", "--ad", "video", "--ad-fail"]);
 
         Assert.Null(error);
         Assert.Equal("demo", options!.Scene);
@@ -19,6 +21,9 @@ public class DesktopOptionsTests
         Assert.Equal(SystemLanguage.Russian, options.Language);
         Assert.True(options.ShowFps);
         Assert.False(options.Headless);
+        Assert.Equal(Channel.XIAOMI, options.AdChannel);
+        Assert.Equal(["nat2", "video"], options.AdRequests);
+        Assert.True(options.AdsFail);
     }
 
     [Theory]
@@ -32,6 +37,12 @@ public class DesktopOptionsTests
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    [InlineData("--channel", "--channel needs one of")]
+    [InlineData("--channel google", "--channel needs one of")]
+    [InlineData("--channel 2", "--channel needs one of")]
+    [InlineData("--ad video", "--ad and --ad-fail need --channel")]
+    [InlineData("--ad-fail --channel", "--channel needs one of")]
+    [InlineData("--channel vivo --ad", "--ad needs a placement key")]
     public void Rejects_a_malformed_command_line_with_a_clear_message(string line, string message)
     {
         (DesktopOptions? options, string? error) = DesktopOptions.Parse(line.Split(' '));
@@ -46,7 +57,7 @@ public class DesktopOptionsTests
         (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);
 
         Assert.Null(options);
-        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--help" })
+        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--help" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

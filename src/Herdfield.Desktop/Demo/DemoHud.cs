@@ -5,6 +5,7 @@ using Herdfield.Engine.Input;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using static Herdfield.Engine.Interface.UiFactory;
 
 namespace Herdfield.Desktop.Demo;
 
@@ -83,32 +84,4 @@ internal static class DemoHud
             j.RestPosition = new Vector2(170f, 170f);
         });
     }
-
-    private static UiRect Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        SceneObject box = parent.Owner.World.Create(name, parent);
-        return box.AddComponent<UiRect>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-    }
-
-    private static UiImage Image(UiRect rect, Sprite sprite, Color colour) =>
-        rect.Owner.AddComponent<UiImage>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = colour;
-        });
-
-    private static UiText Text(UiRect rect, string text, float size, Color colour) =>
-        rect.Owner.AddComponent<UiText>(t =>
-        {
-            t.Text = text;
-            t.FontSize = size;
-            t.Color = colour;
-        });
 }

@@ -78,6 +78,12 @@ public sealed class DeviceServices
     /// <summary>The Android classes reachable from the game; on the desktop, only registered stand-ins.</summary>
     public AndroidBridge Android { get; } = new();
 
+    /// <summary>Something asked the app to close (a confirmed quit); the host ends the run after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the app at the end of the frame, as leaving the app on a phone would.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>
     /// Starts the program that opens a link, given as (program, link); null starts the desktop's opener.
     /// </summary>

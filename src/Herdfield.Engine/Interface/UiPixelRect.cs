@@ -13,6 +13,10 @@ public readonly record struct UiPixelRect(Vector2 Min, Vector2 Max)
     public float Height => Max.Y - Min.Y;
 
     /// <summary>True when the rectangle covers no area (it may come from two masks that do not overlap).</summary>
+    public Vector2 Center => (Min + Max) * 0.5f;
+
+    public Vector2 Size => Max - Min;
+
     public bool IsEmpty => Max.X <= Min.X || Max.Y <= Min.Y;
 
     /// <summary>True when the pixel point lies inside or on the edge.</summary>

@@ -329,6 +329,25 @@ public sealed class Transform : Component
         return null;
     }
 
+    /// <summary>The first object with this name below this one (active or not), depth first in child order, or null.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (Transform child in _children)
+        {
+            if (child.Owner.Name == name)
+            {
+                return child;
+            }
+
+            if (child.FindDescendant(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>True when <paramref name="ancestor"/> is this transform or one of its parents.</summary>
     public bool IsChildOf(Transform ancestor)
     {

@@ -165,14 +165,12 @@ public sealed class KROBridge : Behaviour
             return;
         }
 
-        if (World.Device.IsAndroid)
+        // Off Android the class exists only where the platform offers a stand-in for the kit (the desktop's).
+        ac = World.Device.Android.FindClass(PlayerClassName);
+        ao = ac?.GetStatic(ActivityField);
+        if (World.Device.IsAndroid && ao is null)
         {
-            ac = World.Device.Android.FindClass(PlayerClassName);
-            ao = ac?.GetStatic(ActivityField);
-            if (ao is null)
-            {
-                Log.Warning($"KROBridge: no Android activity in {PlayerClassName}.{ActivityField}; ad kit calls are skipped.");
-            }
+            Log.Warning($"KROBridge: no Android activity in {PlayerClassName}.{ActivityField}; ad kit calls are skipped.");
         }
 
         instance = this;

@@ -25,14 +25,16 @@ public static partial class GameScene
 
     private static readonly string[] s_voices = [.. Enumerable.Range(1, 11).Select(i => "voice" + i)];
 
-    public static void Build(World world)
+    /// <param name="world">The world to build in.</param>
+    /// <param name="adChannel">The store channel of the ad scheduler made here (the first scene of a run keeps its scheduler).</param>
+    public static void Build(World world, Channel adChannel = Channel.NONE)
     {
         GameAssets assets = GameAssets.For(world);
         SceneObject puff = EffectTemplate(world, "puff", GameModels.Puff, new Color(1f, 1f, 1f, 1f), 0.6f);
         SceneObject sparkle = EffectTemplate(world, "sparkle", GameModels.Sparkle, Color.FromHex("#FFF3A0"), 0.5f);
         SceneObject deathPuff = EffectTemplate(world, "death", GameModels.Puff, Color.FromHex("#E8E0D0"), 0.5f);
 
-        BuildAds(world);
+        BuildAds(world, adChannel);
         BuildDirector(world, assets, puff, sparkle, deathPuff);
         BuildSounds(world, assets);
         BuildSharedEffects(world);
@@ -58,7 +60,12 @@ public static partial class GameScene
     /// The ad scheduler of the run (it survives scene loads; a later copy removes itself), with the bridge it
     /// clones from the template store. The store channel is configuration of this object.
     /// </summary>
-    private static void BuildAds(World world)
+    /// <remarks>
+    /// The banner slot: a plain banner in the match, where a tall native one would cover the joystick, and the
+    /// native banner in the menu. Every channel's units use the same slot numbers (banner 1, native banner 2), so one
+    /// list serves them all.
+    /// </remarks>
+    private static void BuildAds(World world, Channel channel)
     {
         if (!world.Templates.Contains(LumoAdManager.BridgeTemplate))
         {
@@ -73,10 +80,17 @@ public static partial class GameScene
         SceneObject ads = world.Create("LumoAdManager");
         ads.AddComponent<LumoAdManager>(m =>
         {
-            m.channel = Channel.NONE;
+            m.channel = channel;
             m.kroTools = false;
-            m.setBannerIntervalTime = 30f;
-            m.sceneBanners = [new SceneBanner { sceneName = "menu", bannerId = 0, interval = 30 }, new SceneBanner { sceneName = Name, bannerId = 0, interval = 40 }];
+            m.isRefresh = true;
+            m.bannerParam =
+            [
+                new KROShowAD { key = "bannerSlot", showAdType = ShowAdType.showBanner, param = 1, isFirst = true },
+                new KROShowAD { key = "nativeBannerSlot", showAdType = ShowAdType.showNativeBanner, param = 2, isFirst = true },
+            ];
+            m.bannerId = 0;
+            m.setBannerIntervalTime = 40f;
+            m.sceneBanners = [new SceneBanner { sceneName = "menu", bannerId = 1, interval = 30 }, new SceneBanner { sceneName = Name, bannerId = 0, interval = 40 }];
         });
     }
 

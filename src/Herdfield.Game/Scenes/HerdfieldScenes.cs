@@ -1,4 +1,5 @@
 using Herdfield.Engine;
+using Herdfield.Game.Ads;
 
 namespace Herdfield.Game.Scenes;
 
@@ -8,9 +9,11 @@ public static class HerdfieldScenes
     /// <summary>The scene a plain start opens; the start-up and menu scenes come with the menu.</summary>
     public const string FirstScene = GameScene.Name;
 
-    public static void Register(World world)
+    /// <param name="world">The world to register with.</param>
+    /// <param name="adChannel">The store channel the ad scheduler of the first scene is configured with.</param>
+    public static void Register(World world, Channel adChannel = Channel.NONE)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, adChannel));
     }
 }

@@ -165,19 +165,27 @@ public sealed class AdRecordTests : IDisposable
             Assert.False(string.IsNullOrEmpty(u.adId));
         });
 
-        // Each key the game calls must reach a unit of the matching kind through its slot number.
-        (string Key, ShowAdType Show, InitAdType Unit)[] expected =
+        // Each key the game calls must reach a unit of the matching kind through its slot number; "nat" may be either
+        // native kind that shows without pausing.
+        (string Key, ShowAdType[] Shows)[] expected =
         [
-            ("video", ShowAdType.showRewardVideo, InitAdType.initRewardVideo),
-            ("nat", ShowAdType.showNativeBanner, InitAdType.initNativeBanner),
-            ("nat1", ShowAdType.showNativeInterstitialAd, InitAdType.initNativeInterstitialAd),
-            ("nat2", ShowAdType.showNativeInterstitialAd, InitAdType.initNativeInterstitialAd),
+            ("video", [ShowAdType.showRewardVideo]),
+            ("nat", [ShowAdType.showNativeBanner, ShowAdType.showNativePatch]),
+            ("nat1", [ShowAdType.showNativeInterstitialAd]),
+            ("nat2", [ShowAdType.showNativeInterstitialAd]),
         ];
-        foreach ((string key, ShowAdType show, InitAdType unit) in expected)
+        foreach ((string key, ShowAdType[] shows) in expected)
         {
             KROShowAD? placement = placements.FirstOrDefault(p => p.key == key);
             Assert.True(placement is not null, $"no placement '{key}' on {channel}");
-            Assert.Equal(show, placement.showAdType);
+            Assert.Contains(placement.showAdType, shows);
+            InitAdType unit = placement.showAdType switch
+            {
+                ShowAdType.showRewardVideo => InitAdType.initRewardVideo,
+                ShowAdType.showNativeBanner => InitAdType.initNativeBanner,
+                ShowAdType.showNativePatch => InitAdType.initNativePatch,
+                _ => InitAdType.initNativeInterstitialAd,
+            };
             Assert.Equal(unit, Assert.Single(units, u => u.param == placement.param).adType);
         }
 

@@ -18,14 +18,17 @@ public sealed class BridgeTests
 
     private sealed record Rig(HeadlessHost Host, RecordingActivity Activity, KROBridge Bridge, List<(string Event, string Param)> Raised);
 
-    private static Rig Build(bool android = true)
+    private static Rig Build(bool android = true, bool offerActivity = true)
     {
         var host = new HeadlessHost();
         host.World.Device.IsAndroid = android;
         var activity = new RecordingActivity();
-        var player = new AndroidClass(KROBridge.PlayerClassName);
-        player.SetStatic("currentActivity", activity);
-        host.World.Device.Android.RegisterClass(player);
+        if (offerActivity)
+        {
+            var player = new AndroidClass(KROBridge.PlayerClassName);
+            player.SetStatic("currentActivity", activity);
+            host.World.Device.Android.RegisterClass(player);
+        }
 
         KROBridge? bridge = null;
         host.Build(world => bridge = world.Create("KROAdBridge").AddComponent<KROBridge>());
@@ -118,9 +121,9 @@ public sealed class BridgeTests
     }
 
     [Fact]
-    public void Off_Android_the_bridge_has_no_activity_and_no_operation_calls_the_kit()
+    public void Off_Android_without_a_stand_in_the_bridge_has_no_activity_and_no_operation_calls_the_kit()
     {
-        Rig rig = Build(android: false);
+        Rig rig = Build(android: false, offerActivity: false);
 
         Assert.Null(rig.Bridge.ac);
         Assert.Null(rig.Bridge.ao);
@@ -134,6 +137,19 @@ public sealed class BridgeTests
         Assert.Empty(rig.Activity.Calls);
         Assert.Equal("SDKManager", rig.Bridge.Owner.Name);
         Assert.True(rig.Bridge.Owner.SurvivesSceneLoad);
+    }
+
+    [Fact]
+    public void Off_Android_a_stand_in_offered_under_the_player_class_takes_the_kit_calls()
+    {
+        Rig rig = Build(android: false);
+
+        rig.Bridge.ShowRewardVideo(4);
+
+        Assert.Same(rig.Activity, rig.Bridge.ao);
+        (string method, object[] args) = Assert.Single(rig.Activity.Calls);
+        Assert.Equal("showRewardVideo", method);
+        Assert.Equal([4], args);
     }
 
     [Theory]
