@@ -13,8 +13,6 @@ namespace Herdfield.Desktop.Rendering;
 /// </summary>
 internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
 {
-    /// <summary>A radial fill follows the rectangle's edge in steps no longer than this.</summary>
-    private const float FillStepDegrees = 6f;
 
     private readonly List<UiDrawItem> _items = [];
     private float _height;
@@ -168,16 +166,16 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
             return;
         }
 
-        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / FillStepDegrees));
+        int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialFill.StepDegrees));
         float start = image.FillStartDegrees;
 
         // Quads with the centre twice: Raylib keeps the picture only while the draw mode stays the same.
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vector2 previous = EdgePoint(start);
+        Vector2 previous = RadialFill.EdgePoint(start);
         for (int i = 1; i <= steps; i++)
         {
-            Vector2 next = EdgePoint(start + (sweep * i / steps));
+            Vector2 next = RadialFill.EdgePoint(start + (sweep * i / steps));
 
             // Counter-clockwise on screen, whichever way the fill sweeps.
             (Vector2 first, Vector2 second) = sweep > 0f ? (previous, next) : (next, previous);
@@ -189,15 +187,6 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
         }
 
         Rlgl.End();
-    }
-
-    /// <summary>Where a ray from the centre at this angle leaves the unit square (angles counter-clockwise from +x).</summary>
-    private static Vector2 EdgePoint(float degrees)
-    {
-        float radians = degrees * MathF.PI / 180f;
-        var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
-        float scale = 0.5f / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
-        return new Vector2(0.5f, 0.5f) + (direction * scale);
     }
 
     private void DrawText(UiText text, in UiDrawItem item)

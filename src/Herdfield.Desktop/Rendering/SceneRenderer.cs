@@ -14,7 +14,8 @@ namespace Herdfield.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's 3D scene from its main camera: meshes in instanced batches (one per shape and
-/// material), then see-through sprites by sorting order and distance, then 3D labels as crisp screen text.
+/// material), then the see-through things, sprites and 3D labels together, by sorting order and distance; labels
+/// are drawn as crisp screen text, so the pass leaves 3D mode for them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -30,8 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FontAtlas _font;
     private readonly Dictionary<(DrawShape Shape, EngineMaterial Material), List<Matrix4x4>> _batches = [];
     private readonly List<(DrawShape Shape, EngineMaterial Material)> _batchOrder = [];
-    private readonly List<(float Depth, SpriteRenderer Sprite)> _sprites = [];
-    private readonly List<(float Depth, TextLabel Label)> _labels = [];
+    private readonly List<SeeThrough> _seeThrough = [];
     private readonly (DrawShape, Matrix4x4)[] _pieces = new (DrawShape, Matrix4x4)[3];
     private Shader _single;
     private Shader _instanced;
@@ -84,9 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         SetLighting(camera, sky);
         DrawBatches();
-        DrawSprites(world, camera);
-        Raylib.EndMode3D();
-        DrawLabels(world, camera);
+        DrawSeeThrough(world, camera, view);
     }
 
     /// <summary>Notes the characters of every label that may be drawn, so the font has them in time.</summary>
@@ -316,113 +314,205 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastInstances = instances;
     }
 
-    private void DrawSprites(World world, EngineCamera camera)
+    /// <summary>
+    /// Sprites and labels in one order: by sorting order, then far before near, as see-through renderers sort. So a
+    /// panel with a higher order covers the labels of the field below it, and its own texts (higher still) show on it.
+    /// </summary>
+    /// <remarks>Called in 3D mode; leaves it ended. Runs of sprites are drawn in 3D, runs of labels as screen text.</remarks>
+    private void DrawSeeThrough(World world, EngineCamera camera, Camera3D view)
     {
-        _sprites.Clear();
+        _seeThrough.Clear();
         Vector3 eye = camera.Transform.Position;
+        Vector3 forward = camera.Transform.Forward;
         foreach (Renderer renderer in world.Renderers)
         {
-            // A renderer without a sprite shows nothing (a cleared boost icon).
-            if (renderer is SpriteRenderer { Enabled: true, Sprite: not null } sprite && sprite.Owner.ActiveInHierarchy && sprite.IsAlive && sprite.Color.A > 0f)
+            if (!renderer.Enabled || !renderer.IsAlive || !renderer.Owner.ActiveInHierarchy)
             {
-                _sprites.Add((Vector3.DistanceSquared(eye, sprite.Transform.Position), sprite));
+                continue;
+            }
+
+            // A renderer without a sprite shows nothing (a cleared boost icon).
+            if (renderer is SpriteRenderer { Sprite: not null } sprite && sprite.Color.A > 0f)
+            {
+                _seeThrough.Add(new SeeThrough(sprite.SortingOrder, Vector3.Dot(sprite.Transform.Position - eye, forward), sprite));
+            }
+            else if (renderer is TextLabel label && label.Text.Length > 0 && label.Color.A > 0f)
+            {
+                float depth = Vector3.Dot(label.Transform.Position - eye, forward);
+                if (depth > camera.NearPlane)
+                {
+                    _seeThrough.Add(new SeeThrough(label.SortingOrder, depth, label));
+                }
             }
         }
 
-        if (_sprites.Count == 0)
+        _seeThrough.Sort(static (a, b) =>
         {
-            return;
-        }
-
-        // See-through things last: by sorting order, then far before near.
-        _sprites.Sort(static (a, b) =>
-        {
-            int order = a.Sprite.SortingOrder.CompareTo(b.Sprite.SortingOrder);
+            int order = a.Order.CompareTo(b.Order);
             return order != 0 ? order : b.Depth.CompareTo(a.Depth);
         });
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        foreach ((_, SpriteRenderer sprite) in _sprites)
+
+        bool in3D = true;
+        bool spriteState = false;
+        foreach (SeeThrough item in _seeThrough)
         {
-            DrawSprite(sprite);
+            if (item.Renderer is SpriteRenderer sprite)
+            {
+                if (!in3D)
+                {
+                    Raylib.BeginMode3D(view);
+                    in3D = true;
+                }
+
+                if (!spriteState)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                    spriteState = true;
+                }
+
+                DrawSprite(sprite);
+                continue;
+            }
+
+            if (in3D)
+            {
+                EndSprites(ref spriteState);
+                Raylib.EndMode3D();
+                in3D = false;
+            }
+
+            DrawLabel((TextLabel)item.Renderer, camera, item.Depth);
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        if (in3D)
+        {
+            EndSprites(ref spriteState);
+            Raylib.EndMode3D();
+        }
+    }
+
+    private static void EndSprites(ref bool spriteState)
+    {
+        if (spriteState)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
+            spriteState = false;
+        }
     }
 
     private void DrawSprite(SpriteRenderer sprite)
     {
+        if (sprite.FillAmount <= 0f)
+        {
+            return;
+        }
+
         Matrix4x4 toWorld = sprite.Transform.LocalToWorld;
-        Vector2 half = sprite.Size * 0.5f;
-        Vector3 a = Mirror.Point(Vector3.Transform(new Vector3(-half.X, -half.Y, 0f), toWorld));
-        Vector3 b = Mirror.Point(Vector3.Transform(new Vector3(half.X, -half.Y, 0f), toWorld));
-        Vector3 c = Mirror.Point(Vector3.Transform(new Vector3(half.X, half.Y, 0f), toWorld));
-        Vector3 d = Mirror.Point(Vector3.Transform(new Vector3(-half.X, half.Y, 0f), toWorld));
+        Vector2 size = sprite.Size;
         Texture2D texture = _textures.Get(sprite.Sprite!.Texture) ?? _textures.White;
         RlColor color = ToRaylib(sprite.Color);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        if (sprite.FillAmount >= 1f && sprite.BorderSize > 0f && sprite.Sprite.Border > 0f)
+        {
+            DrawSliced(toWorld, size, sprite.BorderSize, sprite.Sprite);
+        }
+        else if (sprite.FillAmount >= 1f)
+        {
+            SpriteQuad(toWorld, size, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+        }
+        else
+        {
+            // A fan from the centre, clockwise from the top; quads with the centre twice keep one draw mode.
+            float sweep = -360f * sprite.FillAmount;
+            int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialFill.StepDegrees));
+            Vector2 previous = RadialFill.EdgePoint(90f);
+            for (int i = 1; i <= steps; i++)
+            {
+                Vector2 next = RadialFill.EdgePoint(90f + (sweep * i / steps));
+                SpriteVertex(toWorld, size, 0.5f, 0.5f);
+                SpriteVertex(toWorld, size, 0.5f, 0.5f);
+                SpriteVertex(toWorld, size, next.X, next.Y);
+                SpriteVertex(toWorld, size, previous.X, previous.Y);
+                previous = next;
+            }
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void DrawLabels(World world, EngineCamera camera)
+    /// <summary>Nine quads: the corners keep <paramref name="border"/> world units (at most half the panel), the middle stretches.</summary>
+    private static void DrawSliced(in Matrix4x4 toWorld, Vector2 size, float border, Herdfield.Engine.View.Sprite picture)
     {
-        _labels.Clear();
-        foreach (Renderer renderer in world.Renderers)
+        float bu = MathF.Min(0.5f, border / size.X);
+        float bv = MathF.Min(0.5f, border / size.Y);
+        float bs = MathF.Min(0.5f, picture.Border / picture.Width);
+        float bt = MathF.Min(0.5f, picture.Border / picture.Height);
+        Span<float> u = [0f, bu, 1f - bu, 1f];
+        Span<float> v = [0f, bv, 1f - bv, 1f];
+        Span<float> s = [0f, bs, 1f - bs, 1f];
+        Span<float> t = [0f, bt, 1f - bt, 1f];
+        for (int row = 0; row < 3; row++)
         {
-            if (renderer is TextLabel { Enabled: true } label && label.Owner.ActiveInHierarchy && label.IsAlive && label.Text.Length > 0 && label.Color.A > 0f)
+            for (int column = 0; column < 3; column++)
             {
-                Vector3 screen = camera.WorldToScreenPoint(label.Transform.Position);
-                if (screen.Z > camera.NearPlane)
-                {
-                    _labels.Add((screen.Z, label));
-                }
+                SpriteQuad(toWorld, size, u[column], v[row], u[column + 1], v[row + 1], s[column], t[row], s[column + 1], t[row + 1]);
             }
         }
+    }
 
-        _labels.Sort(static (a, b) =>
-        {
-            int order = a.Label.SortingOrder.CompareTo(b.Label.SortingOrder);
-            return order != 0 ? order : b.Depth.CompareTo(a.Depth);
-        });
+    /// <summary>One quad of the sprite (fractions u0..u1, v0..v1 across and up) showing part of the picture (s0..s1, t0..t1).</summary>
+    private static void SpriteQuad(in Matrix4x4 toWorld, Vector2 size, float u0, float v0, float u1, float v1, float s0, float t0, float s1, float t1)
+    {
+        SpriteVertex(toWorld, size, u0, v0, s0, t0);
+        SpriteVertex(toWorld, size, u1, v0, s1, t0);
+        SpriteVertex(toWorld, size, u1, v1, s1, t1);
+        SpriteVertex(toWorld, size, u0, v1, s0, t1);
+    }
+
+    /// <summary>The sprite's point at fractions (u, v) across and up, with the picture's point there.</summary>
+    private static void SpriteVertex(in Matrix4x4 toWorld, Vector2 size, float u, float v) => SpriteVertex(toWorld, size, u, v, u, v);
+
+    /// <summary>The sprite's point at fractions (u, v), showing the picture's point (s, t).</summary>
+    private static void SpriteVertex(in Matrix4x4 toWorld, Vector2 size, float u, float v, float s, float t)
+    {
+        Vector3 at = Mirror.Point(Vector3.Transform(new Vector3((u - 0.5f) * size.X, (v - 0.5f) * size.Y, 0f), toWorld));
+        Rlgl.TexCoord2f(s, 1f - t);
+        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+    }
+
+    private void DrawLabel(TextLabel label, EngineCamera camera, float depth)
+    {
         float screenHeight = Raylib.GetScreenHeight();
         float unitsAcross = camera.Projection == Projection.Perspective
             ? 2f * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad)
             : 2f * camera.OrthographicSize;
-        foreach ((float depth, TextLabel label) in _labels)
+        float perUnit = camera.Projection == Projection.Perspective ? screenHeight / (unitsAcross * depth) : screenHeight / unitsAcross;
+        float size = label.Size * perUnit * MathF.Abs(label.Transform.LossyScale.Y);
+        if (size < 4f)
         {
-            float perUnit = camera.Projection == Projection.Perspective ? screenHeight / (unitsAcross * depth) : screenHeight / unitsAcross;
-            float size = label.Size * perUnit * MathF.Abs(label.Transform.LossyScale.Y);
-            if (size < 4f)
-            {
-                continue;
-            }
-
-            Vector3 screen = camera.WorldToScreenPoint(label.Transform.Position);
-            Vector2 extent = _font.Measure(label.Text, size);
-            float x = label.Alignment switch
-            {
-                TextAlignment.Left => screen.X,
-                TextAlignment.Right => screen.X - extent.X,
-                _ => screen.X - (extent.X * 0.5f),
-            };
-            var at = new Vector2(x, screenHeight - screen.Y - (extent.Y * 0.5f));
-            DrawOutlined(label.Text, at, size, ToRaylib(label.Color));
+            return;
         }
+
+        Vector3 screen = camera.WorldToScreenPoint(label.Transform.Position);
+        Vector2 extent = _font.Measure(label.Text, size);
+        float x = label.Alignment switch
+        {
+            TextAlignment.Left => screen.X,
+            TextAlignment.Right => screen.X - extent.X,
+            _ => screen.X - (extent.X * 0.5f),
+        };
+        var at = new Vector2(x, screenHeight - screen.Y - (extent.Y * 0.5f));
+        DrawOutlined(label.Text, at, size, ToRaylib(label.Color));
     }
+
+    private readonly record struct SeeThrough(int Order, float Depth, Renderer Renderer);
 
     /// <summary>A text with a dark rim, so it reads over grass, sky and pets alike.</summary>
     internal void DrawOutlined(string text, Vector2 at, float size, RlColor color)

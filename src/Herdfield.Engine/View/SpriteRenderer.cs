@@ -15,6 +15,24 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The quad's width and height in world units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    private float _fillAmount = 1f;
+
+    /// <summary>
+    /// For a sprite with a border (a rounded panel): how wide its corners are in world units, so a stretched panel keeps
+    /// round corners; 0, the default, stretches the whole picture.
+    /// </summary>
+    public float BorderSize { get; set; }
+
+    /// <summary>
+    /// The shown share of the sprite as a pie, from the top clockwise: 1 (the default) shows it whole, 0 nothing.
+    /// Values outside [0, 1] are clamped to it (NaN reads as 0).
+    /// </summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <inheritdoc/>
     /// <remarks>The quad in the object's XY plane, centred on its origin.</remarks>
     public override Bounds WorldBounds =>

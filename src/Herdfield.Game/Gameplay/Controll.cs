@@ -4,6 +4,7 @@ using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 
 using Herdfield.Game.Ads;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Gameplay;
 

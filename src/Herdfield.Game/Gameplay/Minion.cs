@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine.Scene;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Gameplay;
 

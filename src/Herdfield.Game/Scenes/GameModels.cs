@@ -122,4 +122,21 @@ public static class GameModels
         new MeshPart(MeshShape.Sphere, new Vector3(0.14f), new Vector3(-0.3f, 0.9f, 0.1f), 0));
 
     public static readonly Mesh ShieldBubble = Mesh.Sphere(1.4f);
+
+    /// <summary>The crown over the leading crowd: a band with five points, each with a bead.</summary>
+    public static readonly Mesh Crown = Mesh.Compose(
+        "crown",
+        [
+            new MeshPart(MeshShape.Cylinder, new Vector3(0.7f, 0.22f, 0.7f), Vector3.Zero, 0),
+            .. Enumerable.Range(0, 5).SelectMany(i =>
+            {
+                float angle = i * MathF.Tau / 5f;
+                var rim = new Vector3(MathF.Sin(angle) * 0.3f, 0f, MathF.Cos(angle) * 0.3f);
+                return new[]
+                {
+                    new MeshPart(MeshShape.Cone, new Vector3(0.2f, 0.32f, 0.2f), rim + new Vector3(0f, 0.26f, 0f), 0),
+                    new MeshPart(MeshShape.Sphere, new Vector3(0.09f), rim + new Vector3(0f, 0.44f, 0f), 0),
+                };
+            }),
+        ]);
 }

@@ -39,6 +39,7 @@ public static partial class GameScene
         BuildSounds(world, assets);
         BuildSharedEffects(world);
         BuildCamera(world, assets);
+        BuildHud(world);
         BuildField(world);
         BuildGardens(world);
         BuildPoints(world);
@@ -48,12 +49,14 @@ public static partial class GameScene
         SceneObject follower = FollowerTemplate(world);
         SceneObject arrow = ArrowTemplate(world);
         (SceneObject stickBase, SceneObject knob) = BuildJoystick(world);
-        BuildLeader(world, "Hero", bot: false, follower, arrow, assets, stickBase, knob, GameLayout.PlayerColour);
+        List<SceneObject> leaders = [BuildLeader(world, "Hero", bot: false, follower, arrow, assets, stickBase, knob, GameLayout.PlayerColour)];
         string[] botNames = ["1Bot", "2Bot", "3Bot", "4Bot", "5Bot", "6Bot", "7Bot", "8Bot", "9Bot"];
         foreach (string name in botNames)
         {
-            BuildLeader(world, name, bot: true, follower, arrow, assets, null, null, Color.White);
+            leaders.Add(BuildLeader(world, name, bot: true, follower, arrow, assets, null, null, Color.White));
         }
+
+        BuildRankingBoard(world, leaders);
     }
 
     /// <summary>
@@ -104,6 +107,7 @@ public static partial class GameScene
             m.Boots = [speedIcon];
             m.BootsPrefabs = BoostTemplates(world, assets, sparkle);
             m.Effects = [deathPuff, sparkle];
+            ConfigureDirectorTemplates(world, m, assets);
         });
         director.AddComponent<ParticlesBase>(p => p.particles = [sparkle, puff]);
 
@@ -223,7 +227,7 @@ public static partial class GameScene
         return (stickBase, knob);
     }
 
-    private static void BuildLeader(World world, string name, bool bot, SceneObject follower, SceneObject arrow, GameAssets assets, SceneObject? stickBase, SceneObject? knob, Color colour)
+    private static SceneObject BuildLeader(World world, string name, bool bot, SceneObject follower, SceneObject arrow, GameAssets assets, SceneObject? stickBase, SceneObject? knob, Color colour)
     {
         SceneObject leader = world.Create(name);
         leader.Tag = bot ? SceneObject.UntaggedTag : "MainMinion";
@@ -307,5 +311,7 @@ public static partial class GameScene
             leader.AddComponent<Bot>(b => b.Arrow = arrow);
             leader.AddComponent<Names>();
         }
+
+        return leader;
     }
 }

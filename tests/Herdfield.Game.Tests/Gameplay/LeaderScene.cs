@@ -6,6 +6,7 @@ using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Tests.Gameplay;
 
@@ -88,6 +89,8 @@ internal sealed class LeaderScene
         MainSystemObject = world.Create("_MainSystem");
         MainSystemObject.AddComponent<MainSystem>(m =>
         {
+            // A long match, so the director's half time never pauses these scenes.
+            m.gameTimer = 3600f;
             m.Boots = [BoostSprite];
             m.Effects = [DeathEffect, RespawnEffect];
         });

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+
+namespace Herdfield.Game.Match;
+
+public sealed partial class MainSystem
+{
+    /// <summary>Writes the remaining time into "t_timer" as minutes and two-digit seconds; "0:00" once it has run out.</summary>
+    public void TimeConvert()
+    {
+        if (t_timer.Exists() && t_timer.GetComponent<TextLabel>() is { } text)
+        {
+            text.Text = TimeText(gameTimer);
+        }
+    }
+
+    /// <summary>The time text for <paramref name="seconds"/> remaining: 65 → "1:05", 600 → "10:00", negative → "0:00".</summary>
+    public static string TimeText(float seconds)
+    {
+        if (seconds < 0f)
+        {
+            return "0:00";
+        }
+
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int rest = (int)MathF.Floor(seconds) - (60 * minutes);
+        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + (rest < 10 ? "0" : string.Empty) + rest.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Ends the match: the results screen, the gold and the best crowd size. Also the message "GameFinished" that a
+    /// beaten or caught player's leader sends. A match ends once: a second end (two catches in one step) pays nothing more.
+    /// </summary>
+    public void GameFinished()
+    {
+        if (stepGame == 3)
+        {
+            return;
+        }
+
+        World.Remove(Find("extraTime"));
+        World.Remove(Find("ExtraTime"));
+        if (EndLevel is not null)
+        {
+            AttachUnderGui(World.Clone(EndLevel), "EndLevel");
+        }
+
+        Controll? leader = HeroLeader;
+        receiveGold = (int)((leader?.scoreAll ?? 0) * 0.25f);
+        SetCoinsText(receiveGold);
+        Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);
+        if (leader is not null && leader.countPet > Prefs.GetInt("maxPet"))
+        {
+            Prefs.SetInt("maxPet", leader.countPet);
+        }
+
+        t_timer?.Transform.Translate(new Vector3(0f, 999f, 0f));
+        stepGame = 3;
+        timer = Ended;
+    }
+
+    /// <summary>Pays the second share of the doubled reward and leaves for the menu.</summary>
+    public void Reward2x()
+    {
+        World.Time.TimeScale = 1f;
+        SetCoinsText(2 * receiveGold);
+        Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);
+        World.Scenes.Load("menu");
+    }
+
+    /// <summary>Grants the half-time crowd bonus of 20 and resumes the match with its second half.</summary>
+    public void GetRewardCrowd()
+    {
+        World.Time.TimeScale = 1f;
+        stepGame = 1;
+        timer = OfferSignal;
+        World.Remove(Find("tapToContinue"));
+        World.Remove(Find("rewardCrowdGame"));
+        ht2 = 2;
+        if (HeroLeader is { } leader)
+        {
+            leader.countPet += 20;
+            leader.countPetTemp = 0;
+            leader.CreateMinionUpd = true;
+        }
+    }
+
+    /// <summary>Removes <paramref name="food"/>.</summary>
+    public void GetFood(SceneObject food) => Remove(food);
+
+    private void SetCoinsText(int gold)
+    {
+        if (Find("t_yourCoins")?.GetComponent<TextLabel>() is { } coins)
+        {
+            coins.Text = gold.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

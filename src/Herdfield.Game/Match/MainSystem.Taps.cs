@@ -1,0 +1,115 @@
+using System.Numerics;
+using Herdfield.Game.Menu;
+
+namespace Herdfield.Game.Match;
+
+public sealed partial class MainSystem
+{
+    /// <summary>The first placement of the extra-time and reward offers.</summary>
+    private const string VideoKey = "video";
+
+    /// <summary>
+    /// A press this frame that reached the game: one on an ad or panel of the on-screen interface (the ad kit's
+    /// mock-ups on the desktop) is that interface's, as a tap on a phone's native ad view never reaches the game.
+    /// </summary>
+    private bool PressedOnField => Input.PointerPressed && !World.Interface.IsPointerOverInterface;
+
+    private void HandleTap()
+    {
+        if (!PressedOnField)
+        {
+            return;
+        }
+
+        if (TappedObject() is { Tag: "Button" } button)
+        {
+            // A press effect still running would leave the button smaller each time: restore it first.
+            button.GetComponent<ButtonClickEffect>()?.StartPos();
+            button.AddComponent<ButtonClickEffect>();
+            PlayTapSound();
+            OnButton(button.Name);
+        }
+
+        if (tutorBool == 0 && HeroLeader is { } leader)
+        {
+            leader.StartedGame = true;
+            World.Remove(Find("tutorial"), 1.5f);
+            tutorBool = 1;
+        }
+    }
+
+    private void OnButton(string name)
+    {
+        switch (name)
+        {
+            case "b_nothx":
+                Ads?.ShowAD("nat1");
+                GameFinished();
+                break;
+            case "b_getit":
+                Ads?.ShowAD(VideoKey, ExtraTimeReward);
+                break;
+            case "b_toMainMenu":
+                Ads?.ShowAD("nat1");
+                SetBanner(false);
+                World.Time.TimeScale = 1f;
+                World.Scenes.Load("menu");
+                break;
+            case "b_receivex2":
+                SetBanner(false);
+                Ads?.ShowAD(VideoKey, DoublingReward);
+                break;
+            case "b_crowd":
+                Ads?.ShowAD(VideoKey, CrowdReward);
+                break;
+            case "b_nocrowd" when ht2 == 1:
+                Ads?.ShowAD("nat2");
+                World.Time.TimeScale = 1f;
+                stepGame = 1;
+                timer = OfferSignal;
+                World.Remove(Find("tapToContinue"));
+                World.Remove(Find("rewardCrowdGame"));
+                ht2 = 2;
+                break;
+        }
+    }
+
+    private void SetBanner(bool wanted)
+    {
+        if (Ads is { } ads)
+        {
+            ads.ShowBannerAble = wanted;
+        }
+    }
+
+    /// <summary>The extra-time video was watched: the end stage continues into the extra period on its next pass.</summary>
+    private void ExtraTimeReward()
+    {
+        timer = Ended;
+        SetCircleFill(1f);
+        SetSignal(1f);
+    }
+
+    /// <summary>The doubling video was watched: the next frame pays the second share and leaves.</summary>
+    private void DoublingReward()
+    {
+        timer = Ended;
+        SetSignal(5f);
+    }
+
+    private void CrowdReward()
+    {
+        Find("_MainSystem")?.GetComponent<MainSystem>()?.GetRewardCrowd();
+
+        // The menu hub answers this where the HUD carries one; the match's HUD does not.
+        Find("GUI")?.SendMessage("Crow");
+    }
+
+    private void SetSignal(float height)
+    {
+        if (Find("_MainSystem") is { } director)
+        {
+            director.Transform.Position = new Vector3(0f, height, 0f);
+        }
+    }
+}

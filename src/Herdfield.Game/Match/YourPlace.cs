@@ -1,0 +1,46 @@
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+
+namespace Herdfield.Game.Match;
+
+/// <summary>
+/// The results screen's place text: reads the player's final place from the height of the player's row on
+/// the ranking board, shows it once and removes itself.
+/// </summary>
+public sealed class YourPlace : Behaviour
+{
+    /// <summary>The place text to show.</summary>
+    public string ss = string.Empty;
+
+    protected override void OnFrame()
+    {
+        SceneObject? row = Find("numHero");
+        ss = "-";
+
+        // A beaten player has no place; so has a player whose row is off the board.
+        if (row is not null && Find("Hero") is not null)
+        {
+            ss = PlaceAt(row.Transform.LocalPosition.Y);
+        }
+
+        if (Owner.GetComponent<TextLabel>() is { } label)
+        {
+            label.Text = ss;
+        }
+
+        // The text stays; only the reading is done once.
+        Owner.RemoveComponent(this);
+    }
+
+    // The board puts the rows exactly at multiples of -0.5, so exact heights are safe to compare.
+    private static string PlaceAt(float height) => height switch
+    {
+        0f => "1st",
+        -0.5f => "2nd",
+        -1f => "3rd",
+        -1.5f => "4th",
+        -2f => "5th",
+        -2.5f => "6th",
+        _ => "-",
+    };
+}

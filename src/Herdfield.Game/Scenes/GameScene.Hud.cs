@@ -1,0 +1,244 @@
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Audio;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
+
+namespace Herdfield.Game.Scenes;
+
+/// <summary>
+/// The match's heads-up display: a layer of sprites and labels <see cref="HudDistance"/> units in front of the main
+/// camera (the root "GUI" rides on it), whose buttons are colliders that the director's taps hit through camera rays.
+/// </summary>
+/// <remarks>
+/// Sorting orders keep the layers apart: the field's own labels and sprites stay below 20, the HUD uses 20 to 29,
+/// half time 30 to 39, the offers and the results 40 to 49.
+/// </remarks>
+public static partial class GameScene
+{
+    /// <summary>How far in front of the camera the HUD lies; at 45° of view it is 3.31 units high.</summary>
+    public const float HudDistance = 4f;
+
+    /// <summary>The layer of the HUD's buttons: hit by rays, touching nothing.</summary>
+    public const int HudLayer = 5;
+
+    /// <summary>The match length in seconds: two halves of a minute each, and a minute more when extra time is won.</summary>
+    public const float MatchSeconds = 120f;
+
+    private static readonly Color s_ink = Color.FromHex("#2E3A2A");
+    private static readonly Color s_cream = Color.FromHex("#FFF8E7");
+    private static readonly Color s_green = Color.FromHex("#4CAF50");
+    private static readonly Color s_grey = Color.FromHex("#8E998C");
+    private static readonly Color s_gold = Color.FromHex("#FFD24A");
+    private static readonly Color s_dim = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color s_shade = new(0.08f, 0.12f, 0.08f, 0.55f);
+
+    /// <summary>"GUI" on the main camera, with the time, the tutorial hint and the extra-time circle.</summary>
+    private static void BuildHud(World world)
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            world.Physics.SetLayersCollide(HudLayer, layer, false);
+        }
+
+        SceneObject camera = world.Find("Main Camera")!;
+        SceneObject gui = world.Create("GUI", camera.Transform);
+        gui.Transform.LocalPosition = new Vector3(0f, 0f, HudDistance);
+
+        SceneObject timerAnchor = Anchored(gui, "timerAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.2f));
+        SceneObject timer = Label(timerAnchor, "t_timer", Vector2.Zero, MainSystem.TimeText(MatchSeconds), 0.17f, Color.White, 22);
+        Panel(timer, "timerBg", Vector2.Zero, new Vector2(0.78f, 0.3f), s_shade, 21);
+
+        SceneObject tutorial = Anchored(gui, "tutorial", new Vector2(0.5f, 0.3f), Vector2.Zero);
+        Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.3f, 0.34f), s_shade, 21);
+        Label(tutorial, "hint", Vector2.Zero, "Tap to start, then drag to steer", 0.11f, Color.White, 22);
+
+        // The extra-time countdown: kept out of view by the director until the offer opens below it.
+        SceneObject extraAnchor = Anchored(gui, "extraTimeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.68f));
+        SceneObject extraTime = extraAnchor.CreateChild("extraTime");
+        Sprite(extraTime, "circleBg", Vector2.Zero, new Vector2(0.56f, 0.56f), GameAssets.Circle, new Color(0.1f, 0.1f, 0.1f, 0.75f), 46);
+        SceneObject circle = Sprite(extraTime, "circleGI", Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
+        circle.GetComponent<SpriteRenderer>()!.FillAmount = 1f;
+    }
+
+    /// <summary>The ranking board in the top-left corner: a row for the player ("numHero") and one for each bot, and the crown.</summary>
+    private static void BuildRankingBoard(World world, IReadOnlyList<SceneObject> leaders)
+    {
+        SceneObject gui = world.Find("GUI")!;
+        SceneObject anchor = Anchored(gui, "rankBoardAnchor", new Vector2(0f, 1f), new Vector2(0.3f, -0.14f));
+        SceneObject board = anchor.CreateChild("rankBoard");
+
+        // Rows step 0.5 apart in the board's own units; the scale makes that a row every 0.15 on screen.
+        board.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
+        Panel(board, "boardBg", new Vector2(1.625f, -2.25f), new Vector2(4.55f, 5.3f), new Color(0.08f, 0.12f, 0.08f, 0.4f), 23, border: 0.4f);
+        var rows = new SceneObject?[leaders.Count];
+        for (int i = 0; i < leaders.Count; i++)
+        {
+            Label(board, "place" + (i + 1), new Vector2(-0.35f, -0.5f * i), (i + 1) + ".", 0.26f, new Color(1f, 1f, 1f, 0.7f), 25);
+            SceneObject row = board.CreateChild(i == 0 ? "numHero" : "row" + i);
+            row.Transform.LocalPosition = new Vector3(0f, -0.5f * i, 0f);
+            Panel(row, "bgCount", new Vector2(0.45f, 0f), new Vector2(0.8f, 0.4f), Color.White, 24, border: 0.14f);
+            Label(row, "count", new Vector2(0.45f, 0f), "0", 0.26f, Color.White, 25);
+            SceneObject name = Label(row, "name", new Vector2(1.0f, 0f), string.Empty, 0.26f, i == 0 ? s_gold : Color.White, 25);
+            name.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+            rows[i] = row;
+        }
+
+        SceneObject crown = world.Create("crown");
+        crown.Transform.Position = new Vector3(0f, -50f, 0f);
+        SceneObject model = crown.CreateChild("crownModel");
+        model.Transform.LocalPosition = new Vector3(0f, 4.1f, 0f);
+        model.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = GameModels.Crown;
+            r.Materials = [new Material("crown gold", s_gold)];
+        });
+        model.AddComponent<Rotate>(r => r.RotVector3 = new Vector3(0f, 90f, 0f));
+
+        board.AddComponent<guiRankSystem>(g =>
+        {
+            g.crown = crown;
+            g.unitsGUI = rows;
+            g.units = [.. leaders];
+            g.unitsTemp = new SceneObject?[leaders.Count];
+            g.unitsScore = new int[leaders.Count];
+        });
+    }
+
+    /// <summary>The director's five templates: the half-time banner and pause, and the three offers and results.</summary>
+    private static void ConfigureDirectorTemplates(World world, MainSystem director, GameAssets assets)
+    {
+        director.gameTimer = MatchSeconds;
+
+        SceneObject half = world.CreateTemplate("halfTime");
+        SceneObject banner = Holder(half, "banner", new Vector3(0f, 0.95f, HudDistance));
+        Panel(banner, "bannerBg", Vector2.Zero, new Vector2(1.6f, 0.5f), Color.FromHex("#F2B84B"), 30, border: 0.16f);
+        Label(banner, "title", new Vector2(0f, 0.09f), "HALF TIME", 0.12f, Color.FromHex("#4A3210"), 31);
+        Label(banner, "t_timerHalf", new Vector2(0f, -0.1f), string.Empty, 0.14f, Color.White, 31);
+        director.halfTimeGo = half;
+
+        SceneObject pause = world.CreateTemplate("tapToContinue");
+        SceneObject dim = Holder(pause, "dim", new Vector3(0f, 0f, HudDistance + 0.2f));
+        Panel(dim, "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
+        SceneObject hint = Holder(pause, "hint", new Vector3(0f, -1.15f, HudDistance));
+        Panel(hint, "hintBg", Vector2.Zero, new Vector2(2.4f, 0.34f), s_shade, 41);
+        Label(hint, "text", Vector2.Zero, "Half time · tap anywhere to continue", 0.11f, Color.White, 41);
+        director.tapToContinue = pause;
+
+        SceneObject crowd = world.CreateTemplate("rewardCrowdGame");
+        SceneObject crowdPanel = Holder(crowd, "offer", new Vector3(0f, 0f, HudDistance));
+        Panel(crowdPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
+        Label(crowdPanel, "title", new Vector2(0f, 0.48f), "Half-time bonus", 0.15f, s_ink, 44);
+        Label(crowdPanel, "text", new Vector2(0f, 0.22f), "Watch a video to add 20 pets to your crowd", 0.09f, s_ink, 44);
+        Button(crowdPanel, "b_crowd", new Vector2(0f, -0.14f), new Vector2(1.5f, 0.32f), s_green, "+20 pets", video: true);
+        Button(crowdPanel, "b_nocrowd", new Vector2(0f, -0.48f), new Vector2(1.1f, 0.24f), s_grey, "No, thanks");
+        director.rewardCrowdGame = crowd;
+
+        SceneObject extra = world.CreateTemplate("ExtraTime");
+        extra.AddComponent<ExtraTime>();
+        Panel(Holder(extra, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
+        SceneObject extraPanel = Holder(extra, "offer", new Vector3(0f, -0.08f, 0f));
+        Panel(extraPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
+        Label(extraPanel, "title", new Vector2(0f, 0.34f), "Time's up!", 0.15f, s_ink, 44);
+        string extraText = MainSystem.TimeText(MatchSeconds * 0.5f);
+        Label(extraPanel, "text", new Vector2(0f, 0.1f), $"Watch a video for {extraText} of extra time", 0.09f, s_ink, 44);
+        Button(extraPanel, "b_getit", new Vector2(0f, -0.22f), new Vector2(1.5f, 0.32f), s_green, "+" + extraText, video: true);
+        Button(extraPanel, "b_nothx", new Vector2(0f, -0.54f), new Vector2(1.1f, 0.24f), s_grey, "Finish");
+        director.ExtraTime = extra;
+
+        SceneObject results = world.CreateTemplate("EndLevel");
+        results.AddComponent<EndLevel>();
+        results.AddComponent<SoundSource>(s =>
+        {
+            s.Clip = assets.Clip("cheer");
+            s.PlayOnCreate = true;
+        });
+        Panel(Holder(results, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), new Color(0f, 0f, 0f, 0.55f), 40);
+        SceneObject panel = Holder(results, "panel", Vector3.Zero);
+        Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
+        Label(panel, "title", new Vector2(0f, 0.72f), "Match over", 0.13f, s_grey, 44);
+        Label(panel, "placeCaption", new Vector2(0f, 0.52f), "Your place", 0.1f, s_ink, 44);
+        SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#E0A21A"), 44);
+        place.AddComponent<YourPlace>();
+        Sprite(panel, "coin", new Vector2(-0.3f, -0.04f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
+        SceneObject coins = Label(panel, "t_yourCoins", new Vector2(-0.14f, -0.04f), "0", 0.17f, s_ink, 44);
+        coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        Button(panel, "b_receivex2", new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, "Double the gold", video: true);
+        Button(panel, "b_toMainMenu", new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), "Main menu");
+        director.EndLevel = results;
+    }
+
+    /// <summary>A piece of "GUI" kept at a window point.</summary>
+    private static SceneObject Anchored(SceneObject gui, string name, Vector2 viewport, Vector2 offset)
+    {
+        SceneObject holder = gui.World.Create(name, gui.Transform);
+        holder.AddComponent<HudAnchor>(a =>
+        {
+            a.Viewport = viewport;
+            a.Offset = offset;
+            a.Distance = HudDistance;
+        });
+        return holder;
+    }
+
+    private static SceneObject Holder(SceneObject parent, string name, Vector3 at)
+    {
+        SceneObject holder = parent.CreateChild(name);
+        holder.Transform.LocalPosition = at;
+        return holder;
+    }
+
+    private static SceneObject Label(SceneObject parent, string name, Vector2 at, string text, float size, Color colour, int order)
+    {
+        SceneObject label = Holder(parent, name, new Vector3(at, 0f));
+        label.AddComponent<TextLabel>(t =>
+        {
+            t.Text = text;
+            t.Size = size;
+            t.Color = colour;
+            t.SortingOrder = order;
+        });
+        return label;
+    }
+
+    private static SceneObject Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Sprite picture, Color colour, int order)
+    {
+        SceneObject sprite = Holder(parent, name, new Vector3(at, 0f));
+        sprite.AddComponent<SpriteRenderer>(s =>
+        {
+            s.Sprite = picture;
+            s.Size = size;
+            s.Color = colour;
+            s.SortingOrder = order;
+        });
+        return sprite;
+    }
+
+    /// <summary>A rounded panel whose corners keep <paramref name="border"/> units however it is stretched.</summary>
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, int order, float border = 0.1f)
+    {
+        SceneObject panel = Sprite(parent, name, at, size, GameAssets.Rounded, colour, order);
+        panel.GetComponent<SpriteRenderer>()!.BorderSize = border;
+        return panel;
+    }
+
+    /// <summary>A tappable HUD button: tagged "Button", with a collider on the HUD layer; a video button shows a play mark.</summary>
+    private static void Button(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, bool video = false)
+    {
+        SceneObject button = Panel(parent, name, at, size, colour, 43, border: size.Y * 0.45f);
+        button.Tag = "Button";
+        button.Layer = HudLayer;
+        button.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
+        float labelSize = size.Y * 0.42f;
+        if (video)
+        {
+            SceneObject play = Sprite(button, "play", new Vector2((-size.X * 0.5f) + (size.Y * 0.55f), 0f), new Vector2(labelSize, labelSize), GameAssets.Arrow, Color.White, 44);
+            play.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
+        }
+
+        Label(button, "label", video ? new Vector2(size.Y * 0.25f, 0f) : Vector2.Zero, text, labelSize, Color.White, 45);
+    }
+}

@@ -1,0 +1,375 @@
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.Storage;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Game.Tests.Match;
+
+/// <summary>
+/// One match on the real match scene, driven by taps and frames. The bots and farmers are taken off the field so
+/// that nothing beats the player unless a test says so.
+/// </summary>
+/// <remarks>The scene makes the ad scheduler, which keeps a static instance: these tests run apart from the others that do.</remarks>
+[Collection(nameof(Herdfield.Game.Ads.KROBridge))]
+public sealed class MatchDirectorTests
+{
+    private sealed class Match
+    {
+        public Match(int seed = 3)
+        {
+            string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+            Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
+            HerdfieldScenes.Register(Host.World);
+            Host.Load(GameScene.Name);
+            foreach (SceneObject rival in World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())
+            {
+                World.Remove(rival);
+            }
+
+            Host.Step(1);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public World World => Host.World;
+
+        public MainSystem Director => World.Find("_MainSystem")!.GetComponent<MainSystem>()!;
+
+        public Controll Hero => World.Find("Hero")!.GetComponent<Controll>()!;
+
+        public float TimeScale => World.Time.TimeScale;
+
+        public bool Has(string name) => World.Find(name) is not null;
+
+        public string Text(string name) => World.Find(name)!.GetComponent<TextLabel>()!.Text;
+
+        /// <summary>Runs game time down to <paramref name="remaining"/> seconds, quickly, then at the usual frame time.</summary>
+        public void RunTo(float remaining)
+        {
+            Host.FrameSeconds = 0.1f;
+            Host.StepUntil(() => Director.gameTimer < remaining + 0.5f, 5_000);
+            Host.FrameSeconds = 0.02f;
+            Host.StepUntil(() => Director.gameTimer < remaining, 100);
+        }
+
+        /// <summary>Taps the middle of a HUD object and runs the frames of the press and the release.</summary>
+        public void Tap(string name)
+        {
+            SceneObject target = World.Find(name) ?? throw new InvalidOperationException($"Nothing named {name} to tap.");
+            Vector3 screen = World.MainCamera!.WorldToScreenPoint(target.Transform.Position);
+            Host.Tap(screen.X, screen.Y);
+            Host.Step(2);
+        }
+
+        /// <summary>A tap on the field, away from every button.</summary>
+        public void TapField()
+        {
+            Host.Tap(1100f, 120f);
+            Host.Step(2);
+        }
+
+        /// <summary>Plays into the pause at half time and answers the crowd offer.</summary>
+        public void AnswerHalfTime(string button)
+        {
+            TapField();
+            RunTo(60f);
+            Host.Step(1);
+            TapField();
+            Tap(button);
+        }
+    }
+
+    [Theory]
+    [InlineData(59.5f, "0:59")]
+    [InlineData(60f, "1:00")]
+    [InlineData(9.2f, "0:09")]
+    [InlineData(65f, "1:05")]
+    [InlineData(600f, "10:00")]
+    [InlineData(0f, "0:00")]
+    [InlineData(-0.01f, "0:00")]
+    [InlineData(-75f, "0:00")]
+    public void The_time_reads_minutes_and_two_digit_seconds(float remaining, string expected) =>
+        Assert.Equal(expected, MainSystem.TimeText(remaining));
+
+    [Fact]
+    public void The_first_tap_starts_the_leader_and_the_hint_goes_one_and_a_half_seconds_later()
+    {
+        var match = new Match();
+        Assert.False(match.Hero.StartedGame);
+        Assert.Equal("1:59", match.Text("t_timer"));
+
+        match.TapField();
+        Assert.True(match.Hero.StartedGame);
+        Assert.Equal(1, match.Director.tutorBool);
+        match.Host.StepSeconds(1.3f);
+        Assert.True(match.Has("tutorial"));
+        match.Host.StepSeconds(0.3f);
+        Assert.False(match.Has("tutorial"));
+    }
+
+    [Fact]
+    public void Half_time_counts_the_banner_down_then_pauses_and_a_tap_opens_the_crowd_offer()
+    {
+        var match = new Match();
+        match.TapField();
+        match.RunTo(65.2f);
+        Assert.False(match.Has("halfTimerGobj"));
+
+        var shown = new List<string>();
+        while (match.Director.gameTimer >= 60f)
+        {
+            match.Host.Step(1);
+            if (match.Has("t_timerHalf") && (shown.Count == 0 || shown[^1] != match.Text("t_timerHalf")))
+            {
+                shown.Add(match.Text("t_timerHalf"));
+            }
+        }
+
+        Assert.Equal(["4 秒", "3 秒", "2 秒", "1 秒", "0 秒"], shown);
+        match.Host.Step(1);
+        Assert.Equal(0f, match.TimeScale);
+        Assert.True(match.Has("tapToContinue"));
+        Assert.False(match.Has("halfTimerGobj"));
+        Assert.Equal("0:59", match.Text("t_timer"));
+
+        // The pause holds: no time passes, and the buttons of the offer are not there to be tapped yet.
+        float stopped = match.Director.gameTimer;
+        match.Host.Step(50);
+        Assert.Equal(stopped, match.Director.gameTimer);
+        Assert.False(match.Has("b_nocrowd"));
+
+        match.TapField();
+        Assert.True(match.Has("rewardCrowdGame"));
+        Assert.Equal(1, match.Director.ht2);
+        // The tap lets one frame of the field run; then the pause holds again.
+        match.Host.Step(5);
+        Assert.Equal(0f, match.TimeScale);
+        Assert.InRange(match.Director.gameTimer, stopped - 0.05f, stopped);
+    }
+
+    [Theory]
+    [InlineData("b_crowd", 20)]
+    [InlineData("b_nocrowd", 0)]
+    public void Either_answer_resumes_the_match_with_its_second_half(string button, int bonus)
+    {
+        var match = new Match();
+        match.TapField();
+        match.RunTo(60f);
+        match.Host.Step(1);
+        match.TapField();
+        int before = match.Hero.countPet;
+
+        match.Tap(button);
+
+        Assert.Equal(1f, match.TimeScale);
+        Assert.Equal(1, match.Director.stepGame);
+        Assert.Equal(2, match.Director.ht2);
+        Assert.Equal(before + bonus, match.Hero.countPet);
+        Assert.Equal(5.113f, match.Director.timer);
+        Assert.False(match.Has("tapToContinue"));
+        Assert.False(match.Has("rewardCrowdGame"));
+        match.Host.StepSeconds(1f);
+        Assert.True(match.Director.gameTimer is < 59.1f and > 58.5f);
+    }
+
+    [Fact]
+    public void The_extra_time_offer_opens_once_and_its_circle_drains_on_real_time_while_the_match_stands_still()
+    {
+        var match = new Match();
+        match.AnswerHalfTime("b_nocrowd");
+        match.RunTo(0f);
+        match.Host.Step(1);
+
+        Assert.Equal(0f, match.TimeScale);
+        Assert.True(match.Has("ExtraTime"));
+        SpriteRenderer circle = match.World.Find("circleGI")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(1f, circle.FillAmount);
+        float stopped = match.Director.gameTimer;
+
+        match.Host.StepSeconds(1.113f);
+        Assert.Equal(0.8f, circle.FillAmount, 1);
+        match.Host.StepSeconds(5f);
+        Assert.Equal(0f, circle.FillAmount);
+        Assert.Equal(stopped, match.Director.gameTimer);
+
+        // Waiting ends nothing, and the offer is never opened a second time.
+        match.Host.StepSeconds(5f);
+        Assert.Single(match.World.Objects, o => o.Name == "ExtraTime");
+        Assert.Equal(0, match.World.Objects.Count(o => o.Name == "EndLevel"));
+    }
+
+    [Fact]
+    public void Continuing_gives_another_minute_that_ends_the_match_with_the_time_scale_at_0_and_no_new_offer()
+    {
+        var match = new Match();
+        match.AnswerHalfTime("b_nocrowd");
+        match.RunTo(0f);
+        match.Host.Step(2);
+
+        // Without an ad channel the video's reward comes at once.
+        match.Tap("b_getit");
+        Assert.Equal(1f, match.TimeScale);
+        Assert.Equal(2, match.Director.stepGame);
+        Assert.False(match.Has("ExtraTime"));
+        Assert.Equal(new Vector3(0f, -1f, 0f), match.Director.Transform.Position);
+        Assert.True(match.Director.gameTimer is <= 60f and > 59f);
+
+        match.RunTo(0f);
+        match.Host.Step(2);
+        Assert.Equal(0f, match.TimeScale);
+        Assert.Equal(3, match.Director.stepGame);
+        Assert.True(match.Has("EndLevel"));
+        Assert.False(match.Has("ExtraTime"));
+    }
+
+    [Fact]
+    public void Declining_extra_time_ends_the_match_with_the_results()
+    {
+        var match = new Match();
+        match.AnswerHalfTime("b_crowd");
+        match.RunTo(0f);
+        match.Host.Step(2);
+
+        match.Tap("b_nothx");
+
+        Assert.Equal(3, match.Director.stepGame);
+        Assert.True(match.Has("EndLevel"));
+        match.Host.Step(1);
+        Assert.False(match.Has("ExtraTime"));
+        Assert.False(match.Has("extraTime"));
+        Assert.Equal(0f, match.TimeScale);
+    }
+
+    [Fact]
+    public void A_loss_in_the_first_half_ends_the_match_and_no_offer_follows()
+    {
+        var match = new Match();
+        match.TapField();
+        match.RunTo(90f);
+
+        match.World.Find("_MainSystem")!.SendMessage("GameFinished");
+        Assert.True(match.Has("EndLevel"));
+        Assert.Equal(1f, match.TimeScale);
+
+        match.RunTo(-20f);
+        Assert.False(match.Has("tapToContinue"));
+        Assert.False(match.Has("halfTimerGobj"));
+        Assert.False(match.Has("ExtraTime"));
+        Assert.Equal(1f, match.TimeScale);
+        Assert.Single(match.World.Objects, o => o.Name == "EndLevel");
+    }
+
+    [Theory]
+    [InlineData(1003, 40, 0, 250, 40)]
+    [InlineData(1003, 40, 90, 250, 90)]
+    [InlineData(3, 12, 5, 0, 12)]
+    public void The_end_pays_a_quarter_of_the_score_in_gold_and_keeps_the_best_crowd(int score, int crowd, int bestBefore, int gold, int bestAfter)
+    {
+        var match = new Match();
+        match.Host.Prefs.SetInt("gold", 7);
+        match.Host.Prefs.SetInt("maxPet", bestBefore);
+        match.Hero.scoreAll = score;
+        match.Hero.countPet = crowd;
+
+        match.Director.GameFinished();
+
+        Assert.Equal(gold, match.Director.receiveGold);
+        Assert.Equal(7 + gold, match.Host.Prefs.GetInt("gold"));
+        Assert.Equal(bestAfter, match.Host.Prefs.GetInt("maxPet"));
+        Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), match.Text("t_yourCoins"));
+    }
+
+    [Fact]
+    public void A_second_end_of_the_same_match_pays_nothing_more()
+    {
+        var match = new Match();
+        match.Hero.scoreAll = 400;
+
+        // A farmer and a bigger crowd catching the player in one step both report it.
+        match.World.Find("_MainSystem")!.SendMessage("GameFinished");
+        match.World.Find("_MainSystem")!.SendMessage("GameFinished");
+        match.Host.Step(1);
+
+        Assert.Equal(100, match.Host.Prefs.GetInt("gold"));
+        Assert.Single(match.World.Objects, o => o.Name == "EndLevel");
+    }
+
+    [Fact]
+    public void The_doubled_reward_shows_twice_the_gold_pays_the_second_share_and_leaves_for_the_menu()
+    {
+        var match = new Match();
+        match.Hero.scoreAll = 1003;
+        match.Director.GameFinished();
+        match.Host.Step(2);
+
+        // Without an ad channel the reward comes inside the tap, and the director pays it in the same frame.
+        match.Tap("b_receivex2");
+
+        Assert.Equal(Vector3.Zero, match.Director.Transform.Position);
+        Assert.Equal("500", match.Text("t_yourCoins"));
+        Assert.Equal(500, match.Host.Prefs.GetInt("gold"));
+        Assert.Equal(1f, match.TimeScale);
+
+        // The menu scene comes with the menu; until then its load is the registry's logged error.
+        Assert.Contains(match.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("menu", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_boost_comes_on_the_first_frame_and_the_next_three_to_five_seconds_apart()
+    {
+        string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var host = new HeadlessHost(seed: 11, resourcesRoot: Path.Combine(assets, "Resources"));
+        HerdfieldScenes.Register(host.World);
+        host.Load(GameScene.Name);
+        MainSystem director = host.World.Find("_MainSystem")!.GetComponent<MainSystem>()!;
+        HashSet<string> boostNames = [.. director.BootsPrefabs.Select(b => b.Name + "(Clone)")];
+        int Boosts() => host.World.Objects.Count(o => boostNames.Contains(o.Name));
+
+        host.Step(1);
+        Assert.Equal(1, Boosts());
+        var gaps = new List<float>();
+        float last = 0f;
+        for (int i = 0; i < 1500 && gaps.Count < 6; i++)
+        {
+            float before = director.boostTimer;
+            host.Step(1);
+            if (director.boostTimer > before)
+            {
+                gaps.Add((float)host.World.Time.Time - last);
+                last = (float)host.World.Time.Time;
+            }
+        }
+
+        Assert.Equal(6, gaps.Count);
+        Assert.All(gaps.Skip(1), gap => Assert.Contains(MathF.Round(gap), new[] { 3f, 4f, 5f }));
+    }
+
+    [Fact]
+    public void A_tapped_button_gets_the_press_effect_and_the_tap_sound_and_the_decline_answers_only_an_open_offer()
+    {
+        var match = new Match();
+        match.TapField();
+        match.RunTo(60f);
+        match.Host.Step(1);
+        match.TapField();
+        int sounds = match.Host.SoundsPlayed.Count;
+
+        match.Director.ht2 = 0;
+        match.Tap("b_nocrowd");
+
+        Assert.NotNull(match.World.Find("b_nocrowd")!.GetComponent<Herdfield.Game.Menu.ButtonClickEffect>());
+        Assert.True(match.Host.SoundsPlayed.Count > sounds);
+        Assert.Equal(0, match.Director.stepGame);
+        Assert.Equal(0f, match.TimeScale);
+
+        match.Director.ht2 = 1;
+        match.Tap("b_nocrowd");
+        Assert.Equal(1, match.Director.stepGame);
+    }
+}
