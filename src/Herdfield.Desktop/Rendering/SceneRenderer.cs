@@ -514,13 +514,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct SeeThrough(int Order, float Depth, Renderer Renderer);
 
-    /// <summary>A text with a dark rim, so it reads over grass, sky and pets alike.</summary>
+    /// <summary>
+    /// A light text gets a dark rim, so it reads over grass, sky and pets alike; a dark text sits on a panel of its
+    /// own and is drawn plain (a dark rim would only blur it).
+    /// </summary>
     internal void DrawOutlined(string text, Vector2 at, float size, RlColor color)
     {
-        float rim = MathF.Max(1f, size * 0.06f);
-        var shadow = new RlColor((byte)20, (byte)28, (byte)20, (byte)(color.A * 0.8f));
         float spacing = FontAtlas.Spacing(size);
         Font font = _font.Font;
+        float luma = ((0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B)) / 255f;
+        if (luma < 0.5f)
+        {
+            Raylib.DrawTextEx(font, text, at, size, spacing, color);
+            return;
+        }
+
+        float rim = MathF.Max(1f, size * 0.06f);
+        var shadow = new RlColor((byte)20, (byte)28, (byte)20, (byte)(color.A * 0.8f));
         Raylib.DrawTextEx(font, text, at + new Vector2(-rim, 0f), size, spacing, shadow);
         Raylib.DrawTextEx(font, text, at + new Vector2(rim, 0f), size, spacing, shadow);
         Raylib.DrawTextEx(font, text, at + new Vector2(0f, -rim), size, spacing, shadow);

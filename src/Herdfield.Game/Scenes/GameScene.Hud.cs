@@ -159,7 +159,7 @@ public static partial class GameScene
         Panel(Holder(results, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), new Color(0f, 0f, 0f, 0.55f), 40);
         SceneObject panel = Holder(results, "panel", Vector3.Zero);
         Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
-        Label(panel, "title", new Vector2(0f, 0.72f), "Match over", 0.13f, s_grey, 44);
+        Label(panel, "title", new Vector2(0f, 0.72f), "Match over", 0.13f, Color.FromHex("#6B766A"), 44);
         Label(panel, "placeCaption", new Vector2(0f, 0.52f), "Your place", 0.1f, s_ink, 44);
         SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#E0A21A"), 44);
         place.AddComponent<YourPlace>();

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Herdfield.Desktop.AdKit;
+using Herdfield.Engine;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Interface;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.Storage;
+using Herdfield.Game.Ads;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Desktop.Tests.AdKit;
+
+/// <summary>The match's rewarded offers on a store channel: the reward comes only when the stand-in's video plays out.</summary>
+[Collection(nameof(StandInAdKit))]
+public sealed class MatchAdsTests
+{
+    private sealed class Match
+    {
+        public Match()
+        {
+            string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+            Host = new HeadlessHost(seed: 9, resourcesRoot: Path.Combine(assets, "Resources"));
+            HerdfieldScenes.Register(World, Channel.VIVO);
+            Kit = StandInAdKit.Install(World);
+            Host.Load(GameScene.Name);
+            foreach (SceneObject rival in World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())
+            {
+                World.Remove(rival);
+            }
+
+            Host.Step(2);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public StandInAdKit Kit { get; }
+
+        public World World => Host.World;
+
+        public MainSystem Director => World.Find("_MainSystem")!.GetComponent<MainSystem>()!;
+
+        public Controll Hero => World.Find("Hero")!.GetComponent<Controll>()!;
+
+        public void Tap(Vector2 screen)
+        {
+            Host.Tap(screen);
+            Host.Step(2);
+        }
+
+        public void TapHud(string name)
+        {
+            Vector3 screen = World.MainCamera!.WorldToScreenPoint(World.Find(name)!.Transform.Position);
+            Tap(new Vector2(screen.X, screen.Y));
+        }
+
+        public void TapControl(UiRect control) => Tap(control.ScreenRect.Center);
+
+        /// <summary>Into the half-time pause with the crowd offer open.</summary>
+        public void OpenCrowdOffer()
+        {
+            Director.gameTimer = 60.05f;
+            Host.Step(3);
+            Tap(new Vector2(1100f, 120f));
+            Assert.NotNull(World.Find("b_crowd"));
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_crowd_bonus_comes_only_when_its_video_plays_out(bool watched)
+    {
+        var match = new Match();
+        match.OpenCrowdOffer();
+        int before = match.Hero.countPet;
+
+        match.TapHud("b_crowd");
+        Assert.True(match.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+        if (watched)
+        {
+            match.Host.StepSeconds(match.Kit.VideoSeconds + 0.2f);
+            match.TapControl(match.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
+
+            Assert.Equal(before + 20, match.Hero.countPet);
+            Assert.Equal(1, match.Director.stepGame);
+            Assert.Equal(1f, match.World.Time.TimeScale);
+            Assert.Null(match.World.Find("rewardCrowdGame"));
+            return;
+        }
+
+        match.Host.StepSeconds(2f);
+        match.TapControl(match.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
+        match.Host.StepSeconds(match.Kit.VideoSeconds);
+
+        // Nothing granted: the match still stands at half time with the offer open, and its decline still works.
+        Assert.Equal(before, match.Hero.countPet);
+        Assert.Equal(0, match.Director.stepGame);
+        Assert.Equal(0f, match.World.Time.TimeScale);
+        Assert.NotNull(match.World.Find("rewardCrowdGame"));
+        match.TapHud("b_nocrowd");
+        Assert.Equal(1, match.Director.stepGame);
+    }
+
+    [Theory]
+    [InlineData(true, 500)]
+    [InlineData(false, 250)]
+    public void The_doubled_gold_is_paid_only_when_its_video_plays_out(bool watched, int gold)
+    {
+        var match = new Match();
+        match.Hero.scoreAll = 1003;
+        match.Director.GameFinished();
+        match.Host.Step(2);
+        Assert.Equal(250, match.Host.Prefs.GetInt("gold"));
+
+        match.TapHud("b_receivex2");
+        Assert.True(match.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+        match.Host.StepSeconds(watched ? match.Kit.VideoSeconds + 0.2f : 1f);
+        match.TapControl(match.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
+        match.Host.Step(3);
+
+        Assert.Equal(gold, match.Host.Prefs.GetInt("gold"));
+        Assert.Equal(watched ? "500" : "250", match.World.Find("t_yourCoins")?.GetComponent<Herdfield.Engine.View.TextLabel>()?.Text);
+    }
+
+    [Fact]
+    public void A_tap_on_an_ad_never_reaches_the_buttons_of_the_field_below_it()
+    {
+        var match = new Match();
+        match.OpenCrowdOffer();
+        match.TapHud("b_crowd");
+        Assert.True(match.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+        int requests = match.Kit.Calls.Count(c => c.Method == "showRewardVideo");
+
+        // The crowd button lies under the video's picture: tapping there again asks for nothing.
+        match.TapHud("b_crowd");
+
+        Assert.Equal(requests, match.Kit.Calls.Count(c => c.Method == "showRewardVideo"));
+    }
+}
