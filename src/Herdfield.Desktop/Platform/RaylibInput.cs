@@ -79,7 +79,11 @@ internal sealed class RaylibInput
         int height = Raylib.GetScreenHeight();
         Vector2 mouse = Raylib.GetMousePosition();
 
+        // A click that went down and up between two frames (a touchpad tap) still counts as held for this frame,
+        // so it is a press now and a release on the next frame instead of being lost.
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+
         // The interface counts pixels from the bottom left; the window from the top left.
-        input.BeginFrame(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed);
+        input.BeginFrame(held, new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed);
     }
 }
