@@ -125,7 +125,7 @@ public static partial class GameScene
         Panel(dim, "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
         SceneObject hint = Holder(pause, "hint", new Vector3(0f, -1.15f, HudDistance));
         Panel(hint, "hintBg", Vector2.Zero, new Vector2(2.4f, 0.34f), s_shade, 41);
-        Label(hint, "text", Vector2.Zero, "Half time · tap anywhere to continue", 0.11f, Color.White, 41);
+        Label(hint, "text", Vector2.Zero, "Half time · tap anywhere to continue", 0.11f, Color.White, 42);
         director.tapToContinue = pause;
 
         SceneObject crowd = world.CreateTemplate("rewardCrowdGame");

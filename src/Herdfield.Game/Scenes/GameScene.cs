@@ -239,6 +239,7 @@ public static partial class GameScene
             c.Center = new Vector3(0f, 0.6f, 0f);
         });
         leader.AddComponent<SoundSource>(s => s.Clip = assets.Clip("ouch"));
+        leader.AddComponent<StayInField>(f => f.HalfSize = GameLayout.HalfSize - 1f);
 
         // The pet-count box floats above the leader; the leader detaches it and carries it every frame.
         SceneObject box = world.Create("countPetsBox", leader.Transform);

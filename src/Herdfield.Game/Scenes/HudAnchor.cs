@@ -10,16 +10,17 @@ namespace Herdfield.Game.Scenes;
 /// </summary>
 /// <remarks>
 /// The HUD's height follows the camera's field of view, so only the width changes with the window; windows narrower
-/// than 16:9 shrink the anchored piece so it still fits beside the others.
+/// than 4:3 shrink the anchored piece (down to three quarters, so its text stays readable) to leave room beside it.
 /// </remarks>
 public sealed class HudAnchor : Behaviour
 {
-    private const float DesignAspect = 16f / 9f;
+    private const float NarrowAspect = 4f / 3f;
+    private const float SmallestShrink = 0.75f;
 
     /// <summary>The window point, (0, 0) bottom left to (1, 1) top right.</summary>
     public Vector2 Viewport = new(0.5f, 0.5f);
 
-    /// <summary>Where the piece sits from that point, in HUD units at 16:9.</summary>
+    /// <summary>Where the piece sits from that point, in HUD units.</summary>
     public Vector2 Offset;
 
     /// <summary>How far the HUD root is in front of the camera.</summary>
@@ -39,7 +40,7 @@ public sealed class HudAnchor : Behaviour
         float aspect = World.ScreenSize.X / World.ScreenSize.Y;
         float halfHeight = Distance * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad);
         float halfWidth = halfHeight * aspect;
-        float shrink = MathF.Min(1f, aspect / DesignAspect);
+        float shrink = Math.Clamp(aspect / NarrowAspect, SmallestShrink, 1f);
         var point = new Vector2((Viewport.X - 0.5f) * 2f * halfWidth, (Viewport.Y - 0.5f) * 2f * halfHeight);
         Vector2 at = point + (Offset * shrink);
         Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);

@@ -1,6 +1,7 @@
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Scene;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Scenes;
@@ -62,5 +63,25 @@ public class GameSceneTests
         Assert.Equal(hero.countPet, hero.allMinions.Count(m => m.ActiveSelf));
         Assert.All(bots, b => Assert.NotEqual(starts[b], b.Transform.Position));
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_player_walking_into_the_fence_stays_on_the_field()
+    {
+        HeadlessHost host = Load();
+        foreach (SceneObject rival in host.World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())
+        {
+            host.World.Remove(rival);
+        }
+
+        Controll hero = host.World.Find("Hero")!.GetComponent<Controll>()!;
+        hero.StartedGame = true;
+        hero.Transform.LookAt(hero.Transform.Position + new System.Numerics.Vector3(1f, 0f, 0.2f));
+
+        host.StepSeconds(40f);
+
+        Assert.True(hero.IsAlive);
+        Assert.InRange(hero.Transform.Position.X, 30f, GameLayout.HalfSize - 1f);
+        Assert.InRange(hero.Transform.Position.Z, -GameLayout.HalfSize, GameLayout.HalfSize);
     }
 }
