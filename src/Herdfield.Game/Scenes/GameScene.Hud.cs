@@ -228,7 +228,7 @@ public static partial class GameScene
     /// <summary>A tappable HUD button: tagged "Button", with a collider on the HUD layer; a video button shows a play mark.</summary>
     private static void Button(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, bool video = false)
     {
-        SceneObject button = Panel(parent, name, at, size, colour, 43, border: size.Y * 0.45f);
+        SceneObject button = Panel(parent, name, at, size, colour, 43, border: size.Y * 0.32f);
         button.Tag = "Button";
         button.Layer = HudLayer;
         button.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
