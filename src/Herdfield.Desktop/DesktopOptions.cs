@@ -130,7 +130,7 @@ public sealed class DesktopOptions
                     break;
                 case "--channel":
                     string? name = Value();
-                    if (name is null || !char.IsLetter(name[0]) || !Enum.TryParse(name, ignoreCase: true, out Channel channel) || !Enum.IsDefined(channel))
+                    if (string.IsNullOrEmpty(name) || !char.IsLetter(name[0]) || !Enum.TryParse(name, ignoreCase: true, out Channel channel) || !Enum.IsDefined(channel))
                     {
                         return (null, $"--channel needs one of none, oppo, vivo, xiaomi, huawei (got '{name}').");
                     }

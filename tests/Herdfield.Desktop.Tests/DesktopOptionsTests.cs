@@ -52,6 +52,15 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void An_empty_channel_name_is_a_clear_error()
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--channel", ""]);
+
+        Assert.Null(options);
+        Assert.Contains("--channel needs one of", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);

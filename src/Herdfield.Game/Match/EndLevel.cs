@@ -15,8 +15,9 @@ public sealed class EndLevel : Behaviour
             return;
         }
 
-        // The removal lands at the end of the frame, so the place text still reads the row's height first.
-        if (Find("Hero") is null || row.Transform.LocalPosition.Y >= OffBoardHeight)
+        // The removal lands at the end of the frame, so the place text still reads the row's height first. A leader
+        // beaten in this frame's physics is still found until then, but it is gone all the same.
+        if (Find("Hero") is not { IsRemovalPending: false } || row.Transform.LocalPosition.Y >= OffBoardHeight)
         {
             Remove(row);
         }

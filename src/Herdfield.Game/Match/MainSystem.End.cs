@@ -8,6 +8,8 @@ namespace Herdfield.Game.Match;
 
 public sealed partial class MainSystem
 {
+    private bool _rewardDoubled;
+
     /// <summary>Writes the remaining time into "t_timer" as minutes and two-digit seconds; "0:00" once it has run out.</summary>
     public void TimeConvert()
     {
@@ -62,9 +64,16 @@ public sealed partial class MainSystem
         timer = Ended;
     }
 
-    /// <summary>Pays the second share of the doubled reward and leaves for the menu.</summary>
+    /// <summary>Pays the second share of the doubled reward and leaves for the menu; a match pays it once.</summary>
     public void Reward2x()
     {
+        // Until the menu has loaded the results stay tappable: a second video must not pay a third share.
+        if (_rewardDoubled)
+        {
+            return;
+        }
+
+        _rewardDoubled = true;
         World.Time.TimeScale = 1f;
         SetCoinsText(2 * receiveGold);
         Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);

@@ -18,7 +18,8 @@ public sealed class YourPlace : Behaviour
         ss = "-";
 
         // A beaten player has no place; so has a player whose row is off the board.
-        if (row is not null && Find("Hero") is not null)
+        // A leader beaten in this frame's physics is removed at its end: it has no place.
+        if (row is not null && Find("Hero") is { IsRemovalPending: false })
         {
             ss = PlaceAt(row.Transform.LocalPosition.Y);
         }

@@ -56,11 +56,12 @@ public static partial class GameScene
         Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.3f, 0.34f), s_shade, 21);
         Label(tutorial, "hint", Vector2.Zero, "Tap to start, then drag to steer", 0.11f, Color.White, 22);
 
-        // The extra-time countdown: kept out of view by the director until the offer opens below it.
-        SceneObject extraAnchor = Anchored(gui, "extraTimeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.68f));
-        SceneObject extraTime = extraAnchor.CreateChild("extraTime");
-        Sprite(extraTime, "circleBg", Vector2.Zero, new Vector2(0.56f, 0.56f), GameAssets.Circle, new Color(0.1f, 0.1f, 0.1f, 0.75f), 46);
-        SceneObject circle = Sprite(extraTime, "circleGI", Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
+        // The extra-time countdown: kept out of view by the director until the offer opens below it. The director moves
+        // "extraTime" itself, so it stays unscaled under "GUI" and the anchored, scaled holder sits inside it.
+        SceneObject extraTime = gui.CreateChild("extraTime");
+        SceneObject extraAnchor = Anchored(extraTime, "extraTimeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.68f));
+        Sprite(extraAnchor, "circleBg", Vector2.Zero, new Vector2(0.56f, 0.56f), GameAssets.Circle, new Color(0.1f, 0.1f, 0.1f, 0.75f), 46);
+        SceneObject circle = Sprite(extraAnchor, "circleGI", Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
         circle.GetComponent<SpriteRenderer>()!.FillAmount = 1f;
     }
 

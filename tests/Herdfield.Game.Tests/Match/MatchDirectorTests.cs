@@ -318,6 +318,42 @@ public sealed class MatchDirectorTests
 
         // The menu scene comes with the menu; until then its load is the registry's logged error.
         Assert.Contains(match.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("menu", StringComparison.Ordinal));
+
+        // Meanwhile the results stay up: another tap on the doubling button pays nothing more.
+        match.Tap("b_receivex2");
+        Assert.Equal(500, match.Host.Prefs.GetInt("gold"));
+    }
+
+    [Fact]
+    public void A_player_beaten_while_leading_gets_no_place_and_leaves_the_board()
+    {
+        var match = new Match();
+        match.Hero.countPet = 500;
+        match.Host.StepSeconds(1.2f);
+        Assert.Equal(0f, match.World.Find("numHero")!.Transform.LocalPosition.Y);
+
+        // As a bigger crowd does: the director hears of it, then the leader is removed at the end of that frame.
+        match.World.Find("_MainSystem")!.SendMessage("GameFinished");
+        match.World.Remove(match.World.Find("Hero"));
+        match.Host.Step(2);
+
+        Assert.Equal("-", match.Text("t_place"));
+        Assert.Null(match.World.Find("numHero"));
+    }
+
+    [Fact]
+    public void In_a_narrow_window_the_extra_time_circle_still_opens_in_view()
+    {
+        var match = new Match();
+        match.Host.SetScreenSize(900, 1000);
+        match.AnswerHalfTime("b_nocrowd");
+        match.RunTo(0f);
+        match.Host.Step(2);
+
+        SceneObject circle = match.World.Find("circleGI")!;
+        Vector3 onScreen = match.World.MainCamera!.WorldToScreenPoint(circle.Transform.Position);
+        Assert.InRange(onScreen.X, 0f, 900f);
+        Assert.InRange(onScreen.Y, 500f, 1000f);
     }
 
     [Fact]
