@@ -81,9 +81,11 @@ internal sealed class RaylibInput
 
         // A click that went down and up between two frames (a touchpad tap) still counts as held for this frame,
         // so it is a press now and a release on the next frame instead of being lost.
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A press since the last frame is a new press even when the button was down then too (let go in between).
+        bool wentDown = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || wentDown;
 
         // The interface counts pixels from the bottom left; the window from the top left.
-        input.BeginFrame(held, new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed);
+        input.BeginFrame(held, new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed, wentDown);
     }
 }

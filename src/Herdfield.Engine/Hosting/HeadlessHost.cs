@@ -20,6 +20,9 @@ public sealed class HeadlessHost
     private Vector2 _pointer;
     private bool _releaseAfterFrame;
 
+    // A tap right after another one is a new press, though no frame saw the pointer up in between.
+    private bool _pointerWentDown;
+
     /// <param name="seed">Seed of the random source.</param>
     /// <param name="frameSeconds">Real seconds each frame lasts (0.02 unless a test says otherwise).</param>
     /// <param name="prefs">The preference store; in memory when null.</param>
@@ -87,7 +90,8 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed);
+            World.Input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown);
+            _pointerWentDown = false;
             _keysPressed.Clear();
             _typed = string.Empty;
             World.RunFrame(FrameSeconds);
@@ -128,6 +132,7 @@ public sealed class HeadlessHost
         _pointer = screenPoint;
         _pointerHeld = true;
         _releaseAfterFrame = true;
+        _pointerWentDown = true;
     }
 
     /// <summary>A tap at pixel (x, y), origin bottom left.</summary>
@@ -144,6 +149,9 @@ public sealed class HeadlessHost
     public void PointerDown(Vector2 screenPoint)
     {
         _pointer = screenPoint;
+
+        // Pressing down while already held keeps holding; after a tap's release it is a new press.
+        _pointerWentDown = !_pointerHeld || _releaseAfterFrame;
         _pointerHeld = true;
         _releaseAfterFrame = false;
     }

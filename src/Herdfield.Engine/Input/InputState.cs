@@ -53,9 +53,13 @@ public sealed class InputState
     /// Starts a frame's input: the pointer's state and position, the keys held, the keys that went down
     /// and the text typed since the previous frame.
     /// </summary>
-    public void BeginFrame(bool pointerHeld, Vector2 pointerPosition, IEnumerable<Key>? keysHeld, IEnumerable<Key>? keysPressed, string? typedText)
+    /// <param name="pointerWentDown">
+    /// The pointer went down since the previous frame even if it was held then too: it was let go and pressed again
+    /// between the two frames, which is a new press.
+    /// </param>
+    public void BeginFrame(bool pointerHeld, Vector2 pointerPosition, IEnumerable<Key>? keysHeld, IEnumerable<Key>? keysPressed, string? typedText, bool pointerWentDown = false)
     {
-        PointerPressed = pointerHeld && !PointerHeld;
+        PointerPressed = pointerHeld && (!PointerHeld || pointerWentDown);
         PointerReleased = !pointerHeld && PointerHeld;
         PointerHeld = pointerHeld;
         PointerPosition = pointerPosition;
