@@ -47,6 +47,9 @@ public sealed class KROBridge : Behaviour
     /// <summary>A native banner or native patch closed; the argument is the slot number as the kit sent it.</summary>
     public event Action<string>? NativePatchCloseCallBack;
 
+    /// <summary>Whether calls reach a kit (an activity to call them on); without one every operation does nothing.</summary>
+    public bool HasKit => ao is not null;
+
     public void InitBanner(string adId, string? openId, int param, int limit) => CallKit("initBanner", adId, OpenIdText(openId), param, limit);
 
     public void ShowBanner(int param) => CallKit("showBanner", param);
@@ -165,13 +168,10 @@ public sealed class KROBridge : Behaviour
             return;
         }
 
-        // Off Android the class exists only where the platform offers a stand-in for the kit (the desktop's).
+        // Off Android the class exists only where the platform offers a stand-in for the kit (the desktop's). Without an
+        // activity every call is skipped silently: only the scheduler logs, and only its own fixed texts.
         ac = World.Device.Android.FindClass(PlayerClassName);
         ao = ac?.GetStatic(ActivityField);
-        if (World.Device.IsAndroid && ao is null)
-        {
-            Log.Warning($"KROBridge: no Android activity in {PlayerClassName}.{ActivityField}; ad kit calls are skipped.");
-        }
 
         instance = this;
         Owner.KeepAcrossSceneLoads();

@@ -7,8 +7,15 @@ namespace Herdfield.Game.Ads;
 public sealed partial class LumoAdManager
 {
     /// <summary>Applies the rules of placement <paramref name="key"/> from <paramref name="showAdParam"/> and, when the call passes, starts its delayed request.</summary>
-    public void ShowAdData(string key, List<KROShowAD?>? showAdParam, Action? callBack)
+    public void ShowAdData(string? key, List<KROShowAD?>? showAdParam, Action? callBack)
     {
+        if (key is null)
+        {
+            // No placement can have no key: answered like a key without a record, never thrown at the caller.
+            ShowLog("error!!!!! 未找到对应key的广告");
+            return;
+        }
+
         if (!adParamPool.TryGetValue(key, out KROShowAD? ad))
         {
             if (!TrySearch(key, showAdParam, out ad))
@@ -128,9 +135,11 @@ public sealed partial class LumoAdManager
             }
         }
 
-        // Only a native interstitial reports its close back here, so only it may pause: any other kind would freeze the game for good.
+        // Only a native interstitial reports its close back here, so only it may pause: any other kind would freeze the
+        // game for good. So would a request that reaches no kit (no activity to call), which no report will ever answer.
+        KROBridge? bridge = Bridge;
         Action? resume = null;
-        if (adShow.isPause && adShow.showAdType == ShowAdType.showNativeInterstitialAd)
+        if (adShow.isPause && adShow.showAdType == ShowAdType.showNativeInterstitialAd && bridge is { HasKit: true })
         {
             float before = World.Time.TimeScale;
             World.Time.TimeScale = 0f;
@@ -142,12 +151,11 @@ public sealed partial class LumoAdManager
             };
         }
 
-        if (adShow.isRemoveKey)
+        if (adShow.isRemoveKey && adShow.removeKey is { } removeKey)
         {
-            adRefreshPool.Remove(adShow.removeKey);
+            adRefreshPool.Remove(removeKey);
         }
 
-        KROBridge? bridge = KROBridge.instance;
         switch (adShow.showAdType)
         {
             case ShowAdType.showBanner:
@@ -185,7 +193,7 @@ public sealed partial class LumoAdManager
     /// <summary>Asks for slot <paramref name="param"/>'s rewarded video and keeps <paramref name="callBack"/> for its reward, replacing an earlier one.</summary>
     public void ShowRewardVideo(int param, Action? callBack)
     {
-        KROBridge.instance?.ShowRewardVideo(param);
+        Bridge?.ShowRewardVideo(param);
         rewardCompleteDict[param] = callBack;
     }
 
@@ -209,17 +217,29 @@ public sealed partial class LumoAdManager
             return;
         }
 
-        // Entries holding none stay until the slot's next request replaces them.
-        if (nativeInterstitialCloseDict.TryGetValue(slot, out Action? action) && action is not null)
+        // Entries holding none stay until the slot's next request replaces them. Both are taken out before either runs,
+        // and the game resumes even when the caller's action fails, so a broken callback cannot leave it paused.
+        Action? action = null;
+        Action? resume = null;
+        if (nativeInterstitialCloseDict.TryGetValue(slot, out Action? kept) && kept is not null)
         {
             nativeInterstitialCloseDict.Remove(slot);
-            action();
+            action = kept;
         }
 
-        if (nativeInterstitialClosePauseDict.TryGetValue(slot, out Action? resume) && resume is not null)
+        if (nativeInterstitialClosePauseDict.TryGetValue(slot, out Action? pending) && pending is not null)
         {
             nativeInterstitialClosePauseDict.Remove(slot);
-            resume();
+            resume = pending;
+        }
+
+        try
+        {
+            action?.Invoke();
+        }
+        finally
+        {
+            resume?.Invoke();
         }
     }
 

@@ -29,7 +29,7 @@ public sealed partial class LumoAdManager
             World.Templates.Clone(ToolsTemplate);
         }
 
-        if (KROBridge.instance is { } bridge)
+        if (Bridge is { } bridge)
         {
             bridge.RewardCompleteCallBack += RewardVideo;
             bridge.NativeInterstitialCloseCallBack += NativeInterstitialClose;
@@ -113,7 +113,10 @@ public sealed partial class LumoAdManager
     public void InitAd(InitAdType adType, string adId, string openId, int param, int limit, string Style)
 #pragma warning restore IDE1006
     {
-        KROBridge? bridge = KROBridge.instance;
+        KROBridge? bridge = Bridge;
+
+        // A record without an identifier still reaches the kit, which refuses it, rather than breaking the start-up.
+        adId ??= string.Empty;
         switch (adType)
         {
             case InitAdType.initBanner:
@@ -145,7 +148,7 @@ public sealed partial class LumoAdManager
     {
         if (World.Device.IsAndroid)
         {
-            KROBridge.instance?.ShowToast(msg);
+            Bridge?.ShowToast(msg);
         }
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class LumoAdManager
         // The Android back button arrives as Escape; the kit decides how to quit.
         if (Input.BackspacePressed || Input.EscapePressed)
         {
-            KROBridge.instance?.OnQuitGame();
+            Bridge?.OnQuitGame();
         }
 
         timer += Time.DeltaTime;

@@ -90,11 +90,14 @@ public sealed partial class LumoAdManager : Behaviour
     /// <summary>The scheduler, or none before start-up.</summary>
     public static LumoAdManager? Instance => _instance;
 
+    /// <summary>The bridge of this run; one left by an earlier world, or gone, is none.</summary>
+    private KROBridge? Bridge => KROBridge.instance is { IsAlive: true } bridge && bridge.World == World ? bridge : null;
+
     /// <summary>
     /// The entry point for game code: asks for the placement named <paramref name="key"/>. Returns at once and
     /// never fails towards the caller; see the callback rules on the request path for when <paramref name="callBack"/> runs.
     /// </summary>
-    public void ShowAD(string key, Action? callBack = null)
+    public void ShowAD(string? key, Action? callBack = null)
     {
         switch (channel)
         {

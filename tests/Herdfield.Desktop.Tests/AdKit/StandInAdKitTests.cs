@@ -159,9 +159,11 @@ public sealed class StandInAdKitTests
         rig.Host.Step(1);
 
         Assert.Equal([3], Assert.Single(rig.CallsOf("showNativeInterstitialAd")).Args);
+
+        // Paused at the request; a failure to load is reported on the next frame, like a close.
+        Assert.Equal(0f, rig.TimeScale);
         if (!fails)
         {
-            Assert.Equal(0f, rig.TimeScale);
             Assert.True(rig.Screen.IsShowing(KitAdKind.NativeInterstitial));
             rig.Host.StepSeconds(5f);
             Assert.Equal(0f, rig.TimeScale);

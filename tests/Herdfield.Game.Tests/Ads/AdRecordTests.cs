@@ -189,6 +189,15 @@ public sealed class AdRecordTests : IDisposable
             Assert.Equal(unit, Assert.Single(units, u => u.param == placement.param).adType);
         }
 
+        // Rewards go through "video": it must show on every call, and never pause (only interstitials report a close).
+        KROShowAD video = placements.First(p => p.key == "video");
+        Assert.True(video.isFirst);
+        Assert.False(video.isInterval || video.isCD || video.isPause || video.isDealyTime);
+        if (channel == Channel.HUAWEI)
+        {
+            Assert.All(units, u => Assert.False(string.IsNullOrEmpty(u.testAdId)));
+        }
+
         Assert.False(placements.First(p => p.key == "nat").isFirst);
         Assert.False(placements.First(p => p.key == "nat2").isFirst);
         Assert.True(placements.First(p => p.key == "nat1").isCD);

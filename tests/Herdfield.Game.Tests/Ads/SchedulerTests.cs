@@ -33,15 +33,21 @@ public sealed class SchedulerTests : IDisposable
         public int LogCount(string text) => Host.Log.Entries.Count(e => e.Message == text);
     }
 
-    private static Rig Build(Channel channel, Action<LumoAdManager>? configure = null, string? resourcesRoot = null, params KROShowAD[] placements)
+    private static Rig Build(Channel channel, Action<LumoAdManager>? configure = null, string? resourcesRoot = null, params KROShowAD[] placements) =>
+        Build(channel, configure, resourcesRoot, offerKit: true, bridgeTemplate: true, placements);
+
+    private static Rig Build(Channel channel, Action<LumoAdManager>? configure, string? resourcesRoot, bool offerKit, bool bridgeTemplate, params KROShowAD[] placements)
     {
         var host = new HeadlessHost(resourcesRoot: resourcesRoot);
         host.World.Device.IsAndroid = true;
         var activity = new RecordingActivity();
         var player = new AndroidClass(KROBridge.PlayerClassName);
-        player.SetStatic(KROBridge.ActivityField, activity);
+        player.SetStatic(KROBridge.ActivityField, offerKit ? activity : null);
         host.World.Device.Android.RegisterClass(player);
-        RegisterTemplates(host.World);
+        if (bridgeTemplate)
+        {
+            RegisterTemplates(host.World);
+        }
 
         LumoAdManager? manager = null;
         host.Build(world => manager = world.Create("ADManager").AddComponent<LumoAdManager>(m =>
@@ -208,6 +214,84 @@ public sealed class SchedulerTests : IDisposable
 
         Close(rig, route, 2);
         Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void A_pausing_request_that_reaches_no_kit_leaves_the_time_scale_alone()
+    {
+        KROShowAD placement = Placement("nat", ShowAdType.showNativeInterstitialAd, 2);
+        placement.isPause = true;
+        Rig rig = Build(Channel.OPPO, null, null, offerKit: false, bridgeTemplate: true, placement);
+
+        rig.Manager.ShowAD("nat");
+        rig.Host.StepSeconds(1f);
+
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.Equal(0, rig.LogCount("kro:::游戏暂停"));
+    }
+
+    [Fact]
+    public void A_close_callback_that_fails_still_lets_the_game_resume()
+    {
+        KROShowAD placement = Placement("nat", ShowAdType.showNativeInterstitialAd, 2);
+        placement.isPause = true;
+        Rig rig = Build(Channel.OPPO, placements: placement);
+        rig.Manager.ShowAD("nat", () => throw new InvalidOperationException("the callback's object is gone"));
+        rig.Host.StepSeconds(0.2f);
+        Assert.Equal(0f, rig.World.Time.TimeScale);
+
+        Assert.Throws<InvalidOperationException>(() => rig.Manager.NativeInterstitialClose("2"));
+
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.DoesNotContain(rig.Manager.nativeInterstitialClosePauseDict, e => e.Value is not null);
+    }
+
+    [Fact]
+    public void A_missing_key_or_an_empty_record_value_never_fails_towards_the_caller()
+    {
+        KROShowAD placement = Placement("nat", ShowAdType.showNativeBanner, 2);
+        placement.isRemoveKey = true;
+        placement.removeKey = null!;
+        Rig rig = Build(Channel.OPPO, placements: placement);
+
+        rig.Manager.ShowAD(null);
+        rig.Manager.ShowAD("nat");
+        rig.Host.StepSeconds(0.2f);
+
+        Assert.Equal(1, rig.LogCount("kro:::error!!!!! 未找到对应key的广告"));
+        Assert.Equal(1, rig.Activity.Count("showNativeBanner", 2));
+    }
+
+    [Fact]
+    public void A_scheduler_never_calls_the_bridge_of_another_world()
+    {
+        Rig first = Build(Channel.OPPO, placements: Placement(VideoKey, ShowAdType.showRewardVideo, 4));
+        Rig second = Build(Channel.OPPO, null, null, offerKit: true, bridgeTemplate: false, Placement(VideoKey, ShowAdType.showRewardVideo, 4));
+
+        second.Manager.ShowAD(VideoKey);
+        second.Host.StepSeconds(0.2f);
+
+        Assert.Equal(0, first.Activity.Count("showRewardVideo", 4));
+        Assert.Empty(second.Activity.Calls);
+    }
+
+    [Fact]
+    public void Closing_the_test_simulators_interstitial_runs_the_callback_once_and_resumes()
+    {
+        KROShowAD placement = Placement("nat", ShowAdType.showNativeInterstitialAd, 3);
+        placement.isPause = true;
+        Rig rig = Build(Channel.OPPO, placements: placement);
+        KROTestAds simulator = rig.World.Create("KROTestAds(Clone)").AddComponent<KROTestAds>();
+        int ran = 0;
+        rig.Manager.ShowAD("nat", () => ran++);
+        rig.Host.StepSeconds(0.2f);
+        simulator.ShowNativeInterstitial(3);
+
+        simulator.CloseNativeInterstitial();
+        simulator.CloseNativeInterstitial();
+
+        Assert.Equal(1, ran);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
     }
 
     private static void Close(Rig rig, string route, int slot)
