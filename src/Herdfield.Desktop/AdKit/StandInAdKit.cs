@@ -176,6 +176,8 @@ public sealed class StandInAdKit : AndroidObject
     internal void Report(string message, string? json = null)
     {
         _reports.Enqueue((message, json));
+
+        // The screen's frame step delivers the queue, so it must exist even before anything is shown.
         _ = Screen;
     }
 

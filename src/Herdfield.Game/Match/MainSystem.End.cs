@@ -83,18 +83,24 @@ public sealed partial class MainSystem
     /// <summary>Grants the half-time crowd bonus of 20 and resumes the match with its second half.</summary>
     public void GetRewardCrowd()
     {
-        World.Time.TimeScale = 1f;
-        stepGame = 1;
-        timer = OfferSignal;
-        World.Remove(Find("tapToContinue"));
-        World.Remove(Find("rewardCrowdGame"));
-        ht2 = 2;
+        ResumeSecondHalf();
         if (HeroLeader is { } leader)
         {
             leader.countPet += 20;
             leader.countPetTemp = 0;
             leader.CreateMinionUpd = true;
         }
+    }
+
+    /// <summary>Either answer to the crowd offer: the pause and the offer go, the second half starts and will reach the extra-time offer.</summary>
+    private void ResumeSecondHalf()
+    {
+        World.Time.TimeScale = 1f;
+        stepGame = 1;
+        timer = OfferSignal;
+        World.Remove(Find("tapToContinue"));
+        World.Remove(Find("rewardCrowdGame"));
+        ht2 = 2;
     }
 
     /// <summary>Removes <paramref name="food"/>.</summary>

@@ -64,12 +64,7 @@ public sealed partial class MainSystem
                 break;
             case "b_nocrowd" when ht2 == 1:
                 Ads?.ShowAD("nat2");
-                World.Time.TimeScale = 1f;
-                stepGame = 1;
-                timer = OfferSignal;
-                World.Remove(Find("tapToContinue"));
-                World.Remove(Find("rewardCrowdGame"));
-                ht2 = 2;
+                ResumeSecondHalf();
                 break;
         }
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
@@ -103,7 +104,7 @@ public sealed partial class MainSystem : Behaviour
         timer = 1f;
         halfTime = gameTimer * 0.5f;
         t_timer = Find("t_timer");
-        Find("extraTime")?.Transform.Translate(new System.Numerics.Vector3(0f, OutOfView, 0f));
+        Find("extraTime")?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
     }
 
     protected override void OnFrame()
@@ -113,7 +114,7 @@ public sealed partial class MainSystem : Behaviour
 
         if (Transform.Position.Y == 5f)
         {
-            Transform.Position = System.Numerics.Vector3.Zero;
+            Transform.Position = Vector3.Zero;
             Reward2x();
         }
 
@@ -151,7 +152,7 @@ public sealed partial class MainSystem : Behaviour
         SceneObject boost = Clone(template, point.Transform.Position, Transform.Rotation);
         float x = Random.Range(-2.21f, 2.21f);
         float z = Random.Range(-2.21f, 2.21f);
-        boost.Transform.Position += new System.Numerics.Vector3(x, 0f, z);
+        boost.Transform.Position += new Vector3(x, 0f, z);
         boostTimer = Random.Range(3, 6);
     }
 
@@ -223,7 +224,7 @@ public sealed partial class MainSystem : Behaviour
         if (t1 == OfferSignal)
         {
             World.Time.TimeScale = 0f;
-            Find("extraTime")?.Transform.Translate(new System.Numerics.Vector3(0f, -OutOfView, 0f));
+            Find("extraTime")?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
             if (ExtraTime is not null && mm.Exists())
             {
                 AttachUnderGui(World.Clone(ExtraTime), "ExtraTime");
@@ -248,9 +249,9 @@ public sealed partial class MainSystem : Behaviour
             World.Time.TimeScale = 1f;
             stepGame = 2;
             gameTimer = halfTime;
-            Find("extraTime")?.Transform.Translate(new System.Numerics.Vector3(0f, OutOfView, 0f));
+            Find("extraTime")?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
             World.Remove(Find("ExtraTime"));
-            Transform.Position = new System.Numerics.Vector3(0f, -1f, 0f);
+            Transform.Position = new Vector3(0f, -1f, 0f);
         }
     }
 
@@ -269,8 +270,8 @@ public sealed partial class MainSystem : Behaviour
         if (World.MainCamera is { } camera)
         {
             clone.Transform.SetParent(camera.Transform, keepWorldPlacement: false);
-            clone.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-            clone.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            clone.Transform.LocalPosition = Vector3.Zero;
+            clone.Transform.LocalRotation = Quaternion.Identity;
         }
     }
 
@@ -282,7 +283,7 @@ public sealed partial class MainSystem : Behaviour
         {
             clone.Transform.Position = mm.Transform.Position;
             clone.Transform.SetParent(mm.Transform, keepWorldPlacement: true);
-            clone.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+            clone.Transform.LocalRotation = Quaternion.Identity;
         }
     }
 
