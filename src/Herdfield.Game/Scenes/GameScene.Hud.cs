@@ -162,7 +162,7 @@ public static partial class GameScene
         Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
         Label(panel, "title", new Vector2(0f, 0.72f), "Match over", 0.13f, Color.FromHex("#6B766A"), 44);
         Label(panel, "placeCaption", new Vector2(0f, 0.52f), "Your place", 0.1f, s_ink, 44);
-        SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#E0A21A"), 44);
+        SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#B07508"), 44);
         place.AddComponent<YourPlace>();
         Sprite(panel, "coin", new Vector2(-0.3f, -0.04f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
         SceneObject coins = Label(panel, "t_yourCoins", new Vector2(-0.14f, -0.04f), "0", 0.17f, s_ink, 44);
