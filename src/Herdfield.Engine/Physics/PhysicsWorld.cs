@@ -213,6 +213,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The library body of an object with colliders, for tests that need to reach below the engine.</summary>
+    internal RigidBody? LibraryBodyOf(SceneObject owner) => _entries.TryGetValue(owner, out BodyEntry? entry) ? entry.Body : null;
+
     private static int CheckLayer(int layer) =>
         layer is >= 0 and <= 31 ? layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
 
@@ -341,8 +344,12 @@ public sealed partial class PhysicsWorld
             case BodyKind.Dynamic:
                 body.MotionType = MotionType.Dynamic;
 
-                // Pets stay upright and at their height: only sliding across the ground plane is free.
-                body.AllowedMotion = MotionAxes.LinearX | MotionAxes.LinearZ;
+                // Pets stay upright: no turning. Their height is held by the engine after every step, not by
+                // locking the library's vertical axis: with an axis locked, its contact solver divides by a
+                // tangent's share of the free axes, and a contact whose tangent stands almost upright (a few
+                // 1e-23 off the vertical) turns that share into a denormal, its inverse into infinity and the
+                // pet's motion into not-a-number.
+                body.AllowedMotion = MotionAxes.Linear;
                 body.AffectedByGravity = false;
                 body.SetMassInertia(rigidbody!.Mass);
 
@@ -477,18 +484,9 @@ public sealed partial class PhysicsWorld
             }
 
             RigidBody body = entry.Body;
-            if (!IsFinite(body.Position.ToNumerics()) || !IsFinite(body.Velocity.ToNumerics()))
+            if (!IsSound(body))
             {
-                // A degenerate push made the body's state not a number; put it back where its object is, set off
-                // by a hair so that the same push does not happen again.
-                if (!_recoveryReported)
-                {
-                    _recoveryReported = true;
-                    _world.Log.Warning($"A body's motion ('{entry.Owner.Name}') stopped being a number and was reset; later resets are not logged.");
-                }
-
-                body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                body.Position = (entry.Owner.Transform.Position + Separation(entry)).ToJitter();
+                ResetBroken(entry);
                 continue;
             }
 
@@ -496,8 +494,12 @@ public sealed partial class PhysicsWorld
             {
                 Transform transform = entry.Owner.Transform;
                 Vector3 current = transform.Position;
-                Vector3 position = body.Position.ToNumerics();
-                position.Y = current.Y;
+                ref Jitter2.LinearMath.JVector placed = ref body.Data.Position;
+
+                // A slanted contact lifts or presses a pet a little within a step; its height is the code's
+                // alone. Written in place, so that the body keeps its contacts.
+                placed.Y = current.Y;
+                Vector3 position = placed.ToNumerics();
                 if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
                 {
                     transform.Position = position;
@@ -508,6 +510,40 @@ public sealed partial class PhysicsWorld
             // Pets are shoved, not thrown: a push moves them within the step and leaves no slide behind.
             body.Velocity = Jitter2.LinearMath.JVector.Zero;
         }
+    }
+
+    /// <summary>Bodies whose motion stopped being a number and were put back where their objects are.</summary>
+    public int BrokenBodiesReset { get; private set; }
+
+    private static bool IsSound(RigidBody body)
+    {
+        ref RigidBodyData data = ref body.Data;
+        Jitter2.LinearMath.JQuaternion q = data.Orientation;
+        return IsFinite(data.Position.ToNumerics()) && IsFinite(data.Velocity.ToNumerics())
+            && IsFinite(data.AngularVelocity.ToNumerics()) && float.IsFinite(q.X + q.Y + q.Z + q.W);
+    }
+
+    /// <summary>
+    /// The last line of defence, never the fix: a body whose state stopped being a number is put back whole where
+    /// its object is (position, turn and both velocities), set off by a hair so the same push does not happen again.
+    /// A turn left broken would make every later step's shape search throw.
+    /// </summary>
+    private void ResetBroken(BodyEntry entry)
+    {
+        BrokenBodiesReset++;
+        if (!_recoveryReported)
+        {
+            _recoveryReported = true;
+            _world.Log.Error($"A body's motion ('{entry.Owner.Name}') stopped being a number and was reset; later resets are not logged.");
+        }
+
+        RigidBody body = entry.Body;
+        Transform transform = entry.Owner.Transform;
+        Quaternion rotation = transform.Rotation;
+        body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        body.Orientation = float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W) ? rotation.ToJitter() : Jitter2.LinearMath.JQuaternion.Identity;
+        body.Position = (transform.Position + Separation(entry)).ToJitter();
     }
 
     private static bool NearlyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
