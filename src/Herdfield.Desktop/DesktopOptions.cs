@@ -1,5 +1,6 @@
 using System.Globalization;
 using Herdfield.Engine.Device;
+using Herdfield.Engine.Physics;
 using Herdfield.Game.Ads;
 
 namespace Herdfield.Desktop;
@@ -40,10 +41,20 @@ public sealed class DesktopOptions
     /// <summary>Every ad the stand-in kit is asked to show fails to load.</summary>
     public bool AdsFail { get; private set; }
 
+    /// <summary>A computer player plays the matches (headless soak runs and replays).</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>How many matches the computer player plays, one after another.</summary>
+    public int Matches { get; private set; } = 1;
+
+    /// <summary>How the physics steps; null takes the run's default (deterministic headless, threaded in the window).</summary>
+    public PhysicsMode? Physics { get; private set; }
+
     /// <summary>The frame of the first scene at which <see cref="AdRequests"/> are made: after the leaders' banner request.</summary>
     public const int AdRequestFrame = 30;
 
     private readonly List<string> _adRequests = [];
+    private bool _matchesGiven;
 
     public static string Usage => """
         usage: Herdfield [options]
@@ -59,6 +70,10 @@ public sealed class DesktopOptions
                                none, oppo, vivo, xiaomi or huawei
           --ad KEY             ask for ad placement KEY (video, nat, nat1, nat2) half a second in; repeatable
           --ad-fail            every ad the stand-in kit is asked for fails to load
+          --autoplay           a computer player plays (with --headless); prints a line per match
+          --matches N          how many matches it plays, one after another (default 1)
+          --physics MODE       deterministic (one thread, the same every run; the headless default)
+                               or threaded (the library's workers; the window's default)
           --help               show this text
         """;
 
@@ -149,6 +164,32 @@ public sealed class DesktopOptions
                 case "--ad-fail":
                     options.AdsFail = true;
                     break;
+                case "--autoplay":
+                    options.Autoplay = true;
+                    break;
+                case "--matches":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int matches) || matches < 1)
+                    {
+                        return (null, "--matches needs a whole number of matches, 1 or more.");
+                    }
+
+                    options.Matches = matches;
+                    options._matchesGiven = true;
+                    break;
+                case "--physics":
+                    string? mode = Value();
+                    options.Physics = mode switch
+                    {
+                        "deterministic" => PhysicsMode.Deterministic,
+                        "threaded" => PhysicsMode.Threaded,
+                        _ => null,
+                    };
+                    if (options.Physics is null)
+                    {
+                        return (null, $"--physics needs deterministic or threaded (got '{mode}').");
+                    }
+
+                    break;
                 case "--help" or "-h":
                     return (null, Usage);
                 default:
@@ -156,9 +197,19 @@ public sealed class DesktopOptions
             }
         }
 
-        if (options.Headless && options.Frames is null)
+        if (options.Autoplay && !options.Headless)
         {
-            return (null, "--headless needs --frames: without a window nothing else would end the run.");
+            return (null, "--autoplay needs --headless: in the window the player is you.");
+        }
+
+        if (options._matchesGiven && !options.Autoplay)
+        {
+            return (null, "--matches needs --autoplay.");
+        }
+
+        if (options.Headless && options.Frames is null && !options.Autoplay)
+        {
+            return (null, "--headless needs --frames or --autoplay: without a window nothing else would end the run.");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)

@@ -4,20 +4,18 @@ using Herdfield.Desktop.Platform;
 using Herdfield.Desktop.Rendering;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Ads;
 using Raylib_cs;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The game on the desktop: sets up the world, then runs the frame loop in a window or headless.</summary>
+/// <summary>The game on the desktop: sets up the world, then runs the frame loop in a window, or hands it to <see cref="HeadlessRun"/>.</summary>
 public static class GameWindow
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
-
-    /// <summary>Frame time of a headless run: the window's 60 frames a second.</summary>
-    private const float HeadlessFrameSeconds = 1f / 60f;
 
     public static int Run(DesktopOptions options)
     {
@@ -30,22 +28,45 @@ public static class GameWindow
             return 1;
         }
 
-        string profile = options.PrefsPath ?? PreferenceStore.DefaultProfilePath();
-        PreferenceStore prefs = PreferenceStore.OpenFile(profile, log);
-        var world = new World(new WorldOptions
+        // A headless run (a benchmark, a soak, a replay) leaves the player's own profile alone unless told to use one.
+        PreferenceStore prefs = options.Headless && options.PrefsPath is null
+            ? PreferenceStore.InMemory()
+            : PreferenceStore.OpenFile(options.PrefsPath ?? PreferenceStore.DefaultProfilePath(), log);
+        var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
             Prefs = prefs,
             Log = log,
             ResourcesRoot = Path.Combine(assets, "Resources"),
-        });
+        };
+        if (options.Headless)
+        {
+            return HeadlessRun.Run(worldOptions, options);
+        }
+
+        var world = new World(worldOptions);
+
+        // The window steps physics on the library's workers unless told otherwise; headless runs repeat exactly.
+        world.Physics.Mode = options.Physics ?? PhysicsMode.Threaded;
+        if (Prepare(world, options) is not { } scene)
+        {
+            return 2;
+        }
+
+        return RunWindow(world, scene, options, assets, log);
+    }
+
+    /// <summary>
+    /// Registers the scenes, puts the stand-in ad kit in place on a store channel and names the first scene;
+    /// null (after saying why) when the command line asks for a scene there is not.
+    /// </summary>
+    internal static string? Prepare(World world, DesktopOptions options, Action<StandInAdKit>? kitReady = null)
+    {
         if (options.Language is { } language)
         {
             world.Device.LanguageOverride = language;
         }
 
-        // The window steps physics on the library's workers; tests keep one thread and the deterministic solver.
-        world.Physics.MultiThreaded = true;
         Channel channel = options.AdChannel ?? Channel.NONE;
         GameScenes.Register(world, channel);
         if (channel != Channel.NONE)
@@ -53,38 +74,17 @@ public static class GameWindow
             // The desktop's Android side: the bridge finds the stand-in where a phone has the native kit.
             StandInAdKit kit = StandInAdKit.Install(world);
             kit.FailLoads = options.AdsFail;
+            kitReady?.Invoke(kit);
         }
 
         string scene = options.Scene ?? GameScenes.FirstScene;
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"There is no scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names)}.");
-            return 2;
+            return null;
         }
 
-        return options.Headless ? RunHeadless(world, scene, options) : RunWindow(world, scene, options, assets, log);
-    }
-
-    private static int RunHeadless(World world, string scene, DesktopOptions options)
-    {
-        world.ScreenSize = new System.Numerics.Vector2(StartWidth, StartHeight);
-        world.Scenes.LoadNow(scene);
-        var watch = Stopwatch.StartNew();
-        int frames = options.Frames ?? 1;
-        for (int i = 0; i < frames; i++)
-        {
-            RequestAds(world, options, i);
-            world.RunFrame(HeadlessFrameSeconds);
-            if (world.Device.QuitRequested)
-            {
-                frames = i + 1;
-                break;
-            }
-        }
-
-        world.Shutdown();
-        Console.WriteLine($"{frames} frames headless in {watch.Elapsed.TotalMilliseconds:F0} ms ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
-        return 0;
+        return scene;
     }
 
     private static int RunWindow(World world, string scene, DesktopOptions options, string assets, DebugLog log)
@@ -186,7 +186,7 @@ public static class GameWindow
     }
 
     /// <summary>Asks the scheduler for the command line's placements once, when the first scene has settled.</summary>
-    private static void RequestAds(World world, DesktopOptions options, int frame)
+    internal static void RequestAds(World world, DesktopOptions options, int frame)
     {
         if (frame != DesktopOptions.AdRequestFrame || options.AdRequests.Count == 0)
         {

@@ -34,7 +34,11 @@ public class DesktopOptionsTests
     [InlineData("--seed x", "--seed needs")]
     [InlineData("--language klingon", "--language needs a language code")]
     [InlineData("--scene", "--scene needs")]
-    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--headless", "--headless needs --frames or --autoplay")]
+    [InlineData("--autoplay", "--autoplay needs --headless")]
+    [InlineData("--headless --frames 9 --matches 3", "--matches needs --autoplay")]
+    [InlineData("--headless --autoplay --matches 0", "--matches needs a whole number")]
+    [InlineData("--physics fast", "--physics needs deterministic or threaded")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
     [InlineData("--channel", "--channel needs one of")]
@@ -52,6 +56,18 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_soak_options()
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--headless", "--autoplay", "--matches", "40", "--physics", "threaded", "--seed", "9"]);
+
+        Assert.Null(error);
+        Assert.True(options!.Autoplay);
+        Assert.Equal(40, options.Matches);
+        Assert.Equal(Engine.Physics.PhysicsMode.Threaded, options.Physics);
+        Assert.Null(options.Frames);
+    }
+
+    [Fact]
     public void An_empty_channel_name_is_a_clear_error()
     {
         (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--channel", ""]);
@@ -66,7 +82,7 @@ public class DesktopOptionsTests
         (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);
 
         Assert.Null(options);
-        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--help" })
+        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--help" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

@@ -67,6 +67,9 @@ public sealed class StandInAdKit : AndroidObject
         }
     }
 
+    /// <summary>The mock-ups in the window if they were ever needed; looking does not make them.</summary>
+    internal StandInAdKitScreen? ScreenIfMade => _screen is { IsAlive: true } ? _screen : null;
+
     /// <summary>Registers the Android player class with a stand-in kit as its current activity.</summary>
     public static StandInAdKit Install(World world)
     {

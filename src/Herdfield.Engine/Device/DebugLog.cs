@@ -10,12 +10,16 @@ public sealed class DebugLog
     private readonly List<LogEntry> _entries = [];
     private readonly List<TextWriter> _sinks = [];
     private readonly int _capacity;
+    private long _errors;
 
     /// <param name="capacity">Lines kept in memory; older lines are dropped first.</param>
     public DebugLog(int capacity = 10_000)
     {
         _capacity = Math.Max(1, capacity);
     }
+
+    /// <summary>Error lines written since the log began, including those the history has dropped.</summary>
+    public long ErrorsWritten => Interlocked.Read(ref _errors);
 
     /// <summary>The lines kept in memory, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
@@ -39,6 +43,11 @@ public sealed class DebugLog
     public void Write(LogLevel level, string message)
     {
         message ??= string.Empty;
+        if (level == LogLevel.Error)
+        {
+            Interlocked.Increment(ref _errors);
+        }
+
         lock (_entries)
         {
             if (_entries.Count >= _capacity)

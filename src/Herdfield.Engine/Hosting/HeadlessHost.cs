@@ -2,6 +2,7 @@ using System.Numerics;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Input;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 
 namespace Herdfield.Engine.Hosting;
@@ -29,22 +30,22 @@ public sealed class HeadlessHost
     /// <param name="resourcesRoot">The folder of resource folders, when the test reads records.</param>
     /// <param name="throwHookFailures">Rethrow exceptions from hooks after logging them.</param>
     public HeadlessHost(int seed = 1, float frameSeconds = 0.02f, PreferenceStore? prefs = null, string? resourcesRoot = null, bool throwHookFailures = true)
+        : this(TestOptions(seed, prefs, resourcesRoot, throwHookFailures), frameSeconds)
     {
+    }
+
+    /// <summary>A host for a world made from <paramref name="options"/>, with the physics in <paramref name="physics"/> mode.</summary>
+    /// <param name="options">What the world is made with.</param>
+    /// <param name="frameSeconds">Real seconds each frame lasts.</param>
+    /// <param name="physics">Deterministic unless a caller wants the faster, unrepeatable mode.</param>
+    public HeadlessHost(WorldOptions options, float frameSeconds, PhysicsMode physics = PhysicsMode.Deterministic)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         FrameSeconds = frameSeconds;
-        var log = new DebugLog();
-        World = new World(new WorldOptions
-        {
-            Seed = seed,
-            Prefs = prefs ?? PreferenceStore.InMemory(),
-            ResourcesRoot = resourcesRoot,
-            Log = log,
-            Device = new DeviceServices(log, static _ => null),
-            ThrowHookFailures = throwHookFailures,
-        });
+        World = new World(options);
 
         // The same seed and input must give the same positions and events in every run.
-        World.Physics.Deterministic = true;
-        World.Physics.MultiThreaded = false;
+        World.Physics.Mode = physics;
     }
 
     public World World { get; }
@@ -194,4 +195,18 @@ public sealed class HeadlessHost
 
     /// <summary>Flushes what the game would flush when it closes.</summary>
     public void Shutdown() => World.Shutdown();
+
+    private static WorldOptions TestOptions(int seed, PreferenceStore? prefs, string? resourcesRoot, bool throwHookFailures)
+    {
+        var log = new DebugLog();
+        return new WorldOptions
+        {
+            Seed = seed,
+            Prefs = prefs ?? PreferenceStore.InMemory(),
+            ResourcesRoot = resourcesRoot,
+            Log = log,
+            Device = new DeviceServices(log, static _ => null),
+            ThrowHookFailures = throwHookFailures,
+        };
+    }
 }

@@ -73,6 +73,18 @@ public sealed partial class PhysicsWorld
         set => _jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
+    /// <summary>Both settings at once: one thread and the deterministic solver, or the workers and the regular one.</summary>
+    public PhysicsMode Mode
+    {
+        get => Deterministic && !MultiThreaded ? PhysicsMode.Deterministic : PhysicsMode.Threaded;
+        set
+        {
+            bool deterministic = value == PhysicsMode.Deterministic;
+            Deterministic = deterministic;
+            MultiThreaded = !deterministic;
+        }
+    }
+
     /// <summary>Solid pairs in touch after the last step.</summary>
     public int ContactCount => _touching.Count;
 

@@ -78,6 +78,9 @@ public sealed partial class PreferenceStore
         }
     }
 
+    /// <summary>The values as the file would hold them, keys in ordinal order.</summary>
+    internal byte[] Serialized() => PreferenceFile.Serialize(_ints, _texts);
+
     /// <summary>True when <paramref name="key"/> holds a value of either kind.</summary>
     public bool HasKey(string key)
     {

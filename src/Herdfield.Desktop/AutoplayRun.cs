@@ -1,0 +1,183 @@
+using System.Globalization;
+using Herdfield.Desktop.AdKit;
+using Herdfield.Engine;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.View;
+using Herdfield.Game.Autoplay;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Desktop;
+
+/// <summary>
+/// Matches played one after another by the computer player, with a line per match (seed, seconds played, place,
+/// gold earned, largest crowd, failed physics steps, errors logged) and a total. A match that logged an error or
+/// lost a physics step fails the run; so does one that never reaches its results (a stalled match).
+/// </summary>
+internal sealed class AutoplayRun
+{
+    /// <summary>Game seconds after which a match that has not reached its results counts as stalled.</summary>
+    private const double StallSeconds = 15 * 60;
+
+    /// <summary>Real frames the results stay up before the next match starts, when there is no menu to go through.</summary>
+    private const int ResultsFrames = 60;
+
+    private const string MenuScene = "menu";
+
+    private readonly HeadlessHost _host;
+    private readonly DesktopOptions _options;
+    private readonly AutoPlayer _player;
+    private readonly TextWriter _output;
+    private readonly int _seed;
+    private int _loads;
+
+    /// <param name="host">The host of the world to play in, with its first scene loaded.</param>
+    /// <param name="options">The command line: how many matches, at most how many frames.</param>
+    /// <param name="kit">The stand-in ad kit on a store channel, whose mock-ups the player answers too.</param>
+    /// <param name="output">Where the lines per match and the total go.</param>
+    public AutoplayRun(HeadlessHost host, DesktopOptions options, StandInAdKit? kit, TextWriter output)
+    {
+        _host = host;
+        _options = options;
+        _output = output;
+        _seed = host.World.Random.Seed;
+
+        // The player's own source follows the run's seed but is not the game's, so choices shift no game draw.
+        _player = new AutoPlayer(host, unchecked((_seed * 7919) + 17));
+        if (kit is not null)
+        {
+            _player.Overlay = new StandInKitPlayer(kit, host, _player.Choices).Answer;
+        }
+
+        _player.LeavesResults = host.World.Scenes.Contains(MenuScene);
+        host.World.Scenes.SceneLoaded += _ => _loads++;
+    }
+
+    private World World => _host.World;
+
+    public int Run()
+    {
+        var total = new MatchTally();
+        long frameLimit = _options.Frames ?? long.MaxValue;
+        long frames = 0;
+        bool failed = false;
+        for (int match = 1; match <= _options.Matches && frames < frameLimit; match++)
+        {
+            MatchTally tally = PlayMatch(ref frames, frameLimit);
+            failed |= tally.Failed;
+            _output.WriteLine($"match {match.ToString(CultureInfo.InvariantCulture)} seed {_seed.ToString(CultureInfo.InvariantCulture)}: {tally}");
+            total.Add(tally);
+            if (tally.Stalled || World.Device.QuitRequested)
+            {
+                break;
+            }
+        }
+
+        _output.WriteLine($"total {total.Matches.ToString(CultureInfo.InvariantCulture)} matches: {total}");
+        return failed ? 1 : 0;
+    }
+
+    /// <summary>Plays from now until the match has been left (or has stalled), and says how it went.</summary>
+    private MatchTally PlayMatch(ref long frames, long frameLimit)
+    {
+        var tally = new MatchTally { Matches = 1 };
+        double startTime = World.Time.Time;
+        int startGold = World.Prefs.GetInt("gold");
+        int startFailed = World.Physics.FailedSteps;
+        long startErrors = World.Log.ErrorsWritten;
+        int loadsAtStart = _loads;
+        int resultsFrames = -1;
+        double endTime = double.NaN;
+        while (frames < frameLimit && !World.Device.QuitRequested)
+        {
+            _player.BeforeFrame();
+            _host.Step();
+            frames++;
+            if (World.Find("Hero")?.GetComponent<Controll>() is { } hero)
+            {
+                tally.LargestCrowd = Math.Max(tally.LargestCrowd, hero.countPet);
+            }
+
+            MainSystem? director = World.Find("_MainSystem")?.GetComponent<MainSystem>();
+            if (director is { stepGame: 3 } && resultsFrames < 0)
+            {
+                resultsFrames = 0;
+                endTime = World.Time.Time;
+            }
+
+            if (resultsFrames >= 0)
+            {
+                resultsFrames++;
+                if (resultsFrames == 2)
+                {
+                    // The place is written on the results screen in its first frame.
+                    tally.Place = World.Find("t_place")?.GetComponent<TextLabel>()?.Text ?? "-";
+                }
+            }
+
+            bool left = _loads != loadsAtStart;
+            if (left || (resultsFrames >= ResultsFrames && !_player.LeavesResults))
+            {
+                break;
+            }
+
+            if (resultsFrames < 0 && World.Time.Time - startTime > StallSeconds)
+            {
+                tally.Stalled = true;
+                World.Log.Error($"The match stalled: no results after {StallSeconds:F0} s of game time (stage {director?.stepGame.ToString(CultureInfo.InvariantCulture) ?? "?"}).");
+                break;
+            }
+        }
+
+        tally.Seconds = (double.IsNaN(endTime) ? World.Time.Time : endTime) - startTime;
+        tally.Gold = World.Prefs.GetInt("gold") - startGold;
+        tally.FailedSteps = World.Physics.FailedSteps - startFailed;
+        tally.Errors = World.Log.ErrorsWritten - startErrors;
+        if (_loads == loadsAtStart && !tally.Stalled && resultsFrames >= 0)
+        {
+            // No menu to go through yet: the next match starts as the results button would start it.
+            World.Time.TimeScale = 1f;
+            _host.Load(GameScene.Name);
+        }
+
+        return tally;
+    }
+
+    /// <summary>What one match, or all of them, came to.</summary>
+    private sealed class MatchTally
+    {
+        public int Matches { get; set; }
+
+        public double Seconds { get; set; }
+
+        public string Place { get; set; } = "-";
+
+        public long Gold { get; set; }
+
+        public int LargestCrowd { get; set; }
+
+        public int FailedSteps { get; set; }
+
+        public long Errors { get; set; }
+
+        public bool Stalled { get; set; }
+
+        public bool Failed => FailedSteps > 0 || Errors > 0 || Stalled;
+
+        public void Add(MatchTally other)
+        {
+            Matches += other.Matches;
+            Seconds += other.Seconds;
+            Gold += other.Gold;
+            LargestCrowd = Math.Max(LargestCrowd, other.LargestCrowd);
+            FailedSteps += other.FailedSteps;
+            Errors += other.Errors;
+            Stalled |= other.Stalled;
+        }
+
+        public override string ToString() => string.Create(
+            CultureInfo.InvariantCulture,
+            $"played {Seconds:F1} s, {(Matches == 1 ? $"place {Place}, " : string.Empty)}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(Stalled ? ", stalled" : string.Empty)}");
+    }
+}

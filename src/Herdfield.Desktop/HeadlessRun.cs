@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Herdfield.Desktop.AdKit;
+using Herdfield.Engine;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
+
+namespace Herdfield.Desktop;
+
+/// <summary>
+/// The game without a window: a fixed frame time, deterministic physics unless told otherwise, and an outcome
+/// hash at the end, so that two runs of one seed can be compared. With <c>--autoplay</c> a computer player plays.
+/// </summary>
+internal static class HeadlessRun
+{
+    /// <summary>Frame time of a headless run: the window's 60 frames a second.</summary>
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>The window size a headless run lays its screens out for.</summary>
+    public const int Width = GameWindow.StartWidth;
+
+    public const int Height = GameWindow.StartHeight;
+
+    public static int Run(WorldOptions worldOptions, DesktopOptions options)
+    {
+        var host = new HeadlessHost(worldOptions, FrameSeconds, options.Physics ?? PhysicsMode.Deterministic);
+        World world = host.World;
+        if (options.Seed is not null)
+        {
+            // A replay must not depend on the day it runs.
+            world.Device.Clock = static () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        }
+
+        StandInAdKit? kit = null;
+        if (GameWindow.Prepare(world, options, k => kit = k) is not { } scene)
+        {
+            return 2;
+        }
+
+        host.SetScreenSize(Width, Height);
+        host.Load(scene);
+        int status = options.Autoplay ? new AutoplayRun(host, options, kit, Console.Out).Run() : RunFrames(host, options);
+        world.Shutdown();
+        Console.WriteLine($"outcome hash {OutcomeHash.Of(world)}");
+        return status;
+    }
+
+    private static int RunFrames(HeadlessHost host, DesktopOptions options)
+    {
+        World world = host.World;
+        var watch = Stopwatch.StartNew();
+        int frames = options.Frames ?? 1;
+        for (int i = 0; i < frames; i++)
+        {
+            GameWindow.RequestAds(world, options, i);
+            host.Step();
+            if (world.Device.QuitRequested)
+            {
+                frames = i + 1;
+                break;
+            }
+        }
+
+        Console.WriteLine($"{frames} frames headless in {watch.Elapsed.TotalMilliseconds:F0} ms ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
+        return 0;
+    }
+}

@@ -1,0 +1,292 @@
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Input;
+using Herdfield.Engine.Scene;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Game.Autoplay;
+
+/// <summary>
+/// A computer player for soak runs and replays. It plays the player's leader through the keys a player uses
+/// (heading for food and smaller crowds, fleeing farmers and crowds at least as big) and answers the match's
+/// offers with taps where their buttons are drawn, each answer a seeded choice.
+/// </summary>
+/// <remarks>
+/// Every decision comes from its own seeded source, never the game's, so the player's choices do not shift the
+/// game's draws; the same seed, game and frame time give the same match. Call <see cref="BeforeFrame"/> before
+/// every frame the host runs.
+/// </remarks>
+public sealed class AutoPlayer
+{
+    /// <summary>Frames between two steering decisions: a tenth of a second at 60 frames a second.</summary>
+    private const int SteerEveryFrames = 6;
+
+    /// <summary>Frames to wait after a tap before tapping again, so the game can answer the first one.</summary>
+    private const int TapEveryFrames = 30;
+
+    /// <summary>How far a threat or a prey is noticed, in world units.</summary>
+    private const float NoticeDistance = 18f;
+
+    private static readonly Key[] s_keys = [Key.W, Key.A, Key.S, Key.D];
+
+    private readonly HeadlessHost _host;
+    private readonly List<SceneObject> _farmers = [];
+    private readonly List<Controll> _leaders = [];
+    private long _framesSeen;
+    private long _lastTapFrame = long.MinValue / 2;
+    private string _sceneSeen = string.Empty;
+    private int _sceneLoads;
+    private int _cachedForLoad = -1;
+
+    /// <param name="host">The host whose keys and pointer the player uses.</param>
+    /// <param name="seed">Seed of the player's own choices.</param>
+    public AutoPlayer(HeadlessHost host, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
+        Choices = new GameRandom(seed);
+        host.World.Scenes.SceneLoaded += name =>
+        {
+            _sceneSeen = name;
+            _sceneLoads++;
+        };
+    }
+
+    /// <summary>The player's seeded source: also for whatever answers the screens over the game (ads).</summary>
+    public GameRandom Choices { get; }
+
+    /// <summary>
+    /// Something on top of the game that may need the player first, such as an ad; it returns true when it used
+    /// this frame's input, and the player then leaves the game alone for the frame.
+    /// </summary>
+    public Func<bool>? Overlay { get; set; }
+
+    /// <summary>Whether the results screen may be left through its buttons; without a menu to go to, the caller leaves it.</summary>
+    public bool LeavesResults { get; set; }
+
+    private World World => _host.World;
+
+    /// <summary>Decides this frame's input: answers an overlay or an offer, else steers.</summary>
+    public void BeforeFrame()
+    {
+        _framesSeen++;
+        if (Overlay?.Invoke() == true)
+        {
+            ReleaseKeys();
+            return;
+        }
+
+        if (_sceneSeen != GameScene.Name || World.Find("_MainSystem")?.GetComponent<MainSystem>() is not { } director)
+        {
+            ReleaseKeys();
+            return;
+        }
+
+        if (AnswerMatch(director))
+        {
+            ReleaseKeys();
+            return;
+        }
+
+        if (_framesSeen % SteerEveryFrames == 0)
+        {
+            Steer();
+        }
+    }
+
+    /// <summary>Taps what the match is waiting for; true when it is waiting for a tap rather than for steering.</summary>
+    private bool AnswerMatch(MainSystem director)
+    {
+        if (director.tutorBool == 0)
+        {
+            TapField();
+            return false;
+        }
+
+        if (World.Find("rewardCrowdGame") is not null && director.ht2 == 1)
+        {
+            TapOneOf("b_crowd", "b_nocrowd");
+            return true;
+        }
+
+        if (director.stepGame == 0 && director.ht == 2 && director.ht2 == 0)
+        {
+            // The pause waits for a tap anywhere before it offers the bonus.
+            TapField();
+            return true;
+        }
+
+        if (World.Find("ExtraTime") is not null && director.stepGame == 1)
+        {
+            TapOneOf("b_getit", "b_nothx");
+            return true;
+        }
+
+        if (director.stepGame == 3)
+        {
+            if (LeavesResults && World.Find("EndLevel") is not null)
+            {
+                TapOneOf("b_receivex2", "b_toMainMenu");
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool MayTap => _framesSeen - _lastTapFrame >= TapEveryFrames;
+
+    /// <summary>A tap in the middle of the field, away from the buttons and the name field.</summary>
+    private void TapField()
+    {
+        if (MayTap)
+        {
+            _lastTapFrame = _framesSeen;
+            Vector2 size = World.ScreenSize;
+            _host.Tap(size.X * 0.5f, size.Y * 0.4f);
+        }
+    }
+
+    /// <summary>A tap on the middle of one of two buttons as it is drawn, as a player would tap it; which one is a seeded choice.</summary>
+    private void TapOneOf(string first, string second)
+    {
+        if (!MayTap || World.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        string name = Choices.Range(0, 2) == 0 ? first : second;
+        if (World.Find(name) is not { } button)
+        {
+            return;
+        }
+
+        _lastTapFrame = _framesSeen;
+        Vector3 at = camera.WorldToScreenPoint(button.Transform.Position);
+        _host.Tap(at.X, at.Y);
+    }
+
+    private void Steer()
+    {
+        if (World.Find("Hero") is not { } hero || hero.GetComponent<Controll>() is not { } me)
+        {
+            ReleaseKeys();
+            return;
+        }
+
+        CacheActors();
+        Vector3 at = hero.Transform.Position;
+
+        // A gentle pull to the middle keeps the player off the fence, where a crowd is easily cornered.
+        Vector2 push = new(-at.X / 40f, -at.Z / 40f);
+        foreach (SceneObject farmer in _farmers)
+        {
+            push += Away(at, farmer.Transform.Position, 30f);
+        }
+
+        foreach (Controll leader in _leaders)
+        {
+            if (leader == me || !leader.IsAlive || leader.Owner.Tag != "MainMinion")
+            {
+                continue;
+            }
+
+            push += leader.countPet >= me.countPet ? Away(at, leader.Transform.Position, 40f) : Toward(at, leader.Transform.Position, 0.8f);
+        }
+
+        if (NearestFood(at) is { } food)
+        {
+            push += Toward(at, food, 0.6f);
+        }
+
+        push += new Vector2(Choices.Range(-0.15f, 0.15f), Choices.Range(-0.15f, 0.15f));
+        HoldKeysToward(push);
+    }
+
+    /// <summary>The farmers and leaders of this scene, gathered once per load: none are made during a match.</summary>
+    private void CacheActors()
+    {
+        if (_cachedForLoad == _sceneLoads)
+        {
+            return;
+        }
+
+        _cachedForLoad = _sceneLoads;
+        _farmers.Clear();
+        _leaders.Clear();
+        foreach (SceneObject item in World.Objects)
+        {
+            if (item.GetComponent<Farmer>() is not null)
+            {
+                _farmers.Add(item);
+            }
+            else if (item.GetComponent<Controll>() is { } leader)
+            {
+                _leaders.Add(leader);
+            }
+        }
+    }
+
+    private Vector3? NearestFood(Vector3 at)
+    {
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (SceneObject food in World.FindAllWithTag("Food"))
+        {
+            float d = Flat(food.Transform.Position - at).LengthSquared();
+            if (d < bestDistance && d > 0.25f)
+            {
+                bestDistance = d;
+                best = food.Transform.Position;
+            }
+        }
+
+        return best;
+    }
+
+    private static Vector2 Away(Vector3 from, Vector3 threat, float strength)
+    {
+        Vector2 d = Flat(from - threat);
+        float d2 = d.LengthSquared();
+        return d2 is > 1e-4f and < NoticeDistance * NoticeDistance ? d * (strength / (d2 * MathF.Sqrt(d2))) : Vector2.Zero;
+    }
+
+    private static Vector2 Toward(Vector3 from, Vector3 goal, float strength)
+    {
+        Vector2 d = Flat(goal - from);
+        float length = d.Length();
+        return length is > 1e-3f and < NoticeDistance * 2f ? d * (strength / length) : Vector2.Zero;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>Holds the keys of the nearest of the eight directions: D and A move along +X and −X, W and S along +Z and −Z.</summary>
+    private void HoldKeysToward(Vector2 direction)
+    {
+        ReleaseKeys();
+        float length = direction.Length();
+        if (length < 1e-3f)
+        {
+            return;
+        }
+
+        // cos 67.5°: a component that big is part of the nearest of eight directions.
+        float threshold = 0.38f * length;
+        _host.HoldKey(Key.D, direction.X > threshold);
+        _host.HoldKey(Key.A, direction.X < -threshold);
+        _host.HoldKey(Key.W, direction.Y > threshold);
+        _host.HoldKey(Key.S, direction.Y < -threshold);
+    }
+
+    private void ReleaseKeys()
+    {
+        foreach (Key key in s_keys)
+        {
+            _host.HoldKey(key, false);
+        }
+    }
+}
