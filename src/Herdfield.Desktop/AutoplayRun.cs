@@ -17,7 +17,10 @@ namespace Herdfield.Desktop;
 /// </summary>
 internal sealed class AutoplayRun
 {
-    /// <summary>Game seconds after which a match that has not reached its results counts as stalled.</summary>
+    /// <summary>
+    /// Real seconds after which a match that has not reached its results counts as stalled: a match lasts three
+    /// minutes at most, with its pauses and videos well under ten. Real, because a stalled match often stands paused.
+    /// </summary>
     private const double StallSeconds = 15 * 60;
 
     /// <summary>Real frames the results stay up before the next match starts, when there is no menu to go through.</summary>
@@ -83,6 +86,7 @@ internal sealed class AutoplayRun
     {
         var tally = new MatchTally { Matches = 1 };
         double startTime = World.Time.Time;
+        double startRealTime = World.Time.RealTime;
         int startGold = World.Prefs.GetInt("gold");
         int startFailed = World.Physics.FailedSteps;
         long startErrors = World.Log.ErrorsWritten;
@@ -116,16 +120,18 @@ internal sealed class AutoplayRun
                 }
             }
 
+            // Without a menu the results are left as their button would leave them, once no ad lies over them:
+            // a player cannot reach the button before closing it.
             bool left = _loads != loadsAtStart;
-            if (left || (resultsFrames >= ResultsFrames && !_player.LeavesResults))
+            if (left || (resultsFrames >= ResultsFrames && !_player.LeavesResults && !_player.OverlayActive))
             {
                 break;
             }
 
-            if (resultsFrames < 0 && World.Time.Time - startTime > StallSeconds)
+            if (resultsFrames < 0 && World.Time.RealTime - startRealTime > StallSeconds)
             {
                 tally.Stalled = true;
-                World.Log.Error($"The match stalled: no results after {StallSeconds:F0} s of game time (stage {director?.stepGame.ToString(CultureInfo.InvariantCulture) ?? "?"}).");
+                World.Log.Error($"The match stalled: no results after {StallSeconds:F0} s ({Describe(director)}).");
                 break;
             }
         }
@@ -142,6 +148,15 @@ internal sealed class AutoplayRun
         }
 
         return tally;
+    }
+
+    /// <summary>Where a match stands, for the stall report: its stage, its clock, what is open over it.</summary>
+    private string Describe(MainSystem? director)
+    {
+        string[] open = [.. new[] { "halfTimerGobj", "tapToContinue", "rewardCrowdGame", "ExtraTime", "EndLevel" }.Where(n => World.Find(n) is not null)];
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"stage {director?.stepGame}, {director?.gameTimer:F1} s left, time scale {World.Time.TimeScale}, open: {(open.Length == 0 ? "nothing" : string.Join(", ", open))}");
     }
 
     /// <summary>What one match, or all of them, came to.</summary>

@@ -16,9 +16,14 @@ public sealed class CallBackInfo
     /// <summary>Free text from the kit; the game does not act on it.</summary>
     public string? msg;
 
+    /// <summary>Whether <see cref="param"/> is a whole number, the slot a report about one ad must name.</summary>
+    public bool HasSlot => int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+
     /// <summary>
-    /// Reads a report: a JSON object whose members <c>type</c> and <c>param</c> are texts, the latter a
-    /// whole number. Anything else is refused rather than thrown, since the kit's text arrives on the frame loop.
+    /// Reads a report: a JSON object whose member <c>type</c> is a text. <c>param</c> and <c>msg</c> are taken when
+    /// they are texts and left empty otherwise, so a report that names no slot still says what failed; whoever acts
+    /// on a slot checks <see cref="HasSlot"/>. Anything else is refused rather than thrown, since the kit's text
+    /// arrives on the frame loop.
     /// </summary>
     /// <returns>True with the report filled in; false when the text is not such a report.</returns>
     public static bool TryParse(string? text, [NotNullWhen(true)] out CallBackInfo? info)
@@ -33,17 +38,14 @@ public sealed class CallBackInfo
         {
             using JsonDocument document = JsonDocument.Parse(text);
             JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object
-                || !TryGetText(root, "type", out string? type)
-                || !TryGetText(root, "param", out string? param)
-                || !int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+            if (root.ValueKind != JsonValueKind.Object || !TryGetText(root, "type", out string? type))
             {
                 return false;
             }
 
-            // The message is never acted on, so a missing or odd one does not spoil the report.
+            TryGetText(root, "param", out string? param);
             TryGetText(root, "msg", out string? message);
-            info = new CallBackInfo { type = type, param = param, msg = message };
+            info = new CallBackInfo { type = type, param = param ?? string.Empty, msg = message };
             return true;
         }
         catch (JsonException)

@@ -107,7 +107,7 @@ public sealed class KROBridge : Behaviour
     /// <summary>An ad closed: a native banner or patch ("60") raises the patch event, then the banner event; a native interstitial ("61") its close event.</summary>
     public void onAdClose(string? json)
     {
-        if (!CallBackInfo.TryParse(json, out CallBackInfo? info))
+        if (!CallBackInfo.TryParse(json, out CallBackInfo? info) || !info.HasSlot)
         {
             return;
         }
@@ -126,7 +126,8 @@ public sealed class KROBridge : Behaviour
 
     /// <summary>
     /// An ad failed: a rewarded video ("40") only shows the toast, so its reward stays pending; a native
-    /// interstitial ("61") counts as closed, so a pause waiting for it ends.
+    /// interstitial ("61") counts as closed, so a pause waiting for it ends. The toast needs only the code: a
+    /// report that names no slot still tells the player the video failed.
     /// </summary>
     public void onAdFailed(string? json)
     {
@@ -140,7 +141,7 @@ public sealed class KROBridge : Behaviour
             case RewardedVideoCode:
                 ShowToast(RewardFailedToast);
                 break;
-            case NativeInterstitialCode:
+            case NativeInterstitialCode when info.HasSlot:
                 NativeInterstitialCloseCallBack?.Invoke(info.param);
                 break;
         }
@@ -149,7 +150,7 @@ public sealed class KROBridge : Behaviour
     /// <summary>An ad ran to its end: a rewarded video ("40") earns its reward.</summary>
     public void onAdComplete(string? json)
     {
-        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == RewardedVideoCode)
+        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == RewardedVideoCode && info.HasSlot)
         {
             RewardCompleteCallBack?.Invoke(info.param);
         }

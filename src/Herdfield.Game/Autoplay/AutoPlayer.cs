@@ -64,6 +64,9 @@ public sealed class AutoPlayer
     /// </summary>
     public Func<bool>? Overlay { get; set; }
 
+    /// <summary>Whether the overlay took the last frame's input: something lies over the game that a player must answer first.</summary>
+    public bool OverlayActive { get; private set; }
+
     /// <summary>Whether the results screen may be left through its buttons; without a menu to go to, the caller leaves it.</summary>
     public bool LeavesResults { get; set; }
 
@@ -73,7 +76,8 @@ public sealed class AutoPlayer
     public void BeforeFrame()
     {
         _framesSeen++;
-        if (Overlay?.Invoke() == true)
+        OverlayActive = Overlay?.Invoke() == true;
+        if (OverlayActive)
         {
             ReleaseKeys();
             return;

@@ -68,6 +68,12 @@ public sealed class Bot : Behaviour
                 Owner.Tag = SceneObject.UntaggedTag;
             }
 
+            // Out of play a crowd costs no followers: a reveal queue still running would show them again.
+            if (Owner.GetComponent<Controll>() is { } far)
+            {
+                far.CreateMinionUpd = false;
+            }
+
             activ = false;
         }
 

@@ -14,7 +14,9 @@ public sealed partial class Controll
     protected override void OnContact(Contact contact)
     {
         SceneObject other = contact.Other;
-        if (!other.Exists())
+
+        // A bot out of play (far from the player, untagged) costs no contacts: it neither catches nor beats.
+        if (!other.Exists() || (bot && Owner.Tag != "MainMinion"))
         {
             return;
         }

@@ -45,6 +45,9 @@ public sealed partial class MainSystem
 
         World.Remove(Find("extraTime"));
         World.Remove(Find("ExtraTime"));
+
+        // A match lost in the five seconds before half time never reaches the pause that takes the banner away.
+        World.Remove(Find("halfTimerGobj"));
         if (EndLevel is not null)
         {
             AttachUnderGui(World.Clone(EndLevel), "EndLevel");

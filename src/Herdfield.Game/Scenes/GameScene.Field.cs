@@ -181,6 +181,9 @@ public static partial class GameScene
         {
             SceneObject spawner = world.Create("spawner");
             spawner.Transform.Position = at;
+
+            // An area that waits to be empty, not an obstacle: the bots' look-ahead rays must pass through it.
+            spawner.Layer = PhysicsLayers.IgnoreRays;
             spawner.AddComponent<BoxCollider>(c =>
             {
                 c.IsTrigger = true;

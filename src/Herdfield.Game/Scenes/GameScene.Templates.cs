@@ -141,6 +141,9 @@ public static partial class GameScene
         foreach ((string kind, string colour) in kinds)
         {
             SceneObject boost = world.CreateTemplate("boost " + kind);
+
+            // A pickup, not an obstacle: the bots' look-ahead rays must pass through it.
+            boost.Layer = PhysicsLayers.IgnoreRays;
             boost.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = GameModels.BoostGem;

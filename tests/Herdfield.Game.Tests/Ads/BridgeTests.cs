@@ -168,12 +168,16 @@ public sealed class BridgeTests
         Assert.Empty(rig.Activity.Calls);
     }
 
-    [Fact]
-    public void A_failed_rewarded_video_shows_the_toast_and_raises_nothing()
+    [Theory]
+    [InlineData("""{"type":"40","param":"3"}""")]
+    [InlineData("""{"type":"40"}""")]
+    [InlineData("""{"type":"40","param":"x"}""")]
+    [InlineData("""{"type":"40","param":4,"msg":"no fill"}""")]
+    public void A_failed_rewarded_video_shows_the_toast_and_raises_nothing_whatever_slot_it_names(string json)
     {
         Rig rig = Build();
 
-        Report(rig, "onAdFailed", """{"type":"40","param":"3"}""");
+        Report(rig, "onAdFailed", json);
 
         Assert.Empty(rig.Raised);
         (string Method, object[] Args) call = Assert.Single(rig.Activity.Calls);
@@ -198,7 +202,6 @@ public sealed class BridgeTests
     [InlineData("onAdClose", """{"type":60,"param":"4"}""")]
     [InlineData("onAdClose", """{"type":"60","param":"four"}""")]
     [InlineData("onAdFailed", """{"type":"61"}""")]
-    [InlineData("onAdFailed", """{"type":"40","param":"x"}""")]
     [InlineData("onAdComplete", """{"type":"40","param":""}""")]
     [InlineData("onAdComplete", """{"Type":"40","param":"1"}""")]
     public void Other_codes_and_malformed_reports_raise_nothing_call_nothing_and_log_no_error(string message, string? json)

@@ -301,6 +301,26 @@ public partial class BotTests
     }
 
     [Fact]
+    public void A_bot_that_leaves_play_while_its_reveal_queue_runs_shows_no_follower_while_far()
+    {
+        var field = BotField.Build(s_heroAt + new Vector3(0, 0, 30));
+        field.Host.Step(160);
+        field.Leader.countPet = 10;
+
+        // In play for two frames: the queue has begun to reveal when the bot goes far again.
+        field.MoveBot(20f);
+        field.Host.Step(2);
+        Assert.True(field.Bot.activ);
+        Assert.InRange(field.ShownFollowers(), 1, BotField.Slots - 1);
+        field.MoveBot(27f);
+        field.Host.Step(20);
+
+        Assert.False(field.Bot.activ);
+        Assert.Equal(0, field.ShownFollowers());
+        Assert.False(field.Leader.CreateMinionUpd);
+    }
+
+    [Fact]
     public void A_bot_places_a_copy_of_its_arrow_marker_at_its_position_with_the_markers_rotation()
     {
         var field = BotField.Build(s_heroAt + new Vector3(0, 0, 20));

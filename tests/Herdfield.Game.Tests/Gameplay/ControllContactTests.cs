@@ -52,6 +52,28 @@ public sealed class ControllContactTests
         Assert.InRange(away.t, 0.4f, 0.5f);
     }
 
+    [Fact]
+    public void A_bot_out_of_play_neither_catches_a_follower_nor_beats_a_smaller_leader()
+    {
+        var (scene, hero, bot) = Field();
+        bot.Owner.Tag = SceneObject.UntaggedTag;
+        bot.countPet = 50;
+        SceneObject follower = hero.allMinions[0];
+        scene.Host.Step(55);
+        Assert.Equal("Minion", follower.Tag);
+
+        follower.Transform.Position = s_botHome;
+        scene.Host.Step(2);
+        Assert.True(follower.ActiveSelf);
+        Assert.Equal(1, hero.countPet);
+        Assert.Equal(0, bot.score);
+
+        hero.Transform.Position = s_botHome + new Vector3(0.5f, 0f, 0f);
+        scene.Host.Step(2);
+        Assert.True(hero.IsAlive);
+        Assert.Equal(0, scene.GameFinishedCount);
+    }
+
     [Theory]
     [InlineData("own")]
     [InlineData("shielded")]

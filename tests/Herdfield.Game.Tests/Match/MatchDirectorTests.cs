@@ -265,6 +265,24 @@ public sealed class MatchDirectorTests
         Assert.Single(match.World.Objects, o => o.Name == "EndLevel");
     }
 
+    [Fact]
+    public void A_loss_in_the_five_seconds_before_half_time_takes_the_half_time_banner_away()
+    {
+        var match = new Match();
+        match.TapField();
+        match.RunTo(62f);
+        Assert.True(match.Has("halfTimerGobj"));
+
+        match.World.Find("_MainSystem")!.SendMessage("GameFinished");
+        match.Host.Step(2);
+        Assert.False(match.Has("halfTimerGobj"));
+
+        match.RunTo(50f);
+        Assert.False(match.Has("halfTimerGobj"));
+        Assert.False(match.Has("tapToContinue"));
+        Assert.True(match.Has("EndLevel"));
+    }
+
     [Theory]
     [InlineData(1003, 40, 0, 250, 40)]
     [InlineData(1003, 40, 90, 250, 90)]

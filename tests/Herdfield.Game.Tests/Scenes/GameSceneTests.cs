@@ -1,9 +1,12 @@
+using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Gameplay;
+using Herdfield.Game.Match;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Tests.Scenes;
@@ -83,5 +86,28 @@ public class GameSceneTests
         Assert.True(hero.IsAlive);
         Assert.InRange(hero.Transform.Position.X, 30f, GameLayout.HalfSize - 1f);
         Assert.InRange(hero.Transform.Position.Z, -GameLayout.HalfSize, GameLayout.HalfSize);
+    }
+
+    [Fact]
+    public void A_bots_look_ahead_ray_passes_through_boosts_and_prop_spawner_areas_but_not_the_fence()
+    {
+        HeadlessHost host = Load();
+        World world = host.World;
+        MainSystem director = world.Find("_MainSystem")!.GetComponent<MainSystem>()!;
+        SceneObject boost = world.Clone(director.BootsPrefabs[0], new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        SceneObject spawner = world.Objects.First(o => o.GetComponent<GenerateEvnironment>() is not null);
+        host.Step();
+
+        // A bot's ray is cast from its feet along its heading, at most 2.5 units.
+        foreach (SceneObject pickup in new[] { boost, spawner })
+        {
+            Vector3 from = pickup.Transform.Position - new Vector3(0f, 0f, 2f);
+            bool hit = world.Physics.Raycast(from, Vector3.UnitZ, out RaycastHit seen, 2.5f);
+            Assert.False(hit && seen.SceneObject == pickup, $"the ray stopped at '{pickup.Name}'");
+        }
+
+        Vector3 nearFence = new(0f, 0f, GameLayout.HalfSize - 2f);
+        Assert.True(world.Physics.Raycast(nearFence, Vector3.UnitZ, out RaycastHit fence, 2.5f), "the fence is no longer an obstacle");
+        Assert.Equal("fence", fence.SceneObject.Name);
     }
 }
