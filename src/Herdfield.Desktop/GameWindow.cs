@@ -17,8 +17,22 @@ public static class GameWindow
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
+    /// <returns>The exit status: 0 when all went well, 1 when the game could not run or a screenshot was lost, 2 for a command line it refuses.</returns>
     public static int Run(DesktopOptions options)
     {
+        // Checked before anything runs, so that a picture asked for is never lost at the end of a long run.
+        if (options.ScreenshotPath is { } shot && LocalPaths.WriteProblem(shot) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"--screenshot: the picture cannot be written there: {shotProblem}.");
+            return 2;
+        }
+
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(DisplayCheck.Advice(noDisplay));
+            return 1;
+        }
+
         var log = new DebugLog();
         log.AddSink(Console.Error);
         string? assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory) ?? ResourceStore.FindAssetsRoot(Environment.CurrentDirectory);
@@ -29,9 +43,24 @@ public static class GameWindow
         }
 
         // A headless run (a benchmark, a soak, a replay) leaves the player's own profile alone unless told to use one.
-        PreferenceStore prefs = options.Headless && options.PrefsPath is null
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.OpenFile(options.PrefsPath ?? PreferenceStore.DefaultProfilePath(), log);
+        PreferenceStore prefs;
+        if (options.Headless && options.PrefsPath is null)
+        {
+            prefs = PreferenceStore.InMemory();
+        }
+        else
+        {
+            string profile = options.PrefsPath ?? PreferenceStore.DefaultProfilePath();
+            if (PreferenceStore.RefusalReason(profile) is { } refused)
+            {
+                Console.Error.WriteLine($"The profile cannot be kept there: {refused}. Name a file with --prefs.");
+                return 2;
+            }
+
+            prefs = PreferenceStore.OpenFile(profile, log);
+            prefs.CheckSaving();
+        }
+
         var worldOptions = new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -104,6 +133,7 @@ public static class GameWindow
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetTargetFPS(60);
 
+        SaveProblemNotice.Create(world);
         var audio = new RaylibAudioBackend(assets, log);
         world.Audio.Backend = audio;
         var textures = new TextureCache(assets, log);
@@ -116,6 +146,7 @@ public static class GameWindow
         var input = new RaylibInput();
         var frameTimes = new List<float>(options.Frames ?? 1024);
         int frame = 0;
+        bool shotLost = false;
         try
         {
             world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -156,7 +187,7 @@ public static class GameWindow
                 {
                     // Taken before the buffers swap, so the picture is exactly this frame; queued 2D quads go first.
                     Rlgl.DrawRenderBatchActive();
-                    SaveScreenshot(options.ScreenshotPath, log);
+                    shotLost = !SaveScreenshot(options.ScreenshotPath, log);
                 }
 
                 Raylib.EndDrawing();
@@ -182,7 +213,7 @@ public static class GameWindow
             Raylib.CloseWindow();
         }
 
-        return 0;
+        return shotLost ? 1 : 0;
     }
 
     /// <summary>Asks the scheduler for the command line's placements once, when the first scene has settled.</summary>
@@ -205,17 +236,26 @@ public static class GameWindow
         }
     }
 
-    private static void SaveScreenshot(string path, DebugLog log)
+    /// <returns>Whether the picture reached the file.</returns>
+    private static bool SaveScreenshot(string path, DebugLog log)
     {
         Image image = Raylib.LoadImageFromScreen();
         try
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full))
+            if (Raylib.ExportImage(image, full))
             {
-                log.Error($"The screenshot could not be written to '{full}'.");
+                return true;
             }
+
+            log.Error($"The screenshot could not be written to '{full}'.");
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot could not be written to '{path}' ({ex.Message}).");
+            return false;
         }
         finally
         {

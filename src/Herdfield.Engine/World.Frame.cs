@@ -9,6 +9,7 @@ public sealed partial class World
     public const int MaxPhysicsStepsPerFrame = 5;
 
     private const double FlushIntervalSeconds = 1.0;
+    private const double MaxFlushIntervalSeconds = 60.0;
 
     private readonly List<SceneObject> _removals = [];
     private readonly List<SceneObject> _removing = [];
@@ -175,10 +176,17 @@ public sealed partial class World
         }
 
         Audio.Tick(Time.RealDeltaTime);
-        if (Prefs.IsDirty && Time.RealTime - _lastFlushRealTime >= FlushIntervalSeconds)
+        if (Prefs.IsDirty && Time.RealTime - _lastFlushRealTime >= FlushInterval())
         {
             FlushPrefs();
         }
+    }
+
+    /// <summary>About once a second; after failed saves ever more seldom, up to once a minute, so a full disk costs little.</summary>
+    private double FlushInterval()
+    {
+        int failures = Prefs.FailedSaves;
+        return failures == 0 ? FlushIntervalSeconds : Math.Min(MaxFlushIntervalSeconds, 5.0 * (1 << Math.Min(failures - 1, 4)));
     }
 
     private void FlushPrefs()

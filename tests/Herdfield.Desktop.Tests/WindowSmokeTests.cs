@@ -80,6 +80,44 @@ public class WindowSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_at_the_end_fails_the_run()
+    {
+        string? xvfbRun = FindOnPath("xvfb-run");
+        Skip.If(xvfbRun is null, "xvfb-run is not available");
+
+        string dir = Path.Combine(Path.GetTempPath(), "herdfield-lost-shot-" + Guid.NewGuid().ToString("N"));
+        string shots = Path.Combine(dir, "shots");
+        Directory.CreateDirectory(shots);
+        try
+        {
+            var start = new ProcessStartInfo { FileName = xvfbRun!, RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"),
+                "--frames", "900", "--screenshot", Path.Combine(shots, "s.png"), "--prefs", Path.Combine(dir, "prefs.json") })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            using Process process = Process.Start(start)!;
+            Task<string> errors = process.StandardError.ReadToEndAsync();
+            Task<string> output = process.StandardOutput.ReadToEndAsync();
+
+            // The folder was there at start; well before the last of fifteen seconds of frames it is a file.
+            Thread.Sleep(1500);
+            Directory.Delete(shots);
+            File.WriteAllText(shots, "in the way");
+
+            Assert.True(process.WaitForExit(120_000), "the game did not close within two minutes");
+            Assert.Equal(1, process.ExitCode);
+            Assert.Contains("The screenshot could not be written", errors.Result, StringComparison.Ordinal);
+            _ = output.Result;
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static int Brightness((byte R, byte G, byte B) c) => (c.R + c.G + c.B) / 3;
 
     private static int CountWhite(PngImage picture, int left, int top, int right, int bottom)

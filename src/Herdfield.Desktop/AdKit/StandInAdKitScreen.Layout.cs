@@ -123,7 +123,7 @@ public sealed partial class StandInAdKitScreen
         UiRect dialog = Box(_quit.Transform, "dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 280f));
         Image(dialog, s_rounded, new Color(0.98f, 0.97f, 0.93f));
         Text(Box(dialog.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 60f)), "Leave the game?", 34f, s_ink);
-        Text(Box(dialog.Transform, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 36f)), "Your progress is saved.", 22f, new Color(0.35f, 0.4f, 0.35f));
+        _quitHint = Text(Box(dialog.Transform, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 36f)), SavedHint, 22f, new Color(0.35f, 0.4f, 0.35f));
         DialogButton(dialog.Transform, "quit", "Quit", -132f, Color.FromHex("#D9534F"), Quit);
         DialogButton(dialog.Transform, "stay", "Keep playing", 132f, Color.FromHex("#4CAF50"), () => _quit.SetActive(false));
 

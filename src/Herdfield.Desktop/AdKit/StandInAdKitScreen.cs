@@ -60,6 +60,10 @@ public sealed partial class StandInAdKitScreen : Behaviour
     private float _toastLeft;
 
     private SceneObject _quit = null!;
+    private UiText _quitHint = null!;
+
+    private const string SavedHint = "Your progress is saved.";
+    private const string UnsavedHint = "Your progress could not be saved.";
 
     /// <summary>The full-screen ad on screen (video, interstitial or native interstitial), if any.</summary>
     public KitAdUnit? FullScreenAd =>
@@ -172,7 +176,12 @@ public sealed partial class StandInAdKitScreen : Behaviour
     }
 
     /// <summary>Asks the player whether to leave the game.</summary>
-    internal void AskToQuit() => _quit.SetActive(true);
+    internal void AskToQuit()
+    {
+        // Promise only what is true: a profile that cannot be written keeps nothing of this session.
+        _quitHint.Text = Prefs.SaveProblem is null ? SavedHint : UnsavedHint;
+        _quit.SetActive(true);
+    }
 
     protected override void OnFrame()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -9,8 +10,8 @@ namespace Herdfield.Engine.Storage;
 /// <c>{"version":1,"ints":{"gold":3950},"texts":{"Nickname":"玩家1234"}}</c>.
 /// </summary>
 /// <remarks>
-/// Reading is strict (every value must have the kind its section says) so that a damaged file is
-/// noticed and kept aside instead of being half-loaded and then overwritten on the next save.
+/// Reading is strict (every value must have the kind its section says) so that damage is noticed and the file
+/// kept aside instead of being silently overwritten on the next save; but one damaged entry costs only itself.
 /// </remarks>
 internal static class PreferenceFile
 {
@@ -51,8 +52,12 @@ internal static class PreferenceFile
         return buffer.ToArray();
     }
 
-    /// <summary>Reads a whole file's bytes.</summary>
-    /// <exception cref="InvalidDataException">The bytes are not a preferences file; the message says why.</exception>
+    /// <summary>
+    /// Reads a whole file's bytes. A file whose frame is sound but some of whose entries are not (a value of the
+    /// wrong kind, a text or key that is not valid text, a key in both sections) gives every entry that reads,
+    /// with the others listed in <see cref="PreferenceValues.Dropped"/>.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes are not a preferences file at all; the message says why.</exception>
     public static PreferenceValues Parse(byte[] file)
     {
         ReadOnlyMemory<byte> bytes = file;
@@ -97,30 +102,67 @@ internal static class PreferenceFile
             var values = new PreferenceValues();
             foreach (JsonProperty entry in Section(root, "ints"))
             {
-                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
+                if (!TryReadName(entry, "ints", values, out string? name))
                 {
-                    throw new InvalidDataException($"ints.{entry.Name} is not a 32-bit integer");
+                    continue;
                 }
 
-                values.Ints[entry.Name] = value;
+                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
+                {
+                    values.Dropped.Add((name, $"ints.{name} is not a 32-bit integer"));
+                    continue;
+                }
+
+                values.Ints[name] = value;
             }
 
             foreach (JsonProperty entry in Section(root, "texts"))
             {
+                if (!TryReadName(entry, "texts", values, out string? name))
+                {
+                    continue;
+                }
+
                 if (entry.Value.ValueKind != JsonValueKind.String)
                 {
-                    throw new InvalidDataException($"texts.{entry.Name} is not a text");
+                    values.Dropped.Add((name, $"texts.{name} is not a text"));
+                    continue;
                 }
 
-                if (values.Ints.ContainsKey(entry.Name))
+                if (values.Ints.ContainsKey(name))
                 {
-                    throw new InvalidDataException($"key {entry.Name} is both an integer and a text");
+                    values.Ints.Remove(name);
+                    values.Dropped.Add((name, $"key {name} is both an integer and a text"));
+                    continue;
                 }
 
-                values.Texts[entry.Name] = entry.Value.GetString()!;
+                try
+                {
+                    values.Texts[name] = entry.Value.GetString()!;
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escaped lone surrogate is valid JSON but no text: it cannot become a string.
+                    values.Dropped.Add((name, $"texts.{name} is not valid text"));
+                }
             }
 
             return values;
+        }
+    }
+
+    private static bool TryReadName(JsonProperty entry, string section, PreferenceValues values, [NotNullWhen(true)] out string? name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            values.Dropped.Add((null, $"a key in {section} is not valid text"));
+            name = null;
+            return false;
         }
     }
 

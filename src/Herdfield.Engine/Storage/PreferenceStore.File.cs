@@ -19,13 +19,21 @@ public sealed partial class PreferenceStore
     /// A missing file falls back to "&lt;path&gt;.bak", because a crash between the two renames of a
     /// save leaves only that copy. A file that cannot be read or parsed is moved aside to
     /// "&lt;path&gt;.corrupt-&lt;yyyyMMddHHmmss&gt;" so the player's data can still be rescued by hand, and
-    /// the store falls back to the ".bak" copy or starts empty. A store that had to recover is dirty,
-    /// so that the next flush writes a good main file again. Nothing is written by opening.
+    /// the store falls back to the ".bak" copy or starts empty. A file whose frame reads but some of whose entries
+    /// do not is kept aside too, but keeps every entry that reads, and a damaged one comes back from the ".bak"
+    /// copy where that has it; the log names what was dropped. A store that had to recover is dirty, so that the
+    /// next flush writes a good main file again. Nothing is written by opening.
     /// </remarks>
+    /// <exception cref="IOException">The path, or its last good copy, is not a file (see <see cref="RefusalReason"/>).</exception>
     public static PreferenceStore OpenFile(string path, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
+        if (RefusalReason(path) is { } refused)
+        {
+            throw new IOException(refused);
+        }
+
         string fullPath = Path.GetFullPath(path);
         string backupPath = fullPath + BackupSuffix;
 
@@ -38,7 +46,7 @@ public sealed partial class PreferenceStore
 
             if (TryRead(backupPath, out PreferenceValues? saved, out string? backupProblem))
             {
-                log.Warning($"Preferences file '{fullPath}' is missing; restored the last good copy from '{backupPath}'.");
+                log.Warning($"Preferences file '{fullPath}' is missing; restored the last good copy from '{backupPath}'{DroppedText(saved)}.");
                 return Recovered(fullPath, log, saved, mainFileIsGood: true);
             }
 
@@ -46,31 +54,98 @@ public sealed partial class PreferenceStore
             return Recovered(fullPath, log, new PreferenceValues(), mainFileIsGood: true);
         }
 
-        if (TryRead(fullPath, out PreferenceValues? values, out string? problem))
+        bool readable = TryRead(fullPath, out PreferenceValues? values, out string? problem);
+        if (readable && values!.Dropped.Count == 0)
         {
             return new PreferenceStore(fullPath, log, values);
         }
 
         bool movedAside = TryMoveAside(fullPath, out string keptAs);
-        string message = movedAside
-            ? $"Preferences file '{fullPath}' cannot be read ({problem}); kept as '{keptAs}'"
-            : $"Preferences file '{fullPath}' cannot be read ({problem}) and could not be kept aside ({keptAs}); it will be replaced on the next save";
+        string kept = movedAside ? $"kept as '{keptAs}'" : $"could not be kept aside ({keptAs}); it will be replaced on the next save";
+        PreferenceValues? backup = null;
+        string? backupError = null;
+        bool backupReadable = File.Exists(backupPath) && TryRead(backupPath, out backup, out backupError);
+        if (readable)
+        {
+            // Damaged entries cost only themselves: the rest of the newest file stays, and a damaged entry comes
+            // back from the last good copy where that copy has it.
+            List<string> restored = [];
+            if (backupReadable)
+            {
+                foreach ((string? key, _) in values!.Dropped)
+                {
+                    if (key is not null && !values.Has(key) && values.TakeFrom(backup!, key))
+                    {
+                        restored.Add(key);
+                    }
+                }
+            }
 
+            string back = restored.Count == 0 ? string.Empty : $"; {string.Join(", ", restored)} came back from the last good copy '{backupPath}'";
+            log.Error($"Preferences file '{fullPath}' has entries that cannot be read{DroppedText(values!)}; {kept}; every other entry is kept{back}.");
+            return Recovered(fullPath, log, values!, movedAside);
+        }
+
+        string message = $"Preferences file '{fullPath}' cannot be read ({problem}); {kept}";
         if (!File.Exists(backupPath))
         {
             log.Error(message + "; starting with an empty profile.");
             return Recovered(fullPath, log, new PreferenceValues(), movedAside);
         }
 
-        if (TryRead(backupPath, out PreferenceValues? backup, out string? backupError))
+        if (backupReadable)
         {
-            log.Error(message + $"; restored the last good copy from '{backupPath}'.");
-            return Recovered(fullPath, log, backup, movedAside);
+            log.Error(message + $"; restored the last good copy from '{backupPath}'{DroppedText(backup!)}.");
+            return Recovered(fullPath, log, backup!, movedAside);
         }
 
         log.Error(message + $"; the last good copy '{backupPath}' cannot be read either ({backupError}); starting with an empty profile.");
         return Recovered(fullPath, log, new PreferenceValues(), movedAside);
     }
+
+    /// <summary>
+    /// Why a profile must not be kept at <paramref name="path"/>: it, or its last good copy beside it, names a
+    /// folder, a device, a pipe or a socket, which no save can replace and whose reading may never end. Null when
+    /// the path names a file or nothing yet.
+    /// </summary>
+    public static string? RefusalReason(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string full = Path.GetFullPath(path);
+        foreach (string candidate in new[] { full, full + BackupSuffix })
+        {
+            switch (LocalPaths.KindOf(candidate))
+            {
+                case LocalPaths.Kind.Folder:
+                    return $"'{candidate}' is a folder, not a profile file";
+                case LocalPaths.Kind.Other:
+                    return $"'{candidate}' is not a regular file (a device, a pipe or a socket)";
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Tries the first step of a save now (the folder, a file beside the profile), so that a profile that cannot
+    /// be saved is known at start: what stands in the way becomes <see cref="SaveProblem"/> and is logged once.
+    /// Later saves still try, now and then.
+    /// </summary>
+    public void CheckSaving()
+    {
+        if (FilePath is null || LocalPaths.WriteProblem(TempPathFor(FilePath)) is not { } problem)
+        {
+            return;
+        }
+
+        SaveProblem = problem;
+        FailedSaves = Math.Max(FailedSaves, 1);
+        _log?.Error($"Progress will not be saved: the profile '{FilePath}' cannot be written ({problem}). The game keeps trying now and then.");
+    }
+
+    /// <summary>" (a; b)" naming the entries a read dropped, or "" when it dropped none.</summary>
+    private static string DroppedText(PreferenceValues values) =>
+        values.Dropped.Count == 0 ? string.Empty : " (dropped: " + string.Join("; ", values.Dropped.Select(d => d.Problem)) + ")";
 
     /// <summary>
     /// Where the game keeps the profile: <c>$XDG_DATA_HOME/herdfield/prefs.json</c>, else
@@ -143,13 +218,33 @@ public sealed partial class PreferenceStore
             File.Move(tempPath, FilePath, overwrite: true);
             _mainFileIsGood = true;
             IsDirty = false;
+            if (SaveProblem is not null)
+            {
+                _log?.Info($"Preferences saved to '{FilePath}' again.");
+            }
+
+            SaveProblem = null;
+            FailedSaves = 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log?.Error($"Could not save preferences to '{FilePath}' ({ex.Message}); the values stay in memory and the next save retries.");
+            // Said once per run of failures: a full disk must not fill the log with a line a second.
+            if (FailedSaves == 0)
+            {
+                _log?.Error($"Could not save preferences to '{FilePath}' ({ex.Message}); progress is not being saved. The values stay in memory and the game keeps trying now and then.");
+            }
+
+            SaveProblem = ex.Message;
+            FailedSaves++;
             TryDelete(tempPath);
         }
     }
+
+    /// <summary>Why the last save (or the check at start) failed; null while saves succeed.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Saves that failed in a row, the check at start included; 0 after a good save.</summary>
+    public int FailedSaves { get; private set; }
 
     /// <summary>The temporary file a save writes before renaming it; tests block it to make a save fail.</summary>
     internal static string TempPathFor(string filePath) => filePath + TempSuffix;

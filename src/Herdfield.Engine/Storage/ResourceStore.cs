@@ -79,10 +79,12 @@ public sealed class ResourceStore
     /// <remarks>
     /// A file without <c>"$type"</c> is taken as a <typeparamref name="T"/>; one whose <c>"$type"</c> names
     /// <typeparamref name="T"/> or a class derived from it in <typeparamref name="T"/>'s assembly is read as
-    /// that class; any other file is skipped silently, since it holds another record type. A malformed file
-    /// is logged with its path and the parser's message and the others still load. A missing folder gives an
-    /// empty list without a log line. Records implementing <see cref="IResourceRecord"/> get
-    /// <see cref="IResourceRecord.OnLoaded"/> in load order. Dot-files (hidden on Unix) are not read.
+    /// that class. Every file that gives no record says so in the log by its path, and the others still load: a
+    /// malformed one as an error with the parser's message, one holding another or an unknown record type, or a
+    /// record whose <see cref="IResourceRecord.Problem"/> finds it of no use, as a warning. A missing folder gives
+    /// an empty list and a warning. Records implementing <see cref="IResourceRecord"/> get
+    /// <see cref="IResourceRecord.OnLoaded"/> in load order. Dot-files (hidden on Unix) are not read. Links are
+    /// followed only where they lead to a place inside the root, and a folder reached twice (a link loop) is read once.
     /// </remarks>
     public IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class, new()
@@ -97,16 +99,17 @@ public sealed class ResourceStore
         string directory = Path.Combine(_root, folder);
         if (!Directory.Exists(directory))
         {
+            _log.Warning($"Resource folder '{folder}' is missing: no {typeof(T).Name} records are loaded from it.");
             return [];
         }
 
-        IEnumerable<string> files = Directory
-            .EnumerateFiles(directory, "*.json", new EnumerationOptions { RecurseSubdirectories = true, MatchCasing = MatchCasing.CaseSensitive })
-            .OrderBy(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), StringComparer.Ordinal);
+        var files = new List<(string Relative, string Full)>();
+        var walk = new Walk(RealPath(_root) ?? _root, files);
+        Collect(directory, string.Empty, walk);
 
         var records = new List<T>();
         Dictionary<string, Type?>? derivedTypes = null;
-        foreach (string path in files)
+        foreach ((string relative, string path) in files.OrderBy(f => f.Relative, StringComparer.Ordinal))
         {
             T? record = Read<T>(path, ref derivedTypes);
             if (record is null)
@@ -117,6 +120,11 @@ public sealed class ResourceStore
             if (record is IResourceRecord hooked)
             {
                 hooked.OnLoaded();
+                if (hooked.Problem() is { } problem)
+                {
+                    _log.Warning($"Resource file '{Shown(path)}' is skipped: {problem}.");
+                    continue;
+                }
             }
 
             records.Add(record);
@@ -125,6 +133,100 @@ public sealed class ResourceStore
         return records;
     }
 
+    /// <summary>What one walk of a folder has seen: the real root, the real folders already read, the files found.</summary>
+    private sealed record Walk(string RealRoot, List<(string Relative, string Full)> Files)
+    {
+        public HashSet<string> Folders { get; } = new(StringComparer.Ordinal);
+    }
+
+    private void Collect(string directory, string relative, Walk walk)
+    {
+        if (RealPath(directory) is not { } real || !walk.Folders.Add(real))
+        {
+            _log.Warning($"Resource folder '{Shown(directory)}' leads back to a folder already read (a link loop); it is not read again.");
+            return;
+        }
+
+        foreach (string entry in Directory.EnumerateFileSystemEntries(directory).Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileName(entry);
+            if (name.StartsWith('.'))
+            {
+                continue;
+            }
+
+            bool isFolder = Directory.Exists(entry);
+            if (!isFolder && !name.EndsWith(".json", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (new FileInfo(entry).LinkTarget is not null && (RealPath(entry) is not { } target || !IsInside(target, walk.RealRoot)))
+            {
+                _log.Warning($"Resource path '{Shown(entry)}' is a link that leads outside the resources folder; it is not followed.");
+                continue;
+            }
+
+            string inner = relative.Length == 0 ? name : relative + "/" + name;
+            if (isFolder)
+            {
+                Collect(entry, inner, walk);
+            }
+            else if (File.Exists(entry))
+            {
+                walk.Files.Add((inner, entry));
+            }
+        }
+    }
+
+    private static bool IsInside(string path, string root) =>
+        path.Length > root.Length && path.StartsWith(root, StringComparison.Ordinal) && path[root.Length] == Path.DirectorySeparatorChar;
+
+    /// <summary>
+    /// The path with every link along it resolved, as the kernel would walk it; null for a chain of links too long
+    /// to end (a loop). .NET resolves only the last part of a path, which a link earlier in it would fool.
+    /// </summary>
+    private static string? RealPath(string path)
+    {
+        const int MaxLinks = 40;
+        string pending = Path.GetFullPath(path);
+        int links = 0;
+        while (true)
+        {
+            string root = Path.GetPathRoot(pending) ?? string.Empty;
+            string[] parts = pending[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            string current = root;
+            string? restart = null;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                string next = Path.Combine(current, parts[i]);
+                if (new FileInfo(next).LinkTarget is not { } target)
+                {
+                    current = next;
+                    continue;
+                }
+
+                if (++links > MaxLinks)
+                {
+                    return null;
+                }
+
+                string resolved = Path.GetFullPath(target, current);
+                restart = i + 1 < parts.Length ? Path.Combine([resolved, .. parts[(i + 1)..]]) : resolved;
+                break;
+            }
+
+            if (restart is null)
+            {
+                return current;
+            }
+
+            pending = restart;
+        }
+    }
+
+    private string Shown(string path) => Path.GetRelativePath(_root, path).Replace('\\', '/');
+
     private static bool IsSafeFolder(string folder)
     {
         // Both separators count as '..' boundaries because Windows accepts either.
@@ -132,11 +234,11 @@ public sealed class ResourceStore
             && !folder.Split('/', '\\').Any(segment => segment == "..");
     }
 
-    /// <returns>The record, or null when the file holds another type or is malformed (then logged).</returns>
+    /// <returns>The record, or null when the file holds another type or is malformed (either way logged).</returns>
     private T? Read<T>(string path, ref Dictionary<string, Type?>? derivedTypes)
         where T : class, new()
     {
-        string shownPath = Path.GetRelativePath(_root, path).Replace('\\', '/');
+        string shownPath = Shown(path);
         try
         {
             ReadOnlyMemory<byte> content = File.ReadAllBytes(path);
@@ -160,6 +262,11 @@ public sealed class ResourceStore
                 }
 
                 type = RecordType<T>(document.RootElement, ref derivedTypes);
+                if (type is null)
+                {
+                    string named = document.RootElement.GetProperty(TypeMember).GetString()!;
+                    _log.Warning($"Resource file '{shownPath}' is skipped: it holds a '{named}' record, not a {typeof(T).Name}.");
+                }
             }
 
             // "$type" is an unknown member to the serializer and is skipped like any other.

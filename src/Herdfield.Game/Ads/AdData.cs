@@ -27,4 +27,7 @@ public class AdData
 
     /// <summary>The unit's test identifier, sent only by HUAWEI builds in test mode.</summary>
     public string testAdId = string.Empty;
+
+    /// <summary>A unit without an identifier is one the kit would refuse: a stray or empty record.</summary>
+    public string? Problem() => string.IsNullOrEmpty(adId) ? "the ad unit has no adId" : null;
 }

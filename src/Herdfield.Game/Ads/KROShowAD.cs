@@ -1,3 +1,5 @@
+using Herdfield.Engine.Storage;
+
 namespace Herdfield.Game.Ads;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Herdfield.Game.Ads;
 /// Loaded records stay untouched; the scheduler works on a <see cref="Copy"/> so that run-time flag
 /// changes never leak back into the configuration.
 /// </remarks>
-public sealed class KROShowAD
+public sealed class KROShowAD : IResourceRecord
 {
     /// <summary>When false, the first call for this key in a run is swallowed and only arms the placement.</summary>
     public bool isFirst;
@@ -65,6 +67,9 @@ public sealed class KROShowAD
         // Only this flag defaults on, so a bare record with a key and a kind shows on every call.
         isFirst = true;
     }
+
+    /// <summary>A placement without a key can never be asked for: it is a stray or empty record.</summary>
+    public string? Problem() => string.IsNullOrEmpty(key) ? "the placement has no key" : null;
 
     /// <summary>A field-by-field copy of all seventeen fields.</summary>
     public KROShowAD Copy()

@@ -19,12 +19,7 @@ public sealed class PreferenceStoreFileTests : IDisposable
         new byte[] { 0x00, 0xFF, 0x13, 0x37, 0xC3, 0x28, 0x89 },
         Encoding.UTF8.GetBytes("[1,2,3]"),
         Encoding.UTF8.GetBytes("""{"ints":{"gold":1}}"""),
-        Encoding.UTF8.GetBytes("""{"version":1,"ints":{"gold":"lots"}}"""),
-        Encoding.UTF8.GetBytes("""{"version":1,"ints":{"gold":1.5}}"""),
-        Encoding.UTF8.GetBytes("""{"version":1,"ints":{"gold":9999999999}}"""),
-        Encoding.UTF8.GetBytes("""{"version":1,"texts":{"Nickname":5}}"""),
         Encoding.UTF8.GetBytes("""{"version":1,"ints":[]}"""),
-        Encoding.UTF8.GetBytes("""{"version":1,"ints":{"k":1},"texts":{"k":"x"}}"""),
 
         // Latin-1 turns "\u00C3(" into the bytes C3 28: a UTF-8 lead byte without its continuation.
         Encoding.Latin1.GetBytes("{\"version\":1,\"texts\":{\"k\":\"\u00C3(\"}}"),
@@ -137,6 +132,65 @@ public sealed class PreferenceStoreFileTests : IDisposable
         store.Flush();
 
         Assert.Equal(3950, PreferenceStore.OpenFile(PrefsPath, new DebugLog()).GetInt("gold"));
+    }
+
+    /// <summary>Files whose frame reads but one of whose entries does not: the entry, what the log must name.</summary>
+    public static TheoryData<string, string> DamagedEntries => new()
+    {
+        { """{"version":1,"ints":{"gold":1234,"x":1.5},"texts":{"Nickname":"Mia"}}""", "ints.x is not a 32-bit integer" },
+        { """{"version":1,"ints":{"gold":1234,"x":"lots"},"texts":{"Nickname":"Mia"}}""", "ints.x is not a 32-bit integer" },
+        { """{"version":1,"ints":{"gold":1234,"x":9999999999},"texts":{"Nickname":"Mia"}}""", "ints.x is not a 32-bit integer" },
+        { """{"version":1,"ints":{"gold":1234},"texts":{"Nickname":"Mia","x":5}}""", "texts.x is not a text" },
+        { """{"version":1,"ints":{"gold":1234},"texts":{"Nickname":"Mia","x":"\ud800"}}""", "texts.x is not valid text" },
+        { """{"version":1,"ints":{"gold":1234,"\udc00":1},"texts":{"Nickname":"Mia"}}""", "a key in ints is not valid text" },
+        { """{"version":1,"ints":{"gold":1234,"x":1},"texts":{"Nickname":"Mia","x":"y"}}""", "key x is both an integer and a text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void A_damaged_entry_costs_only_itself_the_file_is_kept_aside_and_the_log_names_the_entry(string file, string problem)
+    {
+        _folder.Write("profile/prefs.json", file);
+
+        var store = PreferenceStore.OpenFile(PrefsPath, _log);
+
+        Assert.Equal(1234, store.GetInt("gold"));
+        Assert.Equal("Mia", store.GetString("Nickname"));
+        Assert.False(store.HasKey("x"));
+        Assert.True(store.IsDirty);
+        string kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "prefs.json.corrupt-*"));
+        Assert.Equal(file, File.ReadAllText(kept));
+        LogEntry error = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
+        Assert.Contains(kept, error.Message, StringComparison.Ordinal);
+
+        store.Flush();
+        var reopened = PreferenceStore.OpenFile(PrefsPath, new DebugLog());
+        Assert.Equal(1234, reopened.GetInt("gold"));
+        Assert.False(reopened.IsDirty);
+    }
+
+    [Fact]
+    public void A_damaged_entry_comes_back_from_the_last_good_copy_and_a_lone_surrogate_there_is_dropped_too()
+    {
+        _folder.Write("profile/prefs.json.bak", """{"version":1,"ints":{"gold":900,"skill1":3},"texts":{"Nickname":"\ud800"}}""");
+        _folder.Write("profile/prefs.json", """{"version":1,"ints":{"gold":1234,"skill1":"three"}}""");
+
+        var store = PreferenceStore.OpenFile(PrefsPath, _log);
+
+        Assert.Equal(1234, store.GetInt("gold"));
+        Assert.Equal(3, store.GetInt("skill1"));
+        Assert.False(store.HasKey("Nickname"));
+        Assert.Contains("skill1 came back from the last good copy", Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
+
+        // Only the last good copy is left, and it holds a text that is no text: it still opens.
+        File.Delete(PrefsPath);
+        Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "prefs.json.corrupt-*").ToList().ForEach(File.Delete);
+        var fromBackup = PreferenceStore.OpenFile(PrefsPath, _log);
+        Assert.Equal(900, fromBackup.GetInt("gold"));
+        Assert.False(fromBackup.HasKey("Nickname"));
+        Assert.Contains("texts.Nickname is not valid text", _log.Entries[^1].Message, StringComparison.Ordinal);
     }
 
     [Fact]

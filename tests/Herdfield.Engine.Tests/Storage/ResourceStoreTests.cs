@@ -65,7 +65,7 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_type_member_selects_the_record_type_and_other_types_are_skipped_silently()
+    public void The_type_member_selects_the_record_type_and_files_of_other_or_unknown_types_are_skipped_by_name()
     {
         WriteNotice("mixed/1.json", """{"Title": "untyped"}""");
         WriteNotice("mixed/2.json", """{"$type": "Notice", "Title": "base"}""");
@@ -81,7 +81,56 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal([typeof(Notice), typeof(Notice), typeof(UrgentNotice), typeof(UrgentNotice)], notices.Select(n => n.GetType()));
         Assert.Equal(5, ((UrgentNotice)notices[2]).Deadline);
         Assert.Equal(["untyped", "urgent", "urgent by full name"], urgent.Select(n => n.Title));
-        Assert.Empty(_log.Entries);
+        Assert.All(_log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Equal(
+            [
+                "'mixed/5.json' is skipped: it holds a 'AdRecord' record, not a Notice",
+                "'mixed/6.json' is skipped: it holds a 'NoSuchRecord' record, not a Notice",
+                "'mixed/2.json' is skipped: it holds a 'Notice' record, not a UrgentNotice",
+                "'mixed/5.json' is skipped: it holds a 'AdRecord' record, not a UrgentNotice",
+                "'mixed/6.json' is skipped: it holds a 'NoSuchRecord' record, not a UrgentNotice",
+            ],
+            _log.Entries.Select(e => e.Message[(e.Message.IndexOf('\'', StringComparison.Ordinal))..].TrimEnd('.')));
+    }
+
+    [Fact]
+    public void A_record_its_type_finds_of_no_use_is_skipped_by_name()
+    {
+        WriteNotice("ads/a.json", """{"Title": "a"}""");
+        WriteNotice("ads/empty.json", "{}");
+
+        IReadOnlyList<AdRecord> ads = _store.LoadAll<AdRecord>("ads");
+
+        Assert.Equal(["a"], ads.Select(a => a.Title));
+        LogEntry skipped = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, skipped.Level);
+        Assert.Contains("'ads/empty.json' is skipped: the record has no title", skipped.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Links_are_followed_only_inside_the_root_and_a_link_loop_reads_each_file_once()
+    {
+        WriteNotice("notices/a.json", """{"Title": "a"}""");
+        WriteNotice("shared/s.json", """{"Title": "shared"}""");
+        _folder.Write("outside/secret.json", """{"Title": "secret"}""");
+        string notices = _folder.PathOf("Resources/notices");
+        Directory.CreateSymbolicLink(Path.Combine(notices, "loop"), notices);
+        Directory.CreateSymbolicLink(Path.Combine(notices, "inside"), _folder.PathOf("Resources/shared"));
+        Directory.CreateSymbolicLink(Path.Combine(notices, "out"), _folder.PathOf("outside"));
+        File.CreateSymbolicLink(Path.Combine(notices, "out.json"), _folder.PathOf("outside/secret.json"));
+
+        // A link inside the root that passes through another link leading out of it.
+        Directory.CreateSymbolicLink(_folder.PathOf("Resources/shared/up"), _folder.Root);
+        Directory.CreateSymbolicLink(Path.Combine(notices, "sly"), _folder.PathOf("Resources/shared/up/outside"));
+
+        IReadOnlyList<Notice> read = _store.LoadAll<Notice>("notices");
+
+        Assert.Equal(["a", "shared"], read.Select(n => n.Title));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("'notices/out' is a link that leads outside", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("'notices/out.json' is a link that leads outside", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("'notices/sly' is a link that leads outside", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("'notices/loop' leads back to a folder already read", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Theory]
@@ -130,10 +179,12 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_folder_gives_an_empty_list_and_no_log_line()
+    public void A_missing_folder_gives_an_empty_list_and_says_so()
     {
         Assert.Empty(_store.LoadAll<Notice>("nothing/here"));
-        Assert.Empty(_log.Entries);
+        LogEntry missing = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, missing.Level);
+        Assert.Contains("'nothing/here' is missing", missing.Message, StringComparison.Ordinal);
     }
 
     [Fact]

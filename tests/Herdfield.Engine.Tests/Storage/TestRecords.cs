@@ -31,4 +31,6 @@ internal sealed class AdRecord : IResourceRecord
     public int LoadedCalls { get; private set; }
 
     public void OnLoaded() => LoadedCalls++;
+
+    public string? Problem() => Title.Length == 0 ? "the record has no title" : null;
 }

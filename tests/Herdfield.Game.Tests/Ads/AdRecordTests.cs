@@ -131,6 +131,26 @@ public sealed class AdRecordTests : IDisposable
         Assert.Equal(ShowAdType.showNativeInterstitialAd, first.showAdType);
     }
 
+    [Fact]
+    public void Empty_and_keyless_records_and_a_missing_channel_folder_are_skipped_and_named_in_the_log()
+    {
+        Write("Ad/Req/VIVO", "01-video.json", """{ "key": "video", "showAdType": "showRewardVideo", "param": 4 }""");
+        Write("Ad/Req/VIVO", "02-empty.json", "{}");
+        Write("Ad/Req/VIVO", "03-null-key.json", """{ "key": null, "showAdType": "showNativeBanner", "param": 2 }""");
+        Write("Ad/Init/VIVO", "01-empty.json", "{}");
+        var store = new ResourceStore(_root, _log);
+
+        Assert.Equal(["video"], AdRecords.LoadPlacements(store, Channel.VIVO).Select(p => p.key));
+        Assert.Empty(AdRecords.LoadUnits(store, Channel.VIVO));
+        Assert.Empty(AdRecords.LoadUnits(store, Channel.HUAWEI));
+
+        string[] lines = [.. _log.Entries.Select(e => e.Message)];
+        Assert.Contains(lines, l => l.Contains("'Ad/Req/VIVO/02-empty.json' is skipped: the placement has no key", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'Ad/Req/VIVO/03-null-key.json' is skipped: the placement has no key", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'Ad/Init/VIVO/01-empty.json' is skipped: the ad unit has no adId", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("'Ad/Init/HW' is missing", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(Channel.NONE)]
     [InlineData((Channel)99)]

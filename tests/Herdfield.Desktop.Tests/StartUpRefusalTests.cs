@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace Herdfield.Desktop.Tests;
+
+/// <summary>What the executable does with a command line or a machine it cannot run on: a clear message and an exit status, never a crash.</summary>
+public sealed class StartUpRefusalTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-refusal-" + Guid.NewGuid().ToString("N"));
+
+    public StartUpRefusalTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData("device", "is not a regular file")]
+    [InlineData("pipe", "is not a regular file")]
+    [InlineData("folder", "is a folder")]
+    public void A_profile_that_is_not_a_file_is_refused_at_start_with_exit_2(string kind, string message)
+    {
+        string path = kind switch
+        {
+            "device" => "/dev/zero",
+            "pipe" => MakePipe(),
+            _ => Directory.CreateDirectory(Path.Combine(_dir, "folder")).FullName,
+        };
+
+        (int status, _, string errors) = Run(null, "--headless", "--frames", "3", "--prefs", path);
+
+        Assert.Equal(2, status);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_screenshot_under_a_file_is_refused_at_start_with_exit_2()
+    {
+        string file = Path.Combine(_dir, "file");
+        File.WriteAllText(file, "x");
+
+        (int status, _, string errors) = Run(null, "--frames", "3", "--screenshot", Path.Combine(file, "s.png"));
+
+        Assert.Equal(2, status);
+        Assert.Contains("is a file, not a folder", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_tried_and_the_message_says_what_to_do()
+    {
+        (int status, _, string errors) = Run(start => start.Environment.Remove("DISPLAY"), "--frames", "3", "--prefs", Path.Combine(_dir, "p.json"));
+
+        Assert.Equal(1, status);
+        Assert.Contains("cannot open its window", errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_profile_holding_a_text_that_is_no_text_starts_and_keeps_the_rest()
+    {
+        string profile = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(profile, """{"version":1,"ints":{"gold":5},"texts":{"Nickname":"\ud800"}}""");
+
+        (int status, _, string errors) = Run(null, "--headless", "--frames", "3", "--prefs", profile);
+
+        Assert.Equal(0, status);
+        Assert.Contains("texts.Nickname is not valid text", errors, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+        Assert.Contains("\"gold\": 5", File.ReadAllText(profile), StringComparison.Ordinal);
+    }
+
+    private string MakePipe()
+    {
+        string path = Path.Combine(_dir, "pipe");
+        using Process mkfifo = Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        return path;
+    }
+
+    private static (int Status, string Output, string Errors) Run(Action<ProcessStartInfo>? adjust, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        adjust?.Invoke(start);
+        using Process process = Process.Start(start)!;
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
+        return (process.ExitCode, output, errors.Result);
+    }
+}
