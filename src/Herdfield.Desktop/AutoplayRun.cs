@@ -89,6 +89,7 @@ internal sealed class AutoplayRun
         double startRealTime = World.Time.RealTime;
         int startGold = World.Prefs.GetInt("gold");
         int startFailed = World.Physics.FailedSteps;
+        int startResets = World.Physics.BrokenBodiesReset;
         long startErrors = World.Log.ErrorsWritten;
         int loadsAtStart = _loads;
         int resultsFrames = -1;
@@ -128,7 +129,7 @@ internal sealed class AutoplayRun
                 break;
             }
 
-            if (resultsFrames < 0 && World.Time.RealTime - startRealTime > StallSeconds)
+            if (World.Time.RealTime - startRealTime > StallSeconds)
             {
                 tally.Stalled = true;
                 World.Log.Error($"The match stalled: no results after {StallSeconds:F0} s ({Describe(director)}).");
@@ -139,6 +140,7 @@ internal sealed class AutoplayRun
         tally.Seconds = (double.IsNaN(endTime) ? World.Time.Time : endTime) - startTime;
         tally.Gold = World.Prefs.GetInt("gold") - startGold;
         tally.FailedSteps = World.Physics.FailedSteps - startFailed;
+        tally.BodiesReset = World.Physics.BrokenBodiesReset - startResets;
         tally.Errors = World.Log.ErrorsWritten - startErrors;
         if (_loads == loadsAtStart && !tally.Stalled && resultsFrames >= 0)
         {
@@ -174,11 +176,14 @@ internal sealed class AutoplayRun
 
         public int FailedSteps { get; set; }
 
+        /// <summary>Bodies the physics had to put back after their motion stopped being a number (logged once a run).</summary>
+        public int BodiesReset { get; set; }
+
         public long Errors { get; set; }
 
         public bool Stalled { get; set; }
 
-        public bool Failed => FailedSteps > 0 || Errors > 0 || Stalled;
+        public bool Failed => FailedSteps > 0 || BodiesReset > 0 || Errors > 0 || Stalled;
 
         public void Add(MatchTally other)
         {
@@ -187,12 +192,13 @@ internal sealed class AutoplayRun
             Gold += other.Gold;
             LargestCrowd = Math.Max(LargestCrowd, other.LargestCrowd);
             FailedSteps += other.FailedSteps;
+            BodiesReset += other.BodiesReset;
             Errors += other.Errors;
             Stalled |= other.Stalled;
         }
 
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"played {Seconds:F1} s, {(Matches == 1 ? $"place {Place}, " : string.Empty)}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(Stalled ? ", stalled" : string.Empty)}");
+            $"played {Seconds:F1} s, {(Matches == 1 ? $"place {Place}, " : string.Empty)}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
     }
 }

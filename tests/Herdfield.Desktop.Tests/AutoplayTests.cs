@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Engine.Device;
@@ -118,23 +117,8 @@ public sealed partial class AutoplayTests
     /// <summary>Runs the real executable and gives what it printed; it must exit cleanly.</summary>
     private static string RunGame(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(300_000), "the run did not end within five minutes");
-        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {output}\n{errors.Result}");
+        (int status, string output, string errors) = GameProcess.Run(args, timeoutSeconds: 300);
+        Assert.True(status == 0, $"exit code {status}: {output}\n{errors}");
         return output;
     }
 

@@ -75,25 +75,5 @@ public sealed class StartUpRefusalTests : IDisposable
         return path;
     }
 
-    private static (int Status, string Output, string Errors) Run(Action<ProcessStartInfo>? adjust, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        adjust?.Invoke(start);
-        using Process process = Process.Start(start)!;
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not end within a minute");
-        return (process.ExitCode, output, errors.Result);
-    }
+    private static (int Status, string Output, string Errors) Run(Action<ProcessStartInfo>? adjust, params string[] args) => GameProcess.Run(args, adjust);
 }

@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld
 
             // Pushes are resolved again every step and nothing rests on anything: fewer passes do as well.
             SolverIterations = (4, 2),
+
+            // Until a host asks for speed, every run of the same input is the same run.
+            SolveMode = SolveMode.Deterministic,
         };
         Array.Fill(_collides, uint.MaxValue);
         _filter = new PairFilter(this);
@@ -73,7 +76,11 @@ public sealed partial class PhysicsWorld
         set => _jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
     }
 
-    /// <summary>Both settings at once: one thread and the deterministic solver, or the workers and the regular one.</summary>
+    /// <summary>
+    /// Both settings at once: one thread and the deterministic solver (how a world starts), or the workers and the
+    /// regular one. Any other mix of <see cref="MultiThreaded"/> and <see cref="Deterministic"/> reads as threaded,
+    /// since runs of it do not repeat.
+    /// </summary>
     public PhysicsMode Mode
     {
         get => Deterministic && !MultiThreaded ? PhysicsMode.Deterministic : PhysicsMode.Threaded;
