@@ -318,9 +318,21 @@ public sealed partial class Controll : Behaviour
         {
             countPetsBox.Transform.Position = Transform.Position + new Vector3(0f, 2f, 0f);
         }
+
+        // Others change the count directly (the crowd bonus adds 20): the box over the leader says what the board says.
+        if (countPet != _shownCount)
+        {
+            ShowCount();
+        }
     }
 
-    private void ShowCount() => SetLabel(text, CountText(countPet));
+    private int _shownCount = -1;
+
+    private void ShowCount()
+    {
+        _shownCount = countPet;
+        SetLabel(text, CountText(countPet));
+    }
 
     /// <summary>The decimal text of a pet count; counts change every catch, so the common ones are made once.</summary>
     private static string CountText(int count) =>

@@ -171,6 +171,9 @@ public sealed class MatchDirectorTests
         Assert.Equal(1, match.Director.stepGame);
         Assert.Equal(2, match.Director.ht2);
         Assert.Equal(before + bonus, match.Hero.countPet);
+
+        // The count over the leader says what the board says.
+        Assert.Equal((before + bonus).ToString(System.Globalization.CultureInfo.InvariantCulture), match.Hero.text!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(5.113f, match.Director.timer);
         Assert.False(match.Has("tapToContinue"));
         Assert.False(match.Has("rewardCrowdGame"));
