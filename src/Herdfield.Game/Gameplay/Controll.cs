@@ -139,7 +139,8 @@ public sealed partial class Controll : Behaviour
             CreateMinionMassive(i);
         }
 
-        SetLabel(textName, names ?? string.Empty);
+        // A player who has not chosen a nickname yet still sees whose crowd this is.
+        SetLabel(textName, bot || !string.IsNullOrEmpty(names) ? names ?? string.Empty : MatchText.For(World).PlayerStandIn);
         FindBoxParts();
         SetSprite(boostIco, null);
         if (shieldEffect.Exists())

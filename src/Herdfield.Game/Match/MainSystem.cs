@@ -172,7 +172,7 @@ public sealed partial class MainSystem : Behaviour
         if (ht != 2 && Find("t_timerHalf")?.GetComponent<TextLabel>() is { } count)
         {
             int seconds = (int)MathF.Floor(gameTimer) - (60 * (int)MathF.Floor(gameTimer / 60f));
-            count.Text = seconds + " 秒";
+            count.Text = seconds + MatchText.For(World).SecondsUnit;
         }
     }
 

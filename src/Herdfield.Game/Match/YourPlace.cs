@@ -26,7 +26,8 @@ public sealed class YourPlace : Behaviour
 
         if (Owner.GetComponent<TextLabel>() is { } label)
         {
-            label.Text = ss;
+            // The place itself stays the rules' text; only its words follow the screen's language.
+            label.Text = MatchText.For(World).Place(ss);
         }
 
         // The text stays; only the reading is done once.

@@ -101,7 +101,7 @@ public sealed class guiRankSystem : Behaviour
                 }
                 else if (child.Owner.Name == "name" && child.Owner.GetComponent<TextLabel>() is { } label)
                 {
-                    label.Text = ShownName(leader.names);
+                    label.Text = ShownName(leader.bot || !string.IsNullOrEmpty(leader.names) ? leader.names : MatchText.For(World).PlayerStandIn);
                 }
             }
         }

@@ -54,7 +54,7 @@ public static partial class GameScene
 
         SceneObject tutorial = Anchored(gui, "tutorial", new Vector2(0.5f, 0.3f), Vector2.Zero);
         Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.3f, 0.34f), s_shade, 21);
-        Label(tutorial, "hint", Vector2.Zero, "Tap to start, then drag to steer", 0.11f, Color.White, 22);
+        Label(tutorial, "hint", Vector2.Zero, MatchText.For(world).StartHint, 0.11f, Color.White, 22);
 
         // The extra-time countdown: kept out of view by the director until the offer opens below it. The director moves
         // "extraTime" itself, so it stays unscaled under "GUI" and the anchored, scaled holder sits inside it.
@@ -113,11 +113,12 @@ public static partial class GameScene
     private static void ConfigureDirectorTemplates(World world, MainSystem director, GameAssets assets)
     {
         director.gameTimer = MatchSeconds;
+        MatchText text = MatchText.For(world);
 
         SceneObject half = world.CreateTemplate("halfTime");
         SceneObject banner = Holder(half, "banner", new Vector3(0f, 0.95f, HudDistance));
         Panel(banner, "bannerBg", Vector2.Zero, new Vector2(1.6f, 0.5f), Color.FromHex("#F2B84B"), 30, border: 0.16f);
-        Label(banner, "title", new Vector2(0f, 0.09f), "HALF TIME", 0.12f, Color.FromHex("#4A3210"), 31);
+        Label(banner, "title", new Vector2(0f, 0.09f), text.HalfTimeTitle, 0.12f, Color.FromHex("#4A3210"), 31);
         Label(banner, "t_timerHalf", new Vector2(0f, -0.1f), string.Empty, 0.14f, Color.White, 31);
         director.halfTimeGo = half;
 
@@ -126,16 +127,16 @@ public static partial class GameScene
         Panel(dim, "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
         SceneObject hint = Holder(pause, "hint", new Vector3(0f, -1.15f, HudDistance));
         Panel(hint, "hintBg", Vector2.Zero, new Vector2(2.4f, 0.34f), s_shade, 41);
-        Label(hint, "text", Vector2.Zero, "Half time · tap anywhere to continue", 0.11f, Color.White, 42);
+        Label(hint, "text", Vector2.Zero, text.HalfTimeHint, 0.11f, Color.White, 42);
         director.tapToContinue = pause;
 
         SceneObject crowd = world.CreateTemplate("rewardCrowdGame");
         SceneObject crowdPanel = Holder(crowd, "offer", new Vector3(0f, 0f, HudDistance));
         Panel(crowdPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
-        Label(crowdPanel, "title", new Vector2(0f, 0.48f), "Half-time bonus", 0.15f, s_ink, 44);
-        Label(crowdPanel, "text", new Vector2(0f, 0.22f), "Watch a video to add 20 pets to your crowd", 0.09f, s_ink, 44);
-        Button(crowdPanel, "b_crowd", new Vector2(0f, -0.14f), new Vector2(1.5f, 0.32f), s_green, "+20 pets", video: true);
-        Button(crowdPanel, "b_nocrowd", new Vector2(0f, -0.48f), new Vector2(1.1f, 0.24f), s_grey, "No, thanks");
+        Label(crowdPanel, "title", new Vector2(0f, 0.48f), text.CrowdTitle, 0.15f, s_ink, 44);
+        Label(crowdPanel, "text", new Vector2(0f, 0.22f), text.CrowdText, 0.09f, s_ink, 44);
+        Button(crowdPanel, "b_crowd", new Vector2(0f, -0.14f), new Vector2(1.5f, 0.32f), s_green, text.CrowdYes, video: true);
+        Button(crowdPanel, "b_nocrowd", new Vector2(0f, -0.48f), new Vector2(1.1f, 0.24f), s_grey, text.CrowdNo);
         director.rewardCrowdGame = crowd;
 
         SceneObject extra = world.CreateTemplate("ExtraTime");
@@ -143,11 +144,11 @@ public static partial class GameScene
         Panel(Holder(extra, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
         SceneObject extraPanel = Holder(extra, "offer", new Vector3(0f, -0.08f, 0f));
         Panel(extraPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
-        Label(extraPanel, "title", new Vector2(0f, 0.34f), "Time's up!", 0.15f, s_ink, 44);
+        Label(extraPanel, "title", new Vector2(0f, 0.34f), text.ExtraTitle, 0.15f, s_ink, 44);
         string extraText = MainSystem.TimeText(MatchSeconds * 0.5f);
-        Label(extraPanel, "text", new Vector2(0f, 0.1f), $"Watch a video for {extraText} of extra time", 0.09f, s_ink, 44);
+        Label(extraPanel, "text", new Vector2(0f, 0.1f), text.ExtraText(extraText), 0.09f, s_ink, 44);
         Button(extraPanel, "b_getit", new Vector2(0f, -0.22f), new Vector2(1.5f, 0.32f), s_green, "+" + extraText, video: true);
-        Button(extraPanel, "b_nothx", new Vector2(0f, -0.54f), new Vector2(1.1f, 0.24f), s_grey, "Finish");
+        Button(extraPanel, "b_nothx", new Vector2(0f, -0.54f), new Vector2(1.1f, 0.24f), s_grey, text.ExtraNo);
         director.ExtraTime = extra;
 
         SceneObject results = world.CreateTemplate("EndLevel");
@@ -160,15 +161,15 @@ public static partial class GameScene
         Panel(Holder(results, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), new Color(0f, 0f, 0f, 0.55f), 40);
         SceneObject panel = Holder(results, "panel", Vector3.Zero);
         Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
-        Label(panel, "title", new Vector2(0f, 0.72f), "Match over", 0.13f, Color.FromHex("#6B766A"), 44);
-        Label(panel, "placeCaption", new Vector2(0f, 0.52f), "Your place", 0.1f, s_ink, 44);
+        Label(panel, "title", new Vector2(0f, 0.72f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
+        Label(panel, "placeCaption", new Vector2(0f, 0.52f), text.ResultsPlace, 0.1f, s_ink, 44);
         SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#B07508"), 44);
         place.AddComponent<YourPlace>();
         Sprite(panel, "coin", new Vector2(-0.3f, -0.04f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
         SceneObject coins = Label(panel, "t_yourCoins", new Vector2(-0.14f, -0.04f), "0", 0.17f, s_ink, 44);
         coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-        Button(panel, "b_receivex2", new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, "Double the gold", video: true);
-        Button(panel, "b_toMainMenu", new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), "Main menu");
+        Button(panel, "b_receivex2", new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, text.ResultsDouble, video: true);
+        Button(panel, "b_toMainMenu", new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
         director.EndLevel = results;
     }
 

@@ -21,10 +21,11 @@ public sealed class MatchDirectorTests
 {
     private sealed class Match
     {
-        public Match(int seed = 3)
+        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English)
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
+            Host.SetLanguage(language);
             HerdfieldScenes.Register(Host.World);
             Host.Load(GameScene.Name);
             foreach (SceneObject rival in World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())
@@ -113,25 +114,31 @@ public sealed class MatchDirectorTests
         Assert.False(match.Has("tutorial"));
     }
 
-    [Fact]
-    public void Half_time_counts_the_banner_down_then_pauses_and_a_tap_opens_the_crowd_offer()
+    [Theory]
+    [InlineData(SystemLanguage.English, " s", "HALF TIME")]
+    [InlineData(SystemLanguage.ChineseSimplified, " 秒", "中场休息")]
+    public void Half_time_counts_the_banner_down_then_pauses_and_a_tap_opens_the_crowd_offer(SystemLanguage language, string unit, string title)
     {
-        var match = new Match();
+        var match = new Match(language: language);
         match.TapField();
         match.RunTo(65.2f);
         Assert.False(match.Has("halfTimerGobj"));
 
         var shown = new List<string>();
+        string? bannerTitle = null;
         while (match.Director.gameTimer >= 60f)
         {
             match.Host.Step(1);
             if (match.Has("t_timerHalf") && (shown.Count == 0 || shown[^1] != match.Text("t_timerHalf")))
             {
                 shown.Add(match.Text("t_timerHalf"));
+                bannerTitle ??= match.World.Find("halfTimerGobj")!.Transform.FindDescendant("title")?.Owner.GetComponent<TextLabel>()?.Text;
             }
         }
 
-        Assert.Equal(["4 秒", "3 秒", "2 秒", "1 秒", "0 秒"], shown);
+        // One language on the banner: the rules' seconds in Chinese among Chinese words, English ones elsewhere.
+        Assert.Equal(["4" + unit, "3" + unit, "2" + unit, "1" + unit, "0" + unit], shown);
+        Assert.Equal(title, bannerTitle);
         match.Host.Step(1);
         Assert.Equal(0f, match.TimeScale);
         Assert.True(match.Has("tapToContinue"));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
@@ -24,9 +25,10 @@ public sealed class ResultsScreenTests
     /// The board's player row under its panel, the player's leader, and the results screen with its place
     /// text, as the match leaves them when it ends.
     /// </summary>
-    private static (HeadlessHost Host, SceneObject? Row, SceneObject Place) Results(float? rowHeight, bool heroAlive = true)
+    private static (HeadlessHost Host, SceneObject? Row, SceneObject Place) Results(float? rowHeight, bool heroAlive = true, SystemLanguage language = SystemLanguage.English)
     {
         var host = new HeadlessHost(seed: 7);
+        host.SetLanguage(language);
         SceneObject? row = null;
         SceneObject place = null!;
         host.Build(world =>
@@ -76,6 +78,21 @@ public sealed class ResultsScreenTests
         Assert.Equal(shown, reader.ss);
         Assert.Equal(shown, Text(place));
         Assert.True(row.Exists());
+    }
+
+    [Theory]
+    [InlineData(0f, "第1名")]
+    [InlineData(-2.5f, "第6名")]
+    [InlineData(-3f, "-")]
+    public void On_a_Chinese_system_the_place_is_shown_in_Chinese_words(float height, string shown)
+    {
+        var (host, _, place) = Results(height, language: SystemLanguage.ChineseSimplified);
+        YourPlace reader = place.GetComponent<YourPlace>()!;
+        string rulesPlace = reader.ss;
+        host.Step();
+
+        Assert.Equal(shown, Text(place));
+        Assert.NotEqual(rulesPlace, Text(place));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.Storage;
+using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
 using Herdfield.Game.Scenes;
@@ -16,12 +17,17 @@ namespace Herdfield.Game.Tests.Scenes;
 [Collection(nameof(Herdfield.Game.Ads.KROBridge))]
 public class GameSceneTests
 {
-    private static HeadlessHost Load(int seed = 7)
+    private static HeadlessHost Load(int seed = 7, string? nickname = "玩家1400")
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
+        host.SetLanguage(SystemLanguage.English);
         HerdfieldScenes.Register(host.World);
-        host.Prefs.SetString("Nickname", "玩家1400");
+        if (nickname is not null)
+        {
+            host.Prefs.SetString("Nickname", nickname);
+        }
+
         host.Prefs.SetInt("skill1", 1);
         host.Prefs.SetInt("skill2", 1);
         host.Load(GameScene.Name);
@@ -109,5 +115,20 @@ public class GameSceneTests
         Vector3 nearFence = new(0f, 0f, GameLayout.HalfSize - 2f);
         Assert.True(world.Physics.Raycast(nearFence, Vector3.UnitZ, out RaycastHit fence, 2.5f), "the fence is no longer an obstacle");
         Assert.Equal("fence", fence.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(null, "You")]
+    [InlineData("Mia", "Mia")]
+    public void The_players_row_and_label_show_the_nickname_or_a_stand_in_until_one_is_stored(string? nickname, string shown)
+    {
+        HeadlessHost host = Load(nickname: nickname);
+        host.Step(70);
+
+        SceneObject row = host.World.Find("numHero")!;
+        Assert.Equal(shown, row.Transform.FindChild("name")!.Owner.GetComponent<TextLabel>()!.Text);
+        Controll hero = host.World.Find("Hero")!.GetComponent<Controll>()!;
+        Assert.Equal(shown, hero.textName!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(nickname ?? string.Empty, hero.names);
     }
 }
