@@ -190,6 +190,22 @@ echo "click"
 "${SOX[@]}" -m "$WORK/blip.wav" "$WORK/tick.wav" "$WORK/click-mix.wav"
 finish click "$WORK/click-mix.wav" "$RATE"
 
+echo "win"
+# A bright "ta-da!" for a rival beaten: three quick rising notes and a held, shimmering top note.
+chime() { # chime OUT LENGTH NOTE: a square and a sine an octave up, soft attack, quick decay
+  local out="$1" len="$2" pitch="$3"
+  "${SOX[@]}" -n -r "$RATE" -c 1 "$WORK/chime-sq.wav" synth "$len" square "$pitch" gain -10 lowpass 3500
+  "${SOX[@]}" -n -r "$RATE" -c 1 "$WORK/chime-si.wav" synth "$len" sine "$pitch" gain -4
+  "${SOX[@]}" -m "$WORK/chime-sq.wav" "$WORK/chime-si.wav" "$out" fade t 0.004 "$len" "$(awk -v l="$len" 'BEGIN{printf "%.3f", l * 0.6}')"
+}
+chime "$WORK/w1.wav" 0.09 C5
+chime "$WORK/w2.wav" 0.09 E5
+chime "$WORK/w3.wav" 0.09 G5
+chime "$WORK/w4.wav" 0.45 C6
+"${SOX[@]}" "$WORK/w4.wav" "$WORK/w4-shine.wav" tremolo 9 30
+"${SOX[@]}" "$WORK/w1.wav" "$WORK/w2.wav" "$WORK/w3.wav" "$WORK/w4-shine.wav" "$WORK/win-seq.wav"
+finish win "$WORK/win-seq.wav" "$RATE" reverb 15 50 30
+
 echo "defeat"
 # A sad trombone-ish "wah wah wah waaah": three falling semitones, then a long note
 # that bends down further.
@@ -285,6 +301,7 @@ CATALOGUE=(
   "voice10|0.4|0.9|bot shout \"catch!\" (en+Tweaky)"
   "voice11|0.4|0.9|bot shout \"wow!\" (en+klatt)"
   "ouch|0.4|0.7|\"ouch!\" when hurt (en+m3, pitched up)"
+  "win|0.6|1.0|bright \"ta-da!\" when a rival is beaten (three rising notes and a held top note, synthesised)"
   "defeat|1.3|1.8|descending defeat sting, \"wah wah wah waaah\" (synthesised)"
   "music|16|30|cheerful music loop, 100 bpm, 8 bars, loops seamlessly (pluck arpeggio, bass, tune, shaker)"
   "eat|0.15|0.25|munch/pop when eating (sine pop and noise crunch)"

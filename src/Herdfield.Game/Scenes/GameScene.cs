@@ -238,7 +238,7 @@ public static partial class GameScene
             c.Radius = 0.6f;
             c.Center = new Vector3(0f, 0.6f, 0f);
         });
-        leader.AddComponent<SoundSource>(s => s.Clip = assets.Clip("ouch"));
+        leader.AddComponent<SoundSource>(s => s.Clip = assets.Clip("win"));
         leader.AddComponent<StayInField>(f => f.HalfSize = GameLayout.HalfSize - 1f);
 
         // The pet-count box floats above the leader; the leader detaches it and carries it every frame.

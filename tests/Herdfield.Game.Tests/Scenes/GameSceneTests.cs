@@ -55,6 +55,11 @@ public class GameSceneTests
         }
 
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // A leader's own sound is what a win over a rival sounds like, not the player's defeat.
+        string? own = world.Find("Hero")!.GetComponent<Herdfield.Engine.Audio.SoundSource>()!.Clip?.Name;
+        Assert.Equal("win", own);
+        Assert.NotEqual(own, world.Find("ouch")!.GetComponent<Herdfield.Engine.Audio.SoundSource>()!.Clip?.Name);
     }
 
     [Fact]
