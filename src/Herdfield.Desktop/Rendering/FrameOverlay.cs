@@ -23,8 +23,11 @@ internal sealed class FrameOverlay(SceneRenderer renderer, FontAtlas font)
         float average = sum / _frameTimes.Length;
         string text = $"{(average > 0f ? 1f / average : 0f):F0} fps  frame {average * 1000f:F1} ms  update {updateMs:F1} ms  physics {world.Physics.LastStepMilliseconds:F1} ms\n" +
             $"{renderer.LastDrawCalls} draw calls, {renderer.LastInstances} mesh pieces, {world.Physics.BodyCount} bodies, {world.Objects.Count} objects";
+        // The bottom-right corner is the one no HUD piece uses (the board is top left, the stick bottom left).
         Vector2 size = font.Measure(text, 18f);
-        Raylib.DrawRectangle(8, 8, (int)size.X + 16, (int)size.Y + 12, new Color(0, 0, 0, 150));
-        Raylib.DrawTextEx(font.Font, text, new Vector2(16, 14), 18f, FontAtlas.Spacing(18f), Color.White);
+        int left = Math.Max(0, Raylib.GetScreenWidth() - (int)size.X - 24);
+        int top = Math.Max(0, Raylib.GetScreenHeight() - (int)size.Y - 20);
+        Raylib.DrawRectangle(left, top, (int)size.X + 16, (int)size.Y + 12, new Color(0, 0, 0, 150));
+        Raylib.DrawTextEx(font.Font, text, new Vector2(left + 8, top + 6), 18f, FontAtlas.Spacing(18f), Color.White);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine.Audio;
+using Herdfield.Engine.Input;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
@@ -96,8 +97,12 @@ public sealed partial class MainSystem : Behaviour
     public SceneObject? mm;
 #pragma warning restore IDE1006
 
+    /// <summary>The on-screen joystick's canvas, found once: hidden while a panel takes the taps, it cannot be found by name.</summary>
+    private SceneObject? _stick;
+
     protected override void OnStart()
     {
+        _stick = World.FindFirst<Joystick>()?.Owner;
         mm = Find("GUI");
         cc = 0;
         Hero = Find("Hero");
@@ -123,6 +128,18 @@ public sealed partial class MainSystem : Behaviour
         HalfTimeBanner();
         HalfTimePause();
         EndStage();
+        ShowStick(!PanelOpen);
+    }
+
+    /// <summary>The half-time pause or an offer or the results are up: their taps are answers, not steering.</summary>
+    private bool PanelOpen => stepGame == 3 || (stepGame == 0 && ht == 2) || Find("ExtraTime") is not null;
+
+    private void ShowStick(bool shown)
+    {
+        if (_stick.Exists() && _stick.ActiveSelf != shown)
+        {
+            _stick.SetActive(shown);
+        }
     }
 
     /// <summary>The scheduler of this run, or none (a scene without one, or one left by an earlier world).</summary>
@@ -204,6 +221,9 @@ public sealed partial class MainSystem : Behaviour
             {
                 AttachToCamera(World.Clone(rewardCrowdGame), "rewardCrowdGame");
             }
+
+            // The offer stands on the dimmed field alone: the pause's "tap to continue" has been answered.
+            Find("tapToContinue")?.Transform.FindChild("hint")?.Owner.SetActive(false);
         }
     }
 

@@ -189,6 +189,31 @@ public sealed class MatchDirectorTests
     }
 
     [Fact]
+    public void While_a_panel_takes_the_taps_there_is_no_joystick_and_the_offer_stands_alone()
+    {
+        var match = new Match();
+        SceneObject stick = match.World.FindFirst<Herdfield.Engine.Input.Joystick>()!.Owner;
+        match.TapField();
+        match.RunTo(60f);
+        match.Host.Step(2);
+        Assert.False(stick.ActiveSelf);
+
+        match.TapField();
+        Assert.True(match.Has("rewardCrowdGame"));
+        Assert.False(match.World.Find("tapToContinue")!.Transform.FindChild("hint")!.Owner.ActiveSelf);
+        Assert.False(match.Has("halfTimerGobj"));
+        Assert.False(stick.ActiveSelf);
+
+        match.Tap("b_nocrowd");
+        match.Host.Step(1);
+        Assert.True(stick.ActiveSelf);
+
+        match.World.Find("_MainSystem")!.SendMessage("GameFinished");
+        match.Host.Step(1);
+        Assert.False(stick.ActiveSelf);
+    }
+
+    [Fact]
     public void The_extra_time_offer_opens_once_and_its_circle_drains_on_real_time_while_the_match_stands_still()
     {
         var match = new Match();
