@@ -125,7 +125,11 @@ public sealed partial class StandInAdKitScreen
         Text(Box(dialog.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 60f)), "Leave the game?", 34f, s_ink);
         _quitHint = Text(Box(dialog.Transform, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 36f)), SavedHint, 22f, new Color(0.35f, 0.4f, 0.35f));
         DialogButton(dialog.Transform, "quit", "Quit", -132f, Color.FromHex("#D9534F"), Quit);
-        DialogButton(dialog.Transform, "stay", "Keep playing", 132f, Color.FromHex("#4CAF50"), () => _quit.SetActive(false));
+        DialogButton(dialog.Transform, "stay", "Keep playing", 132f, Color.FromHex("#4CAF50"), () =>
+        {
+            _quit.SetActive(false);
+            Suspend();
+        });
 
         foreach (SceneObject mockUp in (SceneObject[])[_banner, _interstitial, _video, _toast, _quit])
         {

@@ -141,7 +141,15 @@ public sealed partial class StandInAdKitScreen : Behaviour
                 _testAds.ShowNativeInterstitial(unit.Slot);
                 break;
         }
+
+        Suspend();
     }
+
+    /// <summary>
+    /// On a phone the kit's full-screen views suspend the game beneath them; so does the stand-in while a
+    /// full-screen ad or the quit confirmation is up, and the game's time comes back when it closes.
+    /// </summary>
+    private void Suspend() => World.Time.Suspended = FullScreenAd is not null || AskingToQuit;
 
     /// <summary>The game closes an ad of <paramref name="kind"/> on <paramref name="slot"/>; one on another slot stays.</summary>
     internal void CloseByGame(KitAdKind kind, int slot)
@@ -165,6 +173,8 @@ public sealed partial class StandInAdKitScreen : Behaviour
                 CloseNativeInterstitial();
                 break;
         }
+
+        Suspend();
     }
 
     /// <summary>Shows <paramref name="text"/> near the bottom for a moment; a newer toast replaces it.</summary>
@@ -181,11 +191,13 @@ public sealed partial class StandInAdKitScreen : Behaviour
         // Promise only what is true: a profile that cannot be written keeps nothing of this session.
         _quitHint.Text = Prefs.SaveProblem is null ? SavedHint : UnsavedHint;
         _quit.SetActive(true);
+        Suspend();
     }
 
     protected override void OnFrame()
     {
         _kit.DeliverReports();
+        Suspend();
         float real = Time.RealDeltaTime;
         if (_videoUnit is { } video && !_videoRewarded)
         {
@@ -228,6 +240,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
         _video.SetActive(false);
         _videoUnit = null;
         _kit.ReportClosed(video);
+        Suspend();
     }
 
     private void CloseInterstitial()
@@ -238,6 +251,8 @@ public sealed partial class StandInAdKitScreen : Behaviour
             _interstitialUnit = null;
             _kit.ReportClosed(unit);
         }
+
+        Suspend();
     }
 
     private void CloseNativeBanner()
@@ -269,11 +284,14 @@ public sealed partial class StandInAdKitScreen : Behaviour
             _nativeInterstitialUnit = null;
             _kit.ReportClosed(unit);
         }
+
+        Suspend();
     }
 
     private void Quit()
     {
         _quit.SetActive(false);
+        Suspend();
         World.Device.RequestQuit();
     }
 

@@ -35,6 +35,12 @@ public sealed class FrameClock
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
+    /// <summary>
+    /// The app stands suspended, as a phone suspends it under a full-screen view of another app: frame time is 0
+    /// whatever the time scale, which stays as the game set it; real time goes on. Applies from the next frame on.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Scaled seconds since the world started.</summary>
     public double Time { get; private set; }
 
@@ -57,7 +63,7 @@ public sealed class FrameClock
         FrameCount++;
         RealDeltaTime = realSeconds;
         RealTime += realSeconds;
-        _frameDelta = Math.Min(realSeconds, MaxFrameSeconds) * _timeScale;
+        _frameDelta = Suspended ? 0f : Math.Min(realSeconds, MaxFrameSeconds) * _timeScale;
         Time += _frameDelta;
     }
 

@@ -125,6 +125,48 @@ public sealed class MatchAdsTests
     }
 
     [Fact]
+    public void A_watched_video_holds_the_match_until_it_closes_and_gives_the_time_back()
+    {
+        var match = new Match();
+        match.OpenCrowdOffer();
+        match.TapHud("b_crowd");
+
+        // The reward comes while the video is still on screen: the match waits beneath it.
+        match.Host.StepSeconds(match.Kit.VideoSeconds + 0.2f);
+        Assert.Equal(1, match.Director.stepGame);
+        float clock = match.Director.gameTimer;
+        match.Host.StepSeconds(5f);
+        Assert.Equal(clock, match.Director.gameTimer);
+        Assert.True(match.World.Time.Suspended);
+
+        match.TapControl(match.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
+        match.Host.StepSeconds(2f);
+        Assert.False(match.World.Time.Suspended);
+        Assert.InRange(clock - match.Director.gameTimer, 1.8f, 2.1f);
+        Assert.Equal(1f, match.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_quit_confirmation_holds_the_match_and_keep_playing_gives_the_time_back()
+    {
+        var match = new Match();
+        match.Tap(new Vector2(1100f, 120f));
+        match.Host.StepSeconds(3f);
+        float clock = match.Director.gameTimer;
+
+        match.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        match.Host.Step(3);
+        Assert.True(match.Kit.Screen.AskingToQuit);
+        match.Host.StepSeconds(4f);
+        Assert.InRange(clock - match.Director.gameTimer, 0f, 0.1f);
+
+        match.TapControl(match.Kit.Screen.StayControl);
+        match.Host.StepSeconds(1f);
+        Assert.False(match.Kit.Screen.AskingToQuit);
+        Assert.InRange(clock - match.Director.gameTimer, 0.9f, 1.2f);
+    }
+
+    [Fact]
     public void A_tap_on_an_ad_never_reaches_the_buttons_of_the_field_below_it()
     {
         var match = new Match();

@@ -70,8 +70,10 @@ public class TimeTests
         Assert.Equal(["begin@1", "zero@2", "half@27", "real@32", "nested@33", "end@33"], clocks.Trace);
     }
 
-    [Fact]
-    public void Time_scale_zero_stops_frame_time_physics_routines_and_countdowns_while_real_time_goes_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Time_scale_zero_or_a_suspended_app_stops_frame_time_physics_routines_and_countdowns_while_real_time_goes_on(bool suspended)
     {
         (HeadlessHost host, Clocks clocks) = Build();
         host.Step();
@@ -80,8 +82,19 @@ public class TimeTests
         int stepsBefore = clocks.PhysicsSteps;
         float countdownBefore = clocks.Countdown;
 
-        host.World.Time.TimeScale = 0f;
+        // A suspension leaves the game's own time scale as the game set it.
+        if (suspended)
+        {
+            host.World.Time.Suspended = true;
+        }
+        else
+        {
+            host.World.Time.TimeScale = 0f;
+        }
+
         host.Step(100);
+        Assert.Equal(suspended ? 1f : 0f, host.World.Time.TimeScale);
+        host.World.Time.Suspended = false;
 
         Assert.Equal(0f, host.World.Time.DeltaTime);
         Assert.Equal(stepsBefore, clocks.PhysicsSteps);
