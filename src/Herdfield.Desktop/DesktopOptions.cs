@@ -2,6 +2,7 @@ using System.Globalization;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Physics;
 using Herdfield.Game.Ads;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Desktop;
 
@@ -47,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>How many matches the computer player plays, one after another.</summary>
     public int Matches { get; private set; } = 1;
 
+    /// <summary>How long a match lasts, in seconds (a shorter match for a trial or a window test).</summary>
+    public float MatchSeconds { get; private set; } = GameScene.MatchSeconds;
+
     /// <summary>How the physics steps; null takes the run's default (deterministic headless, threaded in the window).</summary>
     public PhysicsMode? Physics { get; private set; }
 
@@ -72,6 +76,7 @@ public sealed class DesktopOptions
           --ad-fail            every ad the stand-in kit is asked for fails to load
           --autoplay           a computer player plays (with --headless); prints a line per match
           --matches N          how many matches it plays, one after another (default 1)
+          --match-seconds N    matches last N seconds, 10 to 3600 (default 120)
           --physics MODE       deterministic (one thread, the same every run; the headless default)
                                or threaded (the library's workers; the window's default)
           --help               show this text
@@ -175,6 +180,14 @@ public sealed class DesktopOptions
 
                     options.Matches = matches;
                     options._matchesGiven = true;
+                    break;
+                case "--match-seconds":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds is < 10 or > 3600)
+                    {
+                        return (null, "--match-seconds needs a whole number of seconds from 10 to 3600.");
+                    }
+
+                    options.MatchSeconds = seconds;
                     break;
                 case "--physics":
                     string? mode = Value();

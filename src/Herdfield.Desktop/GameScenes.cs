@@ -11,9 +11,9 @@ internal static class GameScenes
     /// <summary>The scene a plain start opens.</summary>
     public static string FirstScene => HerdfieldScenes.FirstScene;
 
-    public static void Register(World world, Channel adChannel = Channel.NONE)
+    public static void Register(World world, Channel adChannel = Channel.NONE, float matchSeconds = GameScene.MatchSeconds)
     {
-        HerdfieldScenes.Register(world, adChannel);
+        HerdfieldScenes.Register(world, adChannel, matchSeconds);
         DemoScene.Register(world);
         CrowdedMatch.Register(world);
     }

@@ -97,7 +97,7 @@ public static class GameWindow
         }
 
         Channel channel = options.AdChannel ?? Channel.NONE;
-        GameScenes.Register(world, channel);
+        GameScenes.Register(world, channel, options.MatchSeconds);
         if (channel != Channel.NONE)
         {
             // The desktop's Android side: the bridge finds the stand-in where a phone has the native kit.
@@ -143,7 +143,7 @@ public static class GameWindow
         var interfaceRenderer = new InterfaceRenderer(textures, font);
         world.Interface.TextMeasurer = new FontMeasurer(font);
         world.Interface.Clipboard = RaylibInput.Clipboard;
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         var frameTimes = new List<float>(options.Frames ?? 1024);
         int frame = 0;
         bool shotLost = false;

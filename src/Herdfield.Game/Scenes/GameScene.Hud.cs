@@ -37,7 +37,7 @@ public static partial class GameScene
     private static readonly Color s_shade = new(0.08f, 0.12f, 0.08f, 0.55f);
 
     /// <summary>"GUI" on the main camera, with the time, the tutorial hint and the extra-time circle.</summary>
-    private static void BuildHud(World world)
+    private static void BuildHud(World world, float matchSeconds)
     {
         for (int layer = 0; layer < 32; layer++)
         {
@@ -49,7 +49,7 @@ public static partial class GameScene
         gui.Transform.LocalPosition = new Vector3(0f, 0f, HudDistance);
 
         SceneObject timerAnchor = Anchored(gui, "timerAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.2f));
-        SceneObject timer = Label(timerAnchor, "t_timer", Vector2.Zero, MainSystem.TimeText(MatchSeconds), 0.17f, Color.White, 22);
+        SceneObject timer = Label(timerAnchor, "t_timer", Vector2.Zero, MainSystem.TimeText(matchSeconds), 0.17f, Color.White, 22);
         Panel(timer, "timerBg", Vector2.Zero, new Vector2(0.78f, 0.3f), s_shade, 21);
 
         SceneObject tutorial = Anchored(gui, "tutorial", new Vector2(0.5f, 0.3f), Vector2.Zero);
@@ -110,9 +110,9 @@ public static partial class GameScene
     }
 
     /// <summary>The director's five templates: the half-time banner and pause, and the three offers and results.</summary>
-    private static void ConfigureDirectorTemplates(World world, MainSystem director, GameAssets assets)
+    private static void ConfigureDirectorTemplates(World world, MainSystem director, GameAssets assets, float matchSeconds)
     {
-        director.gameTimer = MatchSeconds;
+        director.gameTimer = matchSeconds;
         MatchText text = MatchText.For(world);
 
         SceneObject half = world.CreateTemplate("halfTime");
@@ -145,7 +145,7 @@ public static partial class GameScene
         SceneObject extraPanel = Holder(extra, "offer", new Vector3(0f, -0.08f, 0f));
         Panel(extraPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
         Label(extraPanel, "title", new Vector2(0f, 0.34f), text.ExtraTitle, 0.15f, s_ink, 44);
-        string extraText = MainSystem.TimeText(MatchSeconds * 0.5f);
+        string extraText = MainSystem.TimeText(matchSeconds * 0.5f);
         Label(extraPanel, "text", new Vector2(0f, 0.1f), text.ExtraText(extraText), 0.09f, s_ink, 44);
         Button(extraPanel, "b_getit", new Vector2(0f, -0.22f), new Vector2(1.5f, 0.32f), s_green, "+" + extraText, video: true);
         Button(extraPanel, "b_nothx", new Vector2(0f, -0.54f), new Vector2(1.1f, 0.24f), s_grey, text.ExtraNo);

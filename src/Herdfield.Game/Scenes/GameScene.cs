@@ -27,7 +27,8 @@ public static partial class GameScene
 
     /// <param name="world">The world to build in.</param>
     /// <param name="adChannel">The store channel of the ad scheduler made here (the first scene of a run keeps its scheduler).</param>
-    public static void Build(World world, Channel adChannel = Channel.NONE)
+    /// <param name="matchSeconds">The match's length; half of it is half time and the length of the extra period.</param>
+    public static void Build(World world, Channel adChannel = Channel.NONE, float matchSeconds = MatchSeconds)
     {
         GameAssets assets = GameAssets.For(world);
         SceneObject puff = EffectTemplate(world, "puff", GameModels.Puff, new Color(1f, 1f, 1f, 1f), 0.6f);
@@ -35,11 +36,11 @@ public static partial class GameScene
         SceneObject deathPuff = EffectTemplate(world, "death", GameModels.Puff, Color.FromHex("#E8E0D0"), 0.5f);
 
         BuildAds(world, adChannel);
-        BuildDirector(world, assets, puff, sparkle, deathPuff);
+        BuildDirector(world, assets, puff, sparkle, deathPuff, matchSeconds);
         BuildSounds(world, assets);
         BuildSharedEffects(world);
         BuildCamera(world, assets);
-        BuildHud(world);
+        BuildHud(world, matchSeconds);
         BuildField(world);
         BuildGardens(world);
         BuildPoints(world);
@@ -97,7 +98,7 @@ public static partial class GameScene
         });
     }
 
-    private static void BuildDirector(World world, GameAssets assets, SceneObject puff, SceneObject sparkle, SceneObject deathPuff)
+    private static void BuildDirector(World world, GameAssets assets, SceneObject puff, SceneObject sparkle, SceneObject deathPuff, float matchSeconds)
     {
         SceneObject director = world.Create("_MainSystem");
         director.AddComponent<SoundSource>().Clip = assets.Clip("click");
@@ -107,7 +108,7 @@ public static partial class GameScene
             m.Boots = [speedIcon];
             m.BootsPrefabs = BoostTemplates(world, assets, sparkle);
             m.Effects = [deathPuff, sparkle];
-            ConfigureDirectorTemplates(world, m, assets);
+            ConfigureDirectorTemplates(world, m, assets, matchSeconds);
         });
         director.AddComponent<ParticlesBase>(p => p.particles = [sparkle, puff]);
 

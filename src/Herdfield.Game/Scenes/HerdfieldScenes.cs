@@ -11,9 +11,10 @@ public static class HerdfieldScenes
 
     /// <param name="world">The world to register with.</param>
     /// <param name="adChannel">The store channel the ad scheduler of the first scene is configured with.</param>
-    public static void Register(World world, Channel adChannel = Channel.NONE)
+    /// <param name="matchSeconds">How long a match lasts; two minutes unless a test or a trial wants it shorter.</param>
+    public static void Register(World world, Channel adChannel = Channel.NONE, float matchSeconds = GameScene.MatchSeconds)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, adChannel));
+        world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, adChannel, matchSeconds));
     }
 }

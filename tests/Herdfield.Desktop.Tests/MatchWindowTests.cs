@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Herdfield.Desktop.Tests;
+
+/// <summary>
+/// The real match in a window on a virtual display, played with xdotool as a player plays it: clicks as short as
+/// a script makes them, keys, taps on the offers.
+/// </summary>
+public sealed class MatchWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-window-" + Guid.NewGuid().ToString("N"));
+
+    public MatchWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void A_click_and_a_key_shorter_than_a_frame_start_the_match_and_ask_to_quit()
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        using VirtualDisplay display = VirtualDisplay.Start();
+        string shot = Path.Combine(_dir, "quit.png");
+        using Process game = display.StartGame("--channel", "vivo", "--frames", "420", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
+        display.WaitForWindow();
+
+        // xdotool's click and key go down and up at once: no frame ever sees them held.
+        Thread.Sleep(1500);
+        display.Xdo("mousemove", "640", "560", "click", "1");
+        Thread.Sleep(2500);
+        display.Xdo("key", "Escape");
+        Finish(game);
+
+        PngImage picture = PngImage.Read(shot);
+
+        // The start hint went 1.5 s after the first tap, and the quit confirmation stands in the middle.
+        Assert.True(CountWhitish(picture, 440, 500, 840, 518) < 30, "the start hint is still there: the click was lost");
+        (byte r, byte g, byte b) = picture[640, 262];
+        Assert.True(r > 225 && g > 220 && b > 200, $"no quit confirmation in the middle: {picture[640, 262]}");
+    }
+
+    [SkippableFact]
+    public void A_short_match_through_real_clicks_takes_the_crowd_offer_on_the_middle_of_its_button()
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        using VirtualDisplay display = VirtualDisplay.Start();
+        string profile = Path.Combine(_dir, "prefs.json");
+        string shot = Path.Combine(_dir, "second-half.png");
+
+        // A big crowd from the start, as the offer's fault was met with: no bot can beat it in a short match.
+        File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
+        using Process game = display.StartGame("--match-seconds", "12", "--frames", "720", "--screenshot", shot, "--prefs", profile, "--seed", "3");
+        display.WaitForWindow();
+
+        Thread.Sleep(1500);
+        display.Xdo("mousemove", "640", "560", "click", "1");
+
+        // Half time comes 6 s in and waits for a tap on the field, which opens the offer; then its middle is tapped.
+        Thread.Sleep(7000);
+        display.Xdo("mousemove", "1100", "600", "click", "1");
+        Thread.Sleep(1000);
+        display.Xdo("mousemove", "640", "390", "click", "1");
+        Finish(game);
+
+        // Two seconds into the second half: the offer's cream panel has gone from the middle.
+        PngImage picture = PngImage.Read(shot);
+        (byte r, byte g, byte b) = picture[640, 250];
+        Assert.False(r > 225 && g > 220 && b > 200, $"the crowd offer is still open: {picture[640, 250]}");
+
+        // And the field is lit again: the half-time pause dims it until the offer is answered.
+        int litGrass = 0;
+        for (int y = 380; y < 700; y += 10)
+        {
+            for (int x = 20; x < 1260; x += 10)
+            {
+                (byte pr, byte pg, byte pb) = picture[x, y];
+                litGrass += pg > 180 && pg > pr + 30 && pg > pb + 30 ? 1 : 0;
+            }
+        }
+
+        Assert.True(litGrass > 500, $"only {litGrass} samples of lit grass: the match is still paused");
+        Assert.True(CountWhitish(picture, 440, 500, 840, 518) < 30, "the start hint is still there: the first click was lost");
+    }
+
+    private static void Finish(Process game)
+    {
+        Task<string> errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        Assert.True(game.WaitForExit(120_000), "the game did not close within two minutes");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {errors.Result}");
+    }
+
+    /// <summary>White or grey pixels, dimmed ones too: the hint's letters, even under a darkened backdrop.</summary>
+    private static int CountWhitish(PngImage picture, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b) = picture[x, y];
+                int low = Math.Min(r, Math.Min(g, b));
+                int high = Math.Max(r, Math.Max(g, b));
+                count += low > 90 && high - low < 25 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+
+namespace Herdfield.Desktop.Tests;
+
+/// <summary>
+/// A virtual X display of its own (Xvfb) with xdotool to click and type on it as a player would: presses as
+/// short as a scripted click, drags, keys. Tests skip when either program is missing.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>The display's name, for DISPLAY.</summary>
+    public string Name { get; }
+
+    /// <summary>Why there can be no virtual display here, or null.</summary>
+    public static string? Missing() =>
+        FindOnPath("Xvfb") is null ? "Xvfb is not installed" : FindOnPath("xdotool") is null ? "xdotool is not installed" : null;
+
+    public static VirtualDisplay Start(int width = 1280, int height = 720)
+    {
+        // A display number of its own, so tests running side by side never share a screen.
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int number = Random.Shared.Next(200, 900);
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+            {
+                continue;
+            }
+
+            var start = new ProcessStartInfo(FindOnPath("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            Process server = Process.Start(start)!;
+            _ = server.StandardError.ReadToEndAsync();
+            _ = server.StandardOutput.ReadToEndAsync();
+            var display = new VirtualDisplay(server, $":{number}");
+            for (int wait = 0; wait < 100 && !server.HasExited; wait++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    return display;
+                }
+
+                Thread.Sleep(50);
+            }
+
+            display.Dispose();
+        }
+
+        throw new InvalidOperationException("no virtual display could be started");
+    }
+
+    /// <summary>Starts the game on this display.</summary>
+    public Process StartGame(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Name;
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Waits until a window called Herdfield is on the display.</summary>
+    public void WaitForWindow(int seconds = 60)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            if (Xdo("search", "--name", "Herdfield").Length > 0)
+            {
+                return;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("the game's window did not open");
+    }
+
+    /// <summary>Runs xdotool with these arguments on this display and gives what it printed.</summary>
+    public string Xdo(params string[] args)
+    {
+        var start = new ProcessStartInfo(FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["DISPLAY"] = Name;
+        using Process xdo = Process.Start(start)!;
+        string output = xdo.StandardOutput.ReadToEnd();
+        xdo.WaitForExit();
+        return output.Trim();
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
+
+        _server.Dispose();
+    }
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(folder, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
