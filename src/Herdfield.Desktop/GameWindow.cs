@@ -34,7 +34,8 @@ public static class GameWindow
         }
 
         var log = new DebugLog();
-        log.AddSink(Console.Error);
+        // The terminal hears what a player should know; every detail goes to the log file beside the profile.
+        log.AddSink(Console.Error, LogLevel.Warning);
         string? assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory) ?? ResourceStore.FindAssetsRoot(Environment.CurrentDirectory);
         if (assets is null)
         {
@@ -59,6 +60,10 @@ public static class GameWindow
 
             prefs = PreferenceStore.OpenFile(profile, log);
             prefs.CheckSaving();
+            if (prefs.SaveProblem is null)
+            {
+                OpenLogFile(log, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(profile))!, LogFileName));
+            }
         }
 
         var worldOptions = new WorldOptions
@@ -118,7 +123,8 @@ public static class GameWindow
 
     private static int RunWindow(World world, string scene, DesktopOptions options, string assets, DebugLog log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.RouteInto(log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         // No multisampling: under a software renderer it costs a quarter of the frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Herdfield");
@@ -214,6 +220,23 @@ public static class GameWindow
         }
 
         return shotLost ? 1 : 0;
+    }
+
+    /// <summary>The log file's name, in the profile's folder.</summary>
+    public const string LogFileName = "herdfield.log";
+
+    /// <summary>Starts this run's log file (the previous run's is replaced); a file that cannot be opened is left out.</summary>
+    private static void OpenLogFile(DebugLog log, string path)
+    {
+        try
+        {
+            var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            log.AddSink(writer);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The log file '{path}' cannot be written ({ex.Message}); the log goes to the terminal only.");
+        }
     }
 
     /// <summary>Asks the scheduler for the command line's placements once, when the first scene has settled.</summary>

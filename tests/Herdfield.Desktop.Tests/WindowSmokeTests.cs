@@ -43,6 +43,12 @@ public class WindowSmokeTests
             Assert.True(process.WaitForExit(120_000), "the game did not close within two minutes");
             Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {errors.Result}");
 
+            // The terminal hears only what helps; the libraries' chatter is in the log file beside the profile.
+            string[] said = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(said.Length <= 2, "the terminal got: " + errors.Result);
+            Assert.DoesNotContain(said, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
+            Assert.Contains("raylib: Initializing raylib", File.ReadAllText(Path.Combine(dir, GameWindow.LogFileName)), StringComparison.Ordinal);
+
             PngImage picture = PngImage.Read(shot);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
 

@@ -8,7 +8,7 @@ namespace Herdfield.Engine.Device;
 public sealed class DebugLog
 {
     private readonly List<LogEntry> _entries = [];
-    private readonly List<TextWriter> _sinks = [];
+    private readonly List<(TextWriter Writer, LogLevel Minimum)> _sinks = [];
     private readonly int _capacity;
     private long _errors;
 
@@ -24,13 +24,13 @@ public sealed class DebugLog
     /// <summary>The lines kept in memory, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
 
-    /// <summary>Adds a writer that receives every later line (stderr, a log file).</summary>
-    public void AddSink(TextWriter writer)
+    /// <summary>Adds a writer that receives every later line of <paramref name="minimum"/> or above (stderr, a log file).</summary>
+    public void AddSink(TextWriter writer, LogLevel minimum = LogLevel.Info)
     {
         ArgumentNullException.ThrowIfNull(writer);
         lock (_sinks)
         {
-            _sinks.Add(writer);
+            _sinks.Add((writer, minimum));
         }
     }
 
@@ -60,8 +60,13 @@ public sealed class DebugLog
 
         lock (_sinks)
         {
-            foreach (TextWriter sink in _sinks)
+            foreach ((TextWriter sink, LogLevel minimum) in _sinks)
             {
+                if (level < minimum)
+                {
+                    continue;
+                }
+
                 try
                 {
                     sink.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
