@@ -37,9 +37,7 @@ public sealed class AutoPlayer
     private readonly List<Controll> _leaders = [];
     private long _framesSeen;
     private long _lastTapFrame = long.MinValue / 2;
-    private string _sceneSeen = string.Empty;
-    private int _sceneLoads;
-    private int _cachedForLoad = -1;
+    private SceneObject? _cachedFor;
 
     /// <param name="host">The host whose keys and pointer the player uses.</param>
     /// <param name="seed">Seed of the player's own choices.</param>
@@ -48,11 +46,6 @@ public sealed class AutoPlayer
         ArgumentNullException.ThrowIfNull(host);
         _host = host;
         Choices = new GameRandom(seed);
-        host.World.Scenes.SceneLoaded += name =>
-        {
-            _sceneSeen = name;
-            _sceneLoads++;
-        };
     }
 
     /// <summary>The player's seeded source: also for whatever answers the screens over the game (ads).</summary>
@@ -83,7 +76,7 @@ public sealed class AutoPlayer
             return;
         }
 
-        if (_sceneSeen != GameScene.Name || World.Find("_MainSystem")?.GetComponent<MainSystem>() is not { } director)
+        if (World.Scenes.ActiveScene != GameScene.Name || World.Find("_MainSystem")?.GetComponent<MainSystem>() is not { } director)
         {
             ReleaseKeys();
             return;
@@ -182,7 +175,7 @@ public sealed class AutoPlayer
             return;
         }
 
-        CacheActors();
+        CacheActors(hero);
         Vector3 at = hero.Transform.Position;
 
         // A gentle pull to the middle keeps the player off the fence, where a crowd is easily cornered.
@@ -211,15 +204,15 @@ public sealed class AutoPlayer
         HoldKeysToward(push);
     }
 
-    /// <summary>The farmers and leaders of this scene, gathered once per load: none are made during a match.</summary>
-    private void CacheActors()
+    /// <summary>The farmers and leaders of this match, gathered once: none are made during a match.</summary>
+    private void CacheActors(SceneObject hero)
     {
-        if (_cachedForLoad == _sceneLoads)
+        if (ReferenceEquals(_cachedFor, hero))
         {
             return;
         }
 
-        _cachedForLoad = _sceneLoads;
+        _cachedFor = hero;
         _farmers.Clear();
         _leaders.Clear();
         foreach (SceneObject item in World.Objects)

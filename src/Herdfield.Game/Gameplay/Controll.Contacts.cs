@@ -65,6 +65,7 @@ public sealed partial class Controll
         bool playerBeaten = touched.SceneObject.Name == "Hero";
         if (playerBeaten && MainSystem.Exists())
         {
+            MainSystem.GetComponent<Match.MainSystem>()?.NoteLoss(byFarmer: false, rival: names);
             MainSystem.SendMessage("GameFinished");
         }
 

@@ -3,6 +3,7 @@ using Herdfield.Engine.Audio;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Gameplay;
 
@@ -104,7 +105,9 @@ public sealed class Farmer : Behaviour
             SendPuff(other.Transform.Position + s_puffOffset);
             if (contact.Collider.Owner.Name == "Hero")
             {
-                Find("_MainSystem")?.SendMessage("GameFinished");
+                SceneObject? director = Find("_MainSystem");
+                director?.GetComponent<MainSystem>()?.NoteLoss(byFarmer: true, rival: null);
+                director?.SendMessage("GameFinished");
             }
 
             if (other.Name == "Hero")

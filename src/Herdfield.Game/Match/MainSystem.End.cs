@@ -9,6 +9,20 @@ namespace Herdfield.Game.Match;
 public sealed partial class MainSystem
 {
     private bool _rewardDoubled;
+    private string? _lostTo;
+
+    /// <summary>
+    /// Who ended the player's match, said on the results: a farmer, or a rival crowd by its name. Called just before
+    /// "GameFinished" by whoever caught the player's leader.
+    /// </summary>
+    public void NoteLoss(bool byFarmer, string? rival)
+    {
+        if (stepGame != 3)
+        {
+            MatchText text = MatchText.For(World);
+            _lostTo = byFarmer ? text.CaughtByFarmer : text.BeatenBy(rival);
+        }
+    }
 
     /// <summary>Writes the remaining time into "t_timer" as minutes and two-digit seconds; "0:00" once it has run out.</summary>
     public void TimeConvert()
@@ -56,6 +70,17 @@ public sealed partial class MainSystem
         Controll? leader = HeroLeader;
         receiveGold = (int)((leader?.scoreAll ?? 0) * 0.25f);
         SetCoinsText(receiveGold);
+        if (Find("t_lostTo")?.GetComponent<TextLabel>() is { } lostTo)
+        {
+            lostTo.Text = _lostTo ?? string.Empty;
+        }
+
+        // Nothing to double: the button would sell a video for nothing.
+        if (receiveGold == 0)
+        {
+            Find("b_receivex2")?.SetActive(false);
+        }
+
         Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);
         if (leader is not null && leader.countPet > Prefs.GetInt("maxPet"))
         {

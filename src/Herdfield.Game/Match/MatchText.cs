@@ -63,6 +63,13 @@ public sealed class MatchText
     /// <summary>The player's name on the board and over the leader until a nickname is stored.</summary>
     public string PlayerStandIn => Pick("You", "你");
 
+    public string CaughtByFarmer => Pick("Caught by a farmer", "被农夫抓住了");
+
+    /// <summary>The rival's name as the board shows it; a rival without one is just "a bigger crowd".</summary>
+    public string BeatenBy(string? rival) => string.IsNullOrWhiteSpace(rival)
+        ? Pick("Beaten by a bigger crowd", "被更大的队伍打败了")
+        : Pick($"Beaten by {rival}", $"被{rival}打败了");
+
     public string ExtraText(string time) => Pick($"Watch a video for {time} of extra time", $"观看视频，获得{time}的加时");
 
     /// <summary>

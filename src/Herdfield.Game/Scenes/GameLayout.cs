@@ -18,13 +18,32 @@ public static class GameLayout
 
     public static readonly Color PlayerColour = Color.FromHex("#F2B84B");
 
-    /// <summary>Where leaders may start: each leader takes one at random.</summary>
+    /// <summary>
+    /// Where the player's leader may start, in the open middle: it is made while these are the only start points,
+    /// and takes one at random. Each lies at least <see cref="StartFromFarmers"/> from every farmer with open grass
+    /// ahead to the north, where a leader first walks.
+    /// </summary>
+    public static readonly Vector3[] PlayerStarts = [new(0f, 0f, 2f), new(2f, 0f, -8f), new(-6f, 0f, 12f)];
+
+    /// <summary>
+    /// Where the bots may start, each taking one at random: a ring around the middle, every point at least
+    /// <see cref="BotsFromPlayer"/> from each of the player's starts (beyond a bigger crowd's chase and its first
+    /// seconds of walking) and <see cref="StartApart"/> from each other.
+    /// </summary>
     public static readonly Vector3[] Respawns =
     [
-        new(0f, 0f, -4f), new(-22f, 0f, -24f), new(22f, 0f, -24f), new(-30f, 0f, 0f), new(30f, 0f, 2f),
-        new(-22f, 0f, 26f), new(22f, 0f, 24f), new(0f, 0f, 30f), new(-10f, 0f, 14f), new(12f, 0f, -14f),
-        new(-32f, 0f, -32f), new(32f, 0f, 32f),
+        new(-34f, 0f, 10f), new(34f, 0f, 34f), new(10f, 0f, -34f), new(-8f, 0f, 34f), new(-34f, 0f, -24f),
+        new(20f, 0f, 2f), new(-12f, 0f, -30f), new(-18f, 0f, -8f), new(-30f, 0f, 32f), new(12f, 0f, 22f),
     ];
+
+    /// <summary>How far from every farmer the player's start lies, at least.</summary>
+    public const float StartFromFarmers = 16f;
+
+    /// <summary>How far a bot starts from the player's start, at least.</summary>
+    public const float BotsFromPlayer = 20f;
+
+    /// <summary>How far apart two bots start, at least.</summary>
+    public const float StartApart = 20f;
 
     /// <summary>Garden beds, 24 of them, in rows of kitchen gardens around the field.</summary>
     public static IEnumerable<Vector3> Beds()
@@ -71,10 +90,14 @@ public static class GameLayout
 
     public static readonly Vector3 Pond = new(26f, 0f, 28f);
 
-    /// <summary>Farmers guard the gardens; each wakes when the camera sees it.</summary>
+    /// <summary>
+    /// Farmers guard the gardens and the field's edges, each facing the middle; each wakes when the camera sees it.
+    /// Six of them keep the field alive, none near the player's start (see <see cref="StartFromFarmers"/>).
+    /// </summary>
     public static readonly (Vector3 At, float Yaw, bool NotTurnAtk)[] Farmers =
     [
-        (new(-21f, 0f, 24f), 180f, false), (new(25f, 0f, 20f), 200f, true), (new(-21f, 0f, -20f), 0f, false),
+        (new(-21f, 0f, 24f), 139f, false), (new(25f, 0f, 20f), 231f, true), (new(-21f, 0f, -20f), 46f, false),
+        (new(29f, 0f, -25f), 311f, true), (new(-33f, 0f, -37f), 42f, false), (new(36f, 0f, -1f), 272f, false),
     ];
 
     /// <summary>Spots where props keep growing back, and the props that start on the field and clear when far.</summary>

@@ -147,15 +147,20 @@ public static partial class GameScene
         }
     }
 
+    /// <summary>The tag of a leader start point.</summary>
+    public const string StartPointTag = "Respawn";
+
+    /// <summary>A leader start point: every leader takes one of those there are when it is made.</summary>
+    public static SceneObject StartPoint(World world, Vector3 at)
+    {
+        SceneObject point = world.Create("Respawn");
+        point.Tag = StartPointTag;
+        point.Transform.Position = at;
+        return point;
+    }
+
     private static void BuildPoints(World world)
     {
-        foreach (Vector3 at in GameLayout.Respawns)
-        {
-            SceneObject point = world.Create("Respawn");
-            point.Tag = "Respawn";
-            point.Transform.Position = at;
-        }
-
         foreach (Vector3 at in GameLayout.ItemRespawns())
         {
             SceneObject point = world.Create("ItemRespawn");

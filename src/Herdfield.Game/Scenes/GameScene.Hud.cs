@@ -163,6 +163,9 @@ public static partial class GameScene
         Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
         Label(panel, "title", new Vector2(0f, 0.72f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
         Label(panel, "placeCaption", new Vector2(0f, 0.52f), text.ResultsPlace, 0.1f, s_ink, 44);
+
+        // Who ended the match, when someone did: written by the director.
+        Label(panel, "t_lostTo", new Vector2(0f, 0.6f), string.Empty, 0.075f, Color.FromHex("#A0432E"), 44);
         SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#B07508"), 44);
         place.AddComponent<YourPlace>();
         Sprite(panel, "coin", new Vector2(-0.3f, -0.04f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);

@@ -50,7 +50,15 @@ public static partial class GameScene
         SceneObject follower = FollowerTemplate(world);
         SceneObject arrow = ArrowTemplate(world);
         (SceneObject stickBase, SceneObject knob) = BuildJoystick(world);
+        // The player's leader takes its start while only the points in the open middle exist; the bots take theirs
+        // from the ring around it, far from it and from the farmers (creation hooks run in this order).
+        List<SceneObject> playerStarts = [.. GameLayout.PlayerStarts.Select(at => StartPoint(world, at))];
         List<SceneObject> leaders = [BuildLeader(world, "Hero", bot: false, follower, arrow, assets, stickBase, knob, GameLayout.PlayerColour)];
+        world.Create("startPointSwitch").AddComponent<StartPointSwitch>(s =>
+        {
+            s.PlayerStarts = playerStarts;
+            s.BotStarts = [.. GameLayout.Respawns];
+        });
         string[] botNames = ["1Bot", "2Bot", "3Bot", "4Bot", "5Bot", "6Bot", "7Bot", "8Bot", "9Bot"];
         foreach (string name in botNames)
         {

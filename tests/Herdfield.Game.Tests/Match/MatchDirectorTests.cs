@@ -21,14 +21,14 @@ public sealed class MatchDirectorTests
 {
     private sealed class Match
     {
-        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English)
+        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English, bool keepRivals = false)
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
             Host.SetLanguage(language);
             HerdfieldScenes.Register(Host.World);
             Host.Load(GameScene.Name);
-            foreach (SceneObject rival in World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())
+            foreach (SceneObject rival in World.Objects.Where(o => !keepRivals && (o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null)).ToList())
             {
                 World.Remove(rival);
             }
@@ -316,6 +316,37 @@ public sealed class MatchDirectorTests
         Assert.False(match.Has("halfTimerGobj"));
         Assert.False(match.Has("tapToContinue"));
         Assert.True(match.Has("EndLevel"));
+    }
+
+    [Theory]
+    [InlineData("farmer", "Caught by a farmer")]
+    [InlineData("bot", "Beaten by Kraken")]
+    public void The_results_say_who_caught_the_player_and_offer_no_video_for_no_gold(string catcher, string said)
+    {
+        var match = new Match(keepRivals: true);
+        SceneObject hero = match.World.Find("Hero")!;
+        if (catcher == "farmer")
+        {
+            SceneObject farmer = match.World.Objects.First(o => o.GetComponent<Farmer>() is not null);
+            farmer.GetComponent<Farmer>()!.Enabled = true;
+            farmer.Transform.Position = hero.Transform.Position + new Vector3(0.3f, 0f, 0f);
+        }
+        else
+        {
+            Controll bot = match.World.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().First(c => c.bot);
+            bot.Owner.Tag = "MainMinion";
+            bot.names = "Kraken";
+            bot.countPet = 50;
+            bot.Transform.Position = hero.Transform.Position + new Vector3(0.5f, 0f, 0f);
+        }
+
+        match.Host.Step(3);
+
+        Assert.Equal(3, match.Director.stepGame);
+        Assert.Equal(said, match.Text("t_lostTo"));
+        Assert.Equal(0, match.Director.receiveGold);
+        Assert.False(match.Has("b_receivex2"));
+        Assert.True(match.Has("b_toMainMenu"));
     }
 
     [Theory]

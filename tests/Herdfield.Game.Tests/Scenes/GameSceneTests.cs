@@ -47,8 +47,12 @@ public class GameSceneTests
         Assert.Equal(24, Enumerable.Range(0, 24).Count(i => world.Find($"gradkaEmpty ({i})") is { } bed && bed.GetComponent<Gradka>() is not null));
         Assert.True(world.FindAllWithTag("ItemRespawn").Count >= 34);
 
-        // Every leader took a spawn point: they are untagged at once, so fewer remain than were laid out.
-        Assert.True(world.Objects.Count(o => o.Name == "Respawn") >= 10);
+        // Every leader took a start point: the player's among the middle ones, the bots' from the ring, none twice.
+        Vector3 heroAt = world.Find("Hero")!.Transform.Position;
+        Assert.Contains(heroAt, GameLayout.PlayerStarts);
+        Vector3[] botsAt = [.. world.Objects.Where(o => o.GetComponent<Bot>() is not null).Select(o => o.Transform.Position)];
+        Assert.All(botsAt, at => Assert.Contains(at, GameLayout.Respawns));
+        Assert.Equal(botsAt.Length, botsAt.Distinct().Count());
         foreach (string shared in new[] { "_MainSystem", "SkinCollector", "killEffect", "newPetEffect", "textCountPet", "wohoo", "DefeatSound", "Music", "voice1", "voice11", "LumoAdManager", "SDKManager" })
         {
             Assert.NotNull(world.Find(shared));
@@ -65,7 +69,8 @@ public class GameSceneTests
     [Fact]
     public void A_few_seconds_of_play_build_the_pools_reveal_the_starting_crowd_and_move_the_bots()
     {
-        HeadlessHost host = Load();
+        // A seed in which no passing bot beats the player, who does not move, in these five seconds.
+        HeadlessHost host = Load(seed: 15);
         World world = host.World;
         Controll hero = world.Find("Hero")!.GetComponent<Controll>()!;
         List<Controll> bots = [.. world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().Where(c => c.bot)];
@@ -135,5 +140,49 @@ public class GameSceneTests
         Controll hero = host.World.Find("Hero")!.GetComponent<Controll>()!;
         Assert.Equal(shown, hero.textName!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(nickname ?? string.Empty, hero.names);
+    }
+
+    [Fact]
+    public void The_player_starts_out_of_every_farmers_and_rivals_reach_with_open_grass_ahead()
+    {
+        Assert.True(GameLayout.Farmers.Length >= 6);
+        foreach (Vector3 start in GameLayout.PlayerStarts)
+        {
+            foreach ((Vector3 farmer, _, _) in GameLayout.Farmers)
+            {
+                Assert.True(Vector3.Distance(start, farmer) >= GameLayout.StartFromFarmers, $"{start} is {Vector3.Distance(start, farmer):F1} from the farmer at {farmer}");
+
+                // A leader first walks north: no farmer in the way for its first seconds.
+                Assert.False(MathF.Abs(farmer.X - start.X) < 5f && farmer.Z > start.Z && farmer.Z - start.Z < 20f, $"a farmer at {farmer} stands ahead of {start}");
+            }
+
+            Assert.All(GameLayout.Respawns, bot => Assert.True(Vector3.Distance(start, bot) >= GameLayout.BotsFromPlayer));
+            Assert.True(GameLayout.HalfSize - start.Z > 20f, $"the fence is close ahead of {start}");
+        }
+
+        for (int i = 0; i < GameLayout.Respawns.Length; i++)
+        {
+            for (int j = i + 1; j < GameLayout.Respawns.Length; j++)
+            {
+                Assert.True(Vector3.Distance(GameLayout.Respawns[i], GameLayout.Respawns[j]) >= GameLayout.StartApart);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void A_new_player_who_has_not_tapped_yet_is_out_of_every_farmers_reach_for_ten_seconds(int seed)
+    {
+        HeadlessHost host = Load(seed);
+        foreach (SceneObject bot in host.World.Objects.Where(o => o.GetComponent<Bot>() is not null).ToList())
+        {
+            host.World.Remove(bot);
+        }
+
+        host.StepSeconds(10f);
+
+        Assert.NotNull(host.World.Find("Hero"));
     }
 }
