@@ -75,10 +75,16 @@ public sealed partial class MainSystem
             lostTo.Text = _lostTo ?? string.Empty;
         }
 
-        // Nothing to double: the button would sell a video for nothing.
-        if (receiveGold == 0)
+        // Nothing to double: the button would sell a video for nothing, and the way out takes its place.
+        if (receiveGold == 0 && Find("b_receivex2") is { } doubling)
         {
-            Find("b_receivex2")?.SetActive(false);
+            if (Find("b_toMainMenu") is { } menu)
+            {
+                Vector3 at = menu.Transform.LocalPosition;
+                menu.Transform.LocalPosition = new Vector3(at.X, (at.Y + doubling.Transform.LocalPosition.Y) * 0.5f, at.Z);
+            }
+
+            doubling.SetActive(false);
         }
 
         Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);

@@ -161,15 +161,15 @@ public static partial class GameScene
         Panel(Holder(results, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), new Color(0f, 0f, 0f, 0.55f), 40);
         SceneObject panel = Holder(results, "panel", Vector3.Zero);
         Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
-        Label(panel, "title", new Vector2(0f, 0.72f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
-        Label(panel, "placeCaption", new Vector2(0f, 0.52f), text.ResultsPlace, 0.1f, s_ink, 44);
+        Label(panel, "title", new Vector2(0f, 0.74f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
 
         // Who ended the match, when someone did: written by the director.
-        Label(panel, "t_lostTo", new Vector2(0f, 0.6f), string.Empty, 0.075f, Color.FromHex("#A0432E"), 44);
-        SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.27f), "-", 0.3f, Color.FromHex("#B07508"), 44);
+        Label(panel, "t_lostTo", new Vector2(0f, 0.57f), string.Empty, 0.09f, Color.FromHex("#A0432E"), 44);
+        Label(panel, "placeCaption", new Vector2(0f, 0.41f), text.ResultsPlace, 0.1f, s_ink, 44);
+        SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.2f), "-", 0.27f, Color.FromHex("#B07508"), 44);
         place.AddComponent<YourPlace>();
-        Sprite(panel, "coin", new Vector2(-0.3f, -0.04f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
-        SceneObject coins = Label(panel, "t_yourCoins", new Vector2(-0.14f, -0.04f), "0", 0.17f, s_ink, 44);
+        Sprite(panel, "coin", new Vector2(-0.3f, -0.07f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
+        SceneObject coins = Label(panel, "t_yourCoins", new Vector2(-0.14f, -0.07f), "0", 0.17f, s_ink, 44);
         coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
         Button(panel, "b_receivex2", new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, text.ResultsDouble, video: true);
         Button(panel, "b_toMainMenu", new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
