@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>How many matches the computer player plays, one after another.</summary>
     public int Matches { get; private set; } = 1;
 
+    /// <summary>The window's size at start, in pixels (the headless run lays its screens out for it too).</summary>
+    public (int Width, int Height) Size { get; private set; } = (GameWindow.StartWidth, GameWindow.StartHeight);
+
     /// <summary>How long a match lasts, in seconds (a shorter match for a trial or a window test).</summary>
     public float MatchSeconds { get; private set; } = GameScene.MatchSeconds;
 
@@ -76,6 +79,7 @@ public sealed class DesktopOptions
           --ad-fail            every ad the stand-in kit is asked for fails to load
           --autoplay           a computer player plays (with --headless); prints a line per match
           --matches N          how many matches it plays, one after another (default 1)
+          --size WxH           the window's size at start, 320x240 to 7680x4320 (default 1280x720)
           --match-seconds N    matches last N seconds, 10 to 3600 (default 120)
           --physics MODE       deterministic (one thread, the same every run; the headless default)
                                or threaded (the library's workers; the window's default)
@@ -180,6 +184,19 @@ public sealed class DesktopOptions
 
                     options.Matches = matches;
                     options._matchesGiven = true;
+                    break;
+                case "--size":
+                    string? size = Value();
+                    string[] sides = size?.Split('x') ?? [];
+                    if (sides.Length != 2
+                        || !int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                        || !int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                        || width is < 320 or > 7680 || height is < 240 or > 4320)
+                    {
+                        return (null, $"--size needs WIDTHxHEIGHT in pixels, from 320x240 to 7680x4320 (got '{size}').");
+                    }
+
+                    options.Size = (width, height);
                     break;
                 case "--match-seconds":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds is < 10 or > 3600)

@@ -4,6 +4,7 @@ using Herdfield.Desktop.Platform;
 using Herdfield.Desktop.Rendering;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
+using Herdfield.Engine.Input;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Ads;
@@ -127,7 +128,7 @@ public static class GameWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         // No multisampling: under a software renderer it costs a quarter of the frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(StartWidth, StartHeight, "Herdfield");
+        Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (is there a display? try xvfb-run).");
@@ -155,22 +156,24 @@ public static class GameWindow
         bool shotLost = false;
         try
         {
-            world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.ScreenSize = WindowSize.Current;
             world.Scenes.LoadNow(scene);
             while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                // Sampled first, so a key pressed and let go within a frame still switches the screen.
+                input.Sample(world.Input);
+                if (world.Input.KeyPressed(Key.F11))
                 {
-                    Raylib.ToggleFullscreen();
+                    // Borderless over the whole monitor at its own resolution: no mode switch, no letterbox.
+                    Raylib.ToggleBorderlessWindowed();
                 }
 
-                world.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.ScreenSize = WindowSize.Current;
                 if (frame > 0)
                 {
                     frameTimes.Add(Raylib.GetFrameTime());
                 }
 
-                input.Sample(world.Input);
                 RequestAds(world, options, frame);
                 long started = Stopwatch.GetTimestamp();
                 world.RunFrame(Raylib.GetFrameTime());

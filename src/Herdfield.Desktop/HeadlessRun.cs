@@ -36,7 +36,7 @@ internal static class HeadlessRun
             return 2;
         }
 
-        host.SetScreenSize(Width, Height);
+        host.SetScreenSize(options.Size.Width, options.Size.Height);
         host.Load(scene);
         int status = options.Autoplay ? new AutoplayRun(host, options, kit, Console.Out).Run() : RunFrames(host, options);
         world.Shutdown();

@@ -41,6 +41,11 @@ public class DesktopOptionsTests
     [InlineData("--physics fast", "--physics needs deterministic or threaded")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    [InlineData("--size 1280", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 319x240", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 1280x-720", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 8000x4000", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size", "--size needs WIDTHxHEIGHT")]
     [InlineData("--channel", "--channel needs one of")]
     [InlineData("--channel google", "--channel needs one of")]
     [InlineData("--channel 2", "--channel needs one of")]
@@ -58,9 +63,10 @@ public class DesktopOptionsTests
     [Fact]
     public void Reads_the_soak_options()
     {
-        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--headless", "--autoplay", "--matches", "40", "--physics", "threaded", "--seed", "9"]);
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--headless", "--autoplay", "--matches", "40", "--physics", "threaded", "--seed", "9", "--size", "720x1280"]);
 
         Assert.Null(error);
+        Assert.Equal((720, 1280), options!.Size);
         Assert.True(options!.Autoplay);
         Assert.Equal(40, options.Matches);
         Assert.Equal(Engine.Physics.PhysicsMode.Threaded, options.Physics);
@@ -82,7 +88,7 @@ public class DesktopOptionsTests
         (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);
 
         Assert.Null(options);
-        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--help" })
+        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--size", "--match-seconds", "--help" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

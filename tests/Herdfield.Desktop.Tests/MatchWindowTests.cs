@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Herdfield.Desktop.Tests;
 
@@ -83,12 +84,67 @@ public sealed class MatchWindowTests : IDisposable
         Assert.True(CountWhitish(picture, 440, 500, 840, 518) < 30, "the start hint is still there: the first click was lost");
     }
 
+    [SkippableTheory]
+    [InlineData("F11", 1280, 720)]
+    [InlineData("resize", 1100, 560)]
+    public void After_full_screen_or_a_resize_the_texts_stay_on_their_panels(string change, int width, int height)
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        using VirtualDisplay display = VirtualDisplay.Start();
+        string shot = Path.Combine(_dir, "resized.png");
+        using Process game = display.StartGame("--size", "900x600", "--frames", "300", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
+        display.WaitForWindow();
+        Thread.Sleep(1500);
+        if (change == "F11")
+        {
+            display.Xdo("key", "F11");
+        }
+        else
+        {
+            string window = display.Xdo("search", "--name", "Herdfield").Split('\n')[^1];
+            display.Xdo("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        }
+
+        Finish(game);
+        PngImage picture = PngImage.Read(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+
+        // The time's digits sit in the middle of their pill at the top, and the start hint's words in the middle of
+        // its bar: drawn where the new window puts them, not where the old one did.
+        int pillTop = (int)(height * 0.03);
+        (int count, double centre) = WhitishColumns(picture, width / 2 - (height / 6), pillTop, width / 2 + (height / 6), pillTop + (height / 14));
+        Assert.True(count > 40, $"no digits in the time's pill ({count} pixels)");
+        Assert.InRange(centre, (width / 2.0) - 8, (width / 2.0) + 8);
+    }
+
     private static void Finish(Process game)
     {
         Task<string> errors = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         Assert.True(game.WaitForExit(120_000), "the game did not close within two minutes");
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {errors.Result}");
+    }
+
+    /// <summary>How many whitish pixels the rectangle holds, and the mean of their columns.</summary>
+    private static (int Count, double Centre) WhitishColumns(PngImage picture, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        long columns = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b) = picture[x, y];
+                if (Math.Min(r, Math.Min(g, b)) > 200)
+                {
+                    count++;
+                    columns += x;
+                }
+            }
+        }
+
+        return (count, count == 0 ? double.NaN : (double)columns / count);
     }
 
     /// <summary>White or grey pixels, dimmed ones too: the hint's letters, even under a darkened backdrop.</summary>

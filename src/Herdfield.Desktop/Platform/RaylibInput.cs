@@ -95,7 +95,7 @@ internal sealed class RaylibInput : IDisposable
             typed = _typed.ToString();
         }
 
-        int height = Raylib.GetScreenHeight();
+        int height = WindowSize.Height;
         Vector2 mouse = Raylib.GetMousePosition();
 
         (bool held, bool wentDown) = _raw is null ? LibraryButton() : RawButton();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine;
+using Herdfield.Desktop.Platform;
 using Raylib_cs;
 
 namespace Herdfield.Desktop.Rendering;
@@ -25,8 +26,8 @@ internal sealed class FrameOverlay(SceneRenderer renderer, FontAtlas font)
             $"{renderer.LastDrawCalls} draw calls, {renderer.LastInstances} mesh pieces, {world.Physics.BodyCount} bodies, {world.Objects.Count} objects";
         // The bottom-right corner is the one no HUD piece uses (the board is top left, the stick bottom left).
         Vector2 size = font.Measure(text, 18f);
-        int left = Math.Max(0, Raylib.GetScreenWidth() - (int)size.X - 24);
-        int top = Math.Max(0, Raylib.GetScreenHeight() - (int)size.Y - 20);
+        int left = Math.Max(0, WindowSize.Width - (int)size.X - 24);
+        int top = Math.Max(0, WindowSize.Height - (int)size.Y - 20);
         Raylib.DrawRectangle(left, top, (int)size.X + 16, (int)size.Y + 12, new Color(0, 0, 0, 150));
         Raylib.DrawTextEx(font.Font, text, new Vector2(left + 8, top + 6), 18f, FontAtlas.Spacing(18f), Color.White);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Interface;
+using Herdfield.Desktop.Platform;
 using Raylib_cs;
 using EngineColor = Herdfield.Engine.View.Color;
 using RlColor = Raylib_cs.Color;
@@ -33,7 +34,7 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
 
     public void Draw()
     {
-        _height = Raylib.GetScreenHeight();
+        _height = WindowSize.Height;
         UiPixelRect? clip = null;
         foreach (UiDrawItem item in _items)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Desktop.Platform;
 using Raylib_cs;
 using EngineCamera = Herdfield.Engine.View.Camera;
 using EngineColor = Herdfield.Engine.View.Color;
@@ -489,7 +490,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawLabel(TextLabel label, EngineCamera camera, float depth)
     {
-        float screenHeight = Raylib.GetScreenHeight();
+        float screenHeight = WindowSize.Height;
         float unitsAcross = camera.Projection == Projection.Perspective
             ? 2f * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad)
             : 2f * camera.OrthographicSize;

@@ -47,19 +47,21 @@ public static partial class GameScene
         SceneObject camera = world.Find("Main Camera")!;
         SceneObject gui = world.Create("GUI", camera.Transform);
         gui.Transform.LocalPosition = new Vector3(0f, 0f, HudDistance);
+        HudArrangement arrangement = gui.AddComponent<HudArrangement>(a => a.Distance = HudDistance);
 
         SceneObject timerAnchor = Anchored(gui, "timerAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.2f));
+        arrangement.Clock = timerAnchor.GetComponent<HudAnchor>();
         SceneObject timer = Label(timerAnchor, "t_timer", Vector2.Zero, MainSystem.TimeText(matchSeconds), 0.17f, Color.White, 22);
         Panel(timer, "timerBg", Vector2.Zero, new Vector2(0.78f, 0.3f), s_shade, 21);
 
-        SceneObject tutorial = Anchored(gui, "tutorial", new Vector2(0.5f, 0.3f), Vector2.Zero);
+        SceneObject tutorial = Fitted(gui, "tutorial", new Vector3(0f, -0.66f, 0f), new Vector2(1.15f, 0.83f), keepClear: true);
         Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.3f, 0.34f), s_shade, 21);
         Label(tutorial, "hint", Vector2.Zero, MatchText.For(world).StartHint, 0.11f, Color.White, 22);
 
         // The extra-time countdown: kept out of view by the director until the offer opens below it. The director moves
-        // "extraTime" itself, so it stays unscaled under "GUI" and the anchored, scaled holder sits inside it.
+        // "extraTime" itself, so it stays unscaled under "GUI" and the scaled holder sits inside it, fitted as the offer is.
         SceneObject extraTime = gui.CreateChild("extraTime");
-        SceneObject extraAnchor = Anchored(extraTime, "extraTimeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0f, 0.68f));
+        SceneObject extraAnchor = Fitted(extraTime, "extraTimeAnchor", new Vector3(0f, 0.68f, 0f), s_extraTimeReach);
         Sprite(extraAnchor, "circleBg", Vector2.Zero, new Vector2(0.56f, 0.56f), GameAssets.Circle, new Color(0.1f, 0.1f, 0.1f, 0.75f), 46);
         SceneObject circle = Sprite(extraAnchor, "circleGI", Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
         circle.GetComponent<SpriteRenderer>()!.FillAmount = 1f;
@@ -76,9 +78,10 @@ public static partial class GameScene
         board.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
         Panel(board, "boardBg", new Vector2(1.625f, -2.25f), new Vector2(4.55f, 5.3f), new Color(0.08f, 0.12f, 0.08f, 0.4f), 23, border: 0.4f);
         var rows = new SceneObject?[leaders.Count];
+        var places = new List<TextLabel>();
         for (int i = 0; i < leaders.Count; i++)
         {
-            Label(board, "place" + (i + 1), new Vector2(-0.35f, -0.5f * i), (i + 1) + ".", 0.26f, new Color(1f, 1f, 1f, 0.7f), 25);
+            places.Add(Label(board, "place" + (i + 1), new Vector2(-0.35f, -0.5f * i), (i + 1) + ".", 0.26f, new Color(1f, 1f, 1f, 0.7f), 25).GetComponent<TextLabel>()!);
             SceneObject row = board.CreateChild(i == 0 ? "numHero" : "row" + i);
             row.Transform.LocalPosition = new Vector3(0f, -0.5f * i, 0f);
             Panel(row, "bgCount", new Vector2(0.45f, 0f), new Vector2(0.8f, 0.4f), Color.White, 24, border: 0.14f);
@@ -107,6 +110,15 @@ public static partial class GameScene
             g.unitsTemp = new SceneObject?[leaders.Count];
             g.unitsScore = new int[leaders.Count];
         });
+        SceneObject background = board.Transform.FindChild("boardBg")!.Owner;
+        gui.GetComponent<HudArrangement>()!.Board = board.AddComponent<BoardLayout>(b =>
+        {
+            b.Rows = [.. rows.OfType<SceneObject>()];
+            b.Places = places;
+            b.Background = background.GetComponent<SpriteRenderer>();
+            b.FullSize = b.Background!.Size;
+            b.FullCentre = new Vector2(background.Transform.LocalPosition.X, background.Transform.LocalPosition.Y);
+        });
     }
 
     /// <summary>The director's five templates: the half-time banner and pause, and the three offers and results.</summary>
@@ -116,7 +128,7 @@ public static partial class GameScene
         MatchText text = MatchText.For(world);
 
         SceneObject half = world.CreateTemplate("halfTime");
-        SceneObject banner = Holder(half, "banner", new Vector3(0f, 0.95f, HudDistance));
+        SceneObject banner = Fitted(half, "banner", new Vector3(0f, 0.95f, HudDistance), new Vector2(0.8f, 1.2f), keepClear: true);
         Panel(banner, "bannerBg", Vector2.Zero, new Vector2(1.6f, 0.5f), Color.FromHex("#F2B84B"), 30, border: 0.16f);
         Label(banner, "title", new Vector2(0f, 0.09f), text.HalfTimeTitle, 0.12f, Color.FromHex("#4A3210"), 31);
         Label(banner, "t_timerHalf", new Vector2(0f, -0.1f), string.Empty, 0.14f, Color.White, 31);
@@ -125,13 +137,13 @@ public static partial class GameScene
         SceneObject pause = world.CreateTemplate("tapToContinue");
         SceneObject dim = Holder(pause, "dim", new Vector3(0f, 0f, HudDistance + 0.2f));
         Panel(dim, "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
-        SceneObject hint = Holder(pause, "hint", new Vector3(0f, -1.15f, HudDistance));
+        SceneObject hint = Fitted(pause, "hint", new Vector3(0f, -1.15f, HudDistance), new Vector2(1.2f, 1.32f), keepClear: true);
         Panel(hint, "hintBg", Vector2.Zero, new Vector2(2.4f, 0.34f), s_shade, 41);
         Label(hint, "text", Vector2.Zero, text.HalfTimeHint, 0.11f, Color.White, 42);
         director.tapToContinue = pause;
 
         SceneObject crowd = world.CreateTemplate("rewardCrowdGame");
-        SceneObject crowdPanel = Holder(crowd, "offer", new Vector3(0f, 0f, HudDistance));
+        SceneObject crowdPanel = Fitted(crowd, "offer", new Vector3(0f, 0f, HudDistance), new Vector2(1.15f, 0.7f));
         Panel(crowdPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
         Label(crowdPanel, "title", new Vector2(0f, 0.48f), text.CrowdTitle, 0.15f, s_ink, 44);
         Label(crowdPanel, "text", new Vector2(0f, 0.22f), text.CrowdText, 0.09f, s_ink, 44);
@@ -142,7 +154,7 @@ public static partial class GameScene
         SceneObject extra = world.CreateTemplate("ExtraTime");
         extra.AddComponent<ExtraTime>();
         Panel(Holder(extra, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
-        SceneObject extraPanel = Holder(extra, "offer", new Vector3(0f, -0.08f, 0f));
+        SceneObject extraPanel = Fitted(extra, "offer", new Vector3(0f, -0.08f, 0f), s_extraTimeReach);
         Panel(extraPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
         Label(extraPanel, "title", new Vector2(0f, 0.34f), text.ExtraTitle, 0.15f, s_ink, 44);
         string extraText = MainSystem.TimeText(matchSeconds * 0.5f);
@@ -159,7 +171,7 @@ public static partial class GameScene
             s.PlayOnCreate = true;
         });
         Panel(Holder(results, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), new Color(0f, 0f, 0f, 0.55f), 40);
-        SceneObject panel = Holder(results, "panel", Vector3.Zero);
+        SceneObject panel = Fitted(results, "panel", Vector3.Zero, new Vector2(1.2f, 0.95f));
         Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
         Label(panel, "title", new Vector2(0f, 0.74f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
 
@@ -185,6 +197,22 @@ public static partial class GameScene
             a.Viewport = viewport;
             a.Offset = offset;
             a.Distance = HudDistance;
+        });
+        return holder;
+    }
+
+    /// <summary>How far the extra-time offer and its countdown circle above it reach from the window's middle.</summary>
+    private static readonly Vector2 s_extraTimeReach = new(1.15f, 0.96f);
+
+    /// <summary>A holder of a panel kept whole and readable in any window (<see cref="HudFit"/>).</summary>
+    private static SceneObject Fitted(SceneObject parent, string name, Vector3 at, Vector2 halfExtents, bool keepClear = false)
+    {
+        SceneObject holder = Holder(parent, name, at);
+        holder.AddComponent<HudFit>(f =>
+        {
+            f.HalfExtents = halfExtents;
+            f.Distance = HudDistance;
+            f.KeepClear = keepClear;
         });
         return holder;
     }

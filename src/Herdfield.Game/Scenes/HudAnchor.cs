@@ -6,17 +6,10 @@ namespace Herdfield.Game.Scenes;
 /// <summary>
 /// Keeps a piece of the camera's heads-up display at a point of the window (a corner, an edge's middle) however
 /// the window is shaped: its object is a child of the HUD root, which lies <see cref="Distance"/> units in front of
-/// the main camera.
+/// the main camera. Its size follows <see cref="HudLayout.PieceScale"/>.
 /// </summary>
-/// <remarks>
-/// The HUD's height follows the camera's field of view, so only the width changes with the window; windows narrower
-/// than 4:3 shrink the anchored piece (down to three quarters, so its text stays readable) to leave room beside it.
-/// </remarks>
 public sealed class HudAnchor : Behaviour
 {
-    private const float NarrowAspect = 4f / 3f;
-    private const float SmallestShrink = 0.75f;
-
     /// <summary>The window point, (0, 0) bottom left to (1, 1) top right.</summary>
     public Vector2 Viewport = new(0.5f, 0.5f);
 
@@ -37,13 +30,14 @@ public sealed class HudAnchor : Behaviour
             return;
         }
 
-        float aspect = World.ScreenSize.X / World.ScreenSize.Y;
-        float halfHeight = Distance * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad);
-        float halfWidth = halfHeight * aspect;
-        float shrink = Math.Clamp(aspect / NarrowAspect, SmallestShrink, 1f);
+        Vector2 screen = World.ScreenSize;
+        float planeHeight = HudLayout.PlaneHeight(camera, Distance);
+        float halfHeight = planeHeight * 0.5f;
+        float halfWidth = halfHeight * screen.X / screen.Y;
+        float scale = HudLayout.PieceScale(screen);
         var point = new Vector2((Viewport.X - 0.5f) * 2f * halfWidth, (Viewport.Y - 0.5f) * 2f * halfHeight);
-        Vector2 at = point + (Offset * shrink);
+        Vector2 at = point + (Offset * scale);
         Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);
-        Transform.LocalScale = new Vector3(shrink, shrink, shrink);
+        Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 }

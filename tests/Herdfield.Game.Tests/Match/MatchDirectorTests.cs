@@ -21,11 +21,12 @@ public sealed class MatchDirectorTests
 {
     private sealed class Match
     {
-        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English, bool keepRivals = false)
+        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English, bool keepRivals = false, int extraPets = 0)
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
             Host.SetLanguage(language);
+            Host.Prefs.SetInt("skill2", extraPets);
             HerdfieldScenes.Register(Host.World);
             Host.Load(GameScene.Name);
             foreach (SceneObject rival in World.Objects.Where(o => !keepRivals && (o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null)).ToList())
@@ -186,6 +187,50 @@ public sealed class MatchDirectorTests
         Assert.False(match.Has("rewardCrowdGame"));
         match.Host.StepSeconds(1f);
         Assert.True(match.Director.gameTimer is < 59.1f and > 58.5f);
+    }
+
+    [Fact]
+    public void The_offer_button_is_tappable_wherever_it_is_drawn_over_a_big_crowd_after_the_camera_moved()
+    {
+        var match = new Match(extraPets: 60);
+        Vector3 cameraAtStart = match.World.MainCamera!.Transform.Position;
+        match.TapField();
+        match.RunTo(60f);
+        match.Host.Step(1);
+        match.TapField();
+        Assert.True(Vector3.Distance(cameraAtStart, match.World.MainCamera.Transform.Position) > 3f, "the camera trailed the leader");
+        Assert.True(match.Hero.countPet > 40);
+        SceneObject button = match.World.Find("b_crowd")!;
+
+        // Every point across the drawn button, where the crowd stands behind it, reaches its collider; and still
+        // when the camera moves while the offer is open, since the HUD rides on it.
+        AssertTappableAcross(match, button);
+        match.World.MainCamera.Transform.Position += new Vector3(4f, 1f, -3f);
+        match.Host.Step(1);
+        AssertTappableAcross(match, button);
+
+        int before = match.Hero.countPet;
+        SpriteRenderer sprite = button.GetComponent<SpriteRenderer>()!;
+        Vector3 rightEnd = button.Transform.TransformPoint(new Vector3(sprite.Size.X * 0.4f, 0f, 0f));
+        Vector3 screen = match.World.MainCamera.WorldToScreenPoint(rightEnd);
+        match.Host.Tap(screen.X, screen.Y);
+        match.Host.Step(2);
+        Assert.Equal(before + 20, match.Hero.countPet);
+    }
+
+    private static void AssertTappableAcross(Match match, SceneObject button)
+    {
+        SpriteRenderer sprite = button.GetComponent<SpriteRenderer>()!;
+        foreach (float across in new[] { -0.45f, -0.25f, 0f, 0.25f, 0.45f })
+        {
+            foreach (float up in new[] { -0.35f, 0f, 0.35f })
+            {
+                Vector3 drawn = button.Transform.TransformPoint(new Vector3(sprite.Size.X * across, sprite.Size.Y * up, 0f));
+                Vector3 screen = match.World.MainCamera!.WorldToScreenPoint(drawn);
+                bool hit = match.World.Physics.RaycastFromScreen(new Vector2(screen.X, screen.Y), out var found, 1000f);
+                Assert.True(hit && found.SceneObject == button, $"a tap at {across:+0.00;-0.00} across, {up:+0.00;-0.00} up ({screen.X:F0}, {screen.Y:F0}) hit {(hit ? found.SceneObject.Name : "nothing")}");
+            }
+        }
     }
 
     [Fact]

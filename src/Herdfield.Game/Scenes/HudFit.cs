@@ -1,0 +1,67 @@
+using System.Numerics;
+using Herdfield.Engine.Scene;
+
+namespace Herdfield.Game.Scenes;
+
+/// <summary>
+/// Keeps a panel of the HUD (an offer, the results, the half-time banner, a hint) whole and readable in a window of
+/// any shape: it is scaled about the window's middle by <see cref="HudLayout.PanelScale"/>, its place from the
+/// middle scaled alike. A panel that keeps clear stands above or below the middle and moves out of the way of the
+/// board and the time (<see cref="HudArrangement"/>).
+/// </summary>
+public sealed class HudFit : Behaviour
+{
+    /// <summary>How far the panel's parts reach each way from the window's middle, at scale 1, in HUD units.</summary>
+    public Vector2 HalfExtents = new(1.2f, 1f);
+
+    /// <summary>How far the HUD plane is in front of the camera.</summary>
+    public float Distance = 4f;
+
+    /// <summary>
+    /// True for a panel off the middle that must not cover the board or the time: it is sized by its own height, not
+    /// its reach from the middle, and placed where <see cref="HudLayout.ClearPlace"/> says.
+    /// </summary>
+    public bool KeepClear;
+
+    private Vector3 _home;
+    private HudArrangement? _rooms;
+
+    protected override void OnStart()
+    {
+        _home = Transform.LocalPosition;
+        _rooms = Find("GUI")?.GetComponent<HudArrangement>();
+        Place();
+    }
+
+    protected override void OnFrame() => Place();
+
+    private void Place()
+    {
+        if (World.MainCamera is not { } camera || World.ScreenSize.Y <= 0f)
+        {
+            return;
+        }
+
+        float planeHeight = HudLayout.PlaneHeight(camera, Distance);
+        float y;
+        float scale;
+        if (KeepClear)
+        {
+            var own = new Vector2(HalfExtents.X, HalfExtents.Y - MathF.Abs(_home.Y));
+            scale = HudLayout.PanelScale(World.ScreenSize, planeHeight, own);
+            y = _home.Y * scale;
+            if (_rooms is { HalfHeight: > 0f })
+            {
+                y = HudLayout.ClearPlace(_rooms, y, own.Y * scale, own.X * scale);
+            }
+        }
+        else
+        {
+            scale = HudLayout.PanelScale(World.ScreenSize, planeHeight, HalfExtents);
+            y = _home.Y * scale;
+        }
+
+        Transform.LocalPosition = new Vector3(_home.X * scale, y, _home.Z);
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+}
