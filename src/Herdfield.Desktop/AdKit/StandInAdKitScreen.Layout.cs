@@ -83,6 +83,7 @@ public sealed partial class StandInAdKitScreen
             c.MatchWidthOrHeight = 0.5f;
         });
         Transform overlay = overlayObject.Transform;
+        _canvases = [root.Owner.GetComponent<Canvas>()!, overlayObject.GetComponent<Canvas>()!];
 
         // The plain banner: a leaderboard strip at the bottom centre.
         UiRect banner = Box(root, "Banner", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(728f, 90f), new Vector2(0.5f, 0f));

@@ -30,6 +30,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
     private readonly Random _pictures = new(7);
 
     private SceneObject _banner = null!;
+    private Canvas[] _canvases = [];
     private UiImage _bannerPicture = null!;
     private UiText _bannerCaption = null!;
     private KitAdUnit? _bannerUnit;
@@ -198,6 +199,8 @@ public sealed partial class StandInAdKitScreen : Behaviour
     {
         _kit.DeliverReports();
         Suspend();
+        FitCanvases();
+        World.Device.CoveredBottom = CoveredBottom();
         float real = Time.RealDeltaTime;
         if (_videoUnit is { } video && !_videoRewarded)
         {
@@ -219,6 +222,35 @@ public sealed partial class StandInAdKitScreen : Behaviour
                 _toast.SetActive(false);
             }
         }
+    }
+
+    /// <summary>
+    /// Windows narrower than the mock-ups' 16:9 scale them by the width, so a video or a banner made for a landscape
+    /// phone stays whole in a portrait one; wider windows scale them between width and height.
+    /// </summary>
+    private void FitCanvases()
+    {
+        Vector2 screen = World.ScreenSize;
+        float match = screen.Y > 0f && screen.X / screen.Y < 16f / 9f ? 0f : 0.5f;
+        foreach (Canvas canvas in _canvases)
+        {
+            canvas.MatchWidthOrHeight = match;
+        }
+    }
+
+    /// <summary>The height of the banners standing on the window's bottom edge, as a phone's kit reports its own.</summary>
+    private float CoveredBottom()
+    {
+        float covered = 0f;
+        foreach (SceneObject? banner in (SceneObject?[])[_banner, _testAds.nativeBanner])
+        {
+            if (banner is { ActiveInHierarchy: true } && banner.GetComponent<UiRect>() is { } rect)
+            {
+                covered = MathF.Max(covered, rect.ScreenRect.Max.Y);
+            }
+        }
+
+        return covered;
     }
 
     private void UpdateVideo()

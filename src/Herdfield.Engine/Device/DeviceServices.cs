@@ -49,6 +49,12 @@ public sealed class DeviceServices
     /// <summary>The local date, with no time of day.</summary>
     public DateTime Today => (Clock?.Invoke() ?? DateTime.Now).Date;
 
+    /// <summary>
+    /// How many pixels at the bottom of the window a view over the game covers (an ad kit's banner), as of this
+    /// frame; the game's HUD keeps its pieces above them.
+    /// </summary>
+    public float CoveredBottom { get; set; }
+
     /// <summary>When set, <see cref="Language"/> returns it instead of reading the environment.</summary>
     public SystemLanguage? LanguageOverride { get; set; }
 

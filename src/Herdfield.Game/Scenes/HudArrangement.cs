@@ -42,6 +42,7 @@ public sealed class HudArrangement : Behaviour
 
     private float _halfWidth;
     private float _halfHeight;
+    private float _floor;
     private float _boardRight;
     private float _boardBottom;
     private Vector2 _clockCentre;
@@ -72,6 +73,8 @@ public sealed class HudArrangement : Behaviour
             Board.Compact = compact;
         }
 
+        // A banner over the bottom of the window takes that strip from the HUD.
+        _floor = -_halfHeight + (Math.Clamp(World.Device.CoveredBottom, 0f, screen.Y * 0.5f) * planeHeight / screen.Y);
         _boardRight = -_halfWidth + (BoardRight * scale);
         _boardBottom = _halfHeight - ((compact ? CompactBoardBottom : BoardBottom) * scale);
         _clockHalf = new Vector2(TimeHalfWidth, TimeHalfHeight) * scale;
@@ -88,7 +91,8 @@ public sealed class HudArrangement : Behaviour
         }
         else
         {
-            Place(TimePlace.Bottom, new Vector2(0.5f, 0f), new Vector2(0f, TimeFromBottom), new Vector2(0f, -_halfHeight + (TimeFromBottom * scale)));
+            float lift = (_floor + _halfHeight) / scale;
+            Place(TimePlace.Bottom, new Vector2(0.5f, 0f), new Vector2(0f, TimeFromBottom + lift), new Vector2(0f, _floor + (TimeFromBottom * scale)));
         }
     }
 
@@ -112,9 +116,12 @@ public sealed class HudArrangement : Behaviour
         return room;
     }
 
-    /// <summary>How low such a piece may reach: the bottom of the window, or the top of the time standing there.</summary>
+    /// <summary>
+    /// How low such a piece may reach: the bottom of the window, or the top of a banner over it, or the top of the
+    /// time standing there.
+    /// </summary>
     public float BottomRoom(float halfWidth) =>
-        TimeAt == TimePlace.Bottom && Overlaps(halfWidth) ? _clockCentre.Y + _clockHalf.Y : -_halfHeight;
+        TimeAt == TimePlace.Bottom && Overlaps(halfWidth) ? _clockCentre.Y + _clockHalf.Y : _floor;
 
     private bool Overlaps(float halfWidth) =>
         _clockCentre.X - _clockHalf.X < halfWidth && _clockCentre.X + _clockHalf.X > -halfWidth;

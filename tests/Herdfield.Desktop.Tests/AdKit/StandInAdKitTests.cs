@@ -1,11 +1,15 @@
 using System.Numerics;
 using Herdfield.Desktop.AdKit;
+using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Input;
 using Herdfield.Engine.Interface;
+using Herdfield.Engine.Scene;
 using Herdfield.Engine.Storage;
+using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
+using Herdfield.Game.Match;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Desktop.Tests.AdKit;
@@ -234,6 +238,41 @@ public sealed class StandInAdKitTests
         Assert.Single(rig.Host.World.Objects, o => o.GetComponent<LumoAdManager>() is { IsAlive: true });
         Assert.Equal(40f, rig.Ads.setBannerIntervalTime);
         Assert.DoesNotContain(rig.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void In_a_portrait_window_the_mock_ups_stay_whole_and_the_hud_stands_above_the_banner()
+    {
+        Rig rig = Start();
+        World world = rig.Host.World;
+        rig.Host.SetScreenSize(720, 1280);
+        rig.Host.Step(2);
+
+        UiPixelRect banner = world.Find("Banner")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.InRange(banner.Min.X, 0f, 720f);
+        Assert.InRange(banner.Max.X, 0f, 720f);
+        Assert.Equal(banner.Max.Y, world.Device.CoveredBottom, 0.5f);
+
+        // In a tall window the half-time banner goes to the bottom, clear of the board: above the ad's banner.
+        MainSystem director = world.Find("_MainSystem")!.GetComponent<MainSystem>()!;
+        rig.Host.Tap(360f, 900f);
+        rig.Host.Step(2);
+        director.gameTimer = director.halfTime + 3f;
+        rig.Host.Step(2);
+        SceneObject halfTime = world.Find("bannerBg")!;
+        Vector2 half = halfTime.GetComponent<SpriteRenderer>()!.Size * 0.5f;
+        Vector3 lowest = world.MainCamera!.WorldToScreenPoint(halfTime.Transform.TransformPoint(new Vector3(0f, -half.Y, 0f)));
+        Assert.True(lowest.Y >= banner.Max.Y, $"the half-time banner reaches down to {lowest.Y:F0} px, under the ad's banner up to {banner.Max.Y:F0} px");
+
+        rig.Ads.ShowAD("video", () => { });
+        rig.Host.Step(3);
+        UiPixelRect video = world.Find("RewardVideo")!.Transform.FindChild("screen")!.Owner.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(video.Min.X >= 0f && video.Max.X <= 720f, $"the video spans {video.Min.X:F0} to {video.Max.X:F0} px of 720");
+
+        // The banner hidden, the strip is the HUD's again.
+        rig.Ads.ShowBannerAble = false;
+        rig.Host.Step(2);
+        Assert.Equal(0f, world.Device.CoveredBottom);
     }
 
     [Fact]
