@@ -67,7 +67,7 @@ public sealed class DesktopOptions
         usage: Herdfield [options]
           --scene NAME         start in this scene (default: the game's first scene)
           --frames N           run N frames, then close
-          --screenshot FILE    save the last frame as a PNG picture when closing
+          --screenshot FILE    save the last frame as a PNG picture when closing, and each frame F12 is pressed in
           --seed N             seed the game's random source
           --prefs FILE         keep the profile in this file instead of the usual one
           --language CODE      play in this language (for example ru, zh, fr, en)

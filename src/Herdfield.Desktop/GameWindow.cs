@@ -168,6 +168,8 @@ public static class GameWindow
                     Raylib.ToggleBorderlessWindowed();
                 }
 
+                bool picture = world.Input.KeyPressed(Key.F12);
+
                 world.ScreenSize = WindowSize.Current;
                 if (frame > 0)
                 {
@@ -191,12 +193,25 @@ public static class GameWindow
                 }
 
                 frame++;
+                if (frame == 1)
+                {
+                    // The first frame is on screen: from here on a press reaches the scene (window tests wait for it).
+                    log.Info($"{FirstFrameLine} scene {scene}, {WindowSize.Width}×{WindowSize.Height}, {world.Physics.Mode} physics.");
+                }
+
                 bool last = options.Frames is int limit && frame >= limit;
-                if (last && options.ScreenshotPath is not null)
+                if ((last && options.ScreenshotPath is not null) || picture)
                 {
                     // Taken before the buffers swap, so the picture is exactly this frame; queued 2D quads go first.
                     Rlgl.DrawRenderBatchActive();
-                    shotLost = !SaveScreenshot(options.ScreenshotPath, log);
+                    string path = options.ScreenshotPath ?? PicturePath(options);
+                    bool saved = SaveScreenshot(path, log);
+                    if (picture && saved)
+                    {
+                        log.Info($"Picture saved: {Path.GetFullPath(path)}");
+                    }
+
+                    shotLost |= last && !saved;
                 }
 
                 Raylib.EndDrawing();
@@ -224,6 +239,9 @@ public static class GameWindow
 
         return shotLost ? 1 : 0;
     }
+
+    /// <summary>How the log's line for the first frame on screen begins.</summary>
+    public const string FirstFrameLine = "First frame:";
 
     /// <summary>The log file's name, in the profile's folder.</summary>
     public const string LogFileName = "herdfield.log";
@@ -263,15 +281,25 @@ public static class GameWindow
     }
 
     /// <returns>Whether the picture reached the file.</returns>
+    /// <summary>Where F12 puts a picture without --screenshot: beside the profile, named by the time.</summary>
+    private static string PicturePath(DesktopOptions options)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath ?? PreferenceStore.DefaultProfilePath()))!;
+        return Path.Combine(folder, $"herdfield-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
     private static bool SaveScreenshot(string path, DebugLog log)
     {
         Image image = Raylib.LoadImageFromScreen();
         try
         {
+            // Written beside and moved into place, so a reader never meets half a picture.
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (Raylib.ExportImage(image, full))
+            string partial = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileNameWithoutExtension(full) + ".partial.png");
+            if (Raylib.ExportImage(image, partial))
             {
+                File.Move(partial, full, overwrite: true);
                 return true;
             }
 

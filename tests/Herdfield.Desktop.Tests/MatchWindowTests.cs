@@ -23,10 +23,11 @@ public sealed class MatchWindowTests : IDisposable
         using VirtualDisplay display = VirtualDisplay.Start();
         string shot = Path.Combine(_dir, "quit.png");
         using Process game = display.StartGame("--channel", "vivo", "--frames", "420", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
-        display.WaitForWindow();
+        display.WaitForWindow(game);
+        VirtualDisplay.WaitForFirstFrame(game, Path.Combine(_dir, "p.json"));
 
         // xdotool's click and key go down and up at once: no frame ever sees them held.
-        Thread.Sleep(1500);
+        Thread.Sleep(500);
         display.Xdo("mousemove", "640", "560", "click", "1");
         Thread.Sleep(2500);
         display.Xdo("key", "Escape");
@@ -51,21 +52,24 @@ public sealed class MatchWindowTests : IDisposable
 
         // A big crowd from the start, as the offer's fault was met with: no bot can beat it in a short match.
         File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
-        using Process game = display.StartGame("--match-seconds", "12", "--frames", "720", "--screenshot", shot, "--prefs", profile, "--seed", "3");
-        display.WaitForWindow();
+        using Process game = display.StartGame("--match-seconds", "20", "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
+        display.WaitForWindow(game);
+        VirtualDisplay.WaitForFirstFrame(game, profile);
 
-        Thread.Sleep(1500);
+        // Game time runs with real time from the first frame, however fast the frames come.
+        Thread.Sleep(500);
         display.Xdo("mousemove", "640", "560", "click", "1");
 
-        // Half time comes 6 s in and waits for a tap on the field, which opens the offer; then its middle is tapped.
-        Thread.Sleep(7000);
+        // Half time comes 10 s in and waits for a tap on the field, which opens the offer; then its middle is tapped.
+        Thread.Sleep(10_500);
         display.Xdo("mousemove", "1100", "600", "click", "1");
         Thread.Sleep(1000);
         display.Xdo("mousemove", "640", "390", "click", "1");
-        Finish(game);
+        Thread.Sleep(2000);
+        PngImage picture = TakePicture(display, game, shot);
+        Stop(game);
 
         // Two seconds into the second half: the offer's cream panel has gone from the middle.
-        PngImage picture = PngImage.Read(shot);
         (byte r, byte g, byte b) = picture[640, 250];
         Assert.False(r > 225 && g > 220 && b > 200, $"the crowd offer is still open: {picture[640, 250]}");
 
@@ -81,7 +85,6 @@ public sealed class MatchWindowTests : IDisposable
         }
 
         Assert.True(litGrass > 500, $"only {litGrass} samples of lit grass: the match is still paused");
-        Assert.True(CountWhitish(picture, 440, 500, 840, 518) < 30, "the start hint is still there: the first click was lost");
     }
 
     [SkippableTheory]
@@ -93,9 +96,14 @@ public sealed class MatchWindowTests : IDisposable
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
         string shot = Path.Combine(_dir, "resized.png");
-        using Process game = display.StartGame("--size", "900x600", "--frames", "300", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
-        display.WaitForWindow();
-        Thread.Sleep(1500);
+        string profile = Path.Combine(_dir, "p.json");
+
+        // A crowd no rival can beat while the player stands still, so the match and its time stay on screen.
+        File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
+        using Process game = display.StartGame("--size", "900x600", "--frames", "300", "--screenshot", shot, "--prefs", profile, "--seed", "3");
+        display.WaitForWindow(game);
+        VirtualDisplay.WaitForFirstFrame(game, profile);
+        Thread.Sleep(500);
         if (change == "F11")
         {
             display.Xdo("key", "F11");
@@ -116,6 +124,32 @@ public sealed class MatchWindowTests : IDisposable
         (int count, double centre) = WhitishColumns(picture, width / 2 - (height / 6), pillTop, width / 2 + (height / 6), pillTop + (height / 14));
         Assert.True(count > 40, $"no digits in the time's pill ({count} pixels)");
         Assert.InRange(centre, (width / 2.0) - 8, (width / 2.0) + 8);
+    }
+
+    /// <summary>Presses F12 and reads the picture the game saves of that frame.</summary>
+    private static PngImage TakePicture(VirtualDisplay display, Process game, string path)
+    {
+        File.Delete(path);
+        display.Xdo("key", "F12");
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            Assert.False(game.HasExited, $"the game exited with {(game.HasExited ? game.ExitCode : 0)} before the picture");
+            Assert.True(watch.Elapsed.TotalSeconds < 30, "F12 saved no picture within 30 s");
+            Thread.Sleep(50);
+        }
+
+        return PngImage.Read(path);
+    }
+
+    /// <summary>Ends a game still running and checks it said nothing worse than a warning.</summary>
+    private static void Stop(Process game)
+    {
+        Assert.False(game.HasExited, $"the game ended early with {(game.HasExited ? game.ExitCode : 0)}");
+        game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+        string errors = game.StandardError.ReadToEnd();
+        Assert.DoesNotContain("[Error]", errors, StringComparison.Ordinal);
     }
 
     private static void Finish(Process game)

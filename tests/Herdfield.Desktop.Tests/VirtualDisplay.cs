@@ -74,21 +74,46 @@ internal sealed class VirtualDisplay : IDisposable
         return Process.Start(start)!;
     }
 
-    /// <summary>Waits until a window called Herdfield is on the display.</summary>
-    public void WaitForWindow(int seconds = 60)
+    /// <summary>Waits until a window called Herdfield is on the display; a game that exits first fails with what it said.</summary>
+    public void WaitForWindow(Process game, int seconds = 60) =>
+        WaitFor(game, seconds, () => Xdo("search", "--name", "Herdfield").Length > 0, "the game's window did not open");
+
+    /// <summary>
+    /// Waits until the game's first frame is on screen, as its log beside <paramref name="profile"/> says: from then
+    /// on a press reaches the scene, however long loading took.
+    /// </summary>
+    public static void WaitForFirstFrame(Process game, string profile, int seconds = 90)
+    {
+        string log = Path.Combine(Path.GetDirectoryName(profile)!, GameWindow.LogFileName);
+        WaitFor(game, seconds, () => File.Exists(log) && ReadShared(log).Contains(GameWindow.FirstFrameLine, StringComparison.Ordinal), "the game's first frame did not come");
+    }
+
+    private static void WaitFor(Process game, int seconds, Func<bool> done, string failure)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
-            if (Xdo("search", "--name", "Herdfield").Length > 0)
+            if (done())
             {
                 return;
+            }
+
+            if (game.HasExited)
+            {
+                throw new InvalidOperationException($"{failure}: the game exited with {game.ExitCode}: {game.StandardError.ReadToEnd()}");
             }
 
             Thread.Sleep(100);
         }
 
-        throw new TimeoutException("the game's window did not open");
+        throw new TimeoutException($"{failure} within {seconds} s");
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Runs xdotool with these arguments on this display and gives what it printed.</summary>

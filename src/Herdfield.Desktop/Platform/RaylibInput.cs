@@ -27,6 +27,7 @@ internal sealed class RaylibInput : IDisposable
         (Key.S, [KeyboardKey.S]),
         (Key.D, [KeyboardKey.D]),
         (Key.F11, [KeyboardKey.F11]),
+        (Key.F12, [KeyboardKey.F12]),
     ];
 
     private static readonly Dictionary<KeyboardKey, Key> s_byRaylib = s_map.SelectMany(m => m.Keys.Select(k => (k, m.Key))).ToDictionary(p => p.k, p => p.Key);

@@ -15,5 +15,6 @@ public enum Key
     S,
     D,
     F11,
+    F12,
     Paste,
 }
