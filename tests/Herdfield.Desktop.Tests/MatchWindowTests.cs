@@ -47,14 +47,8 @@ public sealed class MatchWindowTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
-        string profile = Path.Combine(_dir, "prefs.json");
         string shot = Path.Combine(_dir, "second-half.png");
-
-        // A big crowd from the start, as the offer's fault was met with: no bot can beat it in a short match.
-        File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
-        using Process game = display.StartGame("--match-seconds", "20", "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
-        display.WaitForWindow(game);
-        VirtualDisplay.WaitForFirstFrame(game, profile);
+        using Process game = StartWithBigCrowd(display, "--match-seconds", "20", "--frames", "100000", "--screenshot", shot);
 
         // Game time runs with real time from the first frame, however fast the frames come.
         Thread.Sleep(500);
@@ -96,13 +90,7 @@ public sealed class MatchWindowTests : IDisposable
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
         string shot = Path.Combine(_dir, "resized.png");
-        string profile = Path.Combine(_dir, "p.json");
-
-        // A crowd no rival can beat while the player stands still, so the match and its time stay on screen.
-        File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
-        using Process game = display.StartGame("--size", "900x600", "--frames", "300", "--screenshot", shot, "--prefs", profile, "--seed", "3");
-        display.WaitForWindow(game);
-        VirtualDisplay.WaitForFirstFrame(game, profile);
+        using Process game = StartWithBigCrowd(display, "--size", "900x600", "--frames", "300", "--screenshot", shot);
         Thread.Sleep(500);
         if (change == "F11")
         {
@@ -124,6 +112,29 @@ public sealed class MatchWindowTests : IDisposable
         (int count, double centre) = WhitishColumns(picture, width / 2 - (height / 6), pillTop, width / 2 + (height / 6), pillTop + (height / 14));
         Assert.True(count > 40, $"no digits in the time's pill ({count} pixels)");
         Assert.InRange(centre, (width / 2.0) - 8, (width / 2.0) + 8);
+    }
+
+    /// <summary>
+    /// Starts the match with a 61-pet crowd, as the offer's fault was met with: no rival beats it while the player
+    /// stands still, so the match and its time stay on screen. Returns once the first frame is shown.
+    /// </summary>
+    private Process StartWithBigCrowd(VirtualDisplay display, params string[] arguments)
+    {
+        string profile = Path.Combine(_dir, "big-crowd.json");
+        File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
+        Process game = display.StartGame([.. arguments, "--prefs", profile, "--seed", "3"]);
+        try
+        {
+            display.WaitForWindow(game);
+            VirtualDisplay.WaitForFirstFrame(game, profile);
+            return game;
+        }
+        catch
+        {
+            game.Kill(entireProcessTree: true);
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Presses F12 and reads the picture the game saves of that frame.</summary>

@@ -8,7 +8,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void The_window_opens_draws_and_closes_cleanly()
     {
-        string? xvfbRun = FindOnPath("xvfb-run");
+        string? xvfbRun = VirtualDisplay.FindOnPath("xvfb-run");
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         Skip.If(xvfbRun is null && !hasDisplay, "neither a display nor xvfb-run is available");
 
@@ -89,7 +89,7 @@ public class WindowSmokeTests
     [SkippableFact]
     public void A_screenshot_that_cannot_be_written_at_the_end_fails_the_run()
     {
-        string? xvfbRun = FindOnPath("xvfb-run");
+        string? xvfbRun = VirtualDisplay.FindOnPath("xvfb-run");
         Skip.If(xvfbRun is null, "xvfb-run is not available");
 
         string dir = Path.Combine(Path.GetTempPath(), "herdfield-lost-shot-" + Guid.NewGuid().ToString("N"));
@@ -139,19 +139,5 @@ public class WindowSmokeTests
         }
 
         return count;
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            string candidate = Path.Combine(folder, program);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }
