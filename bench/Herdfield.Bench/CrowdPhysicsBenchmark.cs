@@ -1,4 +1,5 @@
 using System.Numerics;
+using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
@@ -18,21 +19,19 @@ public static class CrowdPhysicsBenchmark
 
     public static void Run()
     {
-        foreach (bool threads in new[] { false, true })
+        foreach (PhysicsMode mode in new[] { PhysicsMode.Deterministic, PhysicsMode.Threaded })
         {
-            Measure(threads, churn: 0);
+            Measure(mode, churn: 0);
         }
 
         // Pooled followers are hidden and shown while the crowds move: 50 of each a frame.
-        Measure(multiThreaded: true, churn: 50);
+        Measure(PhysicsMode.Threaded, churn: 50);
     }
 
-    private static void Measure(bool multiThreaded, int churn)
+    private static void Measure(PhysicsMode mode, int churn)
     {
         var pets = new List<SceneObject>();
-        var host = new HeadlessHost(seed: 1, frameSeconds: 0.02f);
-        host.World.Physics.Deterministic = false;
-        host.World.Physics.MultiThreaded = multiThreaded;
+        var host = new HeadlessHost(new HostOptions { Seed = 1, FrameSeconds = 0.02f, Physics = mode }, new WorldOptions());
         host.Build(world =>
         {
             for (int c = 0; c < Crowds; c++)
@@ -81,7 +80,7 @@ public static class CrowdPhysicsBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         times.Sort();
         string hiding = churn > 0 ? $", {churn} hidden and {churn} shown a step" : string.Empty;
-        Console.WriteLine($"crowd physics ({(multiThreaded ? "worker threads" : "one thread")}{hiding}): {Crowds} x {PerCrowd} followers, {MeasuredSteps} steps of 0.02 s");
+        Console.WriteLine($"crowd physics ({(mode == PhysicsMode.Threaded ? "worker threads" : "one thread, deterministic")}{hiding}): {Crowds} x {PerCrowd} followers, {MeasuredSteps} steps of 0.02 s");
         Console.WriteLine($"  ms per step: median {times[MeasuredSteps / 2]:F2} (p10 {times[MeasuredSteps / 10]:F2}, p90 {times[MeasuredSteps * 9 / 10]:F2})");
         Console.WriteLine($"  solid contacts per step: {contacts / (double)MeasuredSteps:F0}; bodies {host.World.Physics.BodyCount}; {allocated / (double)MeasuredSteps:F0} bytes allocated a step on the frame-loop thread");
     }

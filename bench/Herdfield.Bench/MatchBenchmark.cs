@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Scenes;
@@ -20,31 +20,15 @@ public static class MatchBenchmark
     public static void Run()
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
-        var host = new HeadlessHost(seed: 3, frameSeconds: 1f / 60f, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.World.Physics.Deterministic = false;
-        host.World.Physics.MultiThreaded = true;
-        HerdfieldScenes.Register(host.World);
-        host.Load(GameScene.Name);
-        host.Step(2);
+        var host = new HeadlessHost(
+            new HostOptions { Seed = 3, FrameSeconds = 1f / 60f, Physics = PhysicsMode.Threaded },
+            new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true });
+        CrowdedMatch.Register(host.World);
+        host.Load(CrowdedMatch.Name);
+        host.Step(CrowdedMatch.GatherFrame + 1);
 
         World world = host.World;
-        Controll hero = world.Find("Hero")!.GetComponent<Controll>()!;
-        hero.StartedGame = false;
-        var leaders = world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().ToList();
-        int index = 0;
-        foreach (Controll leader in leaders)
-        {
-            // Around the player, close enough that every bot is in play with its crowd shown.
-            float angle = index++ * MathF.Tau / leaders.Count;
-            if (leader != hero)
-            {
-                leader.Transform.Position = hero.Transform.Position + new Vector3(16f * MathF.Cos(angle), 0f, 16f * MathF.Sin(angle));
-            }
-
-            leader.countPet = GameLayout.MaxMinions - 1;
-            leader.StartCreateMinion();
-        }
-
+        List<Controll> leaders = CrowdedMatch.Leaders(world);
         host.Step(WarmupFrames);
         var times = new List<double>(MeasuredFrames);
         long allocated = 0;

@@ -1,18 +1,15 @@
-using System.Diagnostics;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Desktop.Platform;
-using Herdfield.Desktop.Rendering;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
-using Herdfield.Engine.Input;
+using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Ads;
-using Raylib_cs;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The game on the desktop: sets up the world, then runs the frame loop in a window, or hands it to <see cref="HeadlessRun"/>.</summary>
+/// <summary>The game on the desktop: checks the command line, sets up the world, then runs it in a window (<see cref="DesktopHost"/>) or without one (<see cref="HeadlessRun"/>).</summary>
 public static class GameWindow
 {
     public const int StartWidth = 1280;
@@ -69,26 +66,19 @@ public static class GameWindow
 
         var worldOptions = new WorldOptions
         {
-            Seed = options.Seed ?? Environment.TickCount,
             Prefs = prefs,
             Log = log,
             ResourcesRoot = Path.Combine(assets, "Resources"),
         };
+        int seed = options.Seed ?? Environment.TickCount;
         if (options.Headless)
         {
-            return HeadlessRun.Run(worldOptions, options);
+            return HeadlessRun.Run(seed, worldOptions, options);
         }
-
-        var world = new World(worldOptions);
 
         // The window steps physics on the library's workers unless told otherwise; headless runs repeat exactly.
-        world.Physics.Mode = options.Physics ?? PhysicsMode.Threaded;
-        if (Prepare(world, options) is not { } scene)
-        {
-            return 2;
-        }
-
-        return RunWindow(world, scene, options, assets, log);
+        var host = new HostOptions { Seed = seed, FrameSeconds = null, Physics = options.Physics ?? PhysicsMode.Threaded };
+        return RunWindow(host, worldOptions, options, assets);
     }
 
     /// <summary>
@@ -122,122 +112,34 @@ public static class GameWindow
         return scene;
     }
 
-    private static int RunWindow(World world, string scene, DesktopOptions options, string assets, DebugLog log)
+    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets)
     {
-        NativeLogs.RouteInto(log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        // No multisampling: under a software renderer it costs a quarter of the frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
-        if (!Raylib.IsWindowReady())
+        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets);
+        if (host is null)
         {
-            log.Error("The window could not be opened (is there a display? try xvfb-run).");
             return 1;
         }
 
-        // Escape is the game's back button, not a way out of the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(60);
+        if (Prepare(host.World, options) is not { } scene)
+        {
+            return 2;
+        }
 
-        SaveProblemNotice.Create(world);
-        var audio = new RaylibAudioBackend(assets, log);
-        world.Audio.Backend = audio;
-        var textures = new TextureCache(assets, log);
-        var font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), log);
-        var renderer = new SceneRenderer(textures, font);
-        var overlay = new FrameOverlay(renderer, font);
-        var interfaceRenderer = new InterfaceRenderer(textures, font);
-        world.Interface.TextMeasurer = new FontMeasurer(font);
-        world.Interface.Clipboard = RaylibInput.Clipboard;
-        using var input = new RaylibInput();
-        var frameTimes = new List<float>(options.Frames ?? 1024);
-        int frame = 0;
-        bool shotLost = false;
+        host.FrameStarting += frame => RequestAds(host.World, options, frame);
         try
         {
-            world.ScreenSize = WindowSize.Current;
-            world.Scenes.LoadNow(scene);
-            while (!Raylib.WindowShouldClose() && !world.Device.QuitRequested)
-            {
-                // Sampled first, so a key pressed and let go within a frame still switches the screen.
-                input.Sample(world.Input);
-                if (world.Input.KeyPressed(Key.F11))
-                {
-                    // Borderless over the whole monitor at its own resolution: no mode switch, no letterbox.
-                    Raylib.ToggleBorderlessWindowed();
-                }
-
-                bool picture = world.Input.KeyPressed(Key.F12);
-
-                world.ScreenSize = WindowSize.Current;
-                if (frame > 0)
-                {
-                    frameTimes.Add(Raylib.GetFrameTime());
-                }
-
-                RequestAds(world, options, frame);
-                long started = Stopwatch.GetTimestamp();
-                world.RunFrame(Raylib.GetFrameTime());
-                double updateMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-
-                renderer.NoteTexts(world);
-                interfaceRenderer.Prepare(world);
-                font.Refresh();
-                Raylib.BeginDrawing();
-                renderer.Draw(world);
-                interfaceRenderer.Draw();
-                if (options.ShowFps)
-                {
-                    overlay.Draw(world, updateMs);
-                }
-
-                frame++;
-                if (frame == 1)
-                {
-                    // The first frame is on screen: from here on a press reaches the scene (window tests wait for it).
-                    log.Info($"{FirstFrameLine} scene {scene}, {WindowSize.Width}×{WindowSize.Height}, {world.Physics.Mode} physics.");
-                }
-
-                bool last = options.Frames is int limit && frame >= limit;
-                if ((last && options.ScreenshotPath is not null) || picture)
-                {
-                    // Taken before the buffers swap, so the picture is exactly this frame; queued 2D quads go first.
-                    Rlgl.DrawRenderBatchActive();
-                    string path = options.ScreenshotPath ?? PicturePath(options);
-                    bool saved = SaveScreenshot(path, log);
-                    if (picture && saved)
-                    {
-                        log.Info($"Picture saved: {Path.GetFullPath(path)}");
-                    }
-
-                    shotLost |= last && !saved;
-                }
-
-                Raylib.EndDrawing();
-                if (last)
-                {
-                    break;
-                }
-            }
+            host.World.Scenes.LoadNow(scene);
+            host.Run(options.Frames);
         }
         finally
         {
             if (options.Frames is not null)
             {
-                Console.WriteLine(FrameReport.Describe(frameTimes, renderer));
+                Console.WriteLine(host.Report());
             }
-
-            // The profile must reach the disk however the window closes.
-            world.Shutdown();
-            renderer.Dispose();
-            font.Dispose();
-            textures.Dispose();
-            audio.Dispose();
-            Raylib.CloseWindow();
         }
 
-        return shotLost ? 1 : 0;
+        return host.PictureLost ? 1 : 0;
     }
 
     /// <summary>How the log's line for the first frame on screen begins.</summary>
@@ -261,7 +163,7 @@ public static class GameWindow
     }
 
     /// <summary>Asks the scheduler for the command line's placements once, when the first scene has settled.</summary>
-    internal static void RequestAds(World world, DesktopOptions options, int frame)
+    internal static void RequestAds(World world, DesktopOptions options, long frame)
     {
         if (frame != DesktopOptions.AdRequestFrame || options.AdRequests.Count == 0)
         {
@@ -277,43 +179,6 @@ public static class GameWindow
         foreach (string key in options.AdRequests)
         {
             scheduler.ShowAD(key);
-        }
-    }
-
-    /// <returns>Whether the picture reached the file.</returns>
-    /// <summary>Where F12 puts a picture without --screenshot: beside the profile, named by the time.</summary>
-    private static string PicturePath(DesktopOptions options)
-    {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath ?? PreferenceStore.DefaultProfilePath()))!;
-        return Path.Combine(folder, $"herdfield-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-    }
-
-    private static bool SaveScreenshot(string path, DebugLog log)
-    {
-        Image image = Raylib.LoadImageFromScreen();
-        try
-        {
-            // Written beside and moved into place, so a reader never meets half a picture.
-            string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string partial = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileNameWithoutExtension(full) + ".partial.png");
-            if (Raylib.ExportImage(image, partial))
-            {
-                File.Move(partial, full, overwrite: true);
-                return true;
-            }
-
-            log.Error($"The screenshot could not be written to '{full}'.");
-            return false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The screenshot could not be written to '{path}' ({ex.Message}).");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 }

@@ -20,9 +20,9 @@ internal static class HeadlessRun
 
     public const int Height = GameWindow.StartHeight;
 
-    public static int Run(WorldOptions worldOptions, DesktopOptions options)
+    public static int Run(int seed, WorldOptions worldOptions, DesktopOptions options)
     {
-        var host = new HeadlessHost(worldOptions, FrameSeconds, options.Physics ?? PhysicsMode.Deterministic);
+        var host = new HeadlessHost(new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = options.Physics ?? PhysicsMode.Deterministic }, worldOptions);
         World world = host.World;
         if (options.Seed is not null)
         {
@@ -46,21 +46,11 @@ internal static class HeadlessRun
 
     private static int RunFrames(HeadlessHost host, DesktopOptions options)
     {
-        World world = host.World;
         var watch = Stopwatch.StartNew();
-        int frames = options.Frames ?? 1;
-        for (int i = 0; i < frames; i++)
-        {
-            GameWindow.RequestAds(world, options, i);
-            host.Step();
-            if (world.Device.QuitRequested)
-            {
-                frames = i + 1;
-                break;
-            }
-        }
-
-        Console.WriteLine($"{frames} frames headless in {watch.Elapsed.TotalMilliseconds:F0} ms ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
+        host.FrameStarting += frame => GameWindow.RequestAds(host.World, options, frame);
+        host.Run(options.Frames ?? 1);
+        long frames = Math.Max(host.FrameCount, 1);
+        Console.WriteLine($"{host.FrameCount} frames headless in {watch.Elapsed.TotalMilliseconds:F0} ms ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");
         return 0;
     }
 }

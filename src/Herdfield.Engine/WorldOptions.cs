@@ -4,7 +4,7 @@ using Herdfield.Engine.Storage;
 namespace Herdfield.Engine;
 
 /// <summary>What a world is made with; anything left null gets a self-contained default.</summary>
-public sealed class WorldOptions
+public sealed record WorldOptions
 {
     /// <summary>Seed of the game's random source.</summary>
     public int Seed { get; init; } = Environment.TickCount;

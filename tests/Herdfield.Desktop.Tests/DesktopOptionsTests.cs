@@ -9,11 +9,11 @@ public class DesktopOptionsTests
     public void Reads_every_option()
     {
         (DesktopOptions? options, string? error) = DesktopOptions.Parse(
-            ["--scene", "demo", "--frames", "30", "--screenshot", "out/a.png", "--seed", "-7", "--prefs", "/tmp/p.json", "--language", "ru", "--fps",
+            ["--scene", "crowded", "--frames", "30", "--screenshot", "out/a.png", "--seed", "-7", "--prefs", "/tmp/p.json", "--language", "ru", "--fps",
                 "--channel", "Xiaomi", "--ad", "nat2", "--ad", "video", "--ad-fail"]);
 
         Assert.Null(error);
-        Assert.Equal("demo", options!.Scene);
+        Assert.Equal("crowded", options!.Scene);
         Assert.Equal(30, options.Frames);
         Assert.Equal("out/a.png", options.ScreenshotPath);
         Assert.Equal(-7, options.Seed);

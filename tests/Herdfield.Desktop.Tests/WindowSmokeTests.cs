@@ -33,7 +33,7 @@ public class WindowSmokeTests
                 }
             }
 
-            foreach (string arg in new[] { game, "--scene", "demo", "--seed", "1", "--frames", "40", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
+            foreach (string arg in new[] { game, "--seed", "1", "--frames", "40", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -52,7 +52,7 @@ public class WindowSmokeTests
             PngImage picture = PngImage.Read(shot);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));
 
-            // The field: most of the lower half is grass green.
+            // The match's field: most of the lower half is grass green.
             int green = 0;
             int samples = 0;
             for (int y = 380; y < 720; y += 20)
@@ -67,18 +67,21 @@ public class WindowSmokeTests
 
             Assert.True(green > samples * 0.4, $"only {green} of {samples} field samples are green");
 
-            // The timer panel, top centre: dark, with the white digits of the time in it.
-            Assert.True(Brightness(picture[560, 60]) < 140, $"the timer panel is not there: {picture[560, 60]}");
-            Assert.True(CountWhite(picture, 590, 30, 690, 75) > 40, "no time is written on the timer panel");
+            // The time's pill, top centre: dark, with the white digits of the time in it.
+            Assert.True(Brightness(picture[575, 45]) < 140, $"the time's pill is not there: {picture[575, 45]}");
+            Assert.True(CountWhite(picture, 590, 25, 690, 70) > 40, "no time is written in its pill");
 
-            // The name field, top right: a white box with dark text.
-            Assert.True(Brightness(picture[1240, 50]) > 230, $"the name field is not there: {picture[1240, 50]}");
+            // The board, top left: a dark panel with its ten places numbered down its left side.
+            Assert.True(Brightness(picture[250, 200]) < Brightness(picture[900, 600]) - 40, $"the board's panel is not there: {picture[250, 200]}");
+            for (int row = 0; row < 10; row++)
+            {
+                int y = 31 + (int)(row * 32.6);
+                Assert.True(CountLight(picture, 28, y - 7, 60, y + 7) > 6, $"the board's place {row + 1} is not written ({CountLight(picture, 28, y - 7, 60, y + 7)} light pixels)");
+            }
 
-            // The joystick knob, resting above and right of its base at the bottom left.
-            Assert.True(Brightness(picture[218, 510]) > 200, $"the joystick knob is not there: {picture[218, 510]}");
-
-            // A name label over a crowd: white text somewhere over the field.
-            Assert.True(CountWhite(picture, 0, 100, 1280, 700) > 100, "no name labels over the field");
+            // The start hint's words in their bar at the bottom, and the player's name over the leader in the middle.
+            Assert.True(CountWhite(picture, 500, 493, 780, 517) > 150, "the start hint is not written");
+            Assert.True(CountWhite(picture, 610, 255, 670, 282) > 60, "no name over the player's leader");
         }
         finally
         {
@@ -125,6 +128,22 @@ public class WindowSmokeTests
     }
 
     private static int Brightness((byte R, byte G, byte B) c) => (c.R + c.G + c.B) / 3;
+
+    /// <summary>Light grey or white pixels: the board's place numbers.</summary>
+    private static int CountLight(PngImage picture, int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b) = picture[x, y];
+                count += Math.Min(r, Math.Min(g, b)) > 120 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
 
     private static int CountWhite(PngImage picture, int left, int top, int right, int bottom)
     {

@@ -2,17 +2,16 @@ using System.Numerics;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Input;
-using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 
 namespace Herdfield.Engine.Hosting;
 
 /// <summary>
-/// Runs a world without a window, frame by frame with a fixed frame time: the host every game test and
-/// benchmark uses. It scripts the pointer, keys, typed text and axes, and sets the date and language.
+/// Runs a world without a window, frame by frame with a fixed frame time: the host of every game test, soak and
+/// benchmark. Its input is scripted (the pointer, keys, typed text and axes), and it sets the date and language.
 /// </summary>
 /// <remarks>Hook exceptions are rethrown by default, so a failing behaviour fails its test.</remarks>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : FrameDriver
 {
     private readonly HashSet<Key> _keysHeld = [];
     private readonly List<Key> _keysPressed = [];
@@ -30,25 +29,18 @@ public sealed class HeadlessHost
     /// <param name="resourcesRoot">The folder of resource folders, when the test reads records.</param>
     /// <param name="throwHookFailures">Rethrow exceptions from hooks after logging them.</param>
     public HeadlessHost(int seed = 1, float frameSeconds = 0.02f, PreferenceStore? prefs = null, string? resourcesRoot = null, bool throwHookFailures = true)
-        : this(TestOptions(seed, prefs, resourcesRoot, throwHookFailures), frameSeconds)
+        : this(new HostOptions { Seed = seed, FrameSeconds = frameSeconds }, TestOptions(prefs, resourcesRoot, throwHookFailures))
     {
     }
 
-    /// <summary>A host for a world made from <paramref name="options"/>, with the physics in <paramref name="physics"/> mode.</summary>
-    /// <param name="options">What the world is made with.</param>
-    /// <param name="frameSeconds">Real seconds each frame lasts.</param>
-    /// <param name="physics">Deterministic unless a caller wants the faster, unrepeatable mode.</param>
-    public HeadlessHost(WorldOptions options, float frameSeconds, PhysicsMode physics = PhysicsMode.Deterministic)
+    /// <summary>A host for a world made from <paramref name="world"/>, run as <paramref name="options"/> say.</summary>
+    /// <param name="options">The seed, the frame time (0.02 s when not given) and the physics mode.</param>
+    /// <param name="world">What the world is made with; the seed is the host's.</param>
+    public HeadlessHost(HostOptions options, WorldOptions world)
+        : base(options, world)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        FrameSeconds = frameSeconds;
-        World = new World(options);
-
-        // The same seed and input must give the same positions and events in every run.
-        World.Physics.Mode = physics;
+        FrameSeconds = options.FrameSeconds ?? 0.02f;
     }
-
-    public World World { get; }
 
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameSeconds { get; set; }
@@ -86,21 +78,12 @@ public sealed class HeadlessHost
         return Load(name);
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames, whatever the game asks (a quit included).</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown);
-            _pointerWentDown = false;
-            _keysPressed.Clear();
-            _typed = string.Empty;
-            World.RunFrame(FrameSeconds);
-            if (_releaseAfterFrame)
-            {
-                _releaseAfterFrame = false;
-                _pointerHeld = false;
-            }
+            RunFrame();
         }
     }
 
@@ -184,6 +167,26 @@ public sealed class HeadlessHost
     /// <summary>Text typed in the next frame.</summary>
     public void Type(string text) => _typed += text;
 
+    protected override void SampleInput(InputState input)
+    {
+        input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown);
+        _pointerWentDown = false;
+        _keysPressed.Clear();
+        _typed = string.Empty;
+    }
+
+    /// <summary>Nobody sees a headless frame; what it leaves behind is a tap's release, after the frame that saw the tap.</summary>
+    protected override void Present()
+    {
+        if (_releaseAfterFrame)
+        {
+            _releaseAfterFrame = false;
+            _pointerHeld = false;
+        }
+    }
+
+    protected override float NextFrameSeconds() => FrameSeconds;
+
     /// <summary>Fixes the local date the game sees.</summary>
     public void SetDate(DateTime date) => World.Device.Clock = () => date;
 
@@ -196,12 +199,11 @@ public sealed class HeadlessHost
     /// <summary>Flushes what the game would flush when it closes.</summary>
     public void Shutdown() => World.Shutdown();
 
-    private static WorldOptions TestOptions(int seed, PreferenceStore? prefs, string? resourcesRoot, bool throwHookFailures)
+    private static WorldOptions TestOptions(PreferenceStore? prefs, string? resourcesRoot, bool throwHookFailures)
     {
         var log = new DebugLog();
         return new WorldOptions
         {
-            Seed = seed,
             Prefs = prefs ?? PreferenceStore.InMemory(),
             ResourcesRoot = resourcesRoot,
             Log = log,

@@ -49,7 +49,7 @@ public sealed class ProfileLocationTests : IDisposable
         Assert.Contains("Progress will not be saved", Assert.Single(_log.Entries).Message, StringComparison.Ordinal);
 
         // Two minutes of play that change the profile every frame.
-        var host = new HeadlessHost(new WorldOptions { Prefs = prefs, Log = _log }, 0.1f);
+        var host = new HeadlessHost(new HostOptions { FrameSeconds = 0.1f }, new WorldOptions { Prefs = prefs, Log = _log });
         host.Build(world => world.Create("earner").AddComponent<Earner>());
         host.StepSeconds(120f);
 

@@ -1,0 +1,202 @@
+using Herdfield.Desktop.Platform;
+using Herdfield.Desktop.Rendering;
+using Herdfield.Engine;
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Input;
+using Herdfield.Engine.Storage;
+using Raylib_cs;
+
+namespace Herdfield.Desktop;
+
+/// <summary>
+/// The game in a window: the frame driver given the window's input and frame times, and a frame drawn after each
+/// one runs. It owns the window, the renderers, the font, the textures and the audio, and lets go of them as one.
+/// </summary>
+internal sealed class DesktopHost : FrameDriver, IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly DebugLog _log;
+    private readonly RaylibInput _input;
+    private readonly RaylibAudioBackend _audio;
+    private readonly TextureCache _textures;
+    private readonly FontAtlas _font;
+    private readonly SceneRenderer _renderer;
+    private readonly InterfaceRenderer _interface;
+    private readonly FrameOverlay _overlay;
+    private readonly List<float> _frameTimes;
+    private bool _pictureAsked;
+    private bool _disposed;
+
+    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
+        : base(host, world)
+    {
+        _options = options;
+        _log = World.Log;
+
+        // Escape is the game's back button, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetTargetFPS(60);
+
+        SaveProblemNotice.Create(World);
+        _audio = new RaylibAudioBackend(assets, _log);
+        World.Audio.Backend = _audio;
+        _textures = new TextureCache(assets, _log);
+        _font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), _log);
+        _renderer = new SceneRenderer(_textures, _font);
+        _overlay = new FrameOverlay(_renderer, _font);
+        _interface = new InterfaceRenderer(_textures, _font);
+        World.Interface.TextMeasurer = new FontMeasurer(_font);
+        World.Interface.Clipboard = RaylibInput.Clipboard;
+        _input = new RaylibInput();
+        _frameTimes = new List<float>(options.Frames ?? 1024);
+        World.ScreenSize = WindowSize.Current;
+    }
+
+    /// <summary>Whether a picture the command line asked for at the end could not be written.</summary>
+    public bool PictureLost { get; private set; }
+
+    public override bool Closing => base.Closing || Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window and everything drawn in it; null (after saying why in the log) when there is no window.</summary>
+    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
+    {
+        ArgumentNullException.ThrowIfNull(world.Log);
+        NativeLogs.RouteInto(world.Log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+
+        // No multisampling: under a software renderer it costs a quarter of the frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
+        if (!Raylib.IsWindowReady())
+        {
+            world.Log.Error("The window could not be opened (is there a display? try xvfb-run).");
+            return null;
+        }
+
+        return new DesktopHost(host, world, options, assets);
+    }
+
+    /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
+    public string Report() => FrameReport.Describe(_frameTimes, _renderer);
+
+    protected override void SampleInput(InputState input)
+    {
+        // Sampled first, so a key pressed and let go within a frame still switches the screen.
+        _input.Sample(input);
+        if (input.KeyPressed(Key.F11))
+        {
+            // Borderless over the whole monitor at its own resolution: no mode switch, no letterbox.
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _pictureAsked = input.KeyPressed(Key.F12);
+        World.ScreenSize = WindowSize.Current;
+    }
+
+    protected override float NextFrameSeconds()
+    {
+        float seconds = Options.FrameSeconds ?? Raylib.GetFrameTime();
+        if (FrameCount > 0)
+        {
+            _frameTimes.Add(Raylib.GetFrameTime());
+        }
+
+        return seconds;
+    }
+
+    protected override void Present()
+    {
+        _renderer.NoteTexts(World);
+        _interface.Prepare(World);
+        _font.Refresh();
+        Raylib.BeginDrawing();
+        _renderer.Draw(World);
+        _interface.Draw();
+        if (_options.ShowFps)
+        {
+            _overlay.Draw(World, LastUpdateMilliseconds);
+        }
+
+        if (FrameCount == 1)
+        {
+            // The first frame is on screen: from here on a press reaches the scene (window tests wait for it).
+            _log.Info($"{GameWindow.FirstFrameLine} scene {World.Scenes.ActiveScene}, {WindowSize.Width}×{WindowSize.Height}, {World.Physics.Mode} physics.");
+        }
+
+        bool last = PresentingLastFrame;
+        if ((last && _options.ScreenshotPath is not null) || _pictureAsked)
+        {
+            // Taken before the buffers swap, so the picture is exactly this frame; queued 2D quads go first.
+            Rlgl.DrawRenderBatchActive();
+            string path = _options.ScreenshotPath ?? PicturePath(_options);
+            bool saved = SaveScreenshot(path, _log);
+            if (_pictureAsked && saved)
+            {
+                _log.Info($"Picture saved: {Path.GetFullPath(path)}");
+            }
+
+            PictureLost |= last && !saved;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves the profile, then lets go of the drawing, the sound and the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+
+        // The profile must reach the disk however the window closes.
+        World.Shutdown();
+        _input.Dispose();
+        _renderer.Dispose();
+        _font.Dispose();
+        _textures.Dispose();
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Where F12 puts a picture without --screenshot: beside the profile, named by the time.</summary>
+    private static string PicturePath(DesktopOptions options)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath ?? PreferenceStore.DefaultProfilePath()))!;
+        return Path.Combine(folder, $"herdfield-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    /// <returns>Whether the picture reached the file.</returns>
+    private static bool SaveScreenshot(string path, DebugLog log)
+    {
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // Written beside and moved into place, so a reader never meets half a picture.
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            string partial = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileNameWithoutExtension(full) + ".partial.png");
+            if (Raylib.ExportImage(image, partial))
+            {
+                File.Move(partial, full, overwrite: true);
+                return true;
+            }
+
+            log.Error($"The screenshot could not be written to '{full}'.");
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot could not be written to '{path}' ({ex.Message}).");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Herdfield.Engine.Input;
+using Herdfield.Engine.Physics;
+
+namespace Herdfield.Engine.Hosting;
+
+/// <summary>What a host runs its world with.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Seed of the game's random source.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Seconds every frame lasts; null when each lasts as long as it really took (a window).</summary>
+    public float? FrameSeconds { get; init; } = 0.02f;
+
+    /// <summary>How physics steps: deterministic where a run must repeat, on worker threads where speed matters more.</summary>
+    public PhysicsMode Physics { get; init; } = PhysicsMode.Deterministic;
+}
+
+/// <summary>
+/// The one frame loop: every host (the headless one of tests, soaks and benchmarks, and the desktop window) runs
+/// its world through here and differs only in where input comes from, how long a frame lasts and what is done
+/// with the frame once run (drawn, or nothing).
+/// </summary>
+public abstract class FrameDriver
+{
+    private long _lastFrame = long.MaxValue;
+
+    protected FrameDriver(HostOptions options, WorldOptions world)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(world);
+        Options = options;
+        World = new World(world with { Seed = options.Seed });
+        World.Physics.Mode = options.Physics;
+    }
+
+    public HostOptions Options { get; }
+
+    public World World { get; }
+
+    /// <summary>Frames this host has run.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Milliseconds the last frame's update (behaviours, physics, the frame's events) took, drawing left out.</summary>
+    public double LastUpdateMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Raised in every frame once its input is in and before the world runs it, with the frame's number (0 first):
+    /// where a host's caller asks for something at a given frame.
+    /// </summary>
+    public event Action<long>? FrameStarting;
+
+    /// <summary>Whether the run is over: the game asked to quit (a window also closes when its close box is pressed).</summary>
+    public virtual bool Closing => World.Device.QuitRequested;
+
+    /// <summary>True while the last frame <see cref="Run"/> was asked for is being presented.</summary>
+    protected bool PresentingLastFrame => FrameCount == _lastFrame;
+
+    /// <summary>Runs one frame: input, the world's frame, then whatever the host does with it.</summary>
+    public void RunFrame()
+    {
+        SampleInput(World.Input);
+        FrameStarting?.Invoke(FrameCount);
+        float seconds = NextFrameSeconds();
+        long started = Stopwatch.GetTimestamp();
+        World.RunFrame(seconds);
+        LastUpdateMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        FrameCount++;
+        Present();
+    }
+
+    /// <summary>Runs frames until the run is over or, with <paramref name="frames"/>, that many more have run.</summary>
+    public void Run(long? frames = null)
+    {
+        _lastFrame = frames is long count ? FrameCount + count : long.MaxValue;
+        while (FrameCount < _lastFrame && !Closing)
+        {
+            RunFrame();
+        }
+
+        _lastFrame = long.MaxValue;
+    }
+
+    /// <summary>Puts this frame's pointer, keys and typed text into the world's input.</summary>
+    protected abstract void SampleInput(InputState input);
+
+    /// <summary>How many real seconds the frame about to run lasts.</summary>
+    protected virtual float NextFrameSeconds() => Options.FrameSeconds ?? throw new InvalidOperationException("A host without a fixed frame time must measure its frames.");
+
+    /// <summary>What the host does with a frame once run: a window draws it.</summary>
+    protected virtual void Present()
+    {
+    }
+}
