@@ -10,9 +10,6 @@ namespace Herdfield.Desktop.AdKit;
 
 public sealed partial class StandInAdKitScreen
 {
-    /// <summary>The template the native mock-ups are cloned from; the clone's other name passes the simulator's duplicate check.</summary>
-    public const string TestAdsTemplate = "KROTestAds";
-
     /// <summary>
     /// Above every game canvas: the plain banner lowest, then the native mock-ups (so a native banner covers a plain
     /// one it overlaps), then the kit's full-screen ads, toasts and the quit confirmation.
@@ -143,12 +140,12 @@ public sealed partial class StandInAdKitScreen
     /// <summary>The native mock-ups: the test ad simulator from its template, with the kit's close controls wired in.</summary>
     private KROTestAds CloneTestAds(World world)
     {
-        if (!world.Templates.Contains(TestAdsTemplate))
+        if (!world.Templates.Contains(KROTestAds.TemplateName))
         {
-            world.Templates.Register(TestAdsTemplate, BuildTestAdsTemplate);
+            world.Templates.Register(KROTestAds.TemplateName, BuildTestAdsTemplate);
         }
 
-        KROTestAds testAds = world.Templates.Clone(TestAdsTemplate)!.GetComponent<KROTestAds>()!;
+        KROTestAds testAds = world.Templates.Clone(KROTestAds.TemplateName)!.GetComponent<KROTestAds>()!;
         _nativeBannerCaption = Control(testAds.nativeBanner!, "caption").Owner.GetComponent<UiText>()!;
         _nativePatchCaption = Control(testAds.nativePatch!, "caption").Owner.GetComponent<UiText>()!;
         _nativeInterstitialCaption = Control(testAds.nativeInterstitial!, "caption").Owner.GetComponent<UiText>()!;
@@ -161,7 +158,7 @@ public sealed partial class StandInAdKitScreen
 
     private static SceneObject BuildTestAdsTemplate(World world)
     {
-        SceneObject root = world.CreateTemplate(TestAdsTemplate);
+        SceneObject root = world.CreateTemplate(KROTestAds.TemplateName);
         root.AddComponent<Canvas>(c =>
         {
             c.SortingOrder = NativeSortingOrder;
@@ -182,7 +179,7 @@ public sealed partial class StandInAdKitScreen
         CloseButton(patch.Transform, 36f, null, inset: true);
 
         SceneObject interstitial = Backdrop(root.Transform, "NativeInterstitial");
-        UiRect panel = Box(interstitial.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 405f));
+        UiRect panel = Box(interstitial.Transform, KROTestAds.InterstitialPanel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 405f));
         Image(panel, null, Color.White);
         Caption(panel.Transform, 36f, 18f);
         Badge(panel.Transform);

@@ -106,7 +106,7 @@ public sealed partial class Controll : Behaviour
     protected override void OnStart()
     {
         // Every leader, cloned or not, grants the banner its permission.
-        if (LumoAdManager.Instance is { IsAlive: true } ads && ads.World == World)
+        if (LumoAdManager.For(World) is { } ads)
         {
             ads.ShowBannerAble = true;
         }

@@ -143,7 +143,7 @@ public sealed partial class MainSystem : Behaviour
     }
 
     /// <summary>The scheduler of this run, or none (a scene without one, or one left by an earlier world).</summary>
-    private LumoAdManager? Ads => LumoAdManager.Instance is { IsAlive: true } ads && ads.World == World ? ads : null;
+    private LumoAdManager? Ads => LumoAdManager.For(World);
 
     private Controll? HeroLeader => Hero.Exists() ? Hero.GetComponent<Controll>() : null;
 
