@@ -15,7 +15,7 @@ public sealed class CameraMovement : Behaviour
 
     protected override void OnStart()
     {
-        hero = Find("Hero");
+        hero = Find(ObjectNames.Hero);
         view = 45f;
     }
 

@@ -103,13 +103,13 @@ public sealed partial class MainSystem : Behaviour
     protected override void OnStart()
     {
         _stick = World.FindFirst<Joystick>()?.Owner;
-        mm = Find("GUI");
+        mm = Find(ObjectNames.Gui);
         cc = 0;
-        Hero = Find("Hero");
+        Hero = Find(ObjectNames.Hero);
         timer = 1f;
         halfTime = gameTimer * 0.5f;
-        t_timer = Find("t_timer");
-        Find("extraTime")?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
+        t_timer = Find(HudNames.Timer);
+        Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
     }
 
     protected override void OnFrame()
@@ -132,7 +132,7 @@ public sealed partial class MainSystem : Behaviour
     }
 
     /// <summary>The half-time pause or an offer or the results are up: their taps are answers, not steering.</summary>
-    private bool PanelOpen => stepGame == 3 || (stepGame == 0 && ht == 2) || Find("ExtraTime") is not null;
+    private bool PanelOpen => stepGame == 3 || (stepGame == 0 && ht == 2) || Find(HudNames.ExtraTimeOffer) is not null;
 
     private void ShowStick(bool shown)
     {
@@ -156,7 +156,7 @@ public sealed partial class MainSystem : Behaviour
         }
 
         // Only the first points the search returns are candidates; with fewer the choice stays among those there are.
-        List<SceneObject> points = FindAllWithTag("ItemRespawn");
+        List<SceneObject> points = FindAllWithTag(Tags.ItemPoint);
         int choices = Math.Min(SpawnPointChoices, points.Count);
         if (choices == 0 || BootsPrefabs.Count == 0)
         {
@@ -182,11 +182,11 @@ public sealed partial class MainSystem : Behaviour
 
         if (ht == 0 && halfTimeGo is not null)
         {
-            AttachToCamera(World.Clone(halfTimeGo), "halfTimerGobj");
+            AttachToCamera(World.Clone(halfTimeGo), HudNames.HalfTimeBanner);
             ht = 1;
         }
 
-        if (ht != 2 && Find("t_timerHalf")?.GetComponent<TextLabel>() is { } count)
+        if (ht != 2 && Find(HudNames.HalfTimeCount)?.GetComponent<TextLabel>() is { } count)
         {
             int seconds = (int)MathF.Floor(gameTimer) - (60 * (int)MathF.Floor(gameTimer / 60f));
             count.Text = seconds + MatchText.For(World).SecondsUnit;
@@ -205,10 +205,10 @@ public sealed partial class MainSystem : Behaviour
         {
             if (tapToContinue is not null)
             {
-                AttachToCamera(World.Clone(tapToContinue), "tapToContinue");
+                AttachToCamera(World.Clone(tapToContinue), HudNames.HalfTimePause);
             }
 
-            World.Remove(Find("halfTimerGobj"));
+            World.Remove(Find(HudNames.HalfTimeBanner));
             ht = 2;
         }
 
@@ -219,11 +219,11 @@ public sealed partial class MainSystem : Behaviour
             World.Time.TimeScale = 1f;
             if (rewardCrowdGame is not null)
             {
-                AttachToCamera(World.Clone(rewardCrowdGame), "rewardCrowdGame");
+                AttachToCamera(World.Clone(rewardCrowdGame), HudNames.CrowdOffer);
             }
 
             // The offer stands on the dimmed field alone: the pause's "tap to continue" has been answered.
-            Find("tapToContinue")?.Transform.FindChild("hint")?.Owner.SetActive(false);
+            Find(HudNames.HalfTimePause)?.Transform.FindChild(HudNames.Hint)?.Owner.SetActive(false);
         }
     }
 
@@ -244,10 +244,10 @@ public sealed partial class MainSystem : Behaviour
         if (t1 == OfferSignal)
         {
             World.Time.TimeScale = 0f;
-            Find("extraTime")?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
+            Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
             if (ExtraTime is not null && mm.Exists())
             {
-                AttachUnderGui(World.Clone(ExtraTime), "ExtraTime");
+                AttachUnderGui(World.Clone(ExtraTime), HudNames.ExtraTimeOffer);
             }
         }
 
@@ -269,15 +269,15 @@ public sealed partial class MainSystem : Behaviour
             World.Time.TimeScale = 1f;
             stepGame = 2;
             gameTimer = halfTime;
-            Find("extraTime")?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
-            World.Remove(Find("ExtraTime"));
+            Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
+            World.Remove(Find(HudNames.ExtraTimeOffer));
             Transform.Position = new Vector3(0f, -1f, 0f);
         }
     }
 
     private void SetCircleFill(float amount)
     {
-        if (Find("circleGI")?.GetComponent<SpriteRenderer>() is { } circle)
+        if (Find(HudNames.CountdownCircle)?.GetComponent<SpriteRenderer>() is { } circle)
         {
             circle.FillAmount = amount;
         }
