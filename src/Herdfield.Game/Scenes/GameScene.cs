@@ -154,23 +154,20 @@ public static partial class GameScene
     /// <summary>The two shared effects, reused by every catch and every reveal; parked out of sight when idle.</summary>
     private static void BuildSharedEffects(World world)
     {
-        SceneObject kill = world.Create(ObjectNames.KillEffect);
-        kill.Transform.Position = new Vector3(999f);
-        kill.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = GameModels.Puff;
-            r.Materials = [new Material("kill", Color.FromHex("#FFFFFF"))];
-        });
-        kill.AddComponent<GoAwayCoordinate999>();
+        SharedEffect(world, ObjectNames.KillEffect, GameModels.Puff, new Material("kill", Color.FromHex("#FFFFFF")));
+        SharedEffect(world, ObjectNames.NewPetEffect, GameModels.Sparkle, new Material("reveal", Color.FromHex("#FFF3A0")));
+    }
 
-        SceneObject reveal = world.Create(ObjectNames.NewPetEffect);
-        reveal.Transform.Position = new Vector3(999f);
-        reveal.AddComponent<MeshRenderer>(r =>
+    private static void SharedEffect(World world, string name, Mesh mesh, Material material)
+    {
+        SceneObject effect = world.Create(name);
+        effect.Transform.Position = new Vector3(999f);
+        effect.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = GameModels.Sparkle;
-            r.Materials = [new Material("reveal", Color.FromHex("#FFF3A0"))];
+            r.Mesh = mesh;
+            r.Materials = [material];
         });
-        reveal.AddComponent<GoAwayCoordinate999>();
+        effect.AddComponent<GoAwayCoordinate999>();
     }
 
     private static void BuildCamera(World world, GameAssets assets)
