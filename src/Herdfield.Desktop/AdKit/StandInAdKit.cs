@@ -10,7 +10,7 @@ namespace Herdfield.Desktop.AdKit;
 /// The desktop's stand-in for the native ad kit: the "current activity" of the Android player class, on which the
 /// game calls the kit's methods by name. It keeps the units the game initialises, shows mock-up ads in the game's
 /// window (<see cref="StandInAdKitScreen"/>) and reports back as the kit does: named messages with a JSON text,
-/// sent to "SDKManager" on a later frame.
+/// sent to <see cref="KROBridge.ReceiverName"/> on a later frame.
 /// </summary>
 /// <remarks>
 /// A call with a name the kit does not have, or with arguments of the wrong kinds, is logged and dropped, as a
@@ -166,7 +166,7 @@ public sealed class StandInAdKit : AndroidObject
         }
     }
 
-    /// <summary>Queues a report; it reaches "SDKManager" at the start of the next frame, never inside the call that caused it.</summary>
+    /// <summary>Queues a report; it reaches <see cref="KROBridge.ReceiverName"/> at the start of the next frame, never inside the call that caused it.</summary>
     internal void Report(string message, string? json = null)
     {
         _reports.Enqueue((message, json));
@@ -189,7 +189,7 @@ public sealed class StandInAdKit : AndroidObject
 
     internal void ReportClicked() => Report(nameof(KROBridge.onAdClick));
 
-    /// <summary>Sends the queued reports to "SDKManager", in the order they were made.</summary>
+    /// <summary>Sends the queued reports to <see cref="KROBridge.ReceiverName"/>, in the order they were made.</summary>
     internal void DeliverReports()
     {
         while (_reports.TryDequeue(out (string Message, string? Json) report))

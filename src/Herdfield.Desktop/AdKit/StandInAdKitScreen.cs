@@ -310,7 +310,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
         }
     }
 
-    // The kit reports the close itself, so the scheduler hears of it once, through "SDKManager", as on a phone.
+    // The kit reports the close itself, so the scheduler hears of it once, through the bridge, as on a phone.
     private void CloseNativeInterstitial()
     {
         _testAds.nativeInterstitial?.SetActive(false);

@@ -6,7 +6,7 @@ namespace Herdfield.Game.Ads;
 
 /// <summary>
 /// The only code that talks to the native ad kit: calls its methods by name on the current Android
-/// activity, and turns the reports it sends to "SDKManager" into events for the scheduler.
+/// activity, and turns the reports it sends to <see cref="ReceiverName"/> into events for the scheduler.
 /// </summary>
 /// <remarks>Everything runs on the frame loop, where the kit's reports arrive as messages; no locks.</remarks>
 public sealed class KROBridge : Behaviour

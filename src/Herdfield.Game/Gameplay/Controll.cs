@@ -9,7 +9,7 @@ using Herdfield.Game.Match;
 namespace Herdfield.Game.Gameplay;
 
 /// <summary>
-/// The leader of a crowd, for the player ("Hero") and for bots alike: set-up, steering, timers and the
+/// The leader of a crowd, for the player (<see cref="ObjectNames.Hero"/>) and for bots alike: set-up, steering, timers and the
 /// order of its frame step. Scoring, contacts and the follower pool live in the other partial files.
 /// </summary>
 public sealed partial class Controll : Behaviour

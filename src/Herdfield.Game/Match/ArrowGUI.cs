@@ -11,7 +11,7 @@ namespace Herdfield.Game.Match;
 /// </summary>
 public sealed class ArrowGUI : Behaviour
 {
-    /// <summary>The player's leader "Hero".</summary>
+    /// <summary>The player's leader, <see cref="ObjectNames.Hero"/>.</summary>
     public SceneObject? Hero;
 
     /// <summary>The rival leader this arrow points at.</summary>

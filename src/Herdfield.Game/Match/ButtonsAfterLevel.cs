@@ -4,7 +4,7 @@ namespace Herdfield.Game.Match;
 
 /// <summary>
 /// A second handler for the results screen's buttons: while the pointer is held on one it asks the ad
-/// object "ADS" for the matching video.
+/// object <see cref="ObjectNames.Ads"/> for the matching video.
 /// </summary>
 public sealed class ButtonsAfterLevel : Behaviour
 {

@@ -13,7 +13,7 @@ public sealed partial class MainSystem
 
     /// <summary>
     /// Who ended the player's match, said on the results: a farmer, or a rival crowd by its name. Called just before
-    /// "GameFinished" by whoever caught the player's leader.
+    /// <see cref="GameFinished"/> by whoever caught the player's leader.
     /// </summary>
     public void NoteLoss(bool byFarmer, string? rival)
     {
@@ -24,7 +24,7 @@ public sealed partial class MainSystem
         }
     }
 
-    /// <summary>Writes the remaining time into "t_timer" as minutes and two-digit seconds; "0:00" once it has run out.</summary>
+    /// <summary>Writes the remaining time into <see cref="HudNames.Timer"/> as minutes and two-digit seconds; "0:00" once it has run out.</summary>
     public void TimeConvert()
     {
         if (t_timer.Exists() && t_timer.GetComponent<TextLabel>() is { } text)
@@ -47,7 +47,7 @@ public sealed partial class MainSystem
     }
 
     /// <summary>
-    /// Ends the match: the results screen, the gold and the best crowd size. Also the message "GameFinished" that a
+    /// Ends the match: the results screen, the gold and the best crowd size. Also the message that a
     /// beaten or caught player's leader sends. A match ends once: a second end (two catches in one step) pays nothing more.
     /// </summary>
     public void GameFinished()

@@ -10,9 +10,9 @@ using Herdfield.Game.Gameplay;
 namespace Herdfield.Game.Match;
 
 /// <summary>
-/// The match director on "_MainSystem": counts the match down, pauses it at half time with the crowd-bonus offer,
+/// The match director on <see cref="ObjectNames.Director"/>: counts the match down, pauses it at half time with the crowd-bonus offer,
 /// offers extra time when the second half runs out, ends the match with the results screen and leaves for the menu.
-/// It also spawns the boost pickups, starts the player's leader on the first tap and handles every tapped "Button".
+/// It also spawns the boost pickups, starts the player's leader on the first tap and handles every tapped button.
 /// </summary>
 /// <remarks>
 /// Split by phase: this file holds the fields and the frame step, the tap dispatch with the ad callbacks and the end
@@ -30,19 +30,19 @@ public sealed partial class MainSystem : Behaviour
 
     // Field names and order follow the scene configuration the director is set up from.
 #pragma warning disable IDE1006
-    /// <summary>Half-time banner; contains the text "t_timerHalf".</summary>
+    /// <summary>Half-time banner; contains the text <see cref="HudNames.HalfTimeCount"/>.</summary>
     public SceneObject? halfTimeGo;
 
     /// <summary>Panel shown while the match is paused at half time.</summary>
     public SceneObject? tapToContinue;
 
-    /// <summary>Crowd-bonus offer with the buttons "b_crowd" and "b_nocrowd".</summary>
+    /// <summary>Crowd-bonus offer with the buttons <see cref="HudNames.TakeCrowd"/> and <see cref="HudNames.SkipCrowd"/>.</summary>
     public SceneObject? rewardCrowdGame;
 
-    /// <summary>Results screen with "t_yourCoins", "b_toMainMenu" and "b_receivex2".</summary>
+    /// <summary>Results screen with <see cref="HudNames.Coins"/>, <see cref="HudNames.ToMainMenu"/> and <see cref="HudNames.DoubleGold"/>.</summary>
     public SceneObject? EndLevel;
 
-    /// <summary>Extra-time offer with the buttons "b_getit" and "b_nothx".</summary>
+    /// <summary>Extra-time offer with the buttons <see cref="HudNames.TakeExtraTime"/> and <see cref="HudNames.SkipExtraTime"/>.</summary>
     public SceneObject? ExtraTime;
 
     /// <summary>Element 0: the speed-boost icon a leader shows while its boost runs.</summary>
@@ -72,10 +72,10 @@ public sealed partial class MainSystem : Behaviour
     /// <summary>Start value of <see cref="t1"/> when the end stage is entered: 1, 5.113 after the half-time choice, 9999 once ended or rewarded.</summary>
     public float timer;
 
-    /// <summary>The player's leader "Hero".</summary>
+    /// <summary>The player's leader, <see cref="ObjectNames.Hero"/>.</summary>
     public SceneObject? Hero;
 
-    /// <summary>The remaining-time text "t_timer".</summary>
+    /// <summary>The remaining-time text, <see cref="HudNames.Timer"/>.</summary>
     public SceneObject? t_timer;
 
     /// <summary>0 first half, 1 second half, 2 extra period, 3 ended.</summary>
@@ -93,7 +93,7 @@ public sealed partial class MainSystem : Behaviour
     /// <summary>1 once the first tap has started the leader.</summary>
     public int tutorBool;
 
-    /// <summary>The HUD root "GUI".</summary>
+    /// <summary>The HUD root, <see cref="ObjectNames.Gui"/>.</summary>
     public SceneObject? mm;
 #pragma warning restore IDE1006
 
@@ -295,7 +295,7 @@ public sealed partial class MainSystem : Behaviour
         }
     }
 
-    /// <summary>Puts a clone at the origin of "GUI", under it, with no turn, under <paramref name="name"/>.</summary>
+    /// <summary>Puts a clone at the origin of the HUD root, under it, with no turn, under <paramref name="name"/>.</summary>
     private void AttachUnderGui(SceneObject clone, string name)
     {
         clone.Name = name;

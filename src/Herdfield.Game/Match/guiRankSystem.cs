@@ -22,7 +22,7 @@ public sealed class guiRankSystem : Behaviour
     /// <summary>Crown marker; placed on the leading crowd's leader every physics step.</summary>
     public SceneObject? crown;
 
-    /// <summary>Row of each slot, with the direct children "count", "bgCount" and "name".</summary>
+    /// <summary>Row of each slot, with the direct children <see cref="HudNames.RowCount"/>, <see cref="HudNames.RowBackground"/> and <see cref="HudNames.RowName"/>.</summary>
     public SceneObject?[] unitsGUI = new SceneObject?[Slots];
 
     /// <summary>Crowd leader of each slot.</summary>

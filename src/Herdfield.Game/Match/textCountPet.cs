@@ -16,7 +16,7 @@ public sealed class textCountPet : Behaviour
     /// <summary>True once the text has been started.</summary>
     public bool textGo;
 
-    /// <summary>Message target "startText": shows <paramref name="t"/> and (re)starts the 1.3 s life.</summary>
+    /// <summary>Message target: shows <paramref name="t"/> and (re)starts the 1.3 s life.</summary>
     public void startText(string t)
     {
         if (Owner.GetComponent<TextLabel>() is { } label)

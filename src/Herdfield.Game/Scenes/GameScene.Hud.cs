@@ -11,7 +11,7 @@ namespace Herdfield.Game.Scenes;
 
 /// <summary>
 /// The match's heads-up display: a layer of sprites and labels <see cref="HudDistance"/> units in front of the main
-/// camera (the root "GUI" rides on it), whose buttons are colliders that the director's taps hit through camera rays.
+/// camera (the root <see cref="ObjectNames.Gui"/> rides on it), whose buttons are colliders that the director's taps hit through camera rays.
 /// </summary>
 /// <remarks>
 /// Sorting orders keep the layers apart: the field's own labels and sprites stay below 20, the HUD uses 20 to 29,
@@ -36,7 +36,7 @@ public static partial class GameScene
     private static readonly Color s_dim = new(0f, 0f, 0f, 0.45f);
     private static readonly Color s_shade = new(0.08f, 0.12f, 0.08f, 0.55f);
 
-    /// <summary>"GUI" on the main camera, with the time, the tutorial hint and the extra-time circle.</summary>
+    /// <summary><see cref="ObjectNames.Gui"/> on the main camera, with the time, the tutorial hint and the extra-time circle.</summary>
     private static void BuildHud(World world, float matchSeconds)
     {
         for (int layer = 0; layer < 32; layer++)
@@ -59,7 +59,7 @@ public static partial class GameScene
         Label(tutorial, HudNames.Hint, Vector2.Zero, MatchText.For(world).StartHint, 0.11f, Color.White, 22);
 
         // The extra-time countdown: kept out of view by the director until the offer opens below it. The director moves
-        // "extraTime" itself, so it stays unscaled under "GUI" and the scaled holder sits inside it, fitted as the offer is.
+        // it itself, so it stays unscaled under the HUD root and the scaled holder sits inside it, fitted as the offer is.
         SceneObject extraTime = gui.CreateChild(HudNames.ExtraTimeCountdown);
         SceneObject extraAnchor = Fitted(extraTime, "extraTimeAnchor", new Vector3(0f, 0.68f, 0f), s_extraTimeReach);
         Sprite(extraAnchor, "circleBg", Vector2.Zero, new Vector2(0.56f, 0.56f), GameAssets.Circle, new Color(0.1f, 0.1f, 0.1f, 0.75f), 46);
@@ -67,7 +67,7 @@ public static partial class GameScene
         circle.GetComponent<SpriteRenderer>()!.FillAmount = 1f;
     }
 
-    /// <summary>The ranking board in the top-left corner: a row for the player ("numHero") and one for each bot, and the crown.</summary>
+    /// <summary>The ranking board in the top-left corner: a row for the player (<see cref="HudNames.PlayerRow"/>) and one for each bot, and the crown.</summary>
     private static void BuildRankingBoard(World world, IReadOnlyList<SceneObject> leaders)
     {
         SceneObject gui = world.Find(ObjectNames.Gui)!;
@@ -188,7 +188,7 @@ public static partial class GameScene
         director.EndLevel = results;
     }
 
-    /// <summary>A piece of "GUI" kept at a window point.</summary>
+    /// <summary>A piece of the HUD root kept at a window point.</summary>
     private static SceneObject Anchored(SceneObject gui, string name, Vector2 viewport, Vector2 offset)
     {
         SceneObject holder = gui.World.Create(name, gui.Transform);
@@ -258,7 +258,7 @@ public static partial class GameScene
         return panel;
     }
 
-    /// <summary>A tappable HUD button: tagged "Button", with a collider on the HUD layer; a video button shows a play mark.</summary>
+    /// <summary>A tappable HUD button: tagged <see cref="Tags.Button"/>, with a collider on the HUD layer; a video button shows a play mark.</summary>
     private static void Button(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, bool video = false)
     {
         SceneObject button = Panel(parent, name, at, size, colour, 43, border: size.Y * 0.32f);

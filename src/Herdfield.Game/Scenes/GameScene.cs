@@ -13,7 +13,7 @@ using Herdfield.Game.Match;
 namespace Herdfield.Game.Scenes;
 
 /// <summary>
-/// The match scene "game": the fenced farm field (see <see cref="GameLayout"/>), the player's leader "Hero" and
+/// The match scene: the fenced farm field (see <see cref="GameLayout"/>), the player's leader <see cref="ObjectNames.Hero"/> and
 /// nine bots, farmers, garden beds, boost points, prop spawners, the shared effects and the follow camera.
 /// </summary>
 public static partial class GameScene
