@@ -47,10 +47,10 @@ public static class ObjectNames
     /// <summary>The ad object the results screen's second handler asks for videos; no scene of the match makes one.</summary>
     public const string Ads = "ADS";
 
-    /// <summary>A leader's box above it: the boost icon in it.</summary>
+    /// <summary>The boost icon in the box above a leader.</summary>
     public const string BoostIcon = "boostIco";
 
-    /// <summary>A leader's box above it, and a follower: the shield shown while a shield boost runs.</summary>
+    /// <summary>The shield in the box above a leader, and on a follower, shown while a shield boost runs.</summary>
     public const string Shield = "shieldEffect";
 
     /// <summary>The child of a skin whose three materials tint its crowd.</summary>
