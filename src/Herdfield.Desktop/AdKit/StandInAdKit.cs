@@ -10,7 +10,7 @@ namespace Herdfield.Desktop.AdKit;
 /// The desktop's stand-in for the native ad kit: the "current activity" of the Android player class, on which the
 /// game calls the kit's methods by name. It keeps the units the game initialises, shows mock-up ads in the game's
 /// window (<see cref="StandInAdKitScreen"/>) and reports back as the kit does: named messages with a JSON text,
-/// sent to "SDKManager" on a later frame.
+/// sent to <see cref="KROBridge.ReceiverName"/> on a later frame.
 /// </summary>
 /// <remarks>
 /// A call with a name the kit does not have, or with arguments of the wrong kinds, is logged and dropped, as a
@@ -18,15 +18,6 @@ namespace Herdfield.Desktop.AdKit;
 /// </remarks>
 public sealed class StandInAdKit : AndroidObject
 {
-    /// <summary>Report code of a rewarded video.</summary>
-    public const string RewardVideoCode = "40";
-
-    /// <summary>Report code of a native banner or a native patch.</summary>
-    public const string NativeBannerCode = "60";
-
-    /// <summary>Report code of a native interstitial.</summary>
-    public const string NativeInterstitialCode = "61";
-
     private const string LogPrefix = "ad kit (stand-in): ";
 
     private static readonly Type[] s_initArguments = [typeof(string), typeof(string), typeof(int), typeof(int)];
@@ -88,17 +79,17 @@ public sealed class StandInAdKit : AndroidObject
     public static string ReportJson(string type, int slot, string message) =>
         new JsonObject
         {
-            ["type"] = type,
-            ["param"] = slot.ToString(CultureInfo.InvariantCulture),
-            ["msg"] = message,
+            [nameof(CallBackInfo.type)] = type,
+            [nameof(CallBackInfo.param)] = slot.ToString(CultureInfo.InvariantCulture),
+            [nameof(CallBackInfo.msg)] = message,
         }.ToJsonString();
 
     /// <summary>The report code of <paramref name="kind"/>; none for the kinds the game has no code for.</summary>
     public static string? CodeOf(KitAdKind kind) => kind switch
     {
-        KitAdKind.RewardVideo => RewardVideoCode,
-        KitAdKind.NativeBanner or KitAdKind.NativePatch => NativeBannerCode,
-        KitAdKind.NativeInterstitial => NativeInterstitialCode,
+        KitAdKind.RewardVideo => KitReportCodes.RewardedVideo,
+        KitAdKind.NativeBanner or KitAdKind.NativePatch => KitReportCodes.NativeBannerOrPatch,
+        KitAdKind.NativeInterstitial => KitReportCodes.NativeInterstitial,
         _ => null,
     };
 
@@ -107,62 +98,62 @@ public sealed class StandInAdKit : AndroidObject
         _calls.Add(new KitCall(method, [.. args]));
         switch (method)
         {
-            case "initBanner":
+            case KitMethods.InitBanner:
                 Init(KitAdKind.Banner, method, args);
                 break;
-            case "initInterstitialAd":
+            case KitMethods.InitInterstitialAd:
                 Init(KitAdKind.Interstitial, method, args);
                 break;
-            case "initRewardVideo":
+            case KitMethods.InitRewardVideo:
                 Init(KitAdKind.RewardVideo, method, args);
                 break;
-            case "initNativeBanner":
+            case KitMethods.InitNativeBanner:
                 Init(KitAdKind.NativeBanner, method, args);
                 break;
-            case "initNativePatch":
+            case KitMethods.InitNativePatch:
                 Init(KitAdKind.NativePatch, method, args);
                 break;
-            case "initNativeInterstitialAd":
+            case KitMethods.InitNativeInterstitialAd:
                 Init(KitAdKind.NativeInterstitial, method, args);
                 break;
-            case "showBanner":
+            case KitMethods.ShowBanner:
                 Show(KitAdKind.Banner, method, args);
                 break;
-            case "showInterstitialAd":
+            case KitMethods.ShowInterstitialAd:
                 Show(KitAdKind.Interstitial, method, args);
                 break;
-            case "showRewardVideo":
+            case KitMethods.ShowRewardVideo:
                 Show(KitAdKind.RewardVideo, method, args);
                 break;
-            case "showNativeBanner":
+            case KitMethods.ShowNativeBanner:
                 Show(KitAdKind.NativeBanner, method, args);
                 break;
-            case "showNativePatch":
+            case KitMethods.ShowNativePatch:
                 Show(KitAdKind.NativePatch, method, args);
                 break;
-            case "showNativeInterstitialAd":
+            case KitMethods.ShowNativeInterstitialAd:
                 Show(KitAdKind.NativeInterstitial, method, args);
                 break;
-            case "closeBanner":
+            case KitMethods.CloseBanner:
                 Close(KitAdKind.Banner, method, args);
                 break;
-            case "closeNativeBanner":
+            case KitMethods.CloseNativeBanner:
                 Close(KitAdKind.NativeBanner, method, args);
                 break;
-            case "closeNativePatch":
+            case KitMethods.CloseNativePatch:
                 Close(KitAdKind.NativePatch, method, args);
                 break;
-            case "closeNativeInterstitialAd":
+            case KitMethods.CloseNativeInterstitialAd:
                 Close(KitAdKind.NativeInterstitial, method, args);
                 break;
-            case "onQuitGame":
+            case KitMethods.OnQuitGame:
                 if (Takes(method, args, []))
                 {
                     Screen.AskToQuit();
                 }
 
                 break;
-            case "showToast":
+            case KitMethods.ShowToast:
                 if (Takes(method, args, s_textArgument))
                 {
                     Screen.ShowToast((string)args[0]);
@@ -175,7 +166,7 @@ public sealed class StandInAdKit : AndroidObject
         }
     }
 
-    /// <summary>Queues a report; it reaches "SDKManager" at the start of the next frame, never inside the call that caused it.</summary>
+    /// <summary>Queues a report; it reaches <see cref="KROBridge.ReceiverName"/> at the start of the next frame, never inside the call that caused it.</summary>
     internal void Report(string message, string? json = null)
     {
         _reports.Enqueue((message, json));
@@ -189,16 +180,16 @@ public sealed class StandInAdKit : AndroidObject
     {
         if (CodeOf(unit.Kind) is { } code)
         {
-            Report("onAdClose", ReportJson(code, unit.Slot, "closed"));
+            Report(nameof(KROBridge.onAdClose), ReportJson(code, unit.Slot, "closed"));
         }
     }
 
     internal void ReportRewardEarned(KitAdUnit unit) =>
-        Report("onAdComplete", ReportJson(RewardVideoCode, unit.Slot, "reward earned"));
+        Report(nameof(KROBridge.onAdComplete), ReportJson(KitReportCodes.RewardedVideo, unit.Slot, "reward earned"));
 
-    internal void ReportClicked() => Report("onAdClick");
+    internal void ReportClicked() => Report(nameof(KROBridge.onAdClick));
 
-    /// <summary>Sends the queued reports to "SDKManager", in the order they were made.</summary>
+    /// <summary>Sends the queued reports to <see cref="KROBridge.ReceiverName"/>, in the order they were made.</summary>
     internal void DeliverReports()
     {
         while (_reports.TryDequeue(out (string Message, string? Json) report))
@@ -236,7 +227,7 @@ public sealed class StandInAdKit : AndroidObject
 
         // A later initialisation of the same slot replaces the unit, as re-creating an ad object does in the kit.
         _units[(kind, unit.Slot)] = unit;
-        Report("onAdReady");
+        Report(nameof(KROBridge.onAdReady));
     }
 
     private void Show(KitAdKind kind, string method, IReadOnlyList<object> args)
@@ -266,7 +257,7 @@ public sealed class StandInAdKit : AndroidObject
         }
 
         Screen.Show(unit);
-        Report("onAdShow");
+        Report(nameof(KROBridge.onAdShow));
     }
 
     private void Close(KitAdKind kind, string method, IReadOnlyList<object> args)
@@ -282,7 +273,7 @@ public sealed class StandInAdKit : AndroidObject
         _world.Log.Warning($"{LogPrefix}{kind} on slot {slot} not shown: {reason}.");
         if (CodeOf(kind) is { } code)
         {
-            Report("onAdFailed", ReportJson(code, slot, reason));
+            Report(nameof(KROBridge.onAdFailed), ReportJson(code, slot, reason));
         }
     }
 

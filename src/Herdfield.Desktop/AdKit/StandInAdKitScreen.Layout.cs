@@ -10,9 +10,6 @@ namespace Herdfield.Desktop.AdKit;
 
 public sealed partial class StandInAdKitScreen
 {
-    /// <summary>The template the native mock-ups are cloned from; the clone's other name passes the simulator's duplicate check.</summary>
-    public const string TestAdsTemplate = "KROTestAds";
-
     /// <summary>
     /// Above every game canvas: the plain banner lowest, then the native mock-ups (so a native banner covers a plain
     /// one it overlaps), then the kit's full-screen ads, toasts and the quit confirmation.
@@ -20,6 +17,13 @@ public sealed partial class StandInAdKitScreen
     private const int BannerSortingOrder = 990;
     private const int NativeSortingOrder = 1000;
     private const int OverlaySortingOrder = 1010;
+
+    // The controls the kit finds again by name once a mock-up is built.
+    private const string CloseName = "close";
+    private const string CaptionName = "caption";
+    private const string LearnMoreName = "learnMore";
+    private const string QuitName = "quit";
+    private const string StayName = "stay";
 
     private const float VideoWidth = 896f;
     private const float VideoHeight = 504f;
@@ -45,15 +49,15 @@ public sealed partial class StandInAdKitScreen
         KitAdKind.NativePatch => _testAds.nativePatch!,
         KitAdKind.NativeInterstitial => _testAds.nativeInterstitial!,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "A plain banner has no close control; the game closes it."),
-    }, "close");
+    }, CloseName);
 
     /// <summary>The quit confirmation's buttons.</summary>
-    public UiRect QuitControl => Control(_quit, "quit");
+    public UiRect QuitControl => Control(_quit, QuitName);
 
-    public UiRect StayControl => Control(_quit, "stay");
+    public UiRect StayControl => Control(_quit, StayName);
 
     /// <summary>The native interstitial's call to action.</summary>
-    public UiRect LearnMoreControl => Control(_testAds.nativeInterstitial!, "learnMore");
+    public UiRect LearnMoreControl => Control(_testAds.nativeInterstitial!, LearnMoreName);
 
     internal static StandInAdKitScreen Create(World world, StandInAdKit kit)
     {
@@ -110,7 +114,7 @@ public sealed partial class StandInAdKitScreen
         Image(track, null, new Color(1f, 1f, 1f, 0.22f));
         _videoProgress = Box(track.Transform, "progress", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 8f), new Vector2(0f, 0.5f));
         Image(_videoProgress, null, s_gold);
-        _videoCaption = Text(Box(_video.Transform, "caption", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f - (VideoHeight / 2f) - 44f), new Vector2(VideoWidth, 30f)), string.Empty, 18f, new Color(1f, 1f, 1f, 0.7f));
+        _videoCaption = Text(Box(_video.Transform, CaptionName, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f - (VideoHeight / 2f) - 44f), new Vector2(VideoWidth, 30f)), string.Empty, 18f, new Color(1f, 1f, 1f, 0.7f));
         UiRect close = CloseButton(_video.Transform, 60f, CloseVideo);
         close.AnchorMin = close.AnchorMax = new Vector2(1f, 1f);
         close.AnchoredPosition = new Vector2(-48f, -48f);
@@ -125,8 +129,8 @@ public sealed partial class StandInAdKitScreen
         Image(dialog, s_rounded, new Color(0.98f, 0.97f, 0.93f));
         Text(Box(dialog.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 60f)), "Leave the game?", 34f, s_ink);
         _quitHint = Text(Box(dialog.Transform, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 36f)), SavedHint, 22f, new Color(0.35f, 0.4f, 0.35f));
-        DialogButton(dialog.Transform, "quit", "Quit", -132f, Color.FromHex("#D9534F"), Quit);
-        DialogButton(dialog.Transform, "stay", "Keep playing", 132f, Color.FromHex("#4CAF50"), () =>
+        DialogButton(dialog.Transform, QuitName, "Quit", -132f, Color.FromHex("#D9534F"), Quit);
+        DialogButton(dialog.Transform, StayName, "Keep playing", 132f, Color.FromHex("#4CAF50"), () =>
         {
             _quit.SetActive(false);
             Suspend();
@@ -143,25 +147,25 @@ public sealed partial class StandInAdKitScreen
     /// <summary>The native mock-ups: the test ad simulator from its template, with the kit's close controls wired in.</summary>
     private KROTestAds CloneTestAds(World world)
     {
-        if (!world.Templates.Contains(TestAdsTemplate))
+        if (!world.Templates.Contains(KROTestAds.TemplateName))
         {
-            world.Templates.Register(TestAdsTemplate, BuildTestAdsTemplate);
+            world.Templates.Register(KROTestAds.TemplateName, BuildTestAdsTemplate);
         }
 
-        KROTestAds testAds = world.Templates.Clone(TestAdsTemplate)!.GetComponent<KROTestAds>()!;
-        _nativeBannerCaption = Control(testAds.nativeBanner!, "caption").Owner.GetComponent<UiText>()!;
-        _nativePatchCaption = Control(testAds.nativePatch!, "caption").Owner.GetComponent<UiText>()!;
-        _nativeInterstitialCaption = Control(testAds.nativeInterstitial!, "caption").Owner.GetComponent<UiText>()!;
-        Control(testAds.nativeBanner!, "close").Owner.GetComponent<UiButton>()!.Clicked += CloseNativeBanner;
-        Control(testAds.nativePatch!, "close").Owner.GetComponent<UiButton>()!.Clicked += CloseNativePatch;
-        Control(testAds.nativeInterstitial!, "close").Owner.GetComponent<UiButton>()!.Clicked += CloseNativeInterstitial;
-        Control(testAds.nativeInterstitial!, "learnMore").Owner.GetComponent<UiButton>()!.Clicked += _kit.ReportClicked;
+        KROTestAds testAds = world.Templates.Clone(KROTestAds.TemplateName)!.GetComponent<KROTestAds>()!;
+        _nativeBannerCaption = Control(testAds.nativeBanner!, CaptionName).Owner.GetComponent<UiText>()!;
+        _nativePatchCaption = Control(testAds.nativePatch!, CaptionName).Owner.GetComponent<UiText>()!;
+        _nativeInterstitialCaption = Control(testAds.nativeInterstitial!, CaptionName).Owner.GetComponent<UiText>()!;
+        Control(testAds.nativeBanner!, CloseName).Owner.GetComponent<UiButton>()!.Clicked += CloseNativeBanner;
+        Control(testAds.nativePatch!, CloseName).Owner.GetComponent<UiButton>()!.Clicked += CloseNativePatch;
+        Control(testAds.nativeInterstitial!, CloseName).Owner.GetComponent<UiButton>()!.Clicked += CloseNativeInterstitial;
+        Control(testAds.nativeInterstitial!, LearnMoreName).Owner.GetComponent<UiButton>()!.Clicked += _kit.ReportClicked;
         return testAds;
     }
 
     private static SceneObject BuildTestAdsTemplate(World world)
     {
-        SceneObject root = world.CreateTemplate(TestAdsTemplate);
+        SceneObject root = world.CreateTemplate(KROTestAds.TemplateName);
         root.AddComponent<Canvas>(c =>
         {
             c.SortingOrder = NativeSortingOrder;
@@ -182,11 +186,11 @@ public sealed partial class StandInAdKitScreen
         CloseButton(patch.Transform, 36f, null, inset: true);
 
         SceneObject interstitial = Backdrop(root.Transform, "NativeInterstitial");
-        UiRect panel = Box(interstitial.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 405f));
+        UiRect panel = Box(interstitial.Transform, KROTestAds.InterstitialPanel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 405f));
         Image(panel, null, Color.White);
         Caption(panel.Transform, 36f, 18f);
         Badge(panel.Transform);
-        UiRect learn = Box(panel.Transform, "learnMore", new Vector2(1f, 0f), new Vector2(-16f, 50f), new Vector2(190f, 54f), new Vector2(1f, 0f));
+        UiRect learn = Box(panel.Transform, LearnMoreName, new Vector2(1f, 0f), new Vector2(-16f, 50f), new Vector2(190f, 54f), new Vector2(1f, 0f));
         Image(learn, s_rounded, Color.FromHex("#4CAF50"));
         Text(Box(learn.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 50f)), "Learn more", 22f, Color.White);
         learn.Owner.AddComponent<UiButton>();
@@ -230,7 +234,7 @@ public sealed partial class StandInAdKitScreen
         strip.AnchorMin = Vector2.Zero;
         strip.AnchorMax = new Vector2(1f, 0f);
         Image(strip, null, s_strip);
-        UiRect text = Box(strip.Transform, "caption", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(0f, height), new Vector2(0f, 0.5f));
+        UiRect text = Box(strip.Transform, CaptionName, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(0f, height), new Vector2(0f, 0.5f));
         text.AnchorMin = new Vector2(0f, 0.5f);
         text.AnchorMax = new Vector2(1f, 0.5f);
         text.SizeDelta = new Vector2(-24f, height);
@@ -243,7 +247,7 @@ public sealed partial class StandInAdKitScreen
     private static UiRect CloseButton(Transform parent, float size, Action? onClick, bool inset = false)
     {
         Vector2 position = inset ? new Vector2(-(size / 2f) - 6f, -(size / 2f) - 6f) : Vector2.Zero;
-        UiRect close = Box(parent, "close", new Vector2(1f, 1f), position, new Vector2(size, size));
+        UiRect close = Box(parent, CloseName, new Vector2(1f, 1f), position, new Vector2(size, size));
         Image(close, s_circle, new Color(0.98f, 0.98f, 0.98f, 0.95f));
         Text(Box(close.Transform, "x", new Vector2(0.5f, 0.5f), new Vector2(0f, size * 0.04f), new Vector2(size, size)), "×", size * 0.62f, s_ink);
         UiButton button = close.Owner.AddComponent<UiButton>();

@@ -76,7 +76,10 @@ public sealed partial class StandInAdKitScreen : Behaviour
     /// <summary>The quit confirmation is on screen.</summary>
     public bool AskingToQuit => _quit.ActiveSelf;
 
-    /// <summary>What the rewarded video's corner says ("Reward in 4 s", "Reward earned").</summary>
+    /// <summary>What the rewarded video's corner says once the video has earned its reward.</summary>
+    public const string RewardEarnedStatus = "Reward earned";
+
+    /// <summary>What the rewarded video's corner says ("Reward in 4 s", <see cref="RewardEarnedStatus"/>).</summary>
     public string VideoStatus => _videoStatus.Text;
 
     /// <summary>The test ad simulator that draws the native mock-ups.</summary>
@@ -258,7 +261,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
         float share = _kit.VideoSeconds > 0f ? Math.Clamp(_videoPlayed / _kit.VideoSeconds, 0f, 1f) : 1f;
         _videoProgress.SizeDelta = new Vector2(VideoWidth * share, _videoProgress.SizeDelta.Y);
         int left = (int)MathF.Ceiling(Math.Max(0f, _kit.VideoSeconds - _videoPlayed));
-        _videoStatus.Text = _videoRewarded ? "Reward earned" : $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s";
+        _videoStatus.Text = _videoRewarded ? RewardEarnedStatus : $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s";
     }
 
     private void CloseVideo()
@@ -307,7 +310,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
         }
     }
 
-    // The kit reports the close itself, so the scheduler hears of it once, through "SDKManager", as on a phone.
+    // The kit reports the close itself, so the scheduler hears of it once, through the bridge, as on a phone.
     private void CloseNativeInterstitial()
     {
         _testAds.nativeInterstitial?.SetActive(false);

@@ -34,7 +34,7 @@ internal sealed class MeshLibrary : IDisposable
         _tinySphere = MeshBuilder.Sphere(3, 5);
         _tinyCone = MeshBuilder.Cylinder(4, 0f);
 
-        // A capsule is drawn as a cylinder with two sphere caps (see Parts), so it needs no mesh of its own.
+        // A capsule is drawn as a cylinder with two sphere caps (see Pieces), so it needs no mesh of its own.
         _meshes[(int)MeshShape.Capsule] = _meshes[(int)MeshShape.Cylinder];
         for (int i = 0; i < _base.Length; i++)
         {

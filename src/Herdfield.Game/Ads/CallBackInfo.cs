@@ -4,10 +4,10 @@ using System.Text.Json;
 
 namespace Herdfield.Game.Ads;
 
-/// <summary>One report of the native ad kit, read from the JSON text it sends with a message.</summary>
+/// <summary>One report of the native ad kit, read from the JSON text it sends with a message; its members are named as these fields.</summary>
 public sealed class CallBackInfo
 {
-    /// <summary>Report code: "40" rewarded video, "60" native banner or patch, "61" native interstitial.</summary>
+    /// <summary>Report code: the kind of ad, one of <see cref="KitReportCodes"/>.</summary>
     public string type = string.Empty;
 
     /// <summary>The slot number, as decimal text, echoed back from the request.</summary>
@@ -38,13 +38,13 @@ public sealed class CallBackInfo
         {
             using JsonDocument document = JsonDocument.Parse(text);
             JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !TryGetText(root, "type", out string? type))
+            if (root.ValueKind != JsonValueKind.Object || !TryGetText(root, nameof(CallBackInfo.type), out string? type))
             {
                 return false;
             }
 
-            TryGetText(root, "param", out string? param);
-            TryGetText(root, "msg", out string? message);
+            TryGetText(root, nameof(CallBackInfo.param), out string? param);
+            TryGetText(root, nameof(CallBackInfo.msg), out string? message);
             info = new CallBackInfo { type = type, param = param ?? string.Empty, msg = message };
             return true;
         }

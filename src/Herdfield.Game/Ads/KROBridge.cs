@@ -1,3 +1,4 @@
+using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Scene;
 
@@ -5,7 +6,7 @@ namespace Herdfield.Game.Ads;
 
 /// <summary>
 /// The only code that talks to the native ad kit: calls its methods by name on the current Android
-/// activity, and turns the reports it sends to "SDKManager" into events for the scheduler.
+/// activity, and turns the reports it sends to <see cref="ReceiverName"/> into events for the scheduler.
 /// </summary>
 /// <remarks>Everything runs on the frame loop, where the kit's reports arrive as messages; no locks.</remarks>
 public sealed class KROBridge : Behaviour
@@ -22,12 +23,11 @@ public sealed class KROBridge : Behaviour
     /// <summary>The toast shown when a rewarded video fails to load.</summary>
     public const string RewardFailedToast = "广告加载失败";
 
-    private const string RewardedVideoCode = "40";
-    private const string NativeBannerAndPatchCode = "60";
-    private const string NativeInterstitialCode = "61";
-
     /// <summary>The one bridge of the run.</summary>
     public static KROBridge? instance;
+
+    /// <summary>The bridge of <paramref name="world"/>: none when the one there is gone or belongs to an earlier world.</summary>
+    public static KROBridge? For(World world) => RunInstance.In(instance, world);
 
     /// <summary>The host runtime's Android player class; absent off Android.</summary>
     public AndroidClass? ac;
@@ -50,41 +50,41 @@ public sealed class KROBridge : Behaviour
     /// <summary>Whether calls reach a kit (an activity to call them on); without one every operation does nothing.</summary>
     public bool HasKit => ao is not null;
 
-    public void InitBanner(string adId, string? openId, int param, int limit) => CallKit("initBanner", adId, OpenIdText(openId), param, limit);
+    public void InitBanner(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitBanner, adId, OpenIdText(openId), param, limit);
 
-    public void ShowBanner(int param) => CallKit("showBanner", param);
+    public void ShowBanner(int param) => CallKit(KitMethods.ShowBanner, param);
 
-    public void CloseBanner(int param) => CallKit("closeBanner", param);
+    public void CloseBanner(int param) => CallKit(KitMethods.CloseBanner, param);
 
-    public void InitInterstitialAd(string adId, string? openId, int param, int limit) => CallKit("initInterstitialAd", adId, OpenIdText(openId), param, limit);
+    public void InitInterstitialAd(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitInterstitialAd, adId, OpenIdText(openId), param, limit);
 
-    public void ShowInterstitialAd(int param) => CallKit("showInterstitialAd", param);
+    public void ShowInterstitialAd(int param) => CallKit(KitMethods.ShowInterstitialAd, param);
 
-    public void InitRewardVideo(string adId, string? openId, int param, int limit) => CallKit("initRewardVideo", adId, OpenIdText(openId), param, limit);
+    public void InitRewardVideo(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitRewardVideo, adId, OpenIdText(openId), param, limit);
 
-    public void ShowRewardVideo(int param) => CallKit("showRewardVideo", param);
+    public void ShowRewardVideo(int param) => CallKit(KitMethods.ShowRewardVideo, param);
 
-    public void InitNativeBanner(string adId, string? openId, int param, int limit) => CallKit("initNativeBanner", adId, OpenIdText(openId), param, limit);
+    public void InitNativeBanner(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitNativeBanner, adId, OpenIdText(openId), param, limit);
 
-    public void InitNativePatch(string adId, string? openId, int param, int limit) => CallKit("initNativePatch", adId, OpenIdText(openId), param, limit);
+    public void InitNativePatch(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitNativePatch, adId, OpenIdText(openId), param, limit);
 
-    public void ShowNativePatch(int param) => CallKit("showNativePatch", param);
+    public void ShowNativePatch(int param) => CallKit(KitMethods.ShowNativePatch, param);
 
-    public void CloseNativePatch(int param) => CallKit("closeNativePatch", param);
+    public void CloseNativePatch(int param) => CallKit(KitMethods.CloseNativePatch, param);
 
-    public void ShowNativeBanner(int param) => CallKit("showNativeBanner", param);
+    public void ShowNativeBanner(int param) => CallKit(KitMethods.ShowNativeBanner, param);
 
-    public void CloseNativeBanner(int param) => CallKit("closeNativeBanner", param);
+    public void CloseNativeBanner(int param) => CallKit(KitMethods.CloseNativeBanner, param);
 
-    public void InitNativeInterstitialAd(string adId, string? openId, int param, int limit) => CallKit("initNativeInterstitialAd", adId, OpenIdText(openId), param, limit);
+    public void InitNativeInterstitialAd(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitNativeInterstitialAd, adId, OpenIdText(openId), param, limit);
 
-    public void ShowNativeInterstitialAd(int param) => CallKit("showNativeInterstitialAd", param);
+    public void ShowNativeInterstitialAd(int param) => CallKit(KitMethods.ShowNativeInterstitialAd, param);
 
-    public void CloseNativeInterstitialAd(int param) => CallKit("closeNativeInterstitialAd", param);
+    public void CloseNativeInterstitialAd(int param) => CallKit(KitMethods.CloseNativeInterstitialAd, param);
 
-    public void OnQuitGame() => CallKit("onQuitGame");
+    public void OnQuitGame() => CallKit(KitMethods.OnQuitGame);
 
-    public void ShowToast(string msg) => CallKit("showToast", msg ?? string.Empty);
+    public void ShowToast(string msg) => CallKit(KitMethods.ShowToast, msg ?? string.Empty);
 
     // The handlers below carry the kit's own message names, which are lower camel case; the dispatcher finds them by name.
 #pragma warning disable IDE1006
@@ -104,7 +104,7 @@ public sealed class KROBridge : Behaviour
     {
     }
 
-    /// <summary>An ad closed: a native banner or patch ("60") raises the patch event, then the banner event; a native interstitial ("61") its close event.</summary>
+    /// <summary>An ad closed: a native banner or patch raises the patch event, then the banner event; a native interstitial its close event.</summary>
     public void onAdClose(string? json)
     {
         if (!CallBackInfo.TryParse(json, out CallBackInfo? info) || !info.HasSlot)
@@ -114,19 +114,19 @@ public sealed class KROBridge : Behaviour
 
         switch (info.type)
         {
-            case NativeBannerAndPatchCode:
+            case KitReportCodes.NativeBannerOrPatch:
                 NativePatchCloseCallBack?.Invoke(info.param);
                 NativeBannerCloseCallBack?.Invoke(info.param);
                 break;
-            case NativeInterstitialCode:
+            case KitReportCodes.NativeInterstitial:
                 NativeInterstitialCloseCallBack?.Invoke(info.param);
                 break;
         }
     }
 
     /// <summary>
-    /// An ad failed: a rewarded video ("40") only shows the toast, so its reward stays pending; a native
-    /// interstitial ("61") counts as closed, so a pause waiting for it ends. The toast needs only the code: a
+    /// An ad failed: a rewarded video only shows the toast, so its reward stays pending; a native
+    /// interstitial counts as closed, so a pause waiting for it ends. The toast needs only the code: a
     /// report that names no slot still tells the player the video failed.
     /// </summary>
     public void onAdFailed(string? json)
@@ -138,19 +138,19 @@ public sealed class KROBridge : Behaviour
 
         switch (info.type)
         {
-            case RewardedVideoCode:
+            case KitReportCodes.RewardedVideo:
                 ShowToast(RewardFailedToast);
                 break;
-            case NativeInterstitialCode when info.HasSlot:
+            case KitReportCodes.NativeInterstitial when info.HasSlot:
                 NativeInterstitialCloseCallBack?.Invoke(info.param);
                 break;
         }
     }
 
-    /// <summary>An ad ran to its end: a rewarded video ("40") earns its reward.</summary>
+    /// <summary>An ad ran to its end: a rewarded video earns its reward.</summary>
     public void onAdComplete(string? json)
     {
-        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == RewardedVideoCode && info.HasSlot)
+        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == KitReportCodes.RewardedVideo && info.HasSlot)
         {
             RewardCompleteCallBack?.Invoke(info.param);
         }
@@ -162,8 +162,8 @@ public sealed class KROBridge : Behaviour
     {
         Owner.Name = ReceiverName;
 
-        // A bridge of an earlier world, or one whose object is gone, belongs to no live run.
-        if (instance is { } existing && existing != this && existing.IsAlive && existing.World == World)
+        // A second bridge of this run goes; one left by an earlier world, or gone, is replaced.
+        if (For(World) is { } existing && existing != this)
         {
             Remove(Owner);
             return;

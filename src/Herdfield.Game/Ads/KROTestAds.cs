@@ -18,7 +18,7 @@ public sealed class KROTestAds : Behaviour
     /// <summary>The native banner mock-up: a screen-space rectangle with an image.</summary>
     public SceneObject? nativeBanner;
 
-    /// <summary>The native interstitial mock-up; its child named "Panel" carries the image.</summary>
+    /// <summary>The native interstitial mock-up; its child <see cref="InterstitialPanel"/> carries the image.</summary>
     public SceneObject? nativeInterstitial;
 
     /// <summary>The native patch mock-up, with an image.</summary>
@@ -27,14 +27,20 @@ public sealed class KROTestAds : Behaviour
     /// <summary>The pictures to choose from; at least four are needed.</summary>
     public List<Sprite> ads = [];
 
-    private const string DuplicateName = "KROTestAds";
-    private const string SchedulerTypeName = "LumoAdManager";
+    /// <summary>
+    /// The simulator's template. An object of exactly this name marks a simulator already there, and a simulator that
+    /// finds one removes its own object; a copy of the template is named otherwise, so the live copy stays.
+    /// </summary>
+    public const string TemplateName = "KROTestAds";
+
+    /// <summary>The child of the native interstitial mock-up that carries its image.</summary>
+    public const string InterstitialPanel = "Panel";
+
     private const int PictureChoices = 4;
 
     protected override void OnStart()
     {
-        // The exact name marks an existing simulator; the live one is expected under another name (e.g. a clone).
-        if (Find(DuplicateName) is not null)
+        if (Find(TemplateName) is not null)
         {
             Remove(Owner);
         }
@@ -74,7 +80,7 @@ public sealed class KROTestAds : Behaviour
         }
 
         nativeInterstitial.SetActive(false);
-        SceneObject? panel = nativeInterstitial.Transform.FindChild("Panel")?.Owner;
+        SceneObject? panel = nativeInterstitial.Transform.FindChild(InterstitialPanel)?.Owner;
         if (panel is not null)
         {
             ShowWithPicture(nativeInterstitial, panel);
@@ -105,7 +111,7 @@ public sealed class KROTestAds : Behaviour
         nativeInterstitial?.SetActive(false);
 
         // Without a scheduler the close only hides the mock-up.
-        FindScheduler()?.SendMessage("NativeInterstitialClose", nowNativeInterstitialParam.ToString(CultureInfo.InvariantCulture));
+        World.FindFirst<LumoAdManager>()?.Owner.SendMessage(nameof(LumoAdManager.NativeInterstitialClose), nowNativeInterstitialParam.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Writes the video marker to the debug log, without the scheduler's prefix.</summary>
@@ -129,27 +135,5 @@ public sealed class KROTestAds : Behaviour
     {
         int index = Random.Range(0, PictureChoices);
         return index < ads.Count ? ads[index] : null;
-    }
-
-    // Matched by type name, not type, so the simulator does not depend on the scheduler's code.
-    private SceneObject? FindScheduler()
-    {
-        foreach (SceneObject candidate in World.Objects)
-        {
-            if (!candidate.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            foreach (Component component in candidate.Components)
-            {
-                if (component.IsAlive && component.GetType().Name == SchedulerTypeName)
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        return null;
     }
 }

@@ -12,8 +12,8 @@ public sealed partial class LumoAdManager
 
     protected override void OnCreate()
     {
-        // A scheduler of an earlier world, or one whose object is gone, belongs to no live run.
-        if (_instance is { } existing && existing != this && existing.IsAlive && existing.World == World)
+        // A second scheduler of this run goes; one left by an earlier world, or gone, is replaced.
+        if (For(World) is { } existing && existing != this)
         {
             Remove(Owner);
             return;

@@ -1,3 +1,4 @@
+using Herdfield.Engine;
 using Herdfield.Engine.Scene;
 
 namespace Herdfield.Game.Ads;
@@ -90,8 +91,11 @@ public sealed partial class LumoAdManager : Behaviour
     /// <summary>The scheduler, or none before start-up.</summary>
     public static LumoAdManager? Instance => _instance;
 
-    /// <summary>The bridge of this run; one left by an earlier world, or gone, is none.</summary>
-    private KROBridge? Bridge => KROBridge.instance is { IsAlive: true } bridge && bridge.World == World ? bridge : null;
+    /// <summary>The scheduler of <paramref name="world"/>: none before start-up, and none when the one there is gone or belongs to an earlier world.</summary>
+    public static LumoAdManager? For(World world) => RunInstance.In(_instance, world);
+
+    /// <summary>The bridge of this run.</summary>
+    private KROBridge? Bridge => KROBridge.For(World);
 
     /// <summary>
     /// The entry point for game code: asks for the placement named <paramref name="key"/>. Returns at once and

@@ -76,7 +76,7 @@ public sealed class AutoPlayer
             return;
         }
 
-        if (World.Scenes.ActiveScene != GameScene.Name || World.Find("_MainSystem")?.GetComponent<MainSystem>() is not { } director)
+        if (World.Scenes.ActiveScene != GameScene.Name || World.Find(ObjectNames.Director)?.GetComponent<MainSystem>() is not { } director)
         {
             ReleaseKeys();
             return;
@@ -103,9 +103,9 @@ public sealed class AutoPlayer
             return false;
         }
 
-        if (World.Find("rewardCrowdGame") is not null && director.ht2 == 1)
+        if (World.Find(HudNames.CrowdOffer) is not null && director.ht2 == 1)
         {
-            TapOneOf("b_crowd", "b_nocrowd");
+            TapOneOf(HudNames.TakeCrowd, HudNames.SkipCrowd);
             return true;
         }
 
@@ -116,17 +116,17 @@ public sealed class AutoPlayer
             return true;
         }
 
-        if (World.Find("ExtraTime") is not null && director.stepGame == 1)
+        if (World.Find(HudNames.ExtraTimeOffer) is not null && director.stepGame == 1)
         {
-            TapOneOf("b_getit", "b_nothx");
+            TapOneOf(HudNames.TakeExtraTime, HudNames.SkipExtraTime);
             return true;
         }
 
         if (director.stepGame == 3)
         {
-            if (LeavesResults && World.Find("EndLevel") is not null)
+            if (LeavesResults && World.Find(HudNames.Results) is not null)
             {
-                TapOneOf("b_receivex2", "b_toMainMenu");
+                TapOneOf(HudNames.DoubleGold, HudNames.ToMainMenu);
             }
 
             return true;
@@ -169,7 +169,7 @@ public sealed class AutoPlayer
 
     private void Steer()
     {
-        if (World.Find("Hero") is not { } hero || hero.GetComponent<Controll>() is not { } me)
+        if (World.Find(ObjectNames.Hero) is not { } hero || hero.GetComponent<Controll>() is not { } me)
         {
             ReleaseKeys();
             return;
@@ -187,7 +187,7 @@ public sealed class AutoPlayer
 
         foreach (Controll leader in _leaders)
         {
-            if (leader == me || !leader.IsAlive || leader.Owner.Tag != "MainMinion")
+            if (leader == me || !leader.IsAlive || leader.Owner.Tag != Tags.Leader)
             {
                 continue;
             }
@@ -232,7 +232,7 @@ public sealed class AutoPlayer
     {
         Vector3? best = null;
         float bestDistance = float.MaxValue;
-        foreach (SceneObject food in World.FindAllWithTag("Food"))
+        foreach (SceneObject food in World.FindAllWithTag(Tags.Food))
         {
             float d = Flat(food.Transform.Position - at).LengthSquared();
             if (d < bestDistance && d > 0.25f)

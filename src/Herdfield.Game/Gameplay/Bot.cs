@@ -20,7 +20,7 @@ public sealed class Bot : Behaviour
 
     protected override void OnStart()
     {
-        Hero = Find("Hero");
+        Hero = Find(ObjectNames.Hero);
 
         // A random start-up delay keeps the bots' first near/far checks apart.
         timer = Random.Range(-0.74f, 1.43f);
@@ -55,7 +55,7 @@ public sealed class Bot : Behaviour
         {
             if (activ)
             {
-                SceneObject? group = Find(Owner.Name + "Main");
+                SceneObject? group = Find(ObjectNames.FollowerGroup(Owner.Name));
                 if (group.Exists())
                 {
                     mmMain = group;
@@ -80,7 +80,7 @@ public sealed class Bot : Behaviour
         // The gap between 24 and 26 keeps a bot at the edge from switching every frame.
         if (d < 24f && !activ)
         {
-            Owner.Tag = "MainMinion";
+            Owner.Tag = Tags.Leader;
             if (Owner.GetComponent<Controll>() is { } leader)
             {
                 leader.countPetTemp = 0;

@@ -3,7 +3,7 @@ using Herdfield.Engine.Scene;
 
 namespace Herdfield.Game.Gameplay;
 
-/// <summary>Trails the player's leader "Hero" from above and behind, easing toward it every frame.</summary>
+/// <summary>Trails the player's leader <see cref="ObjectNames.Hero"/> from above and behind, easing toward it every frame.</summary>
 public sealed class CameraMovement : Behaviour
 {
     /// <summary>Where the camera sits relative to the leader.</summary>
@@ -15,7 +15,7 @@ public sealed class CameraMovement : Behaviour
 
     protected override void OnStart()
     {
-        hero = Find("Hero");
+        hero = Find(ObjectNames.Hero);
         view = 45f;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Physics;
@@ -10,10 +9,10 @@ namespace Herdfield.Game.Gameplay;
 public sealed partial class Controll
 {
     // The names bots look up on their decision ticks, made once rather than on every tick.
-    private static readonly string[] s_voiceNames = [.. Enumerable.Range(0, 12).Select(i => "voice" + i.ToString(CultureInfo.InvariantCulture))];
-    private static readonly string[] s_bedNames = [.. Enumerable.Range(0, 24).Select(i => "gradkaEmpty (" + i.ToString(CultureInfo.InvariantCulture) + ")")];
+    private static readonly string[] s_voiceNames = [.. Enumerable.Range(0, 12).Select(ObjectNames.Voice)];
+    private static readonly string[] s_bedNames = [.. Enumerable.Range(0, 24).Select(ObjectNames.Bed)];
 
-    partial void BotStep()
+    private void BotStep()
     {
         float dt = Time.DeltaTime;
         voiceTimer -= dt;
@@ -92,7 +91,7 @@ public sealed partial class Controll
         }
 
         if (BotRay(Transform.Rotation, 0f, 2.5f, out RaycastHit hit)
-            && hit.SceneObject.Tag is not ("Minion" or "MainMinion" or "Food"))
+            && hit.SceneObject.Tag is not (Tags.Follower or Tags.Leader or Tags.Food))
         {
             BotAvoid();
         }

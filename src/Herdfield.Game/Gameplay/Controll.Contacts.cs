@@ -3,6 +3,7 @@ using System.Numerics;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
+using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Gameplay;
 
@@ -16,17 +17,17 @@ public sealed partial class Controll
         SceneObject other = contact.Other;
 
         // A bot out of play (far from the player, untagged) costs no contacts: it neither catches nor beats.
-        if (!other.Exists() || (bot && Owner.Tag != "MainMinion"))
+        if (!other.Exists() || (bot && Owner.Tag != Tags.Leader))
         {
             return;
         }
 
         // The tags keep the two rules apart: a follower is never tagged as a leader.
-        if (other.Tag == "Minion")
+        if (other.Tag == Tags.Follower)
         {
             TryCatch(other);
         }
-        else if (other.Tag == "MainMinion")
+        else if (other.Tag == Tags.Leader)
         {
             TryBeat(other, contact.Collider);
         }
@@ -62,28 +63,28 @@ public sealed partial class Controll
         }
 
         ShowKillEffect(rival.Transform.Position);
-        bool playerBeaten = touched.SceneObject.Name == "Hero";
+        bool playerBeaten = touched.SceneObject.Name == ObjectNames.Hero;
         if (playerBeaten && MainSystem.Exists())
         {
             MainSystem.GetComponent<Match.MainSystem>()?.NoteLoss(byFarmer: false, rival: names);
-            MainSystem.SendMessage("GameFinished");
+            MainSystem.SendMessage(nameof(Match.MainSystem.GameFinished));
         }
 
         Remove(rival);
 
-        int bonus = (5 * Prefs.GetInt("skill4")) + 5;
-        ShowFloatingText("+" + bonus.ToString(CultureInfo.InvariantCulture), Transform.Position);
+        int bonus = (5 * Prefs.GetInt(PrefKeys.Skill(4))) + 5;
+        textCountPet.ShowAbove(World, Transform.Position, "+" + bonus.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < bonus; i++)
         {
             SetScore(20);
         }
 
-        if (rival.Name == "Hero")
+        if (rival.Name == ObjectNames.Hero)
         {
-            Find("ouch")?.GetComponent<SoundSource>()?.Play();
-            Find("DefeatSound")?.GetComponent<SoundSource>()?.Play();
-            Find("Music")?.GetComponent<SoundSource>()?.Stop();
-            Find("EndLevel")?.GetComponent<SoundSource>()?.Stop();
+            Find(ObjectNames.Ouch)?.GetComponent<SoundSource>()?.Play();
+            Find(ObjectNames.DefeatSound)?.GetComponent<SoundSource>()?.Play();
+            Find(ObjectNames.Music)?.GetComponent<SoundSource>()?.Stop();
+            Find(HudNames.Results)?.GetComponent<SoundSource>()?.Stop();
         }
     }
 
@@ -98,15 +99,4 @@ public sealed partial class Controll
         killEffect.GetComponent<GoAwayCoordinate999>()?.GoActive(0.5f);
     }
 
-    private void ShowFloatingText(string message, Vector3 where)
-    {
-        SceneObject? master = Find("textCountPet");
-        if (master is null)
-        {
-            return;
-        }
-
-        SceneObject floating = Clone(master, where + new Vector3(0f, 1.5f, 0f), master.Transform.Rotation);
-        floating.SendMessage("startText", message);
-    }
 }

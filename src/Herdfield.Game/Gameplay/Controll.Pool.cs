@@ -11,8 +11,10 @@ namespace Herdfield.Game.Gameplay;
 /// </summary>
 public sealed partial class Controll
 {
+    /// <summary>The player's followers are on this layer.</summary>
+    public const int PlayerFollowerLayer = 9;
+
     private const int AnimatedFollowers = 14;
-    private const int PlayerFollowerLayer = 9;
 
     public void CreateStartedMinion()
     {
@@ -41,7 +43,7 @@ public sealed partial class Controll
 
     private void TintWithSkin(SceneObject follower)
     {
-        Transform? cube = skinnn.Exists() ? skinnn.Transform.FindChild("Cube") : null;
+        Transform? cube = skinnn.Exists() ? skinnn.Transform.FindChild(ObjectNames.SkinModel) : null;
         List<Material>? skin = cube?.Owner.GetComponent<MeshRenderer>()?.Materials;
         Minion? minion = follower.GetComponent<Minion>();
         if (skin is not { Count: >= 3 } || minion is null)
@@ -80,14 +82,14 @@ public sealed partial class Controll
         SceneObject follower = Clone(minionLoad, Transform.Position, Transform.Rotation);
         Minion? minion = follower.GetComponent<Minion>();
         minion?.SetHero(Owner);
-        follower.Name = Owner.Name + "Minion";
+        follower.Name = ObjectNames.Follower(Owner.Name);
         if (i <= AnimatedFollowers && minion is not null)
         {
             EnableAnimation(minion.body);
             EnableAnimation(minion.backpack);
         }
 
-        string groupName = Owner.Name + FollowerGroupSuffix;
+        string groupName = ObjectNames.FollowerGroup(Owner.Name);
         SceneObject group = Find(groupName) ?? World.Create(groupName);
         follower.Transform.SetParent(group.Transform, keepWorldPlacement: true);
         AttachNewPetEffect(follower);

@@ -9,13 +9,13 @@ public sealed partial class Controll
 {
     public void SetScore(int amount)
     {
-        // Only the player's leader cheers; bots are never named "Hero".
-        if (Owner.Name == "Hero")
+        // Only the player's leader cheers; bots are never given its name.
+        if (Owner.Name == ObjectNames.Hero)
         {
             wohooCount++;
             if (wohooCount >= 7)
             {
-                if (Find("wohoo")?.GetComponent<SoundSource>() is { } cheer)
+                if (Find(ObjectNames.Cheer)?.GetComponent<SoundSource>() is { } cheer)
                 {
                     cheer.Pitch = Random.Range(1f, 1.221f);
                     cheer.Play();

@@ -9,7 +9,7 @@ using Herdfield.Game.Match;
 namespace Herdfield.Game.Gameplay;
 
 /// <summary>
-/// The leader of a crowd, for the player ("Hero") and for bots alike: set-up, steering, timers and the
+/// The leader of a crowd, for the player (<see cref="ObjectNames.Hero"/>) and for bots alike: set-up, steering, timers and the
 /// order of its frame step. Scoring, contacts and the follower pool live in the other partial files.
 /// </summary>
 public sealed partial class Controll : Behaviour
@@ -57,11 +57,6 @@ public sealed partial class Controll : Behaviour
     public int numMinion;
     public bool clonned;
 
-    private const string FollowerGroupSuffix = "Main";
-
-    // The bot's decisions live in Controll.Bot.cs; while that file is absent the call below compiles away.
-    partial void BotStep();
-
     protected override void OnCreate()
     {
         if (clonned)
@@ -71,11 +66,11 @@ public sealed partial class Controll : Behaviour
 
         allMinions = [];
         speedBonus = 1f;
-        killEffect = Find("killEffect");
-        newPetEffect = Find("newPetEffect");
+        killEffect = Find(ObjectNames.KillEffect);
+        newPetEffect = Find(ObjectNames.NewPetEffect);
         if (!bot)
         {
-            names = Prefs.GetString("Nickname");
+            names = Prefs.GetString(PrefKeys.Nickname);
         }
         else
         {
@@ -83,13 +78,13 @@ public sealed partial class Controll : Behaviour
             countRank = ownName.Length > 0 && char.IsAsciiDigit(ownName[0]) ? ownName[0] - '0' : 0;
         }
 
-        MainSystem = Find("_MainSystem");
+        MainSystem = Find(ObjectNames.Director);
         TakeSpawnPoint();
     }
 
     private void TakeSpawnPoint()
     {
-        List<SceneObject> points = FindAllWithTag("Respawn");
+        List<SceneObject> points = FindAllWithTag(Tags.StartPoint);
         if (points.Count == 0)
         {
             return;
@@ -106,7 +101,7 @@ public sealed partial class Controll : Behaviour
     protected override void OnStart()
     {
         // Every leader, cloned or not, grants the banner its permission.
-        if (LumoAdManager.Instance is { IsAlive: true } ads && ads.World == World)
+        if (LumoAdManager.For(World) is { } ads)
         {
             ads.ShowBannerAble = true;
         }
@@ -118,10 +113,11 @@ public sealed partial class Controll : Behaviour
 
         TakeSkin();
         timer2 = Random.Range(0.01f, 1.78f);
-        Hero = Find("Hero");
-        if (Find(Owner.Name + FollowerGroupSuffix) is null)
+        Hero = Find(ObjectNames.Hero);
+        string group = ObjectNames.FollowerGroup(Owner.Name);
+        if (Find(group) is null)
         {
-            World.Create(Owner.Name + FollowerGroupSuffix);
+            World.Create(group);
         }
 
         ApplyUpgrades();
@@ -151,7 +147,7 @@ public sealed partial class Controll : Behaviour
 
     private void TakeSkin()
     {
-        List<SceneObject>? skins = Find("SkinCollector")?.GetComponent<SkinCollector>()?.skins;
+        List<SceneObject>? skins = Find(ObjectNames.SkinCollector)?.GetComponent<SkinCollector>()?.skins;
         int index;
         if (bot)
         {
@@ -160,7 +156,7 @@ public sealed partial class Controll : Behaviour
         }
         else
         {
-            index = Prefs.GetInt("curSkin");
+            index = Prefs.GetInt(PrefKeys.CurrentSkin);
         }
 
         if (skins is null || index < 0 || index >= skins.Count || !skins[index].Exists())
@@ -177,14 +173,14 @@ public sealed partial class Controll : Behaviour
         // The levels are the device's own, so bots grow with the player's upgrades.
         if (bot)
         {
-            chanceDouble = (3 * Prefs.GetInt("skill3")) + 4;
-            speed += 0.02f * Prefs.GetInt("skill1");
+            chanceDouble = (3 * Prefs.GetInt(PrefKeys.Skill(3))) + 4;
+            speed += 0.02f * Prefs.GetInt(PrefKeys.Skill(1));
             countPet = Random.Range(2, 19);
         }
         else
         {
-            speed += 0.06f * Prefs.GetInt("skill1");
-            countPet = Prefs.GetInt("skill2") + Prefs.GetInt("crowdBonus") + 1;
+            speed += 0.06f * Prefs.GetInt(PrefKeys.Skill(1));
+            countPet = Prefs.GetInt(PrefKeys.Skill(2)) + Prefs.GetInt(PrefKeys.CrowdBonus) + 1;
             StartCreateMinion();
         }
     }
@@ -198,11 +194,11 @@ public sealed partial class Controll : Behaviour
 
         foreach (Transform child in countPetsBox.Transform.Children)
         {
-            if (child.Owner.Name == "boostIco")
+            if (child.Owner.Name == ObjectNames.BoostIcon)
             {
                 boostIco = child.Owner;
             }
-            else if (child.Owner.Name == "shieldEffect")
+            else if (child.Owner.Name == ObjectNames.Shield)
             {
                 shieldEffect = child.Owner;
             }
@@ -304,13 +300,22 @@ public sealed partial class Controll : Behaviour
         LookAtXZ(point, 35f);
     }
 
-    public void LookAtXZ(Vector3 point, float speed)
+    public void LookAtXZ(Vector3 point, float speed) => TurnTowardXZ(Transform, point, speed, Time.DeltaTime);
+
+    /// <summary>
+    /// The leader's turning rule: <paramref name="turning"/> turns toward <paramref name="point"/> in the horizontal
+    /// plane by at most <paramref name="speed"/> × 10 degrees a second. Farmers turn by it too.
+    /// </summary>
+    public static void TurnTowardXZ(Transform turning, Vector3 point, float speed, float dt)
     {
-        Vector3 toPoint = point - Transform.Position;
+        ArgumentNullException.ThrowIfNull(turning);
+
+        // Only the 3D vector is normalised; dropping its height leaves a shorter but same-way direction.
+        Vector3 toPoint = point - turning.Position;
         Vector3 n = toPoint == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(toPoint);
         var flat = new Vector3(n.X, 0f, n.Z);
         Quaternion desired = flat == Vector3.Zero ? Quaternion.Identity : GameMath.LookRotation(flat, Vector3.UnitY);
-        Transform.Rotation = GameMath.RotateTowards(Transform.Rotation, desired, Time.DeltaTime * speed * 10f);
+        turning.Rotation = GameMath.RotateTowards(turning.Rotation, desired, dt * speed * 10f);
     }
 
     protected override void OnAfterFrame()

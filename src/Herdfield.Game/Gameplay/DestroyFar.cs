@@ -12,7 +12,7 @@ public class DestroyFar : Behaviour
 
     protected override void OnStart()
     {
-        hero = Find("Hero");
+        hero = Find(ObjectNames.Hero);
         Transform.Rotate(new Vector3(0, 45, 0));
         Transform.Rotate(new Vector3(0, 90 * Random.Range(0, 4), 0));
 

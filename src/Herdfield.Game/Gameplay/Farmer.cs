@@ -34,7 +34,7 @@ public sealed class Farmer : Behaviour
         }
 
         m_Animator = Owner.GetComponent<AnimationController>();
-        Hero = Find("Hero");
+        Hero = Find(ObjectNames.Hero);
         timer = -1f;
         startPos = Transform.Position;
 
@@ -81,7 +81,7 @@ public sealed class Farmer : Behaviour
 
         if (Hero.Exists())
         {
-            LookAtXZ(Hero.Transform.Position, speedRotate, dt);
+            Controll.TurnTowardXZ(Transform, Hero.Transform.Position, speedRotate, dt);
         }
 
         Transform.Translate(new Vector3(0f, 0f, WalkSpeed * dt));
@@ -90,7 +90,7 @@ public sealed class Farmer : Behaviour
     protected override void OnContact(Contact contact)
     {
         SceneObject other = contact.Other;
-        if (other.Tag == "Minion")
+        if (other.Tag == Tags.Follower)
         {
             SendPuff(other.Transform.Position + s_puffOffset);
             if (other.GetComponent<Minion>() is { } follower)
@@ -100,56 +100,37 @@ public sealed class Farmer : Behaviour
                 follower.DestroyMinion();
             }
         }
-        else if (other.Tag == "MainMinion")
+        else if (other.Tag == Tags.Leader)
         {
             SendPuff(other.Transform.Position + s_puffOffset);
-            if (contact.Collider.Owner.Name == "Hero")
+            if (contact.Collider.Owner.Name == ObjectNames.Hero)
             {
-                SceneObject? director = Find("_MainSystem");
+                SceneObject? director = Find(ObjectNames.Director);
                 director?.GetComponent<MainSystem>()?.NoteLoss(byFarmer: true, rival: null);
-                director?.SendMessage("GameFinished");
+                director?.SendMessage(nameof(MainSystem.GameFinished));
             }
 
-            if (other.Name == "Hero")
+            if (other.Name == ObjectNames.Hero)
             {
-                // "EndLevel" is the results screen the match director opened just above.
-                Find("DefeatSound")?.GetComponent<SoundSource>()?.Play();
-                Find("Music")?.GetComponent<SoundSource>()?.Stop();
-                Find("EndLevel")?.GetComponent<SoundSource>()?.Stop();
+                // The results screen the director opened just above would cheer over the defeat.
+                Find(ObjectNames.DefeatSound)?.GetComponent<SoundSource>()?.Play();
+                Find(ObjectNames.Music)?.GetComponent<SoundSource>()?.Stop();
+                Find(HudNames.Results)?.GetComponent<SoundSource>()?.Stop();
             }
 
             Remove(other);
         }
     }
 
-    /// <summary>The leader's turning rule, applied to the farmer: a capped turn toward the point in the horizontal plane.</summary>
-    private void LookAtXZ(Vector3 point, float speed, float dt)
-    {
-        Vector3 offset = point - Transform.Position;
-        Quaternion desired = Quaternion.Identity;
-        if (offset != Vector3.Zero)
-        {
-            // Only the 3D vector is normalised; dropping its height leaves a shorter but same-way direction.
-            Vector3 n = Vector3.Normalize(offset);
-            var flat = new Vector3(n.X, 0f, n.Z);
-            if (flat != Vector3.Zero)
-            {
-                desired = GameMath.LookRotation(flat, Vector3.UnitY);
-            }
-        }
-
-        Transform.Rotation = GameMath.RotateTowards(Transform.Rotation, desired, dt * speed * 10f);
-    }
-
     private void SendPuff(Vector3 at)
     {
-        SceneObject? main = Find("_MainSystem");
+        SceneObject? main = Find(ObjectNames.Director);
         if (main is null)
         {
             return;
         }
 
-        main.SendMessage("SetPos", at);
-        main.SendMessage("ClonePart", 1);
+        main.SendMessage(nameof(ParticlesBase.SetPos), at);
+        main.SendMessage(nameof(ParticlesBase.ClonePart), 1);
     }
 }

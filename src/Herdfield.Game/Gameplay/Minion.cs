@@ -36,7 +36,7 @@ public sealed class Minion : Behaviour
 
         Enabled = true;
         bonusSpeed = 1f;
-        List<SceneObject>? effects = Find("_MainSystem")?.GetComponent<MainSystem>()?.Effects;
+        List<SceneObject>? effects = Find(ObjectNames.Director)?.GetComponent<MainSystem>()?.Effects;
         if (effects is { Count: > 0 })
         {
             deathEffect = effects[0];
@@ -61,10 +61,10 @@ public sealed class Minion : Behaviour
         timer += dt;
         if (timer >= 1f)
         {
-            if (Find("_MainSystem") is { } effects)
+            if (Find(ObjectNames.Director) is { } effects)
             {
-                effects.SendMessage("SetPos", Transform.Position + new Vector3(0f, 0.5f, 0f));
-                effects.SendMessage("ClonePart", 1);
+                effects.SendMessage(nameof(ParticlesBase.SetPos), Transform.Position + new Vector3(0f, 0.5f, 0f));
+                effects.SendMessage(nameof(ParticlesBase.ClonePart), 1);
             }
 
             DestroyMinion();
@@ -98,8 +98,8 @@ public sealed class Minion : Behaviour
         }
         else if (!tagged)
         {
-            // Safe for its first second: contacts and pickups only count followers tagged "Minion".
-            Owner.Tag = "Minion";
+            // Safe for its first second: contacts and pickups only count tagged followers.
+            Owner.Tag = Tags.Follower;
             tagged = true;
         }
     }
@@ -146,10 +146,6 @@ public sealed class Minion : Behaviour
         }
 
         Hero.GetComponent<Controll>()?.SetScore(20);
-        if (Find("textCountPet") is { } master)
-        {
-            SceneObject floating = Clone(master, Transform.Position + new Vector3(0f, 1.5f, 0f), master.Transform.Rotation);
-            floating.SendMessage("startText", "+1");
-        }
+        textCountPet.ShowAbove(World, Transform.Position, "+1");
     }
 }

@@ -11,6 +11,15 @@ namespace Herdfield.Game.Gameplay;
 /// </summary>
 public sealed class OnBoost : Behaviour
 {
+    /// <summary>The kind of boost that speeds the crowd up for a while.</summary>
+    public const string SpeedUp = "speedUp";
+
+    /// <summary>The kind of boost that shields the crowd for a while.</summary>
+    public const string Shield = "shield";
+
+    /// <summary>The kind of boost that scores a burst of points.</summary>
+    public const string Crowd = "crowd";
+
     private const float BoostSeconds = 10f;
     private const float RemoveAfterSeconds = 2f;
     private const float TakeDownDistance = 999f;
@@ -21,7 +30,7 @@ public sealed class OnBoost : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         SceneObject taker = other.Owner;
-        if (taker.Tag == "Minion")
+        if (taker.Tag == Tags.Follower)
         {
             Controll? leader = taker.GetComponent<Minion>()?.Hero?.GetComponent<Controll>();
             if (leader.Exists())
@@ -31,7 +40,7 @@ public sealed class OnBoost : Behaviour
 
             TakeDown(leader);
         }
-        else if (taker.Tag == "MainMinion")
+        else if (taker.Tag == Tags.Leader)
         {
             Controll? leader = taker.GetComponent<Controll>();
             if (leader.Exists())
@@ -48,15 +57,15 @@ public sealed class OnBoost : Behaviour
         // Taken by a follower, one boost ends the other; the crowd burst is worth twice as much.
         switch (nameBoost)
         {
-            case "speedUp":
+            case SpeedUp:
                 leader.iShield = -1f;
                 leader.iSpeed = BoostSeconds;
                 break;
-            case "shield":
+            case Shield:
                 leader.iSpeed = -1f;
                 leader.iShield = BoostSeconds;
                 break;
-            case "crowd":
+            case Crowd:
                 for (int i = 0; i < 50; i++)
                 {
                     leader.SetScore(20);
@@ -71,13 +80,13 @@ public sealed class OnBoost : Behaviour
         // Taken by the leader itself, the other boost keeps running.
         switch (nameBoost)
         {
-            case "speedUp":
+            case SpeedUp:
                 leader.iSpeed = BoostSeconds;
                 break;
-            case "shield":
+            case Shield:
                 leader.iShield = BoostSeconds;
                 break;
-            case "crowd":
+            case Crowd:
                 for (int i = 0; i < 25; i++)
                 {
                     leader.SetScore(20);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
 
 namespace Herdfield.Game.Match;
 
@@ -10,7 +11,7 @@ namespace Herdfield.Game.Match;
 /// </summary>
 public sealed class ArrowGUI : Behaviour
 {
-    /// <summary>The player's leader "Hero".</summary>
+    /// <summary>The player's leader, <see cref="ObjectNames.Hero"/>.</summary>
     public SceneObject? Hero;
 
     /// <summary>The rival leader this arrow points at.</summary>
@@ -29,7 +30,7 @@ public sealed class ArrowGUI : Behaviour
     {
         // A random head start staggers the first near test among the arrows.
         timer = Random.Range(-0.99f, 1.12f);
-        Hero = Find("Hero");
+        Hero = Find(ObjectNames.Hero);
 
         if (metka.Exists() && Hero.Exists())
         {
@@ -58,7 +59,7 @@ public sealed class ArrowGUI : Behaviour
         // The rival's crowd is slightly more transparent than its arrow.
         if (Bot.Exists())
         {
-            Bot.SendMessage("SetColorPets", new Color(r, g, b, 0.7f));
+            Bot.SendMessage(nameof(Controll.SetColorPets), new Color(r, g, b, 0.7f));
         }
     }
 

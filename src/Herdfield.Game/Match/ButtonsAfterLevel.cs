@@ -4,7 +4,7 @@ namespace Herdfield.Game.Match;
 
 /// <summary>
 /// A second handler for the results screen's buttons: while the pointer is held on one it asks the ad
-/// object "ADS" for the matching video.
+/// object <see cref="ObjectNames.Ads"/> for the matching video.
 /// </summary>
 public sealed class ButtonsAfterLevel : Behaviour
 {
@@ -19,27 +19,27 @@ public sealed class ButtonsAfterLevel : Behaviour
         }
 
         SceneObject button = hit.SceneObject;
-        if (button.Tag != "Button")
+        if (button.Tag != Tags.Button)
         {
             return;
         }
 
         switch (button.Name)
         {
-            case "b_getit":
-                SendToAds("ShowRewarded", 1);
+            case HudNames.TakeExtraTime:
+                SendToAds(MessageNames.ShowRewarded, 1);
                 break;
-            case "b_toMainMenu":
+            case HudNames.ToMainMenu:
                 Time.TimeScale = 1f;
-                SendToAds("ShowInterstitial", "to_main_menu");
-                World.Scenes.Load("menu");
+                SendToAds(MessageNames.ShowInterstitial, "to_main_menu");
+                World.Scenes.Load(SceneNames.Menu);
                 break;
-            case "b_receivex2":
+            case HudNames.DoubleGold:
                 Time.TimeScale = 1f;
-                SendToAds("ShowRewarded", 2);
+                SendToAds(MessageNames.ShowRewarded, 2);
                 break;
         }
     }
 
-    private void SendToAds(string message, object argument) => Find("ADS")?.SendMessage(message, argument);
+    private void SendToAds(string message, object argument) => Find(ObjectNames.Ads)?.SendMessage(message, argument);
 }

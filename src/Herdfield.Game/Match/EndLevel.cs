@@ -9,7 +9,7 @@ public sealed class EndLevel : Behaviour
 
     protected override void OnStart()
     {
-        SceneObject? row = Find("numHero");
+        SceneObject? row = Find(HudNames.PlayerRow);
         if (row is null)
         {
             return;
@@ -17,7 +17,7 @@ public sealed class EndLevel : Behaviour
 
         // The removal lands at the end of the frame, so the place text still reads the row's height first. A leader
         // beaten in this frame's physics is still found until then, but it is gone all the same.
-        if (Find("Hero") is not { IsRemovalPending: false } || row.Transform.LocalPosition.Y >= OffBoardHeight)
+        if (Find(ObjectNames.Hero) is not { IsRemovalPending: false } || row.Transform.LocalPosition.Y >= OffBoardHeight)
         {
             Remove(row);
         }

@@ -13,7 +13,7 @@ public sealed partial class MainSystem
 
     /// <summary>
     /// Who ended the player's match, said on the results: a farmer, or a rival crowd by its name. Called just before
-    /// "GameFinished" by whoever caught the player's leader.
+    /// <see cref="GameFinished"/> by whoever caught the player's leader.
     /// </summary>
     public void NoteLoss(bool byFarmer, string? rival)
     {
@@ -24,7 +24,7 @@ public sealed partial class MainSystem
         }
     }
 
-    /// <summary>Writes the remaining time into "t_timer" as minutes and two-digit seconds; "0:00" once it has run out.</summary>
+    /// <summary>Writes the remaining time into <see cref="HudNames.Timer"/> as minutes and two-digit seconds; "0:00" once it has run out.</summary>
     public void TimeConvert()
     {
         if (t_timer.Exists() && t_timer.GetComponent<TextLabel>() is { } text)
@@ -47,7 +47,7 @@ public sealed partial class MainSystem
     }
 
     /// <summary>
-    /// Ends the match: the results screen, the gold and the best crowd size. Also the message "GameFinished" that a
+    /// Ends the match: the results screen, the gold and the best crowd size. Also the message that a
     /// beaten or caught player's leader sends. A match ends once: a second end (two catches in one step) pays nothing more.
     /// </summary>
     public void GameFinished()
@@ -57,28 +57,28 @@ public sealed partial class MainSystem
             return;
         }
 
-        World.Remove(Find("extraTime"));
-        World.Remove(Find("ExtraTime"));
+        World.Remove(Find(HudNames.ExtraTimeCountdown));
+        World.Remove(Find(HudNames.ExtraTimeOffer));
 
         // A match lost in the five seconds before half time never reaches the pause that takes the banner away.
-        World.Remove(Find("halfTimerGobj"));
+        World.Remove(Find(HudNames.HalfTimeBanner));
         if (EndLevel is not null)
         {
-            AttachUnderGui(World.Clone(EndLevel), "EndLevel");
+            AttachUnderGui(World.Clone(EndLevel), HudNames.Results);
         }
 
         Controll? leader = HeroLeader;
         receiveGold = (int)((leader?.scoreAll ?? 0) * 0.25f);
         SetCoinsText(receiveGold);
-        if (Find("t_lostTo")?.GetComponent<TextLabel>() is { } lostTo)
+        if (Find(HudNames.LostTo)?.GetComponent<TextLabel>() is { } lostTo)
         {
             lostTo.Text = _lostTo ?? string.Empty;
         }
 
         // Nothing to double: the button would sell a video for nothing, and the way out takes its place.
-        if (receiveGold == 0 && Find("b_receivex2") is { } doubling)
+        if (receiveGold == 0 && Find(HudNames.DoubleGold) is { } doubling)
         {
-            if (Find("b_toMainMenu") is { } menu)
+            if (Find(HudNames.ToMainMenu) is { } menu)
             {
                 Vector3 at = menu.Transform.LocalPosition;
                 menu.Transform.LocalPosition = new Vector3(at.X, (at.Y + doubling.Transform.LocalPosition.Y) * 0.5f, at.Z);
@@ -87,10 +87,10 @@ public sealed partial class MainSystem
             doubling.SetActive(false);
         }
 
-        Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);
-        if (leader is not null && leader.countPet > Prefs.GetInt("maxPet"))
+        Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + receiveGold);
+        if (leader is not null && leader.countPet > Prefs.GetInt(PrefKeys.MaxPet))
         {
-            Prefs.SetInt("maxPet", leader.countPet);
+            Prefs.SetInt(PrefKeys.MaxPet, leader.countPet);
         }
 
         t_timer?.Transform.Translate(new Vector3(0f, 999f, 0f));
@@ -110,8 +110,8 @@ public sealed partial class MainSystem
         _rewardDoubled = true;
         World.Time.TimeScale = 1f;
         SetCoinsText(2 * receiveGold);
-        Prefs.SetInt("gold", Prefs.GetInt("gold") + receiveGold);
-        World.Scenes.Load("menu");
+        Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + receiveGold);
+        World.Scenes.Load(SceneNames.Menu);
     }
 
     /// <summary>Grants the half-time crowd bonus of 20 and resumes the match with its second half.</summary>
@@ -132,8 +132,8 @@ public sealed partial class MainSystem
         World.Time.TimeScale = 1f;
         stepGame = 1;
         timer = OfferSignal;
-        World.Remove(Find("tapToContinue"));
-        World.Remove(Find("rewardCrowdGame"));
+        World.Remove(Find(HudNames.HalfTimePause));
+        World.Remove(Find(HudNames.CrowdOffer));
         ht2 = 2;
     }
 
@@ -142,7 +142,7 @@ public sealed partial class MainSystem
 
     private void SetCoinsText(int gold)
     {
-        if (Find("t_yourCoins")?.GetComponent<TextLabel>() is { } coins)
+        if (Find(HudNames.Coins)?.GetComponent<TextLabel>() is { } coins)
         {
             coins.Text = gold.ToString(CultureInfo.InvariantCulture);
         }

@@ -1,13 +1,11 @@
 using System.Numerics;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Menu;
 
 namespace Herdfield.Game.Match;
 
 public sealed partial class MainSystem
 {
-    /// <summary>The first placement of the extra-time and reward offers.</summary>
-    private const string VideoKey = "video";
-
     /// <summary>
     /// A press this frame that reached the game: one on an ad or panel of the on-screen interface (the ad kit's
     /// mock-ups on the desktop) is that interface's, as a tap on a phone's native ad view never reaches the game.
@@ -21,7 +19,7 @@ public sealed partial class MainSystem
             return;
         }
 
-        if (TappedObject() is { Tag: "Button" } button)
+        if (TappedObject() is { Tag: Tags.Button } button)
         {
             // A press effect still running would leave the button smaller each time: restore it first.
             button.GetComponent<ButtonClickEffect>()?.StartPos();
@@ -33,7 +31,7 @@ public sealed partial class MainSystem
         if (tutorBool == 0 && HeroLeader is { } leader)
         {
             leader.StartedGame = true;
-            World.Remove(Find("tutorial"), 1.5f);
+            World.Remove(Find(HudNames.Tutorial), 1.5f);
             tutorBool = 1;
         }
     }
@@ -42,28 +40,28 @@ public sealed partial class MainSystem
     {
         switch (name)
         {
-            case "b_nothx":
-                Ads?.ShowAD("nat1");
+            case HudNames.SkipExtraTime:
+                Ads?.ShowAD(PlacementKeys.Nat1);
                 GameFinished();
                 break;
-            case "b_getit":
-                Ads?.ShowAD(VideoKey, ExtraTimeReward);
+            case HudNames.TakeExtraTime:
+                Ads?.ShowAD(PlacementKeys.Video, ExtraTimeReward);
                 break;
-            case "b_toMainMenu":
-                Ads?.ShowAD("nat1");
+            case HudNames.ToMainMenu:
+                Ads?.ShowAD(PlacementKeys.Nat1);
                 SetBanner(false);
                 World.Time.TimeScale = 1f;
-                World.Scenes.Load("menu");
+                World.Scenes.Load(SceneNames.Menu);
                 break;
-            case "b_receivex2":
+            case HudNames.DoubleGold:
                 SetBanner(false);
-                Ads?.ShowAD(VideoKey, DoublingReward);
+                Ads?.ShowAD(PlacementKeys.Video, DoublingReward);
                 break;
-            case "b_crowd":
-                Ads?.ShowAD(VideoKey, CrowdReward);
+            case HudNames.TakeCrowd:
+                Ads?.ShowAD(PlacementKeys.Video, CrowdReward);
                 break;
-            case "b_nocrowd" when ht2 == 1:
-                Ads?.ShowAD("nat2");
+            case HudNames.SkipCrowd when ht2 == 1:
+                Ads?.ShowAD(PlacementKeys.Nat2);
                 ResumeSecondHalf();
                 break;
         }
@@ -94,15 +92,15 @@ public sealed partial class MainSystem
 
     private void CrowdReward()
     {
-        Find("_MainSystem")?.GetComponent<MainSystem>()?.GetRewardCrowd();
+        Find(ObjectNames.Director)?.GetComponent<MainSystem>()?.GetRewardCrowd();
 
         // The menu hub answers this where the HUD carries one; the match's HUD does not.
-        Find("GUI")?.SendMessage("Crow");
+        Find(ObjectNames.Gui)?.SendMessage(MessageNames.Crow);
     }
 
     private void SetSignal(float height)
     {
-        if (Find("_MainSystem") is { } director)
+        if (Find(ObjectNames.Director) is { } director)
         {
             director.Transform.Position = new Vector3(0f, height, 0f);
         }

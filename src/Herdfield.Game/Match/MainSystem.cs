@@ -10,9 +10,9 @@ using Herdfield.Game.Gameplay;
 namespace Herdfield.Game.Match;
 
 /// <summary>
-/// The match director on "_MainSystem": counts the match down, pauses it at half time with the crowd-bonus offer,
+/// The match director on <see cref="ObjectNames.Director"/>: counts the match down, pauses it at half time with the crowd-bonus offer,
 /// offers extra time when the second half runs out, ends the match with the results screen and leaves for the menu.
-/// It also spawns the boost pickups, starts the player's leader on the first tap and handles every tapped "Button".
+/// It also spawns the boost pickups, starts the player's leader on the first tap and handles every tapped button.
 /// </summary>
 /// <remarks>
 /// Split by phase: this file holds the fields and the frame step, the tap dispatch with the ad callbacks and the end
@@ -30,19 +30,19 @@ public sealed partial class MainSystem : Behaviour
 
     // Field names and order follow the scene configuration the director is set up from.
 #pragma warning disable IDE1006
-    /// <summary>Half-time banner; contains the text "t_timerHalf".</summary>
+    /// <summary>Half-time banner; contains the text <see cref="HudNames.HalfTimeCount"/>.</summary>
     public SceneObject? halfTimeGo;
 
     /// <summary>Panel shown while the match is paused at half time.</summary>
     public SceneObject? tapToContinue;
 
-    /// <summary>Crowd-bonus offer with the buttons "b_crowd" and "b_nocrowd".</summary>
+    /// <summary>Crowd-bonus offer with the buttons <see cref="HudNames.TakeCrowd"/> and <see cref="HudNames.SkipCrowd"/>.</summary>
     public SceneObject? rewardCrowdGame;
 
-    /// <summary>Results screen with "t_yourCoins", "b_toMainMenu" and "b_receivex2".</summary>
+    /// <summary>Results screen with <see cref="HudNames.Coins"/>, <see cref="HudNames.ToMainMenu"/> and <see cref="HudNames.DoubleGold"/>.</summary>
     public SceneObject? EndLevel;
 
-    /// <summary>Extra-time offer with the buttons "b_getit" and "b_nothx".</summary>
+    /// <summary>Extra-time offer with the buttons <see cref="HudNames.TakeExtraTime"/> and <see cref="HudNames.SkipExtraTime"/>.</summary>
     public SceneObject? ExtraTime;
 
     /// <summary>Element 0: the speed-boost icon a leader shows while its boost runs.</summary>
@@ -72,10 +72,10 @@ public sealed partial class MainSystem : Behaviour
     /// <summary>Start value of <see cref="t1"/> when the end stage is entered: 1, 5.113 after the half-time choice, 9999 once ended or rewarded.</summary>
     public float timer;
 
-    /// <summary>The player's leader "Hero".</summary>
+    /// <summary>The player's leader, <see cref="ObjectNames.Hero"/>.</summary>
     public SceneObject? Hero;
 
-    /// <summary>The remaining-time text "t_timer".</summary>
+    /// <summary>The remaining-time text, <see cref="HudNames.Timer"/>.</summary>
     public SceneObject? t_timer;
 
     /// <summary>0 first half, 1 second half, 2 extra period, 3 ended.</summary>
@@ -93,7 +93,7 @@ public sealed partial class MainSystem : Behaviour
     /// <summary>1 once the first tap has started the leader.</summary>
     public int tutorBool;
 
-    /// <summary>The HUD root "GUI".</summary>
+    /// <summary>The HUD root, <see cref="ObjectNames.Gui"/>.</summary>
     public SceneObject? mm;
 #pragma warning restore IDE1006
 
@@ -103,13 +103,13 @@ public sealed partial class MainSystem : Behaviour
     protected override void OnStart()
     {
         _stick = World.FindFirst<Joystick>()?.Owner;
-        mm = Find("GUI");
+        mm = Find(ObjectNames.Gui);
         cc = 0;
-        Hero = Find("Hero");
+        Hero = Find(ObjectNames.Hero);
         timer = 1f;
         halfTime = gameTimer * 0.5f;
-        t_timer = Find("t_timer");
-        Find("extraTime")?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
+        t_timer = Find(HudNames.Timer);
+        Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
     }
 
     protected override void OnFrame()
@@ -132,7 +132,7 @@ public sealed partial class MainSystem : Behaviour
     }
 
     /// <summary>The half-time pause or an offer or the results are up: their taps are answers, not steering.</summary>
-    private bool PanelOpen => stepGame == 3 || (stepGame == 0 && ht == 2) || Find("ExtraTime") is not null;
+    private bool PanelOpen => stepGame == 3 || (stepGame == 0 && ht == 2) || Find(HudNames.ExtraTimeOffer) is not null;
 
     private void ShowStick(bool shown)
     {
@@ -143,7 +143,7 @@ public sealed partial class MainSystem : Behaviour
     }
 
     /// <summary>The scheduler of this run, or none (a scene without one, or one left by an earlier world).</summary>
-    private LumoAdManager? Ads => LumoAdManager.Instance is { IsAlive: true } ads && ads.World == World ? ads : null;
+    private LumoAdManager? Ads => LumoAdManager.For(World);
 
     private Controll? HeroLeader => Hero.Exists() ? Hero.GetComponent<Controll>() : null;
 
@@ -156,7 +156,7 @@ public sealed partial class MainSystem : Behaviour
         }
 
         // Only the first points the search returns are candidates; with fewer the choice stays among those there are.
-        List<SceneObject> points = FindAllWithTag("ItemRespawn");
+        List<SceneObject> points = FindAllWithTag(Tags.ItemPoint);
         int choices = Math.Min(SpawnPointChoices, points.Count);
         if (choices == 0 || BootsPrefabs.Count == 0)
         {
@@ -182,11 +182,11 @@ public sealed partial class MainSystem : Behaviour
 
         if (ht == 0 && halfTimeGo is not null)
         {
-            AttachToCamera(World.Clone(halfTimeGo), "halfTimerGobj");
+            AttachToCamera(World.Clone(halfTimeGo), HudNames.HalfTimeBanner);
             ht = 1;
         }
 
-        if (ht != 2 && Find("t_timerHalf")?.GetComponent<TextLabel>() is { } count)
+        if (ht != 2 && Find(HudNames.HalfTimeCount)?.GetComponent<TextLabel>() is { } count)
         {
             int seconds = (int)MathF.Floor(gameTimer) - (60 * (int)MathF.Floor(gameTimer / 60f));
             count.Text = seconds + MatchText.For(World).SecondsUnit;
@@ -205,10 +205,10 @@ public sealed partial class MainSystem : Behaviour
         {
             if (tapToContinue is not null)
             {
-                AttachToCamera(World.Clone(tapToContinue), "tapToContinue");
+                AttachToCamera(World.Clone(tapToContinue), HudNames.HalfTimePause);
             }
 
-            World.Remove(Find("halfTimerGobj"));
+            World.Remove(Find(HudNames.HalfTimeBanner));
             ht = 2;
         }
 
@@ -219,11 +219,11 @@ public sealed partial class MainSystem : Behaviour
             World.Time.TimeScale = 1f;
             if (rewardCrowdGame is not null)
             {
-                AttachToCamera(World.Clone(rewardCrowdGame), "rewardCrowdGame");
+                AttachToCamera(World.Clone(rewardCrowdGame), HudNames.CrowdOffer);
             }
 
             // The offer stands on the dimmed field alone: the pause's "tap to continue" has been answered.
-            Find("tapToContinue")?.Transform.FindChild("hint")?.Owner.SetActive(false);
+            Find(HudNames.HalfTimePause)?.Transform.FindChild(HudNames.Hint)?.Owner.SetActive(false);
         }
     }
 
@@ -244,10 +244,10 @@ public sealed partial class MainSystem : Behaviour
         if (t1 == OfferSignal)
         {
             World.Time.TimeScale = 0f;
-            Find("extraTime")?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
+            Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
             if (ExtraTime is not null && mm.Exists())
             {
-                AttachUnderGui(World.Clone(ExtraTime), "ExtraTime");
+                AttachUnderGui(World.Clone(ExtraTime), HudNames.ExtraTimeOffer);
             }
         }
 
@@ -269,15 +269,15 @@ public sealed partial class MainSystem : Behaviour
             World.Time.TimeScale = 1f;
             stepGame = 2;
             gameTimer = halfTime;
-            Find("extraTime")?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
-            World.Remove(Find("ExtraTime"));
+            Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
+            World.Remove(Find(HudNames.ExtraTimeOffer));
             Transform.Position = new Vector3(0f, -1f, 0f);
         }
     }
 
     private void SetCircleFill(float amount)
     {
-        if (Find("circleGI")?.GetComponent<SpriteRenderer>() is { } circle)
+        if (Find(HudNames.CountdownCircle)?.GetComponent<SpriteRenderer>() is { } circle)
         {
             circle.FillAmount = amount;
         }
@@ -295,7 +295,7 @@ public sealed partial class MainSystem : Behaviour
         }
     }
 
-    /// <summary>Puts a clone at the origin of "GUI", under it, with no turn, under <paramref name="name"/>.</summary>
+    /// <summary>Puts a clone at the origin of the HUD root, under it, with no turn, under <paramref name="name"/>.</summary>
     private void AttachUnderGui(SceneObject clone, string name)
     {
         clone.Name = name;

@@ -14,12 +14,12 @@ public sealed class YourPlace : Behaviour
 
     protected override void OnFrame()
     {
-        SceneObject? row = Find("numHero");
+        SceneObject? row = Find(HudNames.PlayerRow);
         ss = "-";
 
         // A beaten player has no place; so has a player whose row is off the board.
         // A leader beaten in this frame's physics is removed at its end: it has no place.
-        if (row is not null && Find("Hero") is { IsRemovalPending: false })
+        if (row is not null && Find(ObjectNames.Hero) is { IsRemovalPending: false })
         {
             ss = PlaceAt(row.Transform.LocalPosition.Y);
         }

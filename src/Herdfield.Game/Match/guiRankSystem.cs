@@ -22,7 +22,7 @@ public sealed class guiRankSystem : Behaviour
     /// <summary>Crown marker; placed on the leading crowd's leader every physics step.</summary>
     public SceneObject? crown;
 
-    /// <summary>Row of each slot, with the direct children "count", "bgCount" and "name".</summary>
+    /// <summary>Row of each slot, with the direct children <see cref="HudNames.RowCount"/>, <see cref="HudNames.RowBackground"/> and <see cref="HudNames.RowName"/>.</summary>
     public SceneObject?[] unitsGUI = new SceneObject?[Slots];
 
     /// <summary>Crowd leader of each slot.</summary>
@@ -95,11 +95,11 @@ public sealed class guiRankSystem : Behaviour
 
             foreach (Transform child in row.Transform.Children)
             {
-                if (child.Owner.Name == "bgCount" && child.Owner.GetComponent<SpriteRenderer>() is { } background)
+                if (child.Owner.Name == HudNames.RowBackground && child.Owner.GetComponent<SpriteRenderer>() is { } background)
                 {
                     background.Color = leader.colorPlayer;
                 }
-                else if (child.Owner.Name == "name" && child.Owner.GetComponent<TextLabel>() is { } label)
+                else if (child.Owner.Name == HudNames.RowName && child.Owner.GetComponent<TextLabel>() is { } label)
                 {
                     label.Text = ShownName(leader.bot || !string.IsNullOrEmpty(leader.names) ? leader.names : MatchText.For(World).PlayerStandIn);
                 }
@@ -148,7 +148,7 @@ public sealed class guiRankSystem : Behaviour
             }
 
             picked.Transform.LocalPosition = new Vector3(0f, -RowSpacing * p, 0f);
-            if (picked.Transform.FindChild("count")?.Owner.GetComponent<TextLabel>() is { } count)
+            if (picked.Transform.FindChild(HudNames.RowCount)?.Owner.GetComponent<TextLabel>() is { } count)
             {
                 count.Text = tempScore.ToString(CultureInfo.InvariantCulture);
             }

@@ -17,7 +17,7 @@ public sealed class BoardLayout : Behaviour
     /// <summary>Set by <see cref="HudArrangement"/> every frame.</summary>
     public bool Compact;
 
-    /// <summary>The rows, the player's ("numHero") first, as the board builds them.</summary>
+    /// <summary>The rows, the player's (<see cref="HudNames.PlayerRow"/>) first, as the board builds them.</summary>
     public List<SceneObject> Rows = [];
 
     /// <summary>The place numbers "1." to "10." down the board's left side.</summary>

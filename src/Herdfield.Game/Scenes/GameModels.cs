@@ -19,7 +19,7 @@ public static class GameModels
     /// <summary>The little backpack every pet carries.</summary>
     public static readonly Mesh PetBackpack = Mesh.Box(0.34f, 0.24f, 0.22f);
 
-    /// <summary>A leader's skin model part "Cube": slot 0 body, slot 1 accessory, slot 2 face.</summary>
+    /// <summary>A leader's skin model part <see cref="ObjectNames.SkinModel"/>: slot 0 body, slot 1 accessory, slot 2 face.</summary>
     public static readonly Mesh LeaderBody = Mesh.Compose(
         "leader",
         new MeshPart(MeshShape.Capsule, new Vector3(0.8f, 1.4f, 0.8f), new Vector3(0f, 0.7f, 0f), 0),

@@ -133,7 +133,7 @@ public static partial class GameScene
         int index = 0;
         foreach (Vector3 at in GameLayout.Beds())
         {
-            SceneObject bed = Model(world, $"gradkaEmpty ({index.ToString(CultureInfo.InvariantCulture)})", GameModels.GardenBed, at, 0f, s_soil, s_earth);
+            SceneObject bed = Model(world, ObjectNames.Bed(index), GameModels.GardenBed, at, 0f, s_soil, s_earth);
 
             // The food holder is the bed's last child; its own mesh is only there to be switched off.
             SceneObject holder = world.Create("grad", bed.Transform);
@@ -147,14 +147,11 @@ public static partial class GameScene
         }
     }
 
-    /// <summary>The tag of a leader start point.</summary>
-    public const string StartPointTag = "Respawn";
-
     /// <summary>A leader start point: every leader takes one of those there are when it is made.</summary>
     public static SceneObject StartPoint(World world, Vector3 at)
     {
-        SceneObject point = world.Create("Respawn");
-        point.Tag = StartPointTag;
+        SceneObject point = world.Create(Tags.StartPoint);
+        point.Tag = Tags.StartPoint;
         point.Transform.Position = at;
         return point;
     }
@@ -163,8 +160,8 @@ public static partial class GameScene
     {
         foreach (Vector3 at in GameLayout.ItemRespawns())
         {
-            SceneObject point = world.Create("ItemRespawn");
-            point.Tag = "ItemRespawn";
+            SceneObject point = world.Create(Tags.ItemPoint);
+            point.Tag = Tags.ItemPoint;
             point.Transform.Position = at;
         }
     }

@@ -11,7 +11,7 @@ namespace Herdfield.Game.Scenes;
 
 /// <summary>
 /// The match's heads-up display: a layer of sprites and labels <see cref="HudDistance"/> units in front of the main
-/// camera (the root "GUI" rides on it), whose buttons are colliders that the director's taps hit through camera rays.
+/// camera (the root <see cref="ObjectNames.Gui"/> rides on it), whose buttons are colliders that the director's taps hit through camera rays.
 /// </summary>
 /// <remarks>
 /// Sorting orders keep the layers apart: the field's own labels and sprites stay below 20, the HUD uses 20 to 29,
@@ -36,7 +36,7 @@ public static partial class GameScene
     private static readonly Color s_dim = new(0f, 0f, 0f, 0.45f);
     private static readonly Color s_shade = new(0.08f, 0.12f, 0.08f, 0.55f);
 
-    /// <summary>"GUI" on the main camera, with the time, the tutorial hint and the extra-time circle.</summary>
+    /// <summary><see cref="ObjectNames.Gui"/> on the main camera, with the time, the tutorial hint and the extra-time circle.</summary>
     private static void BuildHud(World world, float matchSeconds)
     {
         for (int layer = 0; layer < 32; layer++)
@@ -44,49 +44,49 @@ public static partial class GameScene
             world.Physics.SetLayersCollide(HudLayer, layer, false);
         }
 
-        SceneObject camera = world.Find("Main Camera")!;
-        SceneObject gui = world.Create("GUI", camera.Transform);
+        SceneObject camera = world.Find(ObjectNames.MainCamera)!;
+        SceneObject gui = world.Create(ObjectNames.Gui, camera.Transform);
         gui.Transform.LocalPosition = new Vector3(0f, 0f, HudDistance);
         HudArrangement arrangement = gui.AddComponent<HudArrangement>(a => a.Distance = HudDistance);
 
         SceneObject timerAnchor = Anchored(gui, "timerAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.2f));
         arrangement.Clock = timerAnchor.GetComponent<HudAnchor>();
-        SceneObject timer = Label(timerAnchor, "t_timer", Vector2.Zero, MainSystem.TimeText(matchSeconds), 0.17f, Color.White, 22);
+        SceneObject timer = Label(timerAnchor, HudNames.Timer, Vector2.Zero, MainSystem.TimeText(matchSeconds), 0.17f, Color.White, 22);
         Panel(timer, "timerBg", Vector2.Zero, new Vector2(0.78f, 0.3f), s_shade, 21);
 
-        SceneObject tutorial = Fitted(gui, "tutorial", new Vector3(0f, -0.66f, 0f), new Vector2(1.15f, 0.83f), keepClear: true);
+        SceneObject tutorial = Fitted(gui, HudNames.Tutorial, new Vector3(0f, -0.66f, 0f), new Vector2(1.15f, 0.83f), keepClear: true);
         Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.3f, 0.34f), s_shade, 21);
-        Label(tutorial, "hint", Vector2.Zero, MatchText.For(world).StartHint, 0.11f, Color.White, 22);
+        Label(tutorial, HudNames.Hint, Vector2.Zero, MatchText.For(world).StartHint, 0.11f, Color.White, 22);
 
         // The extra-time countdown: kept out of view by the director until the offer opens below it. The director moves
-        // "extraTime" itself, so it stays unscaled under "GUI" and the scaled holder sits inside it, fitted as the offer is.
-        SceneObject extraTime = gui.CreateChild("extraTime");
+        // it itself, so it stays unscaled under the HUD root and the scaled holder sits inside it, fitted as the offer is.
+        SceneObject extraTime = gui.CreateChild(HudNames.ExtraTimeCountdown);
         SceneObject extraAnchor = Fitted(extraTime, "extraTimeAnchor", new Vector3(0f, 0.68f, 0f), s_extraTimeReach);
         Sprite(extraAnchor, "circleBg", Vector2.Zero, new Vector2(0.56f, 0.56f), GameAssets.Circle, new Color(0.1f, 0.1f, 0.1f, 0.75f), 46);
-        SceneObject circle = Sprite(extraAnchor, "circleGI", Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
+        SceneObject circle = Sprite(extraAnchor, HudNames.CountdownCircle, Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
         circle.GetComponent<SpriteRenderer>()!.FillAmount = 1f;
     }
 
-    /// <summary>The ranking board in the top-left corner: a row for the player ("numHero") and one for each bot, and the crown.</summary>
+    /// <summary>The ranking board in the top-left corner: a row for the player (<see cref="HudNames.PlayerRow"/>) and one for each bot, and the crown.</summary>
     private static void BuildRankingBoard(World world, IReadOnlyList<SceneObject> leaders)
     {
-        SceneObject gui = world.Find("GUI")!;
+        SceneObject gui = world.Find(ObjectNames.Gui)!;
         SceneObject anchor = Anchored(gui, "rankBoardAnchor", new Vector2(0f, 1f), new Vector2(0.3f, -0.14f));
         SceneObject board = anchor.CreateChild("rankBoard");
 
         // Rows step 0.5 apart in the board's own units; the scale makes that a row every 0.15 on screen.
         board.Transform.LocalScale = new Vector3(0.3f, 0.3f, 0.3f);
-        Panel(board, "boardBg", new Vector2(1.625f, -2.25f), new Vector2(4.55f, 5.3f), new Color(0.08f, 0.12f, 0.08f, 0.4f), 23, border: 0.4f);
+        Panel(board, HudNames.BoardBackground, new Vector2(1.625f, -2.25f), new Vector2(4.55f, 5.3f), new Color(0.08f, 0.12f, 0.08f, 0.4f), 23, border: 0.4f);
         var rows = new SceneObject?[leaders.Count];
         var places = new List<TextLabel>();
         for (int i = 0; i < leaders.Count; i++)
         {
             places.Add(Label(board, "place" + (i + 1), new Vector2(-0.35f, -0.5f * i), (i + 1) + ".", 0.26f, new Color(1f, 1f, 1f, 0.7f), 25).GetComponent<TextLabel>()!);
-            SceneObject row = board.CreateChild(i == 0 ? "numHero" : "row" + i);
+            SceneObject row = board.CreateChild(i == 0 ? HudNames.PlayerRow : "row" + i);
             row.Transform.LocalPosition = new Vector3(0f, -0.5f * i, 0f);
-            Panel(row, "bgCount", new Vector2(0.45f, 0f), new Vector2(0.8f, 0.4f), Color.White, 24, border: 0.14f);
-            Label(row, "count", new Vector2(0.45f, 0f), "0", 0.26f, Color.White, 25);
-            SceneObject name = Label(row, "name", new Vector2(1.0f, 0f), string.Empty, 0.26f, i == 0 ? s_gold : Color.White, 25);
+            Panel(row, HudNames.RowBackground, new Vector2(0.45f, 0f), new Vector2(0.8f, 0.4f), Color.White, 24, border: 0.14f);
+            Label(row, HudNames.RowCount, new Vector2(0.45f, 0f), "0", 0.26f, Color.White, 25);
+            SceneObject name = Label(row, HudNames.RowName, new Vector2(1.0f, 0f), string.Empty, 0.26f, i == 0 ? s_gold : Color.White, 25);
             name.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
             rows[i] = row;
         }
@@ -110,7 +110,7 @@ public static partial class GameScene
             g.unitsTemp = new SceneObject?[leaders.Count];
             g.unitsScore = new int[leaders.Count];
         });
-        SceneObject background = board.Transform.FindChild("boardBg")!.Owner;
+        SceneObject background = board.Transform.FindChild(HudNames.BoardBackground)!.Owner;
         gui.GetComponent<HudArrangement>()!.Board = board.AddComponent<BoardLayout>(b =>
         {
             b.Rows = [.. rows.OfType<SceneObject>()];
@@ -127,31 +127,31 @@ public static partial class GameScene
         director.gameTimer = matchSeconds;
         MatchText text = MatchText.For(world);
 
-        SceneObject half = world.CreateTemplate("halfTime");
+        SceneObject half = world.CreateTemplate(HudNames.HalfTimeTemplate);
         SceneObject banner = Fitted(half, "banner", new Vector3(0f, 0.95f, HudDistance), new Vector2(0.8f, 1.2f), keepClear: true);
         Panel(banner, "bannerBg", Vector2.Zero, new Vector2(1.6f, 0.5f), Color.FromHex("#F2B84B"), 30, border: 0.16f);
         Label(banner, "title", new Vector2(0f, 0.09f), text.HalfTimeTitle, 0.12f, Color.FromHex("#4A3210"), 31);
-        Label(banner, "t_timerHalf", new Vector2(0f, -0.1f), string.Empty, 0.14f, Color.White, 31);
+        Label(banner, HudNames.HalfTimeCount, new Vector2(0f, -0.1f), string.Empty, 0.14f, Color.White, 31);
         director.halfTimeGo = half;
 
-        SceneObject pause = world.CreateTemplate("tapToContinue");
+        SceneObject pause = world.CreateTemplate(HudNames.HalfTimePause);
         SceneObject dim = Holder(pause, "dim", new Vector3(0f, 0f, HudDistance + 0.2f));
         Panel(dim, "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
-        SceneObject hint = Fitted(pause, "hint", new Vector3(0f, -1.15f, HudDistance), new Vector2(1.2f, 1.32f), keepClear: true);
+        SceneObject hint = Fitted(pause, HudNames.Hint, new Vector3(0f, -1.15f, HudDistance), new Vector2(1.2f, 1.32f), keepClear: true);
         Panel(hint, "hintBg", Vector2.Zero, new Vector2(2.4f, 0.34f), s_shade, 41);
         Label(hint, "text", Vector2.Zero, text.HalfTimeHint, 0.11f, Color.White, 42);
         director.tapToContinue = pause;
 
-        SceneObject crowd = world.CreateTemplate("rewardCrowdGame");
+        SceneObject crowd = world.CreateTemplate(HudNames.CrowdOffer);
         SceneObject crowdPanel = Fitted(crowd, "offer", new Vector3(0f, 0f, HudDistance), new Vector2(1.15f, 0.7f));
         Panel(crowdPanel, "offerBg", Vector2.Zero, new Vector2(2.3f, 1.4f), s_cream, 42, border: 0.2f);
         Label(crowdPanel, "title", new Vector2(0f, 0.48f), text.CrowdTitle, 0.15f, s_ink, 44);
         Label(crowdPanel, "text", new Vector2(0f, 0.22f), text.CrowdText, 0.09f, s_ink, 44);
-        Button(crowdPanel, "b_crowd", new Vector2(0f, -0.14f), new Vector2(1.5f, 0.32f), s_green, text.CrowdYes, video: true);
-        Button(crowdPanel, "b_nocrowd", new Vector2(0f, -0.48f), new Vector2(1.1f, 0.24f), s_grey, text.CrowdNo);
+        Button(crowdPanel, HudNames.TakeCrowd, new Vector2(0f, -0.14f), new Vector2(1.5f, 0.32f), s_green, text.CrowdYes, video: true);
+        Button(crowdPanel, HudNames.SkipCrowd, new Vector2(0f, -0.48f), new Vector2(1.1f, 0.24f), s_grey, text.CrowdNo);
         director.rewardCrowdGame = crowd;
 
-        SceneObject extra = world.CreateTemplate("ExtraTime");
+        SceneObject extra = world.CreateTemplate(HudNames.ExtraTimeOffer);
         extra.AddComponent<ExtraTime>();
         Panel(Holder(extra, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), s_dim, 40);
         SceneObject extraPanel = Fitted(extra, "offer", new Vector3(0f, -0.08f, 0f), s_extraTimeReach);
@@ -159,11 +159,11 @@ public static partial class GameScene
         Label(extraPanel, "title", new Vector2(0f, 0.34f), text.ExtraTitle, 0.15f, s_ink, 44);
         string extraText = MainSystem.TimeText(matchSeconds * 0.5f);
         Label(extraPanel, "text", new Vector2(0f, 0.1f), text.ExtraText(extraText), 0.09f, s_ink, 44);
-        Button(extraPanel, "b_getit", new Vector2(0f, -0.22f), new Vector2(1.5f, 0.32f), s_green, "+" + extraText, video: true);
-        Button(extraPanel, "b_nothx", new Vector2(0f, -0.54f), new Vector2(1.1f, 0.24f), s_grey, text.ExtraNo);
+        Button(extraPanel, HudNames.TakeExtraTime, new Vector2(0f, -0.22f), new Vector2(1.5f, 0.32f), s_green, "+" + extraText, video: true);
+        Button(extraPanel, HudNames.SkipExtraTime, new Vector2(0f, -0.54f), new Vector2(1.1f, 0.24f), s_grey, text.ExtraNo);
         director.ExtraTime = extra;
 
-        SceneObject results = world.CreateTemplate("EndLevel");
+        SceneObject results = world.CreateTemplate(HudNames.Results);
         results.AddComponent<EndLevel>();
         results.AddComponent<SoundSource>(s =>
         {
@@ -176,19 +176,19 @@ public static partial class GameScene
         Label(panel, "title", new Vector2(0f, 0.74f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
 
         // Who ended the match, when someone did: written by the director.
-        Label(panel, "t_lostTo", new Vector2(0f, 0.57f), string.Empty, 0.09f, Color.FromHex("#A0432E"), 44);
+        Label(panel, HudNames.LostTo, new Vector2(0f, 0.57f), string.Empty, 0.09f, Color.FromHex("#A0432E"), 44);
         Label(panel, "placeCaption", new Vector2(0f, 0.41f), text.ResultsPlace, 0.1f, s_ink, 44);
-        SceneObject place = Label(panel, "t_place", new Vector2(0f, 0.2f), "-", 0.27f, Color.FromHex("#B07508"), 44);
+        SceneObject place = Label(panel, HudNames.Place, new Vector2(0f, 0.2f), "-", 0.27f, Color.FromHex("#B07508"), 44);
         place.AddComponent<YourPlace>();
         Sprite(panel, "coin", new Vector2(-0.3f, -0.07f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
-        SceneObject coins = Label(panel, "t_yourCoins", new Vector2(-0.14f, -0.07f), "0", 0.17f, s_ink, 44);
+        SceneObject coins = Label(panel, HudNames.Coins, new Vector2(-0.14f, -0.07f), "0", 0.17f, s_ink, 44);
         coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-        Button(panel, "b_receivex2", new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, text.ResultsDouble, video: true);
-        Button(panel, "b_toMainMenu", new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
+        Button(panel, HudNames.DoubleGold, new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, text.ResultsDouble, video: true);
+        Button(panel, HudNames.ToMainMenu, new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
         director.EndLevel = results;
     }
 
-    /// <summary>A piece of "GUI" kept at a window point.</summary>
+    /// <summary>A piece of the HUD root kept at a window point.</summary>
     private static SceneObject Anchored(SceneObject gui, string name, Vector2 viewport, Vector2 offset)
     {
         SceneObject holder = gui.World.Create(name, gui.Transform);
@@ -258,11 +258,11 @@ public static partial class GameScene
         return panel;
     }
 
-    /// <summary>A tappable HUD button: tagged "Button", with a collider on the HUD layer; a video button shows a play mark.</summary>
+    /// <summary>A tappable HUD button: tagged <see cref="Tags.Button"/>, with a collider on the HUD layer; a video button shows a play mark.</summary>
     private static void Button(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, bool video = false)
     {
         SceneObject button = Panel(parent, name, at, size, colour, 43, border: size.Y * 0.32f);
-        button.Tag = "Button";
+        button.Tag = Tags.Button;
         button.Layer = HudLayer;
         button.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
         float labelSize = size.Y * 0.42f;

@@ -15,7 +15,7 @@ public static partial class GameScene
     private static SceneObject FollowerTemplate(World world)
     {
         SceneObject pet = world.CreateTemplate("pet");
-        pet.Tag = "Pet";
+        pet.Tag = Tags.Pet;
         var coat = new Material("coat", Color.FromHex("#E8D2A6"));
         var belly = new Material("belly", Color.FromHex("#FFF4E0"));
         var pack = new Material("pack", Color.FromHex("#B07A4A"));
@@ -43,7 +43,7 @@ public static partial class GameScene
             a.Clip = "trot";
             a.Enabled = false;
         });
-        SceneObject shield = pet.CreateChild("shieldEffect");
+        SceneObject shield = pet.CreateChild(ObjectNames.Shield);
         shield.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         shield.Transform.LocalScale = new Vector3(0.9f);
         shield.AddComponent<MeshRenderer>(r =>
@@ -71,7 +71,7 @@ public static partial class GameScene
         return pet;
     }
 
-    /// <summary>The skins a leader can wear; each has the child "Cube" whose three materials tint its crowd.</summary>
+    /// <summary>The skins a leader can wear; each has the child <see cref="ObjectNames.SkinModel"/> whose three materials tint its crowd.</summary>
     private static List<SceneObject> SkinTemplates(World world)
     {
         (string Name, string Body, string Accessory, string Face)[] skins =
@@ -91,7 +91,7 @@ public static partial class GameScene
         foreach ((string name, string body, string accessory, string face) in skins)
         {
             SceneObject skin = world.CreateTemplate("skin " + name);
-            SceneObject cube = skin.CreateChild("Cube");
+            SceneObject cube = skin.CreateChild(ObjectNames.SkinModel);
             cube.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = GameModels.LeaderBody;
@@ -115,7 +115,7 @@ public static partial class GameScene
         foreach ((string name, Mesh mesh, string main, string second) in kinds)
         {
             SceneObject food = world.CreateTemplate(name);
-            food.Tag = "Food";
+            food.Tag = Tags.Food;
             food.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;
@@ -136,7 +136,7 @@ public static partial class GameScene
 
     private static List<SceneObject> BoostTemplates(World world, GameAssets assets, SceneObject sparkle)
     {
-        (string Kind, string Colour)[] kinds = [("speedUp", "#FFD24A"), ("shield", "#6CC4F0"), ("crowd", "#F06CB4")];
+        (string Kind, string Colour)[] kinds = [(OnBoost.SpeedUp, "#FFD24A"), (OnBoost.Shield, "#6CC4F0"), (OnBoost.Crowd, "#F06CB4")];
         var templates = new List<SceneObject>();
         foreach ((string kind, string colour) in kinds)
         {

@@ -13,17 +13,14 @@ using Herdfield.Game.Match;
 namespace Herdfield.Game.Scenes;
 
 /// <summary>
-/// The match scene "game": the fenced farm field (see <see cref="GameLayout"/>), the player's leader "Hero" and
+/// The match scene: the fenced farm field (see <see cref="GameLayout"/>), the player's leader <see cref="ObjectNames.Hero"/> and
 /// nine bots, farmers, garden beds, boost points, prop spawners, the shared effects and the follow camera.
 /// </summary>
 public static partial class GameScene
 {
-    public const string Name = "game";
+    public const string Name = SceneNames.Game;
 
-    /// <summary>The player's followers are on this layer.</summary>
-    public const int PlayerFollowerLayer = 9;
-
-    private static readonly string[] s_voices = [.. Enumerable.Range(1, 11).Select(i => "voice" + i)];
+    private static readonly string[] s_voices = [.. Enumerable.Range(1, 11).Select(ObjectNames.Voice)];
 
     /// <param name="world">The world to build in.</param>
     /// <param name="adChannel">The store channel of the ad scheduler made here (the first scene of a run keeps its scheduler).</param>
@@ -53,7 +50,7 @@ public static partial class GameScene
         // The player's leader takes its start while only the points in the open middle exist; the bots take theirs
         // from the ring around it, far from it and from the farmers (creation hooks run in this order).
         List<SceneObject> playerStarts = [.. GameLayout.PlayerStarts.Select(at => StartPoint(world, at))];
-        List<SceneObject> leaders = [BuildLeader(world, "Hero", bot: false, follower, arrow, assets, stickBase, knob, GameLayout.PlayerColour)];
+        List<SceneObject> leaders = [BuildLeader(world, ObjectNames.Hero, bot: false, follower, arrow, assets, stickBase, knob, GameLayout.PlayerColour)];
         world.Create("startPointSwitch").AddComponent<StartPointSwitch>(s =>
         {
             s.PlayerStarts = playerStarts;
@@ -102,13 +99,13 @@ public static partial class GameScene
             ];
             m.bannerId = 0;
             m.setBannerIntervalTime = 40f;
-            m.sceneBanners = [new SceneBanner { sceneName = "menu", bannerId = 1, interval = 30 }, new SceneBanner { sceneName = Name, bannerId = 0, interval = 40 }];
+            m.sceneBanners = [new SceneBanner { sceneName = SceneNames.Menu, bannerId = 1, interval = 30 }, new SceneBanner { sceneName = Name, bannerId = 0, interval = 40 }];
         });
     }
 
     private static void BuildDirector(World world, GameAssets assets, SceneObject puff, SceneObject sparkle, SceneObject deathPuff, float matchSeconds)
     {
-        SceneObject director = world.Create("_MainSystem");
+        SceneObject director = world.Create(ObjectNames.Director);
         director.AddComponent<SoundSource>().Clip = assets.Clip("click");
         var speedIcon = new Sprite("speed boost", new Texture("pictures/circle.png"), 128, 128);
         director.AddComponent<MainSystem>(m =>
@@ -120,11 +117,11 @@ public static partial class GameScene
         });
         director.AddComponent<ParticlesBase>(p => p.particles = [sparkle, puff]);
 
-        SceneObject skins = world.Create("SkinCollector");
+        SceneObject skins = world.Create(ObjectNames.SkinCollector);
         skins.AddComponent<SkinCollector>(s => s.skins = SkinTemplates(world));
 
         // The floating-text master copy: cloned by the rules, never shown itself.
-        SceneObject floating = world.Create("textCountPet");
+        SceneObject floating = world.Create(ObjectNames.FloatingText);
         floating.Transform.Position = new Vector3(0f, -100f, 0f);
         floating.AddComponent<TextLabel>(t =>
         {
@@ -138,10 +135,10 @@ public static partial class GameScene
 
     private static void BuildSounds(World world, GameAssets assets)
     {
-        Sound(world, "wohoo", assets.Clip("cheer"));
-        Sound(world, "ouch", assets.Clip("ouch"));
-        Sound(world, "DefeatSound", assets.Clip("defeat"));
-        SoundSource music = Sound(world, "Music", assets.Clip("music"));
+        Sound(world, ObjectNames.Cheer, assets.Clip("cheer"));
+        Sound(world, ObjectNames.Ouch, assets.Clip("ouch"));
+        Sound(world, ObjectNames.DefeatSound, assets.Clip("defeat"));
+        SoundSource music = Sound(world, ObjectNames.Music, assets.Clip("music"));
         music.Loop = true;
         music.Volume = 0.45f;
         music.PlayOnCreate = true;
@@ -157,28 +154,25 @@ public static partial class GameScene
     /// <summary>The two shared effects, reused by every catch and every reveal; parked out of sight when idle.</summary>
     private static void BuildSharedEffects(World world)
     {
-        SceneObject kill = world.Create("killEffect");
-        kill.Transform.Position = new Vector3(999f);
-        kill.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = GameModels.Puff;
-            r.Materials = [new Material("kill", Color.FromHex("#FFFFFF"))];
-        });
-        kill.AddComponent<GoAwayCoordinate999>();
+        SharedEffect(world, ObjectNames.KillEffect, GameModels.Puff, new Material("kill", Color.FromHex("#FFFFFF")));
+        SharedEffect(world, ObjectNames.NewPetEffect, GameModels.Sparkle, new Material("reveal", Color.FromHex("#FFF3A0")));
+    }
 
-        SceneObject reveal = world.Create("newPetEffect");
-        reveal.Transform.Position = new Vector3(999f);
-        reveal.AddComponent<MeshRenderer>(r =>
+    private static void SharedEffect(World world, string name, Mesh mesh, Material material)
+    {
+        SceneObject effect = world.Create(name);
+        effect.Transform.Position = new Vector3(999f);
+        effect.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = GameModels.Sparkle;
-            r.Materials = [new Material("reveal", Color.FromHex("#FFF3A0"))];
+            r.Mesh = mesh;
+            r.Materials = [material];
         });
-        reveal.AddComponent<GoAwayCoordinate999>();
+        effect.AddComponent<GoAwayCoordinate999>();
     }
 
     private static void BuildCamera(World world, GameAssets assets)
     {
-        SceneObject camera = world.Create("Main Camera");
+        SceneObject camera = world.Create(ObjectNames.MainCamera);
         camera.Transform.Position = new Vector3(0f, 18f, -19.5f);
 
         // Looking down the follow offset (18 up, 15.5 back) at the leader.
@@ -239,7 +233,7 @@ public static partial class GameScene
     private static SceneObject BuildLeader(World world, string name, bool bot, SceneObject follower, SceneObject arrow, GameAssets assets, SceneObject? stickBase, SceneObject? knob, Color colour)
     {
         SceneObject leader = world.Create(name);
-        leader.Tag = bot ? SceneObject.UntaggedTag : "MainMinion";
+        leader.Tag = bot ? SceneObject.UntaggedTag : Tags.Leader;
         leader.Transform.Position = GameLayout.Respawns[0];
         leader.AddComponent<Rigidbody>().IsKinematic = true;
         leader.AddComponent<SphereCollider>(c =>
@@ -261,7 +255,7 @@ public static partial class GameScene
             s.Size = new Vector2(1.5f, 0.8f);
         });
         box.AddComponent<CountPetsBox>();
-        SceneObject icon = world.Create("boostIco", box.Transform);
+        SceneObject icon = world.Create(ObjectNames.BoostIcon, box.Transform);
         icon.Transform.LocalPosition = new Vector3(1.05f, 0f, 0f);
         icon.AddComponent<SpriteRenderer>(s =>
         {
@@ -269,7 +263,7 @@ public static partial class GameScene
             s.Size = new Vector2(0.5f, 0.5f);
             s.SortingOrder = 2;
         });
-        SceneObject shield = world.Create("shieldEffect", box.Transform);
+        SceneObject shield = world.Create(ObjectNames.Shield, box.Transform);
         shield.Transform.LocalPosition = new Vector3(0f, -1.4f, 0f);
         shield.AddComponent<MeshRenderer>(r =>
         {

@@ -29,7 +29,7 @@ public sealed class HudFit : Behaviour
     protected override void OnStart()
     {
         _home = Transform.LocalPosition;
-        _rooms = Find("GUI")?.GetComponent<HudArrangement>();
+        _rooms = Find(ObjectNames.Gui)?.GetComponent<HudArrangement>();
         Place();
     }
 

@@ -20,7 +20,7 @@ public sealed class StartPointSwitch : Behaviour
     {
         foreach (SceneObject point in PlayerStarts)
         {
-            if (point.Exists() && point.Tag == GameScene.StartPointTag)
+            if (point.Exists() && point.Tag == Tags.StartPoint)
             {
                 point.Tag = SceneObject.UntaggedTag;
                 Remove(point);

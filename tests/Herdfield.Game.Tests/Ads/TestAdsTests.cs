@@ -5,11 +5,12 @@ using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
-// Aliased: the game's own scheduler type may share the name.
-using FakeScheduler = Herdfield.Game.Tests.Ads.Fakes.LumoAdManager;
+using Herdfield.Game.Tests.Ads.Fakes;
 
 namespace Herdfield.Game.Tests.Ads
 {
+    // The scheduler's one instance is shared by every world.
+    [Collection(nameof(KROBridge))]
     public sealed class TestAdsTests
     {
         private const int Seed = 7;
@@ -66,8 +67,13 @@ namespace Herdfield.Game.Tests.Ads
         [Fact]
         public void Closing_after_interstitials_for_slots_1_and_2_reports_slot_2_once_and_hides_it()
         {
-            FakeScheduler? scheduler = null;
-            Rig rig = Build(extra: world => scheduler = world.Create("AdManager").AddComponent<FakeScheduler>());
+            CloseRecorder? recorder = null;
+            Rig rig = Build(extra: world =>
+            {
+                SceneObject manager = world.Create("AdManager");
+                manager.AddComponent<LumoAdManager>();
+                recorder = manager.AddComponent<CloseRecorder>();
+            });
 
             rig.Ads.ShowNativeInterstitial(1);
             rig.Ads.ShowNativeInterstitial(2);
@@ -76,7 +82,7 @@ namespace Herdfield.Game.Tests.Ads
 
             rig.Ads.CloseNativeInterstitial();
 
-            Assert.Equal(["2"], scheduler!.Closes);
+            Assert.Equal(["2"], recorder!.Closes);
             Assert.False(rig.Interstitial.ActiveSelf);
         }
 
@@ -192,8 +198,8 @@ namespace Herdfield.Game.Tests.Ads
 
 namespace Herdfield.Game.Tests.Ads.Fakes
 {
-    /// <summary>Stands in for the scheduler: the simulator finds it by this type name and sends it the close report.</summary>
-    public sealed class LumoAdManager : Behaviour
+    /// <summary>Beside the scheduler, it hears every close report the simulator sends to the scheduler's object.</summary>
+    public sealed class CloseRecorder : Behaviour
     {
         public List<string> Closes { get; } = [];
 

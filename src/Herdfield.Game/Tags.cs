@@ -1,0 +1,26 @@
+namespace Herdfield.Game;
+
+/// <summary>The tags the match's rules tell objects apart by.</summary>
+public static class Tags
+{
+    /// <summary>A leader in play: the player's always, a bot's while it is near the player.</summary>
+    public const string Leader = "MainMinion";
+
+    /// <summary>A follower past its first safe second: it can be caught, and it eats and takes boosts.</summary>
+    public const string Follower = "Minion";
+
+    /// <summary>A follower's template, before its leader tags it.</summary>
+    public const string Pet = "Pet";
+
+    /// <summary>A food item on a garden bed.</summary>
+    public const string Food = "Food";
+
+    /// <summary>A HUD button that takes taps.</summary>
+    public const string Button = "Button";
+
+    /// <summary>A leader's start point, untagged once taken.</summary>
+    public const string StartPoint = "Respawn";
+
+    /// <summary>A point boosts are spawned around.</summary>
+    public const string ItemPoint = "ItemRespawn";
+}
