@@ -3,6 +3,7 @@ using Herdfield.Desktop.AdKit;
 using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.View;
+using Herdfield.Game;
 using Herdfield.Game.Autoplay;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
@@ -25,8 +26,6 @@ internal sealed class AutoplayRun
 
     /// <summary>Real frames the results stay up before the next match starts, when there is no menu to go through.</summary>
     private const int ResultsFrames = 60;
-
-    private const string MenuScene = "menu";
 
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
@@ -53,7 +52,7 @@ internal sealed class AutoplayRun
             _player.Overlay = new StandInKitPlayer(kit, host, _player.Choices).Answer;
         }
 
-        _player.LeavesResults = host.World.Scenes.Contains(MenuScene);
+        _player.LeavesResults = host.World.Scenes.Contains(SceneNames.Menu);
         host.World.Scenes.SceneLoaded += _ => _loads++;
     }
 
@@ -87,7 +86,7 @@ internal sealed class AutoplayRun
         var tally = new MatchTally { Matches = 1 };
         double startTime = World.Time.Time;
         double startRealTime = World.Time.RealTime;
-        int startGold = World.Prefs.GetInt("gold");
+        int startGold = World.Prefs.GetInt(PrefKeys.Gold);
         int startFailed = World.Physics.FailedSteps;
         int startResets = World.Physics.BrokenBodiesReset;
         long startErrors = World.Log.ErrorsWritten;
@@ -99,12 +98,12 @@ internal sealed class AutoplayRun
             _player.BeforeFrame();
             _host.Step();
             frames++;
-            if (World.Find("Hero")?.GetComponent<Controll>() is { } hero)
+            if (World.Find(ObjectNames.Hero)?.GetComponent<Controll>() is { } hero)
             {
                 tally.LargestCrowd = Math.Max(tally.LargestCrowd, hero.countPet);
             }
 
-            MainSystem? director = World.Find("_MainSystem")?.GetComponent<MainSystem>();
+            MainSystem? director = World.Find(ObjectNames.Director)?.GetComponent<MainSystem>();
             if (director is { stepGame: 3 } && resultsFrames < 0)
             {
                 resultsFrames = 0;
@@ -117,7 +116,7 @@ internal sealed class AutoplayRun
                 if (resultsFrames == 2)
                 {
                     // The place is written on the results screen in its first frame.
-                    tally.Place = World.Find("t_place")?.GetComponent<TextLabel>()?.Text ?? "-";
+                    tally.Place = World.Find(HudNames.Place)?.GetComponent<TextLabel>()?.Text ?? "-";
                 }
             }
 
@@ -138,7 +137,7 @@ internal sealed class AutoplayRun
         }
 
         tally.Seconds = (double.IsNaN(endTime) ? World.Time.Time : endTime) - startTime;
-        tally.Gold = World.Prefs.GetInt("gold") - startGold;
+        tally.Gold = World.Prefs.GetInt(PrefKeys.Gold) - startGold;
         tally.FailedSteps = World.Physics.FailedSteps - startFailed;
         tally.BodiesReset = World.Physics.BrokenBodiesReset - startResets;
         tally.Errors = World.Log.ErrorsWritten - startErrors;
@@ -155,7 +154,7 @@ internal sealed class AutoplayRun
     /// <summary>Where a match stands, for the stall report: its stage, its clock, what is open over it.</summary>
     private string Describe(MainSystem? director)
     {
-        string[] open = [.. new[] { "halfTimerGobj", "tapToContinue", "rewardCrowdGame", "ExtraTime", "EndLevel" }.Where(n => World.Find(n) is not null)];
+        string[] open = [.. new[] { HudNames.HalfTimeBanner, HudNames.HalfTimePause, HudNames.CrowdOffer, HudNames.ExtraTimeOffer, HudNames.Results }.Where(n => World.Find(n) is not null)];
         return string.Create(
             CultureInfo.InvariantCulture,
             $"stage {director?.stepGame}, {director?.gameTimer:F1} s left, time scale {World.Time.TimeScale}, open: {(open.Length == 0 ? "nothing" : string.Join(", ", open))}");

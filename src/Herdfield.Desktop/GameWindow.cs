@@ -170,7 +170,7 @@ public static class GameWindow
             return;
         }
 
-        if (LumoAdManager.Instance is not { IsAlive: true } scheduler)
+        if (LumoAdManager.For(world) is not { } scheduler)
         {
             world.Log.Warning("--ad: this scene has no ad scheduler.");
             return;

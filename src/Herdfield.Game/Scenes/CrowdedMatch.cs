@@ -33,7 +33,7 @@ public static class CrowdedMatch
     public static List<Controll> Leaders(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return [.. world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().OrderBy(c => c.Owner.Name == "Hero" ? 0 : 1)];
+        return [.. world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().OrderBy(c => c.Owner.Name == ObjectNames.Hero ? 0 : 1)];
     }
 
     private sealed class CrowdSetUp : Behaviour
@@ -46,7 +46,7 @@ public static class CrowdedMatch
             }
 
             Enabled = false;
-            SceneObject? hero = Find("Hero");
+            SceneObject? hero = Find(ObjectNames.Hero);
             if (!hero.Exists())
             {
                 return;
