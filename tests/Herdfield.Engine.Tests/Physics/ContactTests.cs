@@ -62,7 +62,7 @@ public class ContactTests
         Assert.True(Vector3.Distance(petAt, hero!.Transform.Position) >= 0.75f, $"pet at {petAt}, leader at {hero.Transform.Position}");
         Assert.Equal(0.25f, petAt.Y, 4);
         Assert.Equal(Quaternion.Identity, pet.Transform.Rotation);
-        Assert.True(Vector3.Distance(new Vector3(1, 0, 0.2f), hero.Transform.Position) < 1e-4f);
+        AssertNear(new Vector3(1, 0, 0.2f), hero.Transform.Position, 1e-4f);
     }
 
     [Fact]
