@@ -252,4 +252,27 @@ public class ContactTests
         Assert.True(Vector3.Distance(pets[0].Transform.Position, pets[1].Transform.Position) > 0.5f);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == Herdfield.Engine.Device.LogLevel.Error);
     }
+
+    [Fact]
+    public void An_object_hidden_by_the_other_side_s_contact_hook_does_not_hear_that_contact()
+    {
+        SceneObject? hero = null;
+        SceneObject? pet = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", Vector3.Zero, journal);
+            hero.AddComponent<HideWhatTouches>();
+            pet = Pet(world, "pet", new Vector3(0.5f, 0, 0), journal);
+        }, out Journal journal);
+
+        host.Step();
+
+        Assert.Equal(["Hero:contact pet/CapsuleCollider@1"], journal);
+        Assert.False(pet!.ActiveSelf);
+    }
+
+    private sealed class HideWhatTouches : Behaviour
+    {
+        protected override void OnContact(Contact contact) => contact.Other.SetActive(false);
+    }
 }
