@@ -256,19 +256,17 @@ public class ContactTests
     [Fact]
     public void An_object_hidden_by_the_other_side_s_contact_hook_does_not_hear_that_contact()
     {
-        SceneObject? hero = null;
-        SceneObject? pet = null;
         HeadlessHost host = Host((world, journal) =>
         {
-            hero = Leader(world, "Hero", Vector3.Zero, journal);
-            hero.AddComponent<HideWhatTouches>();
-            pet = Pet(world, "pet", new Vector3(0.5f, 0, 0), journal);
+            Leader(world, "Hero", Vector3.Zero, journal).AddComponent<HideWhatTouches>();
+            Pet(world, "pet", new Vector3(0.5f, 0, 0), journal);
         }, out Journal journal);
+        SceneObject pet = host.World.Find("pet")!;
 
         host.Step();
 
         Assert.Equal(["Hero:contact pet/CapsuleCollider@1"], journal);
-        Assert.False(pet!.ActiveSelf);
+        Assert.False(pet.ActiveSelf);
     }
 
     private sealed class HideWhatTouches : Behaviour
