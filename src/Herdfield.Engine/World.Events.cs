@@ -1,74 +1,47 @@
-using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 
 namespace Herdfield.Engine;
 
 public sealed partial class World
 {
-    // Physics and visibility events reach every created behaviour of the object, enabled or not: a sleeping
-    // behaviour that disabled itself still has to hear that it was seen or touched.
-
-    internal void DispatchBecameVisible(SceneObject target)
+    /// <summary>Tells an event hook to the behaviours of <paramref name="target"/>, in the order they were added.</summary>
+    internal void Dispatch(SceneObject target, Hook hook, in HookArgs args = default)
     {
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour { Created: true, Removed: false } behaviour)
-            {
-                behaviour.RunBecameVisible();
-            }
-        }
-    }
-
-    internal void DispatchBecameInvisible(SceneObject target)
-    {
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour { Created: true, Removed: false } behaviour)
-            {
-                behaviour.RunBecameInvisible();
-            }
-        }
-    }
-
-    internal void DispatchContact(SceneObject target, in Contact contact)
-    {
-        if (!target.ActiveInHierarchy)
+        // Physics events go to active objects only; an object hidden this frame still hears that it left the view.
+        if ((hook is Hook.Contact or Hook.TriggerEnter or Hook.TriggerStay) && !target.ActiveInHierarchy)
         {
             return;
         }
 
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour { Created: true, Removed: false } behaviour)
-            {
-                behaviour.RunContact(contact);
-            }
-        }
+        Dispatch(target.ComponentList, hook, args);
     }
 
-    internal void DispatchTrigger(SceneObject target, Collider other, bool enter)
+    /// <summary>Runs a step hook on every behaviour registered for it, in creation order.</summary>
+    private void Dispatch(Hook hook)
     {
-        if (!target.ActiveInHierarchy)
+        List<Behaviour> stepping = hook switch
         {
-            return;
-        }
+            Hook.Frame => _frameList,
+            Hook.AfterFrame => _afterFrameList,
+            Hook.PhysicsStep => _physicsList,
+            _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "Not a step hook."),
+        };
+        Dispatch(stepping, hook, default);
+    }
 
-        List<Component> components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+    private void Dispatch<T>(List<T> receivers, Hook hook, in HookArgs args)
+        where T : Component
+    {
+        // A step reaches started, enabled behaviours, and only those there were when it began (one added meanwhile
+        // starts before its first step). An event reaches every created behaviour, enabled or not: a sleeping behaviour that disabled
+        // itself still has to hear that it was seen or touched; and one that an earlier hook added hears it too.
+        bool step = hook is Hook.Frame or Hook.AfterFrame or Hook.PhysicsStep;
+        int before = receivers.Count;
+        for (int i = 0; i < (step ? before : receivers.Count); i++)
         {
-            if (components[i] is Behaviour { Created: true, Removed: false } behaviour)
+            if (receivers[i] is Behaviour behaviour && (step ? behaviour.Started && behaviour.EffectivelyEnabled : behaviour.Created && !behaviour.Removed))
             {
-                if (enter)
-                {
-                    behaviour.RunTriggerEnter(other);
-                }
-                else
-                {
-                    behaviour.RunTriggerStay(other);
-                }
+                behaviour.Invoke(hook, args);
             }
         }
     }

@@ -54,9 +54,9 @@ public sealed partial class World
 
         // Objects made by contacts and triggers start before their first frame step, in this frame.
         RunPendingStarts();
-        RunFrameSteps();
+        Dispatch(Hook.Frame);
         Routines.ResumeDue();
-        RunAfterFrameSteps();
+        Dispatch(Hook.AfterFrame);
         Visibility.Update();
         EndFrame();
     }
@@ -84,7 +84,7 @@ public sealed partial class World
                 if (!behaviour.Started && behaviour.EffectivelyEnabled && !behaviour.Removed)
                 {
                     behaviour.Started = true;
-                    behaviour.RunStart();
+                    behaviour.Invoke(Hook.Start);
                 }
             }
 
@@ -105,16 +105,7 @@ public sealed partial class World
             Time.SetPhysicsStep(true);
             try
             {
-                int count = _physicsList.Count;
-                for (int i = 0; i < count; i++)
-                {
-                    Behaviour behaviour = _physicsList[i];
-                    if (behaviour.Started && behaviour.EffectivelyEnabled)
-                    {
-                        behaviour.RunPhysicsStep();
-                    }
-                }
-
+                Dispatch(Hook.PhysicsStep);
                 Physics.Step(FrameClock.FixedStepSeconds);
             }
             finally
@@ -132,32 +123,6 @@ public sealed partial class World
         if (_physicsAccumulator < 0)
         {
             _physicsAccumulator = 0;
-        }
-    }
-
-    private void RunFrameSteps()
-    {
-        int count = _frameList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour behaviour = _frameList[i];
-            if (behaviour.Started && behaviour.EffectivelyEnabled)
-            {
-                behaviour.RunFrame();
-            }
-        }
-    }
-
-    private void RunAfterFrameSteps()
-    {
-        int count = _afterFrameList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour behaviour = _afterFrameList[i];
-            if (behaviour.Started && behaviour.EffectivelyEnabled)
-            {
-                behaviour.RunAfterFrame();
-            }
         }
     }
 
@@ -266,7 +231,7 @@ public sealed partial class World
         if (component is Behaviour behaviour && behaviour.EffectivelyEnabled)
         {
             behaviour.EffectivelyEnabled = false;
-            behaviour.RunDisabled();
+            behaviour.Invoke(Hook.Disabled);
         }
 
         component.Removed = true;
@@ -300,7 +265,7 @@ public sealed partial class World
                 if (component is Behaviour { EffectivelyEnabled: true } behaviour)
                 {
                     behaviour.EffectivelyEnabled = false;
-                    behaviour.RunDisabled();
+                    behaviour.Invoke(Hook.Disabled);
                 }
             }
         }

@@ -140,7 +140,7 @@ public sealed partial class World
     private void CreateBehaviour(Behaviour behaviour)
     {
         behaviour.Created = true;
-        behaviour.RunCreate();
+        behaviour.Invoke(Hook.Create);
         RefreshEnabled(behaviour);
     }
 
@@ -161,11 +161,11 @@ public sealed partial class World
                 _startDirty = true;
             }
 
-            behaviour.RunEnabled();
+            behaviour.Invoke(Hook.Enabled);
         }
         else
         {
-            behaviour.RunDisabled();
+            behaviour.Invoke(Hook.Disabled);
         }
     }
 

@@ -78,8 +78,8 @@ public sealed partial class PhysicsWorld
             // A handler earlier in this list may have hidden or removed one of them.
             if (pair.A.Participates && pair.B.Participates)
             {
-                _world.DispatchContact(pair.A.Owner, new Contact(pair.B.Owner, pair.B, pair.A));
-                _world.DispatchContact(pair.B.Owner, new Contact(pair.A.Owner, pair.A, pair.B));
+                _world.Dispatch(pair.A.Owner, Hook.Contact, new HookArgs(new Contact(pair.B.Owner, pair.B, pair.A)));
+                _world.Dispatch(pair.B.Owner, Hook.Contact, new HookArgs(new Contact(pair.A.Owner, pair.A, pair.B)));
             }
         }
 
@@ -100,12 +100,12 @@ public sealed partial class PhysicsWorld
 
         if (enter)
         {
-            _world.DispatchTrigger(trigger.Owner, other, enter: true);
+            _world.Dispatch(trigger.Owner, Hook.TriggerEnter, new HookArgs(other));
         }
 
         if (trigger.Participates && other.Participates)
         {
-            _world.DispatchTrigger(trigger.Owner, other, enter: false);
+            _world.Dispatch(trigger.Owner, Hook.TriggerStay, new HookArgs(other));
         }
     }
 

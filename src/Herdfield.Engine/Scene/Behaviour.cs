@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Numerics;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Input;
@@ -158,132 +159,55 @@ public abstract class Behaviour : Component
     {
     }
 
-    internal void RunCreate()
+    /// <summary>
+    /// Calls one hook. A failure is logged with the behaviour's object and the caller goes on with the others,
+    /// unless the world rethrows failures (tests).
+    /// </summary>
+    internal void Invoke(Hook hook, in HookArgs args = default)
     {
         try
         {
-            OnCreate();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunEnabled()
-    {
-        try
-        {
-            OnEnabled();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunDisabled()
-    {
-        try
-        {
-            OnDisabled();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunStart()
-    {
-        try
-        {
-            OnStart();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunFrame()
-    {
-        try
-        {
-            OnFrame();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunAfterFrame()
-    {
-        try
-        {
-            OnAfterFrame();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunPhysicsStep()
-    {
-        try
-        {
-            OnPhysicsStep();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunBecameVisible()
-    {
-        try
-        {
-            OnBecameVisible();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunBecameInvisible()
-    {
-        try
-        {
-            OnBecameInvisible();
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunContact(Contact contact)
-    {
-        try
-        {
-            OnContact(contact);
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunTriggerEnter(Collider other)
-    {
-        try
-        {
-            OnTriggerEnter(other);
-        }
-        catch (Exception e) when (World.ReportHookFailure(this, e))
-        {
-        }
-    }
-
-    internal void RunTriggerStay(Collider other)
-    {
-        try
-        {
-            OnTriggerStay(other);
+            switch (hook)
+            {
+                case Hook.Create:
+                    OnCreate();
+                    break;
+                case Hook.Enabled:
+                    OnEnabled();
+                    break;
+                case Hook.Disabled:
+                    OnDisabled();
+                    break;
+                case Hook.Start:
+                    OnStart();
+                    break;
+                case Hook.Frame:
+                    OnFrame();
+                    break;
+                case Hook.AfterFrame:
+                    OnAfterFrame();
+                    break;
+                case Hook.PhysicsStep:
+                    OnPhysicsStep();
+                    break;
+                case Hook.Contact:
+                    OnContact(args.Contact);
+                    break;
+                case Hook.TriggerEnter:
+                    OnTriggerEnter(args.Other!);
+                    break;
+                case Hook.TriggerStay:
+                    OnTriggerStay(args.Other!);
+                    break;
+                case Hook.BecameVisible:
+                    OnBecameVisible();
+                    break;
+                case Hook.BecameInvisible:
+                    OnBecameInvisible();
+                    break;
+                default:
+                    throw new UnreachableException();
+            }
         }
         catch (Exception e) when (World.ReportHookFailure(this, e))
         {

@@ -49,11 +49,11 @@ public sealed class VisibilitySystem : IVisibilitySystem
             renderer.IsVisible = inView;
             if (inView)
             {
-                _world.DispatchBecameVisible(renderer.Owner);
+                _world.Dispatch(renderer.Owner, Hook.BecameVisible);
             }
             else
             {
-                _world.DispatchBecameInvisible(renderer.Owner);
+                _world.Dispatch(renderer.Owner, Hook.BecameInvisible);
             }
         }
     }

@@ -74,7 +74,7 @@ public class JoystickTests
         Assert.Equal(horizontal, host.World.Input.GetAxis("Horizontal"), 4);
         Assert.Equal(vertical, host.World.Input.GetAxis("Vertical"), 4);
         Vector3 offset = knob.Transform.Position - stickBase.Transform.Position;
-        Assert.True(Vector3.Distance(new Vector3(horizontal * 100f, vertical * 100f, 0f), offset) < 1e-3f);
+        AssertNear(new Vector3(horizontal * 100f, vertical * 100f, 0f), offset);
 
         host.HoldKey(key, held: false);
         host.Step();

@@ -40,7 +40,4 @@ internal static class UiBuilder
     /// <summary>A box with an image on it.</summary>
     public static UiImage ImageBox(Transform parent, string name, float x, float y, float w, float h) =>
         Box(parent, name, x, y, w, h).Owner.AddComponent<UiImage>();
-
-    public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

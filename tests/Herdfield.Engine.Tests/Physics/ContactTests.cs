@@ -62,7 +62,7 @@ public class ContactTests
         Assert.True(Vector3.Distance(petAt, hero!.Transform.Position) >= 0.75f, $"pet at {petAt}, leader at {hero.Transform.Position}");
         Assert.Equal(0.25f, petAt.Y, 4);
         Assert.Equal(Quaternion.Identity, pet.Transform.Rotation);
-        Assert.True(Vector3.Distance(new Vector3(1, 0, 0.2f), hero.Transform.Position) < 1e-4f);
+        AssertNear(new Vector3(1, 0, 0.2f), hero.Transform.Position, 1e-4f);
     }
 
     [Fact]
@@ -251,5 +251,26 @@ public class ContactTests
         Assert.All(pets, p => Assert.True(float.IsFinite(p.Transform.Position.X) && float.IsFinite(p.Transform.Position.Z)));
         Assert.True(Vector3.Distance(pets[0].Transform.Position, pets[1].Transform.Position) > 0.5f);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == Herdfield.Engine.Device.LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_object_hidden_by_the_other_side_s_contact_hook_does_not_hear_that_contact()
+    {
+        HeadlessHost host = Host((world, journal) =>
+        {
+            Leader(world, "Hero", Vector3.Zero, journal).AddComponent<HideWhatTouches>();
+            Pet(world, "pet", new Vector3(0.5f, 0, 0), journal);
+        }, out Journal journal);
+        SceneObject pet = host.World.Find("pet")!;
+
+        host.Step();
+
+        Assert.Equal(["Hero:contact pet/CapsuleCollider@1"], journal);
+        Assert.False(pet.ActiveSelf);
+    }
+
+    private sealed class HideWhatTouches : Behaviour
+    {
+        protected override void OnContact(Contact contact) => contact.Other.SetActive(false);
     }
 }

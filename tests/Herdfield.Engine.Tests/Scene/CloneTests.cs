@@ -76,7 +76,7 @@ public class CloneTests
         Assert.Equal(4.5f, f.speed);
         Assert.Same(template.GetComponent<Follower>()!.shared, f.shared);
         Assert.False(copyShield.ActiveSelf);
-        Assert.True(Vector3.Distance(new Vector3(10f, 0.5f, 5f), copyBody.Transform.Position) < 1e-4f);
+        AssertNear(new Vector3(10f, 0.5f, 5f), copyBody.Transform.Position, 1e-4f);
 
         f.Callback!();
         Assert.Equal(1, f.CallbackHits);

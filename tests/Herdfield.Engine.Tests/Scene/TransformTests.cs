@@ -8,11 +8,6 @@ public class TransformTests
 {
     private const float Tolerance = 1e-4f;
 
-    private static void Near(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
-    }
-
     private static SceneObject NewObject(string name = "o")
     {
         var host = new HeadlessHost();
@@ -25,8 +20,8 @@ public class TransformTests
         Transform t = NewObject().Transform;
 
         t.EulerAngles = new Vector3(0, 90, 0);
-        Near(Vector3.UnitX, t.Forward);
-        Near(-Vector3.UnitZ, t.Right);
+        AssertNear(Vector3.UnitX, t.Forward, Tolerance);
+        AssertNear(-Vector3.UnitZ, t.Right, Tolerance);
 
         t.EulerAngles = new Vector3(30, 0, 0);
         Assert.True(t.Forward.Y < -0.49f);
@@ -44,7 +39,7 @@ public class TransformTests
         Vector3 back = GameMath.ToEuler(q);
 
         Assert.True(GameMath.Angle(q, GameMath.Euler(back)) < 0.01f);
-        Near(new Vector3(x, y, z), back);
+        AssertNear(new Vector3(x, y, z), back, Tolerance);
     }
 
     [Fact]
@@ -58,12 +53,12 @@ public class TransformTests
     public void Look_rotation_faces_the_direction_with_up_kept_and_the_identity_for_zero()
     {
         Quaternion q = GameMath.LookRotation(new Vector3(1, 0, 1));
-        Near(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q));
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q));
+        AssertNear(Vector3.Normalize(new Vector3(1, 0, 1)), Vector3.Transform(Vector3.UnitZ, q), Tolerance);
+        AssertNear(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q), Tolerance);
         Assert.Equal(45f, GameMath.ToEuler(q).Y, 3);
 
         Assert.Equal(Quaternion.Identity, GameMath.LookRotation(Vector3.Zero));
-        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, GameMath.LookRotation(Vector3.UnitY)));
+        AssertNear(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, GameMath.LookRotation(Vector3.UnitY)), Tolerance);
     }
 
     [Fact]
@@ -85,11 +80,11 @@ public class TransformTests
         t.LocalScale = new Vector3(5, 5, 5);
 
         t.Translate(new Vector3(0, 0, 2));
-        Near(new Vector3(2, 0, 0), t.Position);
+        AssertNear(new Vector3(2, 0, 0), t.Position, Tolerance);
         t.Translate(new Vector3(0, 0, 2), Space.World);
-        Near(new Vector3(2, 0, 2), t.Position);
+        AssertNear(new Vector3(2, 0, 2), t.Position, Tolerance);
         t.Rotate(new Vector3(0, 90, 0));
-        Near(-Vector3.UnitZ, t.Forward);
+        AssertNear(-Vector3.UnitZ, t.Forward, Tolerance);
     }
 
     [Fact]
@@ -103,28 +98,28 @@ public class TransformTests
         Transform child = host.World.Create("child", parent).Transform;
         child.LocalPosition = new Vector3(0, 0, 1);
 
-        Near(new Vector3(12, 0, 0), child.Position);
-        Near(Vector3.UnitX, child.Forward);
-        Near(new Vector3(2, 2, 2), child.LossyScale);
-        Near(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
-        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)));
+        AssertNear(new Vector3(12, 0, 0), child.Position, Tolerance);
+        AssertNear(Vector3.UnitX, child.Forward, Tolerance);
+        AssertNear(new Vector3(2, 2, 2), child.LossyScale, Tolerance);
+        AssertNear(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)), Tolerance);
+        AssertNear(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)), Tolerance);
 
         child.SetParent(null, keepWorldPlacement: true);
-        Near(new Vector3(12, 0, 0), child.Position);
-        Near(new Vector3(2, 2, 2), child.LocalScale);
+        AssertNear(new Vector3(12, 0, 0), child.Position, Tolerance);
+        AssertNear(new Vector3(2, 2, 2), child.LocalScale, Tolerance);
 
         child.SetParent(parent, keepWorldPlacement: true);
-        Near(new Vector3(0, 0, 1), child.LocalPosition);
-        Near(Vector3.One, child.LocalScale);
+        AssertNear(new Vector3(0, 0, 1), child.LocalPosition, Tolerance);
+        AssertNear(Vector3.One, child.LocalScale, Tolerance);
 
         Transform other = host.World.Create("other").Transform;
         other.LocalPosition = new Vector3(0, 0, 1);
         other.SetParent(parent, keepWorldPlacement: false);
-        Near(new Vector3(12, 0, 0), other.Position);
+        AssertNear(new Vector3(12, 0, 0), other.Position, Tolerance);
         Assert.Equal([child, other], parent.Children);
 
         child.Position = new Vector3(10, 5, 0);
-        Near(new Vector3(0, 2.5f, 0), child.LocalPosition);
+        AssertNear(new Vector3(0, 2.5f, 0), child.LocalPosition, Tolerance);
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(child));
     }
 
@@ -133,11 +128,11 @@ public class TransformTests
     {
         Transform t = NewObject().Transform;
         t.LookAt(new Vector3(0, 0, -5));
-        Near(-Vector3.UnitZ, t.Forward);
+        AssertNear(-Vector3.UnitZ, t.Forward, Tolerance);
 
         Assert.Equal(5f, GameMath.Distance(Vector3.Zero, new Vector3(3, 4, 0)), 5);
-        Near(new Vector3(10, 0, 0), GameMath.Lerp(Vector3.Zero, new Vector3(10, 0, 0), 1.7f));
-        Near(Vector3.Zero, GameMath.Lerp(Vector3.Zero, new Vector3(10, 0, 0), -0.5f));
-        Near(new Vector3(2.5f, 0, 0), GameMath.Lerp(Vector3.Zero, new Vector3(10, 0, 0), 0.25f));
+        AssertNear(new Vector3(10, 0, 0), GameMath.Lerp(Vector3.Zero, new Vector3(10, 0, 0), 1.7f), Tolerance);
+        AssertNear(Vector3.Zero, GameMath.Lerp(Vector3.Zero, new Vector3(10, 0, 0), -0.5f), Tolerance);
+        AssertNear(new Vector3(2.5f, 0, 0), GameMath.Lerp(Vector3.Zero, new Vector3(10, 0, 0), 0.25f), Tolerance);
     }
 }

@@ -7,30 +7,23 @@ namespace Herdfield.Engine.Tests.View;
 
 public class BoundsTests
 {
-    private const float Tolerance = 1e-3f;
-
-    private static void Near(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
-    }
-
     [Fact]
     public void Corners_size_and_encapsulate_grow_just_enough()
     {
         var box = new Bounds(new Vector3(1, 2, 3), new Vector3(1, 1, 1));
 
-        Near(new Vector3(0, 1, 2), box.Min);
-        Near(new Vector3(2, 3, 4), box.Max);
-        Near(new Vector3(2, 2, 2), box.Size);
+        AssertNear(new Vector3(0, 1, 2), box.Min);
+        AssertNear(new Vector3(2, 3, 4), box.Max);
+        AssertNear(new Vector3(2, 2, 2), box.Size);
 
         Bounds grown = box.Encapsulate(new Vector3(5, 0, 3));
-        Near(new Vector3(0, 0, 2), grown.Min);
-        Near(new Vector3(5, 3, 4), grown.Max);
+        AssertNear(new Vector3(0, 0, 2), grown.Min);
+        AssertNear(new Vector3(5, 3, 4), grown.Max);
         Assert.Equal(grown, grown.Encapsulate(new Vector3(1, 1, 3)));
 
         Bounds both = box.Encapsulate(new Bounds(new Vector3(-3, 2, 3), new Vector3(0.5f, 4, 0)));
-        Near(new Vector3(-3.5f, -2, 2), both.Min);
-        Near(new Vector3(2, 6, 4), both.Max);
+        AssertNear(new Vector3(-3.5f, -2, 2), both.Min);
+        AssertNear(new Vector3(2, 6, 4), both.Max);
     }
 
     [Theory]
@@ -52,8 +45,8 @@ public class BoundsTests
 
         Bounds box = Bounds.FromTransformedBox(center, half, localToWorld);
 
-        Near(expected.Center, box.Center);
-        Near(expected.Extents, box.Extents);
+        AssertNear(expected.Center, box.Center);
+        AssertNear(expected.Extents, box.Extents);
     }
 
     [Fact]
@@ -73,11 +66,11 @@ public class BoundsTests
         Assert.Equal(new Bounds(new Vector3(1, 2, 3), Vector3.Zero), mesh.WorldBounds);
 
         mesh.Mesh = Mesh.Box(2, 4, 6);
-        Near(new Vector3(1, 2, 3), mesh.WorldBounds.Center);
-        Near(new Vector3(6, 4, 2), mesh.WorldBounds.Extents);
+        AssertNear(new Vector3(1, 2, 3), mesh.WorldBounds.Center);
+        AssertNear(new Vector3(6, 4, 2), mesh.WorldBounds.Extents);
 
-        Near(new Vector3(-1, 0, 0), sprite.WorldBounds.Center);
-        Near(new Vector3(1, 0.5f, 0.005f), sprite.WorldBounds.Extents);
+        AssertNear(new Vector3(-1, 0, 0), sprite.WorldBounds.Center);
+        AssertNear(new Vector3(1, 0.5f, 0.005f), sprite.WorldBounds.Extents);
     }
 
     [Theory]
@@ -96,7 +89,7 @@ public class BoundsTests
         label.Size = 2f;
         label.Alignment = alignment;
 
-        Near(new Vector3(centerX, 0, 0), label.WorldBounds.Center);
-        Near(new Vector3(halfWidth, halfHeight, 0.005f), label.WorldBounds.Extents);
+        AssertNear(new Vector3(centerX, 0, 0), label.WorldBounds.Center);
+        AssertNear(new Vector3(halfWidth, halfHeight, 0.005f), label.WorldBounds.Extents);
     }
 }

@@ -6,13 +6,6 @@ namespace Herdfield.Engine.Tests.View;
 
 public class CameraMathTests
 {
-    private const float Tolerance = 1e-3f;
-
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = Tolerance)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-    }
-
     /// <summary>A camera on a screen of <paramref name="width"/> × <paramref name="height"/> pixels, looking along +Z from the origin unless moved.</summary>
     private static Camera NewCamera(int width = 200, int height = 100, Projection projection = Projection.Perspective, float fieldOfView = 90f)
     {
@@ -40,8 +33,8 @@ public class CameraMathTests
 
         Ray ray = camera.ScreenPointToRay(new Vector2(100, 50));
 
-        Near(camera.Transform.Forward, ray.Direction);
-        Near(camera.Transform.Position + camera.Transform.Forward, ray.Origin);
+        AssertNear(camera.Transform.Forward, ray.Direction);
+        AssertNear(camera.Transform.Position + camera.Transform.Forward, ray.Origin);
     }
 
     // 90 degrees vertically on a 2:1 screen: the edges are one unit up or down and two across per unit ahead.
@@ -58,7 +51,7 @@ public class CameraMathTests
 
         Ray ray = camera.ScreenPointToRay(new Vector2(px, py));
 
-        Near(Vector3.Normalize(new Vector3(dx, dy, dz)), ray.Direction);
+        AssertNear(Vector3.Normalize(new Vector3(dx, dy, dz)), ray.Direction);
         Assert.Equal(1f, ray.Direction.Length(), 4);
     }
 
@@ -84,7 +77,7 @@ public class CameraMathTests
         camera.Transform.Position = new Vector3(10, 0, 0);
         camera.Transform.EulerAngles = new Vector3(0, 90, 0);
 
-        Near(new Vector3(100, 50, 5), camera.WorldToScreenPoint(new Vector3(15, 0, 0)));
+        AssertNear(new Vector3(100, 50, 5), camera.WorldToScreenPoint(new Vector3(15, 0, 0)));
         Assert.Equal(-4f, camera.WorldToScreenPoint(new Vector3(6, 0, 3)).Z, 4);
     }
 
@@ -104,7 +97,7 @@ public class CameraMathTests
         Vector3 point = ray.GetPoint(distance);
         Vector3 screen = camera.WorldToScreenPoint(point);
 
-        Near(new Vector3(px, py, Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward)), screen, 1e-2f);
+        AssertNear(new Vector3(px, py, Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward)), screen, 1e-2f);
     }
 
     [Fact]
@@ -117,10 +110,10 @@ public class CameraMathTests
         Ray corner = camera.ScreenPointToRay(new Vector2(200, 100));
         Ray other = camera.ScreenPointToRay(new Vector2(0, 30));
 
-        Near(Vector3.UnitZ, corner.Direction);
-        Near(Vector3.UnitZ, other.Direction);
-        Near(new Vector3(10, 5, -9), corner.Origin);
-        Near(new Vector3(-10, -2, -9), other.Origin);
+        AssertNear(Vector3.UnitZ, corner.Direction);
+        AssertNear(Vector3.UnitZ, other.Direction);
+        AssertNear(new Vector3(10, 5, -9), corner.Origin);
+        AssertNear(new Vector3(-10, -2, -9), other.Origin);
     }
 
     [Theory]
@@ -135,7 +128,7 @@ public class CameraMathTests
         Vector3 right = camera.Transform.Right;
         Vector3 up = camera.Transform.Up;
 
-        Near(new Vector3(0.5f, -1, 5), Vector3.Transform(camera.Transform.Position + (right * 0.5f) - up + (forward * 5), camera.ViewMatrix));
+        AssertNear(new Vector3(0.5f, -1, 5), Vector3.Transform(camera.Transform.Position + (right * 0.5f) - up + (forward * 5), camera.ViewMatrix));
 
         (Vector3 Point, float Depth)[] cases =
         [
@@ -148,7 +141,7 @@ public class CameraMathTests
             Vector4 clip = Vector4.Transform(new Vector4(point, 1f), camera.ViewProjectionMatrix);
             var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
             Vector3 screen = camera.WorldToScreenPoint(point);
-            Near(new Vector3(screen.X, screen.Y, 0), new Vector3((ndc.X + 1) * 100, (ndc.Y + 1) * 50, 0), 1e-2f);
+            AssertNear(new Vector3(screen.X, screen.Y, 0), new Vector3((ndc.X + 1) * 100, (ndc.Y + 1) * 50, 0), 1e-2f);
             if (!float.IsNaN(depth))
             {
                 Assert.Equal(depth, ndc.Z, 3);
