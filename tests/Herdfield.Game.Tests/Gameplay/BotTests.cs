@@ -420,13 +420,6 @@ public partial class BotTests
         Assert.DoesNotContain(field.Host.SoundsPlayed, s => s.Source.StartsWith("voice", StringComparison.Ordinal));
     }
 
-    private static Vector3 Heading(float yaw) => new(MathF.Sin(yaw * GameMath.Deg2Rad), 0f, MathF.Cos(yaw * GameMath.Deg2Rad));
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
-    }
-
     [GeneratedRegex("^Player[0-9]+$")]
     private static partial Regex NumberedPlayer();
 
@@ -474,8 +467,7 @@ public partial class BotTests
             var host = new HeadlessHost(seed: 5);
             host.Build(world =>
             {
-                SceneObject follower = world.CreateTemplate("pet");
-                follower.AddComponent<Minion>();
+                SceneObject follower = GameTemplates.Follower(world);
 
                 SceneObject skin = world.CreateTemplate("skin");
                 skin.CreateChild("Cube").AddComponent<MeshRenderer>(r => r.Materials = [new Material("a", Color.White), new Material("b", Color.White), new Material("c", Color.White)]);

@@ -248,7 +248,7 @@ public class FieldPropsTests
         HashSet<int> turns = [];
         foreach (SceneObject prop in props)
         {
-            float added = Normalise(Yaw(prop) - 10f - 45f);
+            float added = Turn(Yaw(prop) - 10f - 45f);
             int quarter = (int)MathF.Round(added / 90f) % 4;
             Assert.Equal(quarter * 90f, added, 2);
             turns.Add(quarter);
@@ -283,7 +283,7 @@ public class FieldPropsTests
         for (int i = 0; i < patches.Count; i++)
         {
             SceneObject patch = patches[i];
-            float yaw = Normalise(Yaw(patch));
+            float yaw = Yaw(patch);
             Assert.InRange(yaw, -0.01f, 349.01f);
             Assert.Equal(MathF.Round(yaw), yaw, 2);
             turns.Add((int)MathF.Round(yaw));
@@ -343,17 +343,4 @@ public class FieldPropsTests
 
     private static List<SceneObject> Drops(World world) =>
         [.. world.Objects.Where(o => o.Name.EndsWith("(Clone)", StringComparison.Ordinal) && o.Exists())];
-
-    // A positive turn about Y takes +Z toward +X.
-    private static float Yaw(SceneObject obj)
-    {
-        Vector3 forward = obj.Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
-    }
-
-    private static float Normalise(float degrees)
-    {
-        float d = degrees % 360f;
-        return d < -0.01f ? d + 360f : d;
-    }
 }

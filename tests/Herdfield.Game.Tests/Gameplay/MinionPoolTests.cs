@@ -78,7 +78,7 @@ public sealed class MinionPoolTests
 
         SceneObject slot = leader.allMinions[1];
         Assert.True(slot.ActiveSelf);
-        LeaderScene.AssertNear(leader.Transform.Position, slot.Transform.Position);
+        AssertNear(leader.Transform.Position, slot.Transform.Position);
         SceneObject resp = Assert.Single(slot.Transform.Children.Select(c => c.Owner), c => c.Name == scene.RespawnEffect.Name + "(Clone)");
         Assert.Equal(Vector3.Zero, resp.Transform.LocalPosition);
         Assert.Same(slot.Transform, scene.NewPetEffect.Transform.Parent);

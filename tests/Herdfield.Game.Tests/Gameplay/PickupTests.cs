@@ -1,5 +1,4 @@
 using System.Numerics;
-using Herdfield.Engine;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
@@ -8,134 +7,6 @@ using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
 
 namespace Herdfield.Game.Tests.Gameplay;
-
-/// <summary>
-/// A small field for the farmer and pickup tests: a main camera at the origin looking along +Z, the
-/// "_MainSystem" and "textCountPet" objects with probes that record what they are sent, and builders for
-/// leaders and followers with kinematic bodies so that they touch farmers and enter pickups.
-/// </summary>
-internal static class FieldScene
-{
-    public static readonly Quaternion LookAhead = Quaternion.Identity;
-    public static readonly Quaternion LookBehind = GameMath.Euler(0f, 180f, 0f);
-
-    /// <summary>Records the messages the effect spawner and the match director would receive.</summary>
-    public sealed class MainSystemProbe : Behaviour
-    {
-        public List<string> log = [];
-        public List<Vector3> positions = [];
-
-        public void SetPos(Vector3 p)
-        {
-            log.Add("SetPos");
-            positions.Add(p);
-        }
-
-        public void ClonePart(int v) => log.Add("ClonePart " + v);
-
-        public void GameFinished() => log.Add("GameFinished");
-    }
-
-    /// <summary>Stands in for the floating text: keeps the text it was sent.</summary>
-    public sealed class TextProbe : Behaviour
-    {
-        public string? shown;
-
-        public void startText(string s) => shown = s;
-    }
-
-    public static SceneObject AddCamera(World world)
-    {
-        SceneObject camera = world.Create("Main Camera");
-        camera.AddComponent<Camera>(c => c.IsMain = true);
-        camera.AddComponent<SoundSource>();
-        return camera;
-    }
-
-    public static void AddSharedObjects(World world)
-    {
-        world.Create("_MainSystem").AddComponent<MainSystemProbe>();
-        SceneObject text = world.Create("textCountPet");
-        text.Transform.Position = new Vector3(0f, -50f, 0f);
-        text.Transform.Rotation = GameMath.Euler(0f, 30f, 0f);
-        text.AddComponent<TextProbe>();
-    }
-
-    /// <summary>
-    /// A leader whose own set-up is skipped (<c>clonned</c>), with a one-slot pool so that new pets can be
-    /// revealed, no double pets, and a solid kinematic body when <paramref name="solid"/>.
-    /// </summary>
-    public static SceneObject AddLeader(World world, string name, Vector3 at, bool bot = false, int countPet = 0, bool solid = true)
-    {
-        SceneObject leader = world.Create(name);
-        leader.Tag = "MainMinion";
-        leader.Transform.Position = at;
-        if (solid)
-        {
-            leader.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-            leader.AddComponent<SphereCollider>();
-        }
-
-        SceneObject shield = world.Create("shieldEffect");
-        shield.SetActive(false);
-
-        SceneObject slot = world.Create(name + "Minion");
-        slot.Transform.Position = new Vector3(5000f, 0f, 5000f);
-        slot.AddComponent<Minion>(m => m.Hero = leader);
-        slot.SetActive(false);
-
-        leader.AddComponent<Controll>(c =>
-        {
-            c.clonned = true;
-            c.bot = bot;
-            c.countPet = countPet;
-            c.speedBonus = 1f;
-            c.chanceDouble = 0;
-            c.maxMinions = 2;
-            c.allMinions = [slot];
-            c.shieldEffect = shield;
-        });
-        return leader;
-    }
-
-    /// <summary>
-    /// A follower of <paramref name="leader"/> that stays where it is put (speed 0). A tagged one has been
-    /// shown for its first second already; an untagged one carries the template's own tag.
-    /// </summary>
-    public static SceneObject AddFollower(World world, SceneObject leader, Vector3 at, bool tagged = true, bool shielded = false)
-    {
-        SceneObject follower = world.Create(leader.Name + "Minion");
-        follower.Tag = tagged ? "Minion" : "Pet";
-        follower.Transform.Position = at;
-        follower.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        follower.AddComponent<SphereCollider>();
-        SceneObject shield = world.Create("shieldEffect", follower.Transform);
-        shield.SetActive(shielded);
-        follower.AddComponent<Minion>(m =>
-        {
-            m.Hero = leader;
-            m.speed = 0f;
-            m.bonusSpeed = 1f;
-            m.shieldEffect = shield;
-            m.tagged = tagged;
-            m.timer = tagged ? 1f : 0f;
-            // Far off so that the shield state is not refreshed from the leader during a test.
-            m.timerS = 1000f;
-        });
-        return follower;
-    }
-
-    public static MainSystemProbe MainProbe(HeadlessHost host) => host.World.Find("_MainSystem")!.GetComponent<MainSystemProbe>()!;
-
-    /// <summary>The floating-text clones made so far (the master copy excluded).</summary>
-    public static List<SceneObject> TextClones(HeadlessHost host) =>
-        host.World.Objects.Where(o => o.Exists() && o.Name != "textCountPet" && o.GetComponent<TextProbe>() is not null).ToList();
-
-    public static int PlaysOf(HeadlessHost host, string source) => host.SoundsPlayed.Count(s => s.Source == source);
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-}
 
 public sealed class PickupTests
 {
@@ -196,7 +67,7 @@ public sealed class PickupTests
 
         SceneObject food = OnlyFood(scene);
         Assert.Contains(food.Name, new[] { "carrot(Clone)", "cabbage(Clone)", "pumpkin(Clone)" });
-        FieldScene.AssertNear(s_bedAt, food.Transform.Position);
+        AssertNear(s_bedAt, food.Transform.Position);
         float yaw = food.Transform.EulerAngles.Y;
         float offQuarter = MathF.Abs(yaw - (90f * MathF.Round(yaw / 90f)));
         Assert.True(offQuarter < 0.01f, $"yaw {yaw} is not a multiple of 90");
@@ -336,7 +207,7 @@ public sealed class PickupTests
         Assert.Equal(2, texts.Count);
         Assert.All(texts, t => Assert.Equal("+1", t.GetComponent<FieldScene.TextProbe>()!.shown));
         // Both rise from the same place here, since the follower stands on the food.
-        Assert.All(texts, t => FieldScene.AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), t.Transform.Position));
+        Assert.All(texts, t => AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), t.Transform.Position));
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
     }
 
@@ -353,7 +224,7 @@ public sealed class PickupTests
         Assert.Equal(50, leader.scoreAll);
         SceneObject text = Assert.Single(FieldScene.TextClones(scene.Host));
         Assert.Equal("+1", text.GetComponent<FieldScene.TextProbe>()!.shown);
-        FieldScene.AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), text.Transform.Position);
+        AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), text.Transform.Position);
         Assert.True(GameMath.Angle(GameMath.Euler(0f, 30f, 0f), text.Transform.Rotation) < 0.01f);
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
     }
@@ -548,9 +419,9 @@ public sealed class PickupTests
 
         Take(scene, byFollower);
 
-        FieldScene.AssertNear(s_boostAt + down, scene.Boost.Transform.Position, 1e-2f);
+        AssertNear(s_boostAt + down, scene.Boost.Transform.Position, 1e-2f);
         SceneObject fx = Assert.Single(scene.Host.World.Objects, o => o.Exists() && o.Name == "boostFx(Clone)");
-        FieldScene.AssertNear(s_boostAt, fx.Transform.Position);
+        AssertNear(s_boostAt, fx.Transform.Position);
         Assert.True(GameMath.Angle(s_boostTilt, fx.Transform.Rotation) < 0.01f);
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "boost"));
 
@@ -569,7 +440,7 @@ public sealed class PickupTests
 
         Take(scene, byFollower: true);
 
-        FieldScene.AssertNear(s_boostAt, scene.Boost.Transform.Position);
+        AssertNear(s_boostAt, scene.Boost.Transform.Position);
         Assert.Equal(4.98f, scene.Controll.iSpeed, 3);
         Assert.Equal(0, FieldScene.PlaysOf(scene.Host, "boost"));
     }
