@@ -1,4 +1,5 @@
 using System.Numerics;
+using Herdfield.Engine;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
@@ -14,65 +15,100 @@ public sealed class PickupTests
     private static readonly Vector3 s_foodAt = new(3f, 0f, 8f);
     private static readonly Vector3 s_boostAt = new(-3f, 0f, 8f);
     private static readonly Vector3 s_away = new(40f, 0f, -40f);
+    private static readonly string[] s_foods = ["carrot", "cabbage", "pumpkin"];
 
     // ---- Garden beds ----
 
     private sealed record BedScene(HeadlessHost Host, SceneObject Camera, SceneObject Bed, SceneObject Holder, Gradka Gradka);
 
-    private static BedScene BuildBed(int seed = 3)
+    private static BedScene BuildBed()
     {
-        SceneObject? camera = null, bed = null, holder = null;
-        var host = new HeadlessHost(seed: seed);
+        SceneObject? camera = null, bed = null;
+        var host = new HeadlessHost(seed: 3);
         host.Build(world =>
         {
             camera = FieldScene.AddCamera(world);
-            var templates = new List<SceneObject>();
-            foreach (string name in new[] { "carrot", "cabbage", "pumpkin" })
-            {
-                SceneObject template = world.CreateTemplate(name);
-                template.Tag = "Food";
-                template.AddComponent<SphereCollider>(c => c.IsTrigger = true);
-                template.AddComponent<OnFood>();
-                templates.Add(template);
-            }
-
-            bed = world.Create("Bed");
-            bed.Transform.Position = s_bedAt;
-            bed.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.2f, 2f));
-            world.Create("soil", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.1f, 2f));
-            holder = world.Create("grad", bed.Transform);
-            holder.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(0.5f, 0.5f, 0.5f));
-            bed.AddComponent<Gradka>(g => g.food = templates);
+            bed = Bed(world, s_bedAt, FoodTemplates(world, yaw: 0f));
         });
-        return new BedScene(host, camera!, bed!, holder!, bed!.GetComponent<Gradka>()!);
+        return new BedScene(host, camera!, bed!, Holder(bed!), bed!.GetComponent<Gradka>()!);
     }
 
-    private static SceneObject OnlyFood(BedScene scene)
+    private static List<SceneObject> FoodTemplates(World world, float yaw)
     {
-        Assert.Equal(1, scene.Holder.Transform.ChildCount);
-        return scene.Holder.Transform.GetChild(0).Owner;
+        var templates = new List<SceneObject>();
+        foreach (string name in s_foods)
+        {
+            SceneObject template = world.CreateTemplate(name);
+            template.Tag = "Food";
+            template.Transform.Rotation = GameMath.Euler(0f, yaw, 0f);
+            template.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            template.AddComponent<OnFood>();
+            templates.Add(template);
+        }
+
+        return templates;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_bed_first_seen_plants_one_food_turned_by_a_quarter_turn_multiple(int seed)
+    /// <summary>A bed whose last child, the food holder, has a mesh of its own that the bed switches off.</summary>
+    private static SceneObject Bed(World world, Vector3 at, List<SceneObject> food)
     {
-        BedScene scene = BuildBed(seed);
+        SceneObject bed = world.Create("Bed");
+        bed.Transform.Position = at;
+        bed.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.2f, 2f));
+        world.Create("soil", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.1f, 2f));
+        world.Create("grad", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(0.5f, 0.5f, 0.5f));
+        bed.AddComponent<Gradka>(g => g.food = food);
+        return bed;
+    }
 
-        scene.Host.Step();
+    private static SceneObject Holder(SceneObject bed) => bed.Transform.FindChild("grad")!.Owner;
 
-        SceneObject food = OnlyFood(scene);
-        Assert.Contains(food.Name, new[] { "carrot(Clone)", "cabbage(Clone)", "pumpkin(Clone)" });
-        AssertNear(s_bedAt, food.Transform.Position);
-        float yaw = food.Transform.EulerAngles.Y;
-        float offQuarter = MathF.Abs(yaw - (90f * MathF.Round(yaw / 90f)));
-        Assert.True(offQuarter < 0.01f, $"yaw {yaw} is not a multiple of 90");
-        Assert.False(scene.Gradka.cleared);
-        Assert.False(scene.Holder.GetComponent<MeshRenderer>()!.Enabled);
+    private static SceneObject OnlyFood(BedScene scene) => OnlyFood(scene.Holder);
+
+    private static SceneObject OnlyFood(SceneObject holder)
+    {
+        Assert.Equal(1, holder.Transform.ChildCount);
+        return holder.Transform.GetChild(0).Owner;
+    }
+
+    [Fact]
+    public void Beds_first_seen_each_plant_one_of_the_three_foods_turned_by_one_of_the_four_quarter_turns()
+    {
+        // The food templates have a turn of their own, on top of which the bed's turn shows.
+        var beds = new List<SceneObject>();
+        var host = new HeadlessHost(seed: 3);
+        host.Build(world =>
+        {
+            FieldScene.AddCamera(world);
+            List<SceneObject> food = FoodTemplates(world, yaw: 10f);
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = -2; column <= 2; column++)
+                {
+                    beds.Add(Bed(world, new Vector3(2.5f * column, 0f, 10f + (2.5f * row)), food));
+                }
+            }
+        });
+
+        host.Step();
+
+        var kinds = new HashSet<string>();
+        var turns = new HashSet<int>();
+        foreach (SceneObject bed in beds)
+        {
+            SceneObject planted = OnlyFood(Holder(bed));
+            kinds.Add(planted.Name);
+            AssertNear(bed.Transform.Position, planted.Transform.Position);
+            float turn = Turn(Yaw(planted) - 10f);
+            int quarters = (int)MathF.Round(turn / 90f) % 4;
+            Assert.True(MathF.Abs(turn - (90f * quarters)) < 0.01f, $"turned by {turn}, not a quarter turn");
+            turns.Add(quarters);
+            Assert.False(bed.GetComponent<Gradka>()!.cleared);
+            Assert.False(Holder(bed).GetComponent<MeshRenderer>()!.Enabled);
+        }
+
+        Assert.Equal(s_foods.Select(f => f + "(Clone)").Order(), kinds.Order());
+        Assert.Equal([0, 1, 2, 3], turns.Order());
     }
 
     [Fact]
