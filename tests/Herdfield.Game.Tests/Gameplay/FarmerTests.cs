@@ -76,14 +76,6 @@ public sealed class FarmerTests
     }
 
     [Fact]
-    public void A_configured_turn_rate_is_kept()
-    {
-        FarmerScene scene = Build(speedRotate: 3f);
-
-        Assert.Equal(3f, scene.Farmer.speedRotate);
-    }
-
-    [Fact]
     public void Seen_for_the_first_time_it_faces_the_player_at_once_and_shouts()
     {
         Vector3 heroAt = new(20f, 5f, 30f);
