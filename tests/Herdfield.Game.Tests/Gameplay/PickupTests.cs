@@ -19,9 +19,23 @@ public sealed class PickupTests
 
     // ---- Garden beds ----
 
-    private sealed record BedScene(HeadlessHost Host, SceneObject Camera, SceneObject Bed, SceneObject Holder, Gradka Gradka);
+    private sealed record BedScene(HeadlessHost Host, SceneObject Camera, SceneObject Bed, SceneObject Holder, Gradka Gradka)
+    {
+        public void LookAway(float seconds)
+        {
+            Camera.Transform.Rotation = FieldScene.LookBehind;
+            Host.StepSeconds(seconds);
+        }
 
-    private static BedScene BuildBed()
+        public void LookBack(int frames = 1)
+        {
+            Camera.Transform.Rotation = FieldScene.LookAhead;
+            Host.Step(frames);
+        }
+    }
+
+    /// <summary>A bed seen in the first frame, with the food it planted then.</summary>
+    private static (BedScene Scene, SceneObject Food) SeenBed()
     {
         SceneObject? camera = null, bed = null;
         var host = new HeadlessHost(seed: 3);
@@ -30,7 +44,9 @@ public sealed class PickupTests
             camera = FieldScene.AddCamera(world);
             bed = Bed(world, s_bedAt, FoodTemplates(world, yaw: 0f));
         });
-        return new BedScene(host, camera!, bed!, Holder(bed!), bed!.GetComponent<Gradka>()!);
+        var scene = new BedScene(host, camera!, bed!, Holder(bed!), bed!.GetComponent<Gradka>()!);
+        host.Step();
+        return (scene, OnlyFood(scene));
     }
 
     private static List<SceneObject> FoodTemplates(World world, float yaw)
@@ -114,16 +130,12 @@ public sealed class PickupTests
     [Fact]
     public void A_seen_bed_keeps_its_one_food_while_seen_again_and_again()
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject food = OnlyFood(scene);
+        var (scene, food) = SeenBed();
 
         for (int i = 0; i < 3; i++)
         {
-            scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-            scene.Host.StepSeconds(2f);
-            scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-            scene.Host.Step(5);
+            scene.LookAway(2f);
+            scene.LookBack(5);
         }
 
         Assert.Same(food, OnlyFood(scene));
@@ -136,17 +148,13 @@ public sealed class PickupTests
     [InlineData(11f, true)]
     public void A_bed_is_cleared_only_after_more_than_ten_seconds_out_of_view(float awaySeconds, bool replaced)
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject first = OnlyFood(scene);
+        var (scene, first) = SeenBed();
 
-        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-        scene.Host.StepSeconds(awaySeconds);
+        scene.LookAway(awaySeconds);
         Assert.Equal(replaced, scene.Gradka.cleared);
         Assert.Equal(replaced, first.IsRemoved);
 
-        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-        scene.Host.Step();
+        scene.LookBack();
 
         SceneObject now = OnlyFood(scene);
         Assert.Equal(replaced, !ReferenceEquals(first, now));
@@ -157,18 +165,14 @@ public sealed class PickupTests
     [Fact]
     public void Coming_back_into_view_restarts_the_countdown_from_zero()
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject food = OnlyFood(scene);
+        var (scene, food) = SeenBed();
 
         // Two stretches of 8 s out of view add up to more than 10 s but never clear the bed.
         for (int i = 0; i < 2; i++)
         {
-            scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-            scene.Host.StepSeconds(8f);
+            scene.LookAway(8f);
             Assert.True(scene.Gradka.startTimer);
-            scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-            scene.Host.Step();
+            scene.LookBack();
         }
 
         Assert.Same(food, OnlyFood(scene));
@@ -178,9 +182,7 @@ public sealed class PickupTests
     [Fact]
     public void Eaten_food_grows_back_only_after_more_than_ten_seconds_out_of_view()
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject planted = OnlyFood(scene);
+        var (scene, planted) = SeenBed();
 
         // A leader walks through the food and out again.
         SceneObject leader = FieldScene.AddLeader(scene.Host.World, "Hero", s_away);
@@ -191,16 +193,12 @@ public sealed class PickupTests
         leader.Transform.Position = s_away;
         scene.Host.Step();
 
-        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-        scene.Host.StepSeconds(5f);
-        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-        scene.Host.Step();
+        scene.LookAway(5f);
+        scene.LookBack();
         Assert.Equal(0, scene.Holder.Transform.ChildCount);
 
-        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-        scene.Host.StepSeconds(10.5f);
-        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-        scene.Host.Step();
+        scene.LookAway(10.5f);
+        scene.LookBack();
         Assert.NotSame(planted, OnlyFood(scene));
     }
 
@@ -208,7 +206,8 @@ public sealed class PickupTests
 
     private sealed record FoodScene(HeadlessHost Host, SceneObject Food, SceneObject Leader, SceneObject Follower);
 
-    private static FoodScene BuildFood()
+    /// <summary>Food, its would-be eaters away from it, one frame in; a <paramref name="fresh"/> follower stands on the food from the start.</summary>
+    private static FoodScene BuildFood(bool fresh = false)
     {
         SceneObject? food = null, leader = null, follower = null;
         var host = new HeadlessHost(seed: 5);
@@ -217,7 +216,9 @@ public sealed class PickupTests
             FieldScene.AddCamera(world);
             FieldScene.AddSharedObjects(world);
             leader = FieldScene.AddLeader(world, "Hero", s_away);
-            follower = FieldScene.AddFollower(world, leader, s_away + new Vector3(0f, 0f, 10f));
+            follower = fresh
+                ? FieldScene.AddFollower(world, leader, s_foodAt, tagged: false)
+                : FieldScene.AddFollower(world, leader, s_away + new Vector3(0f, 0f, 10f));
             food = world.Create("carrot");
             food.Tag = "Food";
             food.Transform.Position = s_foodAt;
@@ -287,28 +288,15 @@ public sealed class PickupTests
     [Fact]
     public void A_follower_revealed_less_than_a_second_ago_does_not_eat()
     {
-        SceneObject? food = null, follower = null;
-        Controll? leader = null;
-        var host = new HeadlessHost(seed: 5);
-        host.Build(world =>
-        {
-            FieldScene.AddCamera(world);
-            FieldScene.AddSharedObjects(world);
-            leader = FieldScene.AddLeader(world, "Hero", s_away).GetComponent<Controll>();
-            follower = FieldScene.AddFollower(world, world.Find("Hero")!, s_foodAt, tagged: false);
-            food = world.Create("carrot");
-            food.Transform.Position = s_foodAt;
-            food.AddComponent<SphereCollider>(c => c.IsTrigger = true);
-            food.AddComponent<OnFood>();
-        });
+        FoodScene scene = BuildFood(fresh: true);
 
         // It enters at once and gets its tag only after its first second; entering is what counts.
-        host.StepSeconds(1.5f);
+        scene.Host.StepSeconds(1.5f);
 
-        Assert.Equal("Minion", follower!.Tag);
-        Assert.True(food!.Exists());
-        Assert.Equal(0, leader!.scoreAll);
-        Assert.Empty(FieldScene.TextClones(host));
+        Assert.Equal("Minion", scene.Follower.Tag);
+        Assert.True(scene.Food.Exists());
+        Assert.Equal(0, scene.Leader.GetComponent<Controll>()!.scoreAll);
+        Assert.Empty(FieldScene.TextClones(scene.Host));
     }
 
     [Fact]
