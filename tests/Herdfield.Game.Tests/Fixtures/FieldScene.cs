@@ -19,31 +19,6 @@ internal static class FieldScene
     public static readonly Quaternion LookAhead = Quaternion.Identity;
     public static readonly Quaternion LookBehind = GameMath.Euler(0f, 180f, 0f);
 
-    /// <summary>Records the messages the effect spawner and the match director would receive.</summary>
-    public sealed class MainSystemProbe : Behaviour
-    {
-        public List<string> log = [];
-        public List<Vector3> positions = [];
-
-        public void SetPos(Vector3 p)
-        {
-            log.Add("SetPos");
-            positions.Add(p);
-        }
-
-        public void ClonePart(int v) => log.Add("ClonePart " + v);
-
-        public void GameFinished() => log.Add("GameFinished");
-    }
-
-    /// <summary>Stands in for the floating text: keeps the text it was sent.</summary>
-    public sealed class TextProbe : Behaviour
-    {
-        public string? shown;
-
-        public void startText(string s) => shown = s;
-    }
-
     public static SceneObject AddCamera(World world)
     {
         SceneObject camera = world.Create("Main Camera");
@@ -58,7 +33,7 @@ internal static class FieldScene
         SceneObject text = world.Create("textCountPet");
         text.Transform.Position = new Vector3(0f, -50f, 0f);
         text.Transform.Rotation = GameMath.Euler(0f, 30f, 0f);
-        text.AddComponent<TextProbe>();
+        text.AddComponent<FloatingTextProbe>();
     }
 
     /// <summary>
@@ -129,7 +104,7 @@ internal static class FieldScene
 
     /// <summary>The floating-text clones made so far (the master copy excluded).</summary>
     public static List<SceneObject> TextClones(HeadlessHost host) =>
-        host.World.Objects.Where(o => o.Exists() && o.Name != "textCountPet" && o.GetComponent<TextProbe>() is not null).ToList();
+        host.World.Objects.Where(o => o.Exists() && o.Name != "textCountPet" && o.GetComponent<FloatingTextProbe>() is not null).ToList();
 
     public static int PlaysOf(HeadlessHost host, string source) => host.SoundsPlayed.Count(s => s.Source == source);
 }

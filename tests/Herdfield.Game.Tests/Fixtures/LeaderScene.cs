@@ -10,22 +10,6 @@ using Herdfield.Game.Match;
 
 namespace Herdfield.Game.Tests;
 
-/// <summary>Records the "startText" messages that reach clones of the floating-text master copy.</summary>
-public sealed class FloatingTextProbe : Behaviour
-{
-    public Action<string>? Sink;
-
-    public void startText(string message) => Sink?.Invoke(message);
-}
-
-/// <summary>Counts "GameFinished" on "_MainSystem" in place of the match director's handler.</summary>
-public sealed class GameFinishedProbe : Behaviour
-{
-    public Action? Sink;
-
-    public void GameFinished() => Sink?.Invoke();
-}
-
 /// <summary>
 /// A small match scene for leader and follower tests: the shared objects a leader looks up by name, one
 /// skin, the game's own follower template, and leaders added by each test inside <see cref="Build"/>.
@@ -45,7 +29,7 @@ internal sealed class LeaderScene
 
     public List<string> FloatingTexts { get; } = [];
 
-    public int GameFinishedCount { get; private set; }
+    public int GameFinishedCount => MainSystemObject.GetComponent<MainSystemProbe>()!.log.Count(m => m == "GameFinished");
 
     public Sprite BoostSprite { get; } = new("boost", new Texture("boost.png"), 8, 8);
 
@@ -95,7 +79,7 @@ internal sealed class LeaderScene
             m.Effects = [DeathEffect, RespawnEffect];
         });
         MainSystemObject.AddComponent<ParticlesBase>(p => p.particles = [world.CreateTemplate("spark"), Puff]);
-        MainSystemObject.AddComponent<GameFinishedProbe>(p => p.Sink = () => GameFinishedCount++);
+        MainSystemObject.AddComponent<MainSystemProbe>();
 
         SceneObject skin = world.CreateTemplate("Skin0");
         SceneObject cube = skin.CreateChild("Cube");

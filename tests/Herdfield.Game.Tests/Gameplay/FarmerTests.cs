@@ -244,7 +244,7 @@ public sealed class FarmerTests
         follower.Transform.Position = at;
         scene.Host.Step();
 
-        FieldScene.MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
+        MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
         Assert.Equal(["SetPos", "ClonePart 1"], probe.log);
         AssertNear(at + new Vector3(0f, 0.5f, 0f), probe.positions[0]);
         Assert.Equal(4, leader.countPet);
@@ -292,7 +292,7 @@ public sealed class FarmerTests
         leader.Transform.Position = at;
         scene.Host.Step();
 
-        FieldScene.MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
+        MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
         string[] expected = player ? ["SetPos", "ClonePart 1", "GameFinished"] : ["SetPos", "ClonePart 1"];
         Assert.Equal(expected, probe.log);
         AssertNear(at + new Vector3(0f, 0.5f, 0f), probe.positions[0]);

@@ -242,7 +242,7 @@ public sealed class PickupTests
         Assert.Equal(50, leader.scoreAll);
         List<SceneObject> texts = FieldScene.TextClones(scene.Host);
         Assert.Equal(2, texts.Count);
-        Assert.All(texts, t => Assert.Equal("+1", t.GetComponent<FieldScene.TextProbe>()!.shown));
+        Assert.All(texts, t => Assert.Equal("+1", t.GetComponent<FloatingTextProbe>()!.shown));
         // Both rise from the same place here, since the follower stands on the food.
         Assert.All(texts, t => AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), t.Transform.Position));
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
@@ -260,7 +260,7 @@ public sealed class PickupTests
         Assert.True(scene.Food.IsRemoved);
         Assert.Equal(50, leader.scoreAll);
         SceneObject text = Assert.Single(FieldScene.TextClones(scene.Host));
-        Assert.Equal("+1", text.GetComponent<FieldScene.TextProbe>()!.shown);
+        Assert.Equal("+1", text.GetComponent<FloatingTextProbe>()!.shown);
         AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), text.Transform.Position);
         Assert.True(GameMath.Angle(GameMath.Euler(0f, 30f, 0f), text.Transform.Rotation) < 0.01f);
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
