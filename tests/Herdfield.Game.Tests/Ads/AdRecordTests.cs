@@ -22,45 +22,6 @@ public sealed class AdRecordTests : IDisposable
     }
 
     [Fact]
-    public void New_placement_shows_on_every_call()
-    {
-        var record = new KROShowAD();
-
-        Assert.True(record.isFirst);
-        Assert.False(record.isInterval);
-        Assert.Equal(0, record.interval);
-        Assert.Equal(ShowAdType.showBanner, record.showAdType);
-        Assert.False(record.stopInterval);
-        Assert.Equal(0, record.param);
-        Assert.False(record.isPause);
-        Assert.False(record.isCD);
-        Assert.Equal(0, record.CDTime);
-        Assert.False(record.stopCDTime);
-        Assert.False(record.isDealyTime);
-        Assert.Equal(0, record.delayTime);
-        Assert.False(record.isRefresh);
-        Assert.Equal(0, record.refreshTime);
-        Assert.False(record.isRemoveKey);
-        Assert.Equal(string.Empty, record.removeKey);
-        Assert.Equal(string.Empty, record.key);
-    }
-
-    [Fact]
-    public void New_ad_unit_is_a_native_banner_without_limit_and_with_empty_texts()
-    {
-        var unit = new AdData();
-
-        Assert.Equal(Channel.NONE, unit.channel);
-        Assert.Equal(InitAdType.initNativeBanner, unit.adType);
-        Assert.Equal(0, unit.param);
-        Assert.Equal(-1, unit.limit);
-        Assert.Equal(string.Empty, unit.openId);
-        Assert.Equal(string.Empty, unit.style);
-        Assert.Equal(string.Empty, unit.adId);
-        Assert.Equal(string.Empty, unit.testAdId);
-    }
-
-    [Fact]
     public void Copy_carries_every_field_of_the_placement()
     {
         FieldInfo[] fields = typeof(KROShowAD).GetFields(BindingFlags.Public | BindingFlags.Instance);

@@ -537,6 +537,52 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(1, ran);
     }
 
+    /// <summary>A resource root holding only the given OPPO records, each a JSON text under "Ad/Init" or "Ad/Req".</summary>
+    private string OppoRecords(string? unit, string? placement)
+    {
+        string root = Directory.CreateTempSubdirectory("herdfield-scheduler-").FullName;
+        _tempRoots.Add(root);
+        foreach ((string folder, string? json) in new[] { ("Init", unit), ("Req", placement) })
+        {
+            string dir = Path.Combine(root, "Ad", folder, "OPPO");
+            Directory.CreateDirectory(dir);
+            if (json is not null)
+            {
+                File.WriteAllText(Path.Combine(dir, "01.json"), json);
+            }
+        }
+
+        return root;
+    }
+
+    [Fact]
+    public void A_unit_record_giving_only_its_id_starts_a_native_banner_without_a_limit()
+    {
+        Rig rig = Build(Channel.OPPO, resourcesRoot: OppoRecords("{\"adId\":\"abc\"}", null));
+
+        (string Method, object[] Args) call = Assert.Single(rig.Activity.Calls);
+        Assert.Equal("initNativeBanner", call.Method);
+        Assert.Equal(new object[] { "NativeBanner_abc", string.Empty, 0, -1 }, call.Args);
+    }
+
+    [Fact]
+    public void A_placement_record_giving_only_its_key_asks_for_the_banner_of_slot_0_on_every_call_and_never_by_itself()
+    {
+        Rig rig = Build(Channel.OPPO, resourcesRoot: OppoRecords(null, "{\"key\":\"plain\"}"));
+
+        for (int call = 1; call <= 3; call++)
+        {
+            rig.Manager.ShowAD("plain");
+            rig.Host.Step();
+            Assert.Equal(call, rig.Activity.Count("showBanner", 0));
+            Assert.Equal(1f, rig.World.Time.TimeScale);
+        }
+
+        // No refresh, and no delayed or cooled-down request comes later.
+        rig.Host.StepSeconds(60f);
+        Assert.Equal(["showBanner", "showBanner", "showBanner"], rig.Activity.Methods());
+    }
+
     [Fact]
     public void A_second_scheduler_removes_its_own_object_and_the_first_keeps_its_pending_callbacks()
     {

@@ -13,6 +13,7 @@ namespace Herdfield.Game.Tests.Gameplay;
 
 public partial class BotTests
 {
+    private const float Frame = 0.02f;
     private static readonly Vector3 s_heroAt = new(10, 0, 10);
 
     [Fact]
@@ -34,48 +35,45 @@ public partial class BotTests
     }
 
     [Fact]
-    public void Each_bot_name_is_a_list_entry_four_times_in_five_else_a_numbered_default_nickname()
+    public void A_bot_is_named_from_the_whole_list_four_times_in_five_else_like_a_new_player_and_seeds_name_bots_differently()
     {
-        const int seed = 21;
-        const int bots = 400;
-        var leaders = new List<Controll>();
-        var host = new HeadlessHost(seed);
-        host.Build(world =>
+        var bySeed = new List<string[]>();
+        foreach (int seed in new[] { 1, 2, 3, 4, 5 })
         {
-            for (int i = 0; i < bots; i++)
+            var leaders = new List<Controll>();
+            var host = new HeadlessHost(seed);
+            host.Build(world =>
             {
-                SceneObject bot = world.Create("1Bot" + i.ToString(CultureInfo.InvariantCulture));
-                leaders.Add(bot.AddComponent<Controll>(c => c.bot = true));
-                bot.AddComponent<Names>();
-            }
-        });
-
-        // Without spawn points the leaders' creation draws nothing, so the names are the only draws.
-        var replay = new GameRandom(seed);
-        int defaults = 0;
-        foreach (Controll leader in leaders)
-        {
-            string expected;
-            if (replay.Range(0, 5) != 0)
-            {
-                expected = Names.List[replay.Range(0, 244)];
-            }
-            else
-            {
-                expected = "玩家" + replay.Range(1131, 98340).ToString(CultureInfo.InvariantCulture);
-                defaults++;
-                System.Text.RegularExpressions.Match number = DefaultNickname().Match(leader.names ?? string.Empty);
-                Assert.True(number.Success, leader.names);
-                Assert.InRange(int.Parse(number.Groups[1].Value, CultureInfo.InvariantCulture), 1131, 98339);
-            }
-
-            Assert.Equal(expected, leader.names);
+                for (int i = 0; i < 600; i++)
+                {
+                    SceneObject bot = world.Create("1Bot" + i.ToString(CultureInfo.InvariantCulture));
+                    leaders.Add(bot.AddComponent<Controll>(c => c.bot = true));
+                    bot.AddComponent<Names>();
+                }
+            });
+            host.Step();
+            Assert.All(leaders, l => Assert.Null(l.Owner.GetComponent<Names>()));
+            bySeed.Add([.. leaders.Select(l => l.names!)]);
         }
 
-        Assert.InRange(defaults, bots * 0.14, bots * 0.26);
+        var list = new HashSet<string>(Names.List);
+        string[] all = [.. bySeed.SelectMany(names => names)];
+        var numbers = new List<int>();
+        foreach (string name in all.Where(n => !list.Contains(n)))
+        {
+            System.Text.RegularExpressions.Match number = DefaultNickname().Match(name);
+            Assert.True(number.Success, $"'{name}' is neither a list entry nor a default nickname");
+            numbers.Add(int.Parse(number.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
 
-        host.Step();
-        Assert.All(leaders, l => Assert.Null(l.Owner.GetComponent<Names>()));
+        Assert.InRange(numbers.Count / (double)all.Length, 0.18, 0.22);
+        Assert.All(numbers, n => Assert.InRange(n, 1131, 98339));
+        Assert.InRange(numbers.Min(), 1131, 6000);
+        Assert.InRange(numbers.Max(), 93000, 98339);
+
+        // Every entry, the last as well as the first, is drawn.
+        Assert.Equal(list.Order(), all.Where(list.Contains).Distinct().Order());
+        Assert.Equal(bySeed.Count, bySeed.Select(names => string.Join("|", names)).Distinct().Count());
     }
 
     [Theory]
@@ -192,7 +190,9 @@ public partial class BotTests
 
     [Theory]
     [InlineData(60, 40, true)]
-    [InlineData(50, 40, false)]
+    [InlineData(52, 40, true)]
+    [InlineData(51, 40, false)]
+    [InlineData(46, 34, true)]
     [InlineData(45, 20, false)]
     public void A_big_far_bot_well_above_the_player_shrinks_by_one_to_three_on_every_call(int botPets, int heroPets, bool shrinks)
     {
@@ -219,29 +219,65 @@ public partial class BotTests
     }
 
     [Fact]
-    public void The_decision_ticks_of_a_bot_more_than_26_units_away_shrink_its_count()
+    public void A_bots_decision_ticks_come_0_6_to_1_s_apart_and_far_from_the_player_each_takes_one_to_three_pets()
     {
+        // Far off, far above the player's 40 + 11, every tick shrinks the count, so each change marks a tick.
         var field = BotField.Build(s_heroAt + new Vector3(0, 0, 40));
         field.Host.Step();
         field.Hero.countPet = 40;
-        field.Leader.countPet = 200;
+        field.Leader.countPet = 5000;
 
-        var steps = new List<int>();
-        int last = 200;
-        for (int frame = 0; frame < 500; frame++)
+        var ticks = new List<int>();
+        int last = field.Leader.countPet;
+        for (int frame = 1; frame <= 9000; frame++)
         {
             field.Host.Step();
             if (field.Leader.countPet != last)
             {
-                steps.Add(field.Leader.countPet - last);
+                Assert.InRange(field.Leader.countPet - last, -3, -1);
+                ticks.Add(frame);
                 last = field.Leader.countPet;
             }
         }
 
-        // 10 s of decision ticks, 0.59 to 1.0 s apart, each taking 1 to 3 pets: never down to the player's 40 + 11.
-        Assert.InRange(steps.Count, 9, 18);
-        Assert.All(steps, s => Assert.InRange(s, -3, -1));
-        Assert.InRange(last, 200 - (3 * 18), 200 - 9);
+        List<float> gaps = [.. ticks.Zip(ticks.Skip(1), (a, b) => (b - a) * Frame)];
+        Assert.True(gaps.Count > 100, $"only {gaps.Count} gaps");
+        Assert.All(gaps, g => Assert.InRange(g, 0.59f, 1.02f));
+        Assert.InRange(gaps.Min(), 0.59f, 0.63f);
+        Assert.InRange(gaps.Max(), 0.97f, 1.02f);
+    }
+
+    [Fact]
+    public void A_bot_first_checks_its_distance_to_the_player_0_87_to_3_04_s_after_its_first_frame()
+    {
+        // The check waits until a clock started at random in [−0.74, 1.43] passes 2.3; a bot 20 units away comes into play at it.
+        var bots = new List<SceneObject>();
+        var host = new HeadlessHost(seed: 8, frameSeconds: Frame);
+        host.Build(world =>
+        {
+            world.Create("Hero").Transform.Position = s_heroAt;
+            for (int i = 0; i < 400; i++)
+            {
+                SceneObject bot = world.Create("1Bot" + i.ToString(CultureInfo.InvariantCulture));
+                bot.Transform.Position = s_heroAt + new Vector3(0, 0, 20);
+                bot.AddComponent<Bot>();
+                bots.Add(bot);
+            }
+        });
+
+        var inPlayAt = new Dictionary<SceneObject, float>();
+        for (int frame = 1; frame <= 170; frame++)
+        {
+            host.Step();
+            foreach (SceneObject bot in bots.Where(b => b.Tag == "MainMinion" && !inPlayAt.ContainsKey(b)))
+            {
+                inPlayAt[bot] = frame * Frame;
+            }
+        }
+
+        Assert.Equal(bots.Count, inPlayAt.Count);
+        Assert.InRange(inPlayAt.Values.Min(), 0.87f, 0.92f);
+        Assert.InRange(inPlayAt.Values.Max(), 3.0f, 3.06f);
     }
 
     [Theory]
@@ -397,6 +433,76 @@ public partial class BotTests
         AssertNear(Heading(turn) * 100f, field.Leader.target);
     }
 
+    [Theory]
+    [InlineData(2.4f, true)]
+    [InlineData(2.6f, false)]
+    public void A_roaming_bot_looks_2_5_units_ahead_for_obstacles(float nearFace, bool avoids)
+    {
+        var field = BotField.Build(BotField.ProbeBotAt);
+        field.AddPost(0f, nearFace);
+        field.Host.Step();
+        field.Leader.gradkaCount = 0;
+
+        field.TickFacingNorth();
+
+        if (avoids)
+        {
+            Assert.Equal(45f, TurnOf(field.Leader.target, eitherSide: true), 1);
+        }
+        else
+        {
+            Assert.Contains(field.Leader.target, field.Beds);
+        }
+    }
+
+    // The way ahead blocked, each side is probed 3.5 units out at 45 degrees; a blocked side is one with a post
+    // nearer than that. Where both sides are alike, which one the bot takes is its random choice.
+    [Theory]
+    [InlineData(3.4f, 3.6f, -45f, false)]
+    [InlineData(3.6f, 3.4f, 45f, false)]
+    [InlineData(3.4f, 3.4f, 90f, true)]
+    [InlineData(3.6f, 3.6f, 45f, true)]
+    public void A_blocked_bot_probes_each_side_3_5_units_out(float right, float left, float turn, bool eitherSide)
+    {
+        var field = BotField.Build(BotField.ProbeBotAt);
+        field.AddPost(0f, 1f);
+        field.AddPost(45f, right);
+        field.AddPost(-45f, left);
+        field.Host.Step();
+
+        field.TickFacingNorth();
+
+        Assert.Equal(turn, TurnOf(field.Leader.target, eitherSide), 1);
+    }
+
+    [Theory]
+    [InlineData(2.4f, 135f)]
+    [InlineData(2.6f, 90f)]
+    public void With_both_sides_blocked_the_wider_probes_reach_2_5_units(float at90, float turn)
+    {
+        var field = BotField.Build(BotField.ProbeBotAt);
+        field.AddPost(0f, 1f);
+        field.AddPost(45f, 2f);
+        field.AddPost(-45f, 3f);
+        field.AddPost(90f, at90);
+        field.Host.Step();
+
+        field.TickFacingNorth();
+
+        Assert.Equal(turn, TurnOf(field.Leader.target, eitherSide: false), 1);
+    }
+
+    /// <summary>
+    /// The turn from +Z to an avoidance target, which lies 100 units from the world origin; with
+    /// <paramref name="eitherSide"/> its size only.
+    /// </summary>
+    private static float TurnOf(Vector3 target, bool eitherSide)
+    {
+        Assert.Equal(100f, target.Length(), 2);
+        float turn = MathF.Atan2(target.X, target.Z) * 180f / MathF.PI;
+        return eitherSide ? MathF.Abs(turn) : turn;
+    }
+
     [Fact]
     public void Without_the_player_a_bot_keeps_roaming_between_beds_and_stops_switching()
     {
@@ -418,13 +524,6 @@ public partial class BotTests
         Assert.Equal(SceneObject.UntaggedTag, field.Leader.Owner.Tag);
         Assert.False(field.Bot.activ);
         Assert.DoesNotContain(field.Host.SoundsPlayed, s => s.Source.StartsWith("voice", StringComparison.Ordinal));
-    }
-
-    private static Vector3 Heading(float yaw) => new(MathF.Sin(yaw * GameMath.Deg2Rad), 0f, MathF.Cos(yaw * GameMath.Deg2Rad));
-
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
     }
 
     [GeneratedRegex("^Player[0-9]+$")]
@@ -471,11 +570,10 @@ public partial class BotTests
             Controll? hero = null;
             Controll? leader = null;
             var beds = new List<Vector3>();
-            var host = new HeadlessHost(seed: 5);
+            var host = new HeadlessHost(seed: 5, frameSeconds: Frame);
             host.Build(world =>
             {
-                SceneObject follower = world.CreateTemplate("pet");
-                follower.AddComponent<Minion>();
+                SceneObject follower = GameTemplates.Follower(world);
 
                 SceneObject skin = world.CreateTemplate("skin");
                 skin.CreateChild("Cube").AddComponent<MeshRenderer>(r => r.Materials = [new Material("a", Color.White), new Material("b", Color.White), new Material("c", Color.White)]);
@@ -521,6 +619,15 @@ public partial class BotTests
 
         /// <summary>Puts the bot this far north of the player.</summary>
         public void MoveBot(float distance) => Leader.Transform.Position = s_heroAt + new Vector3(0, 0, distance);
+
+        /// <summary>An upright post whose near side is <paramref name="nearFace"/> from the bot in this direction.</summary>
+        public void AddPost(float yaw, float nearFace)
+        {
+            const float radius = 0.2f;
+            SceneObject post = Host.World.Create("post");
+            post.Transform.Position = Leader.Transform.Position + (Heading(yaw) * (nearFace + radius));
+            post.AddComponent<SphereCollider>().Radius = radius;
+        }
 
         /// <summary>A box of half size <paramref name="half"/> whose centre is this far from the bot in this direction.</summary>
         public void AddBox(string tag, float yaw, float distance, float half)

@@ -46,7 +46,7 @@ public sealed class ControllContactTests
         Assert.Equal(new Vector3(0f, 999f, 0f), follower.Transform.Position);
         Assert.Equal(0, hero.countPet);
         Assert.Equal(50, bot.score);
-        LeaderScene.AssertNear(s_botHome + new Vector3(0f, 0.5f, 0f), scene.KillEffect.Transform.Position, 0.6f);
+        AssertNear(s_botHome + new Vector3(0f, 0.5f, 0f), scene.KillEffect.Transform.Position, 0.6f);
         GoAwayCoordinate999 away = scene.KillEffect.GetComponent<GoAwayCoordinate999>()!;
         Assert.True(away.Enabled);
         Assert.InRange(away.t, 0.4f, 0.5f);
@@ -132,7 +132,7 @@ public sealed class ControllContactTests
         Assert.True(Played(scene, "Hero"));
         Assert.False(Played(scene, "DefeatSound"));
         Assert.Equal(0, scene.GameFinishedCount);
-        LeaderScene.AssertNear(new Vector3(0.8f, 0.5f, 0f), scene.KillEffect.Transform.Position, 0.3f);
+        AssertNear(new Vector3(0.8f, 0.5f, 0f), scene.KillEffect.Transform.Position, 0.3f);
     }
 
     [Theory]

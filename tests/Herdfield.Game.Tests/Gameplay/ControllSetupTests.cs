@@ -67,6 +67,7 @@ public sealed class ControllSetupTests
         scene.Host.Prefs.SetInt("skill1", 5);
         SceneObject? hero = null;
         scene.Build(s => hero = s.Leader("Hero", new Vector3(1f, 0f, 2f), maxMinions: 17, speed: 3f));
+        List<Material> templateBody = [.. BodyMaterials(scene.FollowerTemplate)];
         scene.Host.Step();
 
         Controll leader = LeaderScene.Of(hero!);
@@ -85,7 +86,7 @@ public sealed class ControllSetupTests
         Material[] skin = scene.SkinMaterials;
         Assert.Equal([skin[0], skin[2]], ownMinion.body!.GetComponent<MeshRenderer>()!.Materials);
         Assert.Equal([skin[1]], ownMinion.backpack!.GetComponent<MeshRenderer>()!.Materials);
-        Assert.Equal("fur", scene.FollowerTemplate.Transform.FindChild("body")!.Owner.GetComponent<MeshRenderer>()!.Materials[0].Name);
+        Assert.Equal(templateBody, BodyMaterials(scene.FollowerTemplate));
 
         Assert.Equal(16, leader.allMinions.Count);
         SceneObject group = scene.World.Find("HeroMain")!;
@@ -113,6 +114,8 @@ public sealed class ControllSetupTests
             Assert.InRange(m.Transform.Position.Z, 4444f, 9998f);
         });
     }
+
+    private static List<Material> BodyMaterials(SceneObject follower) => follower.Transform.FindChild("body")!.Owner.GetComponent<MeshRenderer>()!.Materials;
 
     [Fact]
     public void A_bot_takes_its_rank_upgrades_and_random_crowd_and_moves_at_once()
@@ -151,7 +154,7 @@ public sealed class ControllSetupTests
 
         hero!.Transform.Position = new Vector3(-7f, 1f, 9f);
         scene.Host.Step();
-        LeaderScene.AssertNear(new Vector3(-7f, 3f, 9f), leader.countPetsBox.Transform.Position);
+        AssertNear(new Vector3(-7f, 3f, 9f), leader.countPetsBox.Transform.Position);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public sealed class ControllSteeringTests
 
         scene.Host.Step(20);
 
-        LeaderScene.AssertNear(Vector3.UnitX, leader.Transform.Forward);
+        AssertNear(Vector3.UnitX, leader.Transform.Forward);
     }
 
     [Fact]
@@ -54,13 +54,13 @@ public sealed class ControllSteeringTests
         var (scene, leader) = Player(speed: 5f, stick: new Vector3(40f, 0f, 0f));
         leader.Transform.Rotation = GameMath.Euler(0f, 30f, 0f);
         scene.Host.Step(5);
-        LeaderScene.AssertNear(Vector3.Zero, leader.Transform.Position);
+        AssertNear(Vector3.Zero, leader.Transform.Position);
 
         leader.StartedGame = true;
         scene.Host.Step(10);
 
         Assert.Equal(30f, GameMath.Angle(Quaternion.Identity, leader.Transform.Rotation), 2);
-        LeaderScene.AssertNear(Vector3.Transform(Vector3.UnitZ, GameMath.Euler(0f, 30f, 0f)) * 1f, leader.Transform.Position);
+        AssertNear(Vector3.Transform(Vector3.UnitZ, GameMath.Euler(0f, 30f, 0f)) * 1f, leader.Transform.Position);
     }
 
     [Theory]
@@ -74,7 +74,7 @@ public sealed class ControllSteeringTests
 
         scene.Host.Step();
 
-        LeaderScene.AssertNear(new Vector3(0f, 0f, distance), leader.Transform.Position);
+        AssertNear(new Vector3(0f, 0f, distance), leader.Transform.Position);
     }
 
     [Fact]

@@ -7,13 +7,7 @@ namespace Herdfield.Game.Tests.Gameplay;
 
 public sealed class EffectHelpersTests
 {
-    private const float Tolerance = 1e-3f;
     private static readonly Vector3 s_parked = new(999f, 999f, 999f);
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = Tolerance)
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-    }
 
     // ---- CameraMovement ----
 

@@ -76,14 +76,6 @@ public sealed class FarmerTests
     }
 
     [Fact]
-    public void A_configured_turn_rate_is_kept()
-    {
-        FarmerScene scene = Build(speedRotate: 3f);
-
-        Assert.Equal(3f, scene.Farmer.speedRotate);
-    }
-
-    [Fact]
     public void Seen_for_the_first_time_it_faces_the_player_at_once_and_shouts()
     {
         Vector3 heroAt = new(20f, 5f, 30f);
@@ -92,7 +84,7 @@ public sealed class FarmerTests
         scene.Host.Step();
 
         Vector3 toHero = Vector3.Normalize(heroAt - s_home);
-        FieldScene.AssertNear(toHero, scene.FarmerObject.Transform.Forward);
+        AssertNear(toHero, scene.FarmerObject.Transform.Forward);
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Farmer"));
         Assert.True(scene.Farmer.Enabled);
         Assert.Equal(9999f, scene.Farmer.timer);
@@ -127,7 +119,7 @@ public sealed class FarmerTests
             Vector3 before = scene.FarmerObject.Transform.Position;
             scene.Host.Step();
             Vector3 stride = scene.FarmerObject.Transform.Position - before;
-            FieldScene.AssertNear(scene.FarmerObject.Transform.Forward * (1.3f * Dt), stride, 1e-4f);
+            AssertNear(scene.FarmerObject.Transform.Forward * (1.3f * Dt), stride, 1e-4f);
         }
 
         float rate = configured == 0f ? 8f : configured;
@@ -146,7 +138,7 @@ public sealed class FarmerTests
         Vector3 forward = scene.FarmerObject.Transform.Forward;
         Vector3 toHero = heroAt - scene.FarmerObject.Transform.Position;
         Vector3 flat = Vector3.Normalize(new Vector3(toHero.X, 0f, toHero.Z));
-        FieldScene.AssertNear(flat, forward, 1e-2f);
+        AssertNear(flat, forward, 1e-2f);
         Assert.Equal(s_home.Y, scene.FarmerObject.Transform.Position.Y, 4);
     }
 
@@ -158,7 +150,7 @@ public sealed class FarmerTests
         scene.Host.Step(51);
 
         Assert.Equal(Quaternion.Identity, scene.FarmerObject.Transform.Rotation);
-        FieldScene.AssertNear(s_home + new Vector3(0f, 0f, 50 * 1.3f * Dt), scene.FarmerObject.Transform.Position);
+        AssertNear(s_home + new Vector3(0f, 0f, 50 * 1.3f * Dt), scene.FarmerObject.Transform.Position);
     }
 
     [Fact]
@@ -252,9 +244,9 @@ public sealed class FarmerTests
         follower.Transform.Position = at;
         scene.Host.Step();
 
-        FieldScene.MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
+        MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
         Assert.Equal(["SetPos", "ClonePart 1"], probe.log);
-        FieldScene.AssertNear(at + new Vector3(0f, 0.5f, 0f), probe.positions[0]);
+        AssertNear(at + new Vector3(0f, 0.5f, 0f), probe.positions[0]);
         Assert.Equal(4, leader.countPet);
         Assert.False(follower.ActiveSelf);
         Assert.Equal(new Vector3(0f, 999f, 0f), follower.Transform.Position);
@@ -300,10 +292,10 @@ public sealed class FarmerTests
         leader.Transform.Position = at;
         scene.Host.Step();
 
-        FieldScene.MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
+        MainSystemProbe probe = FieldScene.MainProbe(scene.Host);
         string[] expected = player ? ["SetPos", "ClonePart 1", "GameFinished"] : ["SetPos", "ClonePart 1"];
         Assert.Equal(expected, probe.log);
-        FieldScene.AssertNear(at + new Vector3(0f, 0.5f, 0f), probe.positions[0]);
+        AssertNear(at + new Vector3(0f, 0.5f, 0f), probe.positions[0]);
         Assert.True(leader.IsRemoved);
         Assert.Equal(player ? 1 : 0, FieldScene.PlaysOf(scene.Host, "DefeatSound"));
         Assert.Equal(!player, music.IsPlaying);

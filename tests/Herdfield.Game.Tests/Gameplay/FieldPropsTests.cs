@@ -11,18 +11,16 @@ public class FieldPropsTests
 {
     private static readonly Vector3 s_spawnerAt = new(5, 0, 3);
 
+    // A period configured as 0 is 0.7 s.
     [Theory]
-    [InlineData(0.7f)]
-    [InlineData(0.5f)]
-    public void A_spawner_with_an_empty_area_drops_one_period_after_its_first_frame_then_every_two_periods(float period)
+    [InlineData(0.7f, 0.7f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0.7f)]
+    public void A_spawner_with_an_empty_area_drops_one_period_after_its_first_frame_then_every_two_periods(float configured, float period)
     {
-        SceneObject? common = null;
         var host = new HeadlessHost(seed: 7);
         host.Build(world =>
-        {
-            common = PropTemplate(world, "bush", yaw: 30f, solid: false);
-            Spawner(world, [common, PropTemplate(world, "rock", yaw: 30f, solid: false)], period, miniEnv: false);
-        });
+            Spawner(world, [PropTemplate(world, "bush", yaw: 30f, solid: false), PropTemplate(world, "rock", yaw: 30f, solid: false)], configured, miniEnv: false));
 
         List<int> dropFrames = [];
         int seen = 0;
@@ -91,9 +89,10 @@ public class FieldPropsTests
         Assert.Single(Drops(host.World));
     }
 
+    // Shares of 4000 drops, each bound some three standard deviations from one in two and one in five.
     [Theory]
-    [InlineData(false, 0.42, 0.58)]
-    [InlineData(true, 0.14, 0.26)]
+    [InlineData(false, 0.475, 0.525)]
+    [InlineData(true, 0.18, 0.22)]
     public void miniEnv_makes_the_common_prop_rarer(bool miniEnv, double lowShare, double highShare)
     {
         GenerateEvnironment? spawner = null;
@@ -105,7 +104,7 @@ public class FieldPropsTests
             miniEnv));
         host.Step();
 
-        const int drops = 1000;
+        const int drops = 4000;
         for (int i = 0; i < drops; i++)
         {
             spawner!.Generate();
@@ -121,22 +120,6 @@ public class FieldPropsTests
         int logs = made.Count(o => o.Name == "log(Clone)");
         Assert.Equal(drops, made.Count(o => o.Name is "bush(Clone)" or "rock(Clone)" or "log(Clone)"));
         Assert.InRange(rocks / (double)(rocks + logs), 0.4, 0.6);
-    }
-
-    [Theory]
-    [InlineData(0f, 0.7f)]
-    [InlineData(1.5f, 1.5f)]
-    public void The_period_defaults_to_0_7_and_the_first_frame_arms(float configured, float expected)
-    {
-        GenerateEvnironment? spawner = null;
-        var host = new HeadlessHost();
-        host.Build(world => spawner = Spawner(world, [PropTemplate(world, "bush", 0f, false), PropTemplate(world, "rock", 0f, false)], configured, false));
-
-        host.Step();
-
-        Assert.Equal(expected, spawner!.timerGenerate);
-        Assert.True(spawner.doit);
-        Assert.Equal(0f, spawner.timer);
     }
 
     [Theory]
@@ -248,7 +231,7 @@ public class FieldPropsTests
         HashSet<int> turns = [];
         foreach (SceneObject prop in props)
         {
-            float added = Normalise(Yaw(prop) - 10f - 45f);
+            float added = Turn(Yaw(prop) - 10f - 45f);
             int quarter = (int)MathF.Round(added / 90f) % 4;
             Assert.Equal(quarter * 90f, added, 2);
             turns.Add(quarter);
@@ -283,7 +266,7 @@ public class FieldPropsTests
         for (int i = 0; i < patches.Count; i++)
         {
             SceneObject patch = patches[i];
-            float yaw = Normalise(Yaw(patch));
+            float yaw = Yaw(patch);
             Assert.InRange(yaw, -0.01f, 349.01f);
             Assert.Equal(MathF.Round(yaw), yaw, 2);
             turns.Add((int)MathF.Round(yaw));
@@ -343,17 +326,4 @@ public class FieldPropsTests
 
     private static List<SceneObject> Drops(World world) =>
         [.. world.Objects.Where(o => o.Name.EndsWith("(Clone)", StringComparison.Ordinal) && o.Exists())];
-
-    // A positive turn about Y takes +Z toward +X.
-    private static float Yaw(SceneObject obj)
-    {
-        Vector3 forward = obj.Transform.Forward;
-        return MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
-    }
-
-    private static float Normalise(float degrees)
-    {
-        float d = degrees % 360f;
-        return d < -0.01f ? d + 360f : d;
-    }
 }

@@ -8,11 +8,14 @@ public sealed class MinionPoolTests
 {
     private static readonly Vector3 s_parked = new(0f, 999f, 0f);
 
-    /// <summary>A still player's leader whose starting crowd of one revealed slot 0 in the first frame.</summary>
-    private static (LeaderScene Scene, Controll Leader) Pool(int maxMinions = 5)
+    /// <summary>
+    /// A still player's leader whose starting crowd of one revealed slot 0 in the first frame. Until the match's
+    /// first tap the leader stands, while its followers, which copy its <paramref name="speed"/>, trot.
+    /// </summary>
+    private static (LeaderScene Scene, Controll Leader) Pool(int maxMinions = 5, float speed = 0f)
     {
         SceneObject? hero = null;
-        var scene = new LeaderScene().Build(s => hero = s.Leader("Hero", new Vector3(2f, 0f, 3f), maxMinions: maxMinions));
+        var scene = new LeaderScene().Build(s => hero = s.Leader("Hero", new Vector3(2f, 0f, 3f), maxMinions: maxMinions, speed: speed));
         scene.Host.Step();
         return (scene, LeaderScene.Of(hero!));
     }
@@ -78,7 +81,7 @@ public sealed class MinionPoolTests
 
         SceneObject slot = leader.allMinions[1];
         Assert.True(slot.ActiveSelf);
-        LeaderScene.AssertNear(leader.Transform.Position, slot.Transform.Position);
+        AssertNear(leader.Transform.Position, slot.Transform.Position);
         SceneObject resp = Assert.Single(slot.Transform.Children.Select(c => c.Owner), c => c.Name == scene.RespawnEffect.Name + "(Clone)");
         Assert.Equal(Vector3.Zero, resp.Transform.LocalPosition);
         Assert.Same(slot.Transform, scene.NewPetEffect.Transform.Parent);
@@ -175,7 +178,7 @@ public sealed class MinionPoolTests
     [InlineData(10f, 0f, true, 1f)]
     [InlineData(-999f, 10f, false, 1.75f)]
     [InlineData(10f, 10f, true, 1.75f)]
-    public void The_follower_refreshes_shield_and_boost_from_its_leader_every_0_7_s(float iShield, float iSpeed, bool shielded, float bonus)
+    public void The_follower_takes_its_leaders_shield_and_speed_boost_at_its_next_refresh(float iShield, float iSpeed, bool shielded, float bonus)
     {
         var (scene, leader) = Pool();
         Minion minion = leader.allMinions[0].GetComponent<Minion>()!;
@@ -188,6 +191,94 @@ public sealed class MinionPoolTests
         Assert.Equal(shielded, minion.shieldEffect!.ActiveSelf);
         Assert.Equal(!shielded, minion.CheckKill());
         Assert.Equal(bonus, minion.bonusSpeed);
+    }
+
+    [Fact]
+    public void The_follower_reads_its_leaders_shield_every_0_7_s()
+    {
+        var (scene, leader) = Pool();
+        Minion minion = leader.allMinions[0].GetComponent<Minion>()!;
+        SceneObject shield = minion.shieldEffect!;
+
+        // A refresh shows as the follower's shield catching up with the leader's, which is flipped again at once.
+        var refreshes = new List<int>();
+        bool leaderShielded = true;
+        leader.iShield = 10f;
+        for (int frame = 1; frame <= 250; frame++)
+        {
+            scene.Host.Step();
+            if (shield.ActiveSelf == leaderShielded)
+            {
+                Assert.Equal(!leaderShielded, minion.CheckKill());
+                refreshes.Add(frame);
+                leaderShielded = !leaderShielded;
+                leader.iShield = leaderShielded ? 10f : -1f;
+            }
+        }
+
+        // Not yet at 0.66 s after a refresh, and by 0.74 s.
+        Assert.True(refreshes.Count > 4, $"only {refreshes.Count} refreshes");
+        for (int i = 1; i < refreshes.Count; i++)
+        {
+            Assert.InRange((refreshes[i] - refreshes[i - 1]) * LeaderScene.Frame, 0.67f, 0.73f);
+        }
+    }
+
+    // Each frame the follower steps s·0.5·dt·bonus along its heading, then closes the fraction k = s·0.2·dt of its
+    // gap to the leader. In front of a still leader the two balance where k·gap = (1 − k)·step.
+    [Theory]
+    [InlineData(5f, 0f, false)]
+    [InlineData(5f, 120f, false)]
+    [InlineData(2.5f, 0f, false)]
+    [InlineData(5f, 250f, true)]
+    public void A_follower_settles_in_front_of_a_still_leader_where_its_step_and_its_pull_balance(float speed, float yaw, bool boosted)
+    {
+        var (scene, leader) = Pool(speed: speed);
+        leader.Transform.Rotation = GameMath.Euler(0f, yaw, 0f);
+
+        // Long enough for the slower follower to settle; a boost is topped up before its ten seconds run out.
+        for (int second = 0; second < 16; second++)
+        {
+            leader.iSpeed = boosted ? 10f : -999f;
+            scene.Host.StepSeconds(1f);
+        }
+
+        float step = speed * 0.5f * LeaderScene.Frame * (boosted ? 1.75f : 1f);
+        float k = speed * 0.2f * LeaderScene.Frame;
+        AssertNear(leader.Transform.Position + (Heading(yaw) * (step * (1f - k) / k)), leader.allMinions[0].Transform.Position, 5e-3f);
+    }
+
+    [Fact]
+    public void A_follower_steps_along_its_heading_and_closes_a_fifth_of_speed_times_frame_time_of_its_gap_each_frame()
+    {
+        const float speed = 5f;
+        var (scene, leader) = Pool(speed: speed);
+        SceneObject follower = leader.allMinions[0];
+        Vector3 home = leader.Transform.Position;
+        follower.Transform.Position = home + new Vector3(4f, 0f, 0f);
+
+        // Facing +Z, the sideways gap only shrinks, by (1 − k) a frame; the gap ahead starts from the first step.
+        float step = speed * 0.5f * LeaderScene.Frame;
+        float keep = 1f - (speed * 0.2f * LeaderScene.Frame);
+        scene.Host.Step();
+        AssertNear(home + new Vector3(4f * keep, 0f, step * keep), follower.Transform.Position, 1e-4f);
+
+        scene.Host.Step(24);
+        Assert.Equal(4f * MathF.Pow(keep, 25), follower.Transform.Position.X - home.X, 3);
+    }
+
+    [Fact]
+    public void A_follower_takes_its_leaders_whole_rotation_every_frame()
+    {
+        var (scene, leader) = Pool(speed: 5f);
+        SceneObject follower = leader.allMinions[0];
+
+        for (int frame = 1; frame <= 5; frame++)
+        {
+            leader.Transform.Rotation = GameMath.Euler(10f * frame, 70f * frame, 5f);
+            scene.Host.Step();
+            Assert.True(GameMath.Angle(leader.Transform.Rotation, follower.Transform.Rotation) < 0.01f, $"frame {frame}");
+        }
     }
 
     [Fact]

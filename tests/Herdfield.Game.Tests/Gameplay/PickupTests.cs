@@ -9,214 +9,133 @@ using Herdfield.Game.Gameplay;
 
 namespace Herdfield.Game.Tests.Gameplay;
 
-/// <summary>
-/// A small field for the farmer and pickup tests: a main camera at the origin looking along +Z, the
-/// "_MainSystem" and "textCountPet" objects with probes that record what they are sent, and builders for
-/// leaders and followers with kinematic bodies so that they touch farmers and enter pickups.
-/// </summary>
-internal static class FieldScene
-{
-    public static readonly Quaternion LookAhead = Quaternion.Identity;
-    public static readonly Quaternion LookBehind = GameMath.Euler(0f, 180f, 0f);
-
-    /// <summary>Records the messages the effect spawner and the match director would receive.</summary>
-    public sealed class MainSystemProbe : Behaviour
-    {
-        public List<string> log = [];
-        public List<Vector3> positions = [];
-
-        public void SetPos(Vector3 p)
-        {
-            log.Add("SetPos");
-            positions.Add(p);
-        }
-
-        public void ClonePart(int v) => log.Add("ClonePart " + v);
-
-        public void GameFinished() => log.Add("GameFinished");
-    }
-
-    /// <summary>Stands in for the floating text: keeps the text it was sent.</summary>
-    public sealed class TextProbe : Behaviour
-    {
-        public string? shown;
-
-        public void startText(string s) => shown = s;
-    }
-
-    public static SceneObject AddCamera(World world)
-    {
-        SceneObject camera = world.Create("Main Camera");
-        camera.AddComponent<Camera>(c => c.IsMain = true);
-        camera.AddComponent<SoundSource>();
-        return camera;
-    }
-
-    public static void AddSharedObjects(World world)
-    {
-        world.Create("_MainSystem").AddComponent<MainSystemProbe>();
-        SceneObject text = world.Create("textCountPet");
-        text.Transform.Position = new Vector3(0f, -50f, 0f);
-        text.Transform.Rotation = GameMath.Euler(0f, 30f, 0f);
-        text.AddComponent<TextProbe>();
-    }
-
-    /// <summary>
-    /// A leader whose own set-up is skipped (<c>clonned</c>), with a one-slot pool so that new pets can be
-    /// revealed, no double pets, and a solid kinematic body when <paramref name="solid"/>.
-    /// </summary>
-    public static SceneObject AddLeader(World world, string name, Vector3 at, bool bot = false, int countPet = 0, bool solid = true)
-    {
-        SceneObject leader = world.Create(name);
-        leader.Tag = "MainMinion";
-        leader.Transform.Position = at;
-        if (solid)
-        {
-            leader.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-            leader.AddComponent<SphereCollider>();
-        }
-
-        SceneObject shield = world.Create("shieldEffect");
-        shield.SetActive(false);
-
-        SceneObject slot = world.Create(name + "Minion");
-        slot.Transform.Position = new Vector3(5000f, 0f, 5000f);
-        slot.AddComponent<Minion>(m => m.Hero = leader);
-        slot.SetActive(false);
-
-        leader.AddComponent<Controll>(c =>
-        {
-            c.clonned = true;
-            c.bot = bot;
-            c.countPet = countPet;
-            c.speedBonus = 1f;
-            c.chanceDouble = 0;
-            c.maxMinions = 2;
-            c.allMinions = [slot];
-            c.shieldEffect = shield;
-        });
-        return leader;
-    }
-
-    /// <summary>
-    /// A follower of <paramref name="leader"/> that stays where it is put (speed 0). A tagged one has been
-    /// shown for its first second already; an untagged one carries the template's own tag.
-    /// </summary>
-    public static SceneObject AddFollower(World world, SceneObject leader, Vector3 at, bool tagged = true, bool shielded = false)
-    {
-        SceneObject follower = world.Create(leader.Name + "Minion");
-        follower.Tag = tagged ? "Minion" : "Pet";
-        follower.Transform.Position = at;
-        follower.AddComponent<Rigidbody>(r => r.IsKinematic = true);
-        follower.AddComponent<SphereCollider>();
-        SceneObject shield = world.Create("shieldEffect", follower.Transform);
-        shield.SetActive(shielded);
-        follower.AddComponent<Minion>(m =>
-        {
-            m.Hero = leader;
-            m.speed = 0f;
-            m.bonusSpeed = 1f;
-            m.shieldEffect = shield;
-            m.tagged = tagged;
-            m.timer = tagged ? 1f : 0f;
-            // Far off so that the shield state is not refreshed from the leader during a test.
-            m.timerS = 1000f;
-        });
-        return follower;
-    }
-
-    public static MainSystemProbe MainProbe(HeadlessHost host) => host.World.Find("_MainSystem")!.GetComponent<MainSystemProbe>()!;
-
-    /// <summary>The floating-text clones made so far (the master copy excluded).</summary>
-    public static List<SceneObject> TextClones(HeadlessHost host) =>
-        host.World.Objects.Where(o => o.Exists() && o.Name != "textCountPet" && o.GetComponent<TextProbe>() is not null).ToList();
-
-    public static int PlaysOf(HeadlessHost host, string source) => host.SoundsPlayed.Count(s => s.Source == source);
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
-}
-
 public sealed class PickupTests
 {
     private static readonly Vector3 s_bedAt = new(0f, 0f, 10f);
     private static readonly Vector3 s_foodAt = new(3f, 0f, 8f);
     private static readonly Vector3 s_boostAt = new(-3f, 0f, 8f);
     private static readonly Vector3 s_away = new(40f, 0f, -40f);
+    private static readonly string[] s_foods = ["carrot", "cabbage", "pumpkin"];
 
     // ---- Garden beds ----
 
-    private sealed record BedScene(HeadlessHost Host, SceneObject Camera, SceneObject Bed, SceneObject Holder, Gradka Gradka);
-
-    private static BedScene BuildBed(int seed = 3)
+    private sealed record BedScene(HeadlessHost Host, SceneObject Camera, SceneObject Bed, SceneObject Holder, Gradka Gradka)
     {
-        SceneObject? camera = null, bed = null, holder = null;
-        var host = new HeadlessHost(seed: seed);
+        public void LookAway(float seconds)
+        {
+            Camera.Transform.Rotation = FieldScene.LookBehind;
+            Host.StepSeconds(seconds);
+        }
+
+        public void LookBack(int frames = 1)
+        {
+            Camera.Transform.Rotation = FieldScene.LookAhead;
+            Host.Step(frames);
+        }
+    }
+
+    /// <summary>A bed seen in the first frame, with the food it planted then.</summary>
+    private static (BedScene Scene, SceneObject Food) SeenBed()
+    {
+        SceneObject? camera = null, bed = null;
+        var host = new HeadlessHost(seed: 3);
         host.Build(world =>
         {
             camera = FieldScene.AddCamera(world);
-            var templates = new List<SceneObject>();
-            foreach (string name in new[] { "carrot", "cabbage", "pumpkin" })
-            {
-                SceneObject template = world.CreateTemplate(name);
-                template.Tag = "Food";
-                template.AddComponent<SphereCollider>(c => c.IsTrigger = true);
-                template.AddComponent<OnFood>();
-                templates.Add(template);
-            }
-
-            bed = world.Create("Bed");
-            bed.Transform.Position = s_bedAt;
-            bed.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.2f, 2f));
-            world.Create("soil", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.1f, 2f));
-            holder = world.Create("grad", bed.Transform);
-            holder.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(0.5f, 0.5f, 0.5f));
-            bed.AddComponent<Gradka>(g => g.food = templates);
+            bed = Bed(world, s_bedAt, FoodTemplates(world, yaw: 0f));
         });
-        return new BedScene(host, camera!, bed!, holder!, bed!.GetComponent<Gradka>()!);
+        var scene = new BedScene(host, camera!, bed!, Holder(bed!), bed!.GetComponent<Gradka>()!);
+        host.Step();
+        return (scene, OnlyFood(scene));
     }
 
-    private static SceneObject OnlyFood(BedScene scene)
+    private static List<SceneObject> FoodTemplates(World world, float yaw)
     {
-        Assert.Equal(1, scene.Holder.Transform.ChildCount);
-        return scene.Holder.Transform.GetChild(0).Owner;
+        var templates = new List<SceneObject>();
+        foreach (string name in s_foods)
+        {
+            SceneObject template = world.CreateTemplate(name);
+            template.Tag = "Food";
+            template.Transform.Rotation = GameMath.Euler(0f, yaw, 0f);
+            template.AddComponent<SphereCollider>(c => c.IsTrigger = true);
+            template.AddComponent<OnFood>();
+            templates.Add(template);
+        }
+
+        return templates;
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_bed_first_seen_plants_one_food_turned_by_a_quarter_turn_multiple(int seed)
+    /// <summary>A bed whose last child, the food holder, has a mesh of its own that the bed switches off.</summary>
+    private static SceneObject Bed(World world, Vector3 at, List<SceneObject> food)
     {
-        BedScene scene = BuildBed(seed);
+        SceneObject bed = world.Create("Bed");
+        bed.Transform.Position = at;
+        bed.AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.2f, 2f));
+        world.Create("soil", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(2f, 0.1f, 2f));
+        world.Create("grad", bed.Transform).AddComponent<MeshRenderer>(r => r.Mesh = Mesh.Box(0.5f, 0.5f, 0.5f));
+        bed.AddComponent<Gradka>(g => g.food = food);
+        return bed;
+    }
 
-        scene.Host.Step();
+    private static SceneObject Holder(SceneObject bed) => bed.Transform.FindChild("grad")!.Owner;
 
-        SceneObject food = OnlyFood(scene);
-        Assert.Contains(food.Name, new[] { "carrot(Clone)", "cabbage(Clone)", "pumpkin(Clone)" });
-        FieldScene.AssertNear(s_bedAt, food.Transform.Position);
-        float yaw = food.Transform.EulerAngles.Y;
-        float offQuarter = MathF.Abs(yaw - (90f * MathF.Round(yaw / 90f)));
-        Assert.True(offQuarter < 0.01f, $"yaw {yaw} is not a multiple of 90");
-        Assert.False(scene.Gradka.cleared);
-        Assert.False(scene.Holder.GetComponent<MeshRenderer>()!.Enabled);
+    private static SceneObject OnlyFood(BedScene scene) => OnlyFood(scene.Holder);
+
+    private static SceneObject OnlyFood(SceneObject holder)
+    {
+        Assert.Equal(1, holder.Transform.ChildCount);
+        return holder.Transform.GetChild(0).Owner;
+    }
+
+    [Fact]
+    public void Beds_first_seen_each_plant_one_of_the_three_foods_turned_by_one_of_the_four_quarter_turns()
+    {
+        // The food templates have a turn of their own, on top of which the bed's turn shows.
+        var beds = new List<SceneObject>();
+        var host = new HeadlessHost(seed: 3);
+        host.Build(world =>
+        {
+            FieldScene.AddCamera(world);
+            List<SceneObject> food = FoodTemplates(world, yaw: 10f);
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = -2; column <= 2; column++)
+                {
+                    beds.Add(Bed(world, new Vector3(2.5f * column, 0f, 10f + (2.5f * row)), food));
+                }
+            }
+        });
+
+        host.Step();
+
+        var kinds = new HashSet<string>();
+        var turns = new HashSet<int>();
+        foreach (SceneObject bed in beds)
+        {
+            SceneObject planted = OnlyFood(Holder(bed));
+            kinds.Add(planted.Name);
+            AssertNear(bed.Transform.Position, planted.Transform.Position);
+            float turn = Turn(Yaw(planted) - 10f);
+            int quarters = (int)MathF.Round(turn / 90f) % 4;
+            Assert.True(MathF.Abs(turn - (90f * quarters)) < 0.01f, $"turned by {turn}, not a quarter turn");
+            turns.Add(quarters);
+            Assert.False(bed.GetComponent<Gradka>()!.cleared);
+            Assert.False(Holder(bed).GetComponent<MeshRenderer>()!.Enabled);
+        }
+
+        Assert.Equal(s_foods.Select(f => f + "(Clone)").Order(), kinds.Order());
+        Assert.Equal([0, 1, 2, 3], turns.Order());
     }
 
     [Fact]
     public void A_seen_bed_keeps_its_one_food_while_seen_again_and_again()
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject food = OnlyFood(scene);
+        var (scene, food) = SeenBed();
 
         for (int i = 0; i < 3; i++)
         {
-            scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-            scene.Host.StepSeconds(2f);
-            scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-            scene.Host.Step(5);
+            scene.LookAway(2f);
+            scene.LookBack(5);
         }
 
         Assert.Same(food, OnlyFood(scene));
@@ -229,17 +148,13 @@ public sealed class PickupTests
     [InlineData(11f, true)]
     public void A_bed_is_cleared_only_after_more_than_ten_seconds_out_of_view(float awaySeconds, bool replaced)
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject first = OnlyFood(scene);
+        var (scene, first) = SeenBed();
 
-        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-        scene.Host.StepSeconds(awaySeconds);
+        scene.LookAway(awaySeconds);
         Assert.Equal(replaced, scene.Gradka.cleared);
         Assert.Equal(replaced, first.IsRemoved);
 
-        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-        scene.Host.Step();
+        scene.LookBack();
 
         SceneObject now = OnlyFood(scene);
         Assert.Equal(replaced, !ReferenceEquals(first, now));
@@ -250,18 +165,14 @@ public sealed class PickupTests
     [Fact]
     public void Coming_back_into_view_restarts_the_countdown_from_zero()
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject food = OnlyFood(scene);
+        var (scene, food) = SeenBed();
 
         // Two stretches of 8 s out of view add up to more than 10 s but never clear the bed.
         for (int i = 0; i < 2; i++)
         {
-            scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-            scene.Host.StepSeconds(8f);
+            scene.LookAway(8f);
             Assert.True(scene.Gradka.startTimer);
-            scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-            scene.Host.Step();
+            scene.LookBack();
         }
 
         Assert.Same(food, OnlyFood(scene));
@@ -271,9 +182,7 @@ public sealed class PickupTests
     [Fact]
     public void Eaten_food_grows_back_only_after_more_than_ten_seconds_out_of_view()
     {
-        BedScene scene = BuildBed();
-        scene.Host.Step();
-        SceneObject planted = OnlyFood(scene);
+        var (scene, planted) = SeenBed();
 
         // A leader walks through the food and out again.
         SceneObject leader = FieldScene.AddLeader(scene.Host.World, "Hero", s_away);
@@ -284,16 +193,12 @@ public sealed class PickupTests
         leader.Transform.Position = s_away;
         scene.Host.Step();
 
-        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-        scene.Host.StepSeconds(5f);
-        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-        scene.Host.Step();
+        scene.LookAway(5f);
+        scene.LookBack();
         Assert.Equal(0, scene.Holder.Transform.ChildCount);
 
-        scene.Camera.Transform.Rotation = FieldScene.LookBehind;
-        scene.Host.StepSeconds(10.5f);
-        scene.Camera.Transform.Rotation = FieldScene.LookAhead;
-        scene.Host.Step();
+        scene.LookAway(10.5f);
+        scene.LookBack();
         Assert.NotSame(planted, OnlyFood(scene));
     }
 
@@ -301,7 +206,8 @@ public sealed class PickupTests
 
     private sealed record FoodScene(HeadlessHost Host, SceneObject Food, SceneObject Leader, SceneObject Follower);
 
-    private static FoodScene BuildFood()
+    /// <summary>Food, its would-be eaters away from it, one frame in; a <paramref name="fresh"/> follower stands on the food from the start.</summary>
+    private static FoodScene BuildFood(bool fresh = false)
     {
         SceneObject? food = null, leader = null, follower = null;
         var host = new HeadlessHost(seed: 5);
@@ -310,7 +216,9 @@ public sealed class PickupTests
             FieldScene.AddCamera(world);
             FieldScene.AddSharedObjects(world);
             leader = FieldScene.AddLeader(world, "Hero", s_away);
-            follower = FieldScene.AddFollower(world, leader, s_away + new Vector3(0f, 0f, 10f));
+            follower = fresh
+                ? FieldScene.AddFollower(world, leader, s_foodAt, tagged: false)
+                : FieldScene.AddFollower(world, leader, s_away + new Vector3(0f, 0f, 10f));
             food = world.Create("carrot");
             food.Tag = "Food";
             food.Transform.Position = s_foodAt;
@@ -334,9 +242,9 @@ public sealed class PickupTests
         Assert.Equal(50, leader.scoreAll);
         List<SceneObject> texts = FieldScene.TextClones(scene.Host);
         Assert.Equal(2, texts.Count);
-        Assert.All(texts, t => Assert.Equal("+1", t.GetComponent<FieldScene.TextProbe>()!.shown));
+        Assert.All(texts, t => Assert.Equal("+1", t.GetComponent<FloatingTextProbe>()!.shown));
         // Both rise from the same place here, since the follower stands on the food.
-        Assert.All(texts, t => FieldScene.AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), t.Transform.Position));
+        Assert.All(texts, t => AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), t.Transform.Position));
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
     }
 
@@ -352,8 +260,8 @@ public sealed class PickupTests
         Assert.True(scene.Food.IsRemoved);
         Assert.Equal(50, leader.scoreAll);
         SceneObject text = Assert.Single(FieldScene.TextClones(scene.Host));
-        Assert.Equal("+1", text.GetComponent<FieldScene.TextProbe>()!.shown);
-        FieldScene.AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), text.Transform.Position);
+        Assert.Equal("+1", text.GetComponent<FloatingTextProbe>()!.shown);
+        AssertNear(s_foodAt + new Vector3(0f, 1.5f, 0f), text.Transform.Position);
         Assert.True(GameMath.Angle(GameMath.Euler(0f, 30f, 0f), text.Transform.Rotation) < 0.01f);
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "Main Camera"));
     }
@@ -380,28 +288,15 @@ public sealed class PickupTests
     [Fact]
     public void A_follower_revealed_less_than_a_second_ago_does_not_eat()
     {
-        SceneObject? food = null, follower = null;
-        Controll? leader = null;
-        var host = new HeadlessHost(seed: 5);
-        host.Build(world =>
-        {
-            FieldScene.AddCamera(world);
-            FieldScene.AddSharedObjects(world);
-            leader = FieldScene.AddLeader(world, "Hero", s_away).GetComponent<Controll>();
-            follower = FieldScene.AddFollower(world, world.Find("Hero")!, s_foodAt, tagged: false);
-            food = world.Create("carrot");
-            food.Transform.Position = s_foodAt;
-            food.AddComponent<SphereCollider>(c => c.IsTrigger = true);
-            food.AddComponent<OnFood>();
-        });
+        FoodScene scene = BuildFood(fresh: true);
 
         // It enters at once and gets its tag only after its first second; entering is what counts.
-        host.StepSeconds(1.5f);
+        scene.Host.StepSeconds(1.5f);
 
-        Assert.Equal("Minion", follower!.Tag);
-        Assert.True(food!.Exists());
-        Assert.Equal(0, leader!.scoreAll);
-        Assert.Empty(FieldScene.TextClones(host));
+        Assert.Equal("Minion", scene.Follower.Tag);
+        Assert.True(scene.Food.Exists());
+        Assert.Equal(0, scene.Leader.GetComponent<Controll>()!.scoreAll);
+        Assert.Empty(FieldScene.TextClones(scene.Host));
     }
 
     [Fact]
@@ -548,9 +443,9 @@ public sealed class PickupTests
 
         Take(scene, byFollower);
 
-        FieldScene.AssertNear(s_boostAt + down, scene.Boost.Transform.Position, 1e-2f);
+        AssertNear(s_boostAt + down, scene.Boost.Transform.Position, 1e-2f);
         SceneObject fx = Assert.Single(scene.Host.World.Objects, o => o.Exists() && o.Name == "boostFx(Clone)");
-        FieldScene.AssertNear(s_boostAt, fx.Transform.Position);
+        AssertNear(s_boostAt, fx.Transform.Position);
         Assert.True(GameMath.Angle(s_boostTilt, fx.Transform.Rotation) < 0.01f);
         Assert.Equal(1, FieldScene.PlaysOf(scene.Host, "boost"));
 
@@ -569,7 +464,7 @@ public sealed class PickupTests
 
         Take(scene, byFollower: true);
 
-        FieldScene.AssertNear(s_boostAt, scene.Boost.Transform.Position);
+        AssertNear(s_boostAt, scene.Boost.Transform.Position);
         Assert.Equal(4.98f, scene.Controll.iSpeed, 3);
         Assert.Equal(0, FieldScene.PlaysOf(scene.Host, "boost"));
     }

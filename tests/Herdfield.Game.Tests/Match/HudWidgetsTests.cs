@@ -16,14 +16,6 @@ public sealed class HudWidgetsTests
         public void SetColorPets(Color colour) => received.Add(colour);
     }
 
-    private static void AssertColour(Color expected, Color actual)
-    {
-        Assert.Equal(expected.R, actual.R, 3);
-        Assert.Equal(expected.G, actual.G, 3);
-        Assert.Equal(expected.B, actual.B, 3);
-        Assert.Equal(expected.A, actual.A, 3);
-    }
-
     [Theory]
     [InlineData(250, 2.5f)]
     [InlineData(33, 0.33f)]
@@ -71,10 +63,10 @@ public sealed class HudWidgetsTests
         Assert.Equal("+1", label.Text);
 
         host.Step(10);
-        AssertColour(Color.White, label.Color);
+        AssertNear(Color.White, label.Color);
 
         host.Step(30);
-        AssertColour(new Color(1f, 0.7f, 0f, 0.5f), label.Color);
+        AssertNear(new Color(1f, 0.7f, 0f, 0.5f), label.Color);
 
         // At 0.8 s the second text is started again, so it lives a fresh 1.3 s from here.
         second.SendMessage("startText", "+12");
@@ -88,7 +80,7 @@ public sealed class HudWidgetsTests
         Assert.True(second.Exists());
 
         host.Step(14);
-        AssertColour(new Color(1f, 0.7f, 0f, 0.5f), label2.Color);
+        AssertNear(new Color(1f, 0.7f, 0f, 0.5f), label2.Color);
         host.Step(24);
         Assert.True(second.Exists());
         host.Step(2);
@@ -168,7 +160,7 @@ public sealed class HudWidgetsTests
         // The rival's colour is the arrow's, only more transparent.
         Color sent = Assert.Single(bot.GetComponent<ColourProbe>()!.received);
         Color tint = picture.GetComponent<SpriteRenderer>()!.Color;
-        AssertColour(new Color(sent.R, sent.G, sent.B, 0.82f), tint);
+        AssertNear(new Color(sent.R, sent.G, sent.B, 0.82f), tint);
         Assert.Equal(0.7f, sent.A, 5);
         foreach (float channel in new[] { sent.R, sent.G, sent.B })
         {

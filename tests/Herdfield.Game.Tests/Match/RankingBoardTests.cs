@@ -114,9 +114,6 @@ public sealed class RankingBoardTests
 
     private static int?[] Sizes(params int[] sizes) => [.. sizes.Select(s => (int?)s)];
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
     [Theory]
     [InlineData(new[] { 5, 9, 9, 2 }, new[] { 1, 2, 0, 3 })]
     [InlineData(new[] { 4, 4, 4, 4, 4, 4, 4, 4, 4, 4 }, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
@@ -268,23 +265,23 @@ public sealed class RankingBoardTests
         Board board = Board.Build(Sizes(5, 9, 9, 2));
         board.Refresh();
         board.Host.Step();
-        AssertNear(board.Leaders[1]!.Transform.Position, board.Crown.Transform.Position);
+        AssertNear(board.Leaders[1]!.Transform.Position, board.Crown.Transform.Position, 1e-4f);
 
         board.Leaders[1]!.Transform.Position = new Vector3(10f, 0f, 4f);
         board.Host.Step();
-        AssertNear(new Vector3(10f, 0f, 4f), board.Crown.Transform.Position);
+        AssertNear(new Vector3(10f, 0f, 4f), board.Crown.Transform.Position, 1e-4f);
 
         // The lead changes between refreshes: the crown keeps to the leader of the last refresh.
         board.Leader(3).countPet = 30;
         board.Host.Step();
-        AssertNear(new Vector3(10f, 0f, 4f), board.Crown.Transform.Position);
+        AssertNear(new Vector3(10f, 0f, 4f), board.Crown.Transform.Position, 1e-4f);
 
         board.Refresh();
         board.Host.Step();
-        AssertNear(board.Leaders[3]!.Transform.Position, board.Crown.Transform.Position);
+        AssertNear(board.Leaders[3]!.Transform.Position, board.Crown.Transform.Position, 1e-4f);
 
         board.Leaders[3]!.Transform.Position = new Vector3(-7f, 0f, 2f);
         board.Host.Step();
-        AssertNear(new Vector3(-7f, 0f, 2f), board.Crown.Transform.Position);
+        AssertNear(new Vector3(-7f, 0f, 2f), board.Crown.Transform.Position, 1e-4f);
     }
 }

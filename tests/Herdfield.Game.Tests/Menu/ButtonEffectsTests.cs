@@ -7,13 +7,6 @@ namespace Herdfield.Game.Tests.Menu;
 
 public sealed class ButtonEffectsTests
 {
-    private static void AssertVector(Vector3 expected, Vector3 actual, int precision = 4)
-    {
-        Assert.Equal(expected.X, actual.X, precision);
-        Assert.Equal(expected.Y, actual.Y, precision);
-        Assert.Equal(expected.Z, actual.Z, precision);
-    }
-
     private static float X(SceneObject button) => button.Transform.LocalScale.X;
 
     private static (HeadlessHost Host, SceneObject Button) Scene(Vector3 scale, Action<SceneObject>? setUp = null)
@@ -41,7 +34,7 @@ public sealed class ButtonEffectsTests
         host.World.Time.TimeScale = 0f;
         host.Step();
         ButtonClickEffect effect = button.GetComponent<ButtonClickEffect>()!;
-        AssertVector(new Vector3(0.8f * x), button.Transform.LocalScale);
+        AssertNear(new Vector3(0.8f * x), button.Transform.LocalScale, 1e-4f);
         Assert.Equal(x, effect.start_x);
         Assert.Equal(new Vector3(x, y, z), effect.startedPos);
 
@@ -55,7 +48,7 @@ public sealed class ButtonEffectsTests
 
         Assert.Null(button.GetComponent<ButtonClickEffect>());
         Assert.Equal(1.1f * x, peak, 4);
-        AssertVector(new Vector3(x), button.Transform.LocalScale);
+        AssertNear(new Vector3(x), button.Transform.LocalScale, 1e-4f);
     }
 
     [Fact]
@@ -68,7 +61,7 @@ public sealed class ButtonEffectsTests
 
         // What a tap handler does: end the running effect, then add a new one.
         first.StartPos();
-        AssertVector(Vector3.One, button.Transform.LocalScale);
+        AssertNear(Vector3.One, button.Transform.LocalScale, 1e-4f);
         ButtonClickEffect second = button.AddComponent<ButtonClickEffect>();
 
         // Only the new effect drives the scale: 0.8 plus one frame of growth.
@@ -79,7 +72,7 @@ public sealed class ButtonEffectsTests
 
         host.Step(50);
         Assert.Null(button.GetComponent<ButtonClickEffect>());
-        AssertVector(Vector3.One, button.Transform.LocalScale);
+        AssertNear(Vector3.One, button.Transform.LocalScale, 1e-4f);
     }
 
     [Theory]
@@ -198,12 +191,12 @@ public sealed class ButtonEffectsTests
         {
             // Turned a quarter about z, the object's right axis is the world's up.
             host.Step(framesAway);
-            AssertVector(start + new Vector3(0f, 999f, 0f), button.Transform.Position, 2);
+            AssertNear(start + new Vector3(0f, 999f, 0f), button.Transform.Position, 0.01f);
             Assert.NotNull(button.GetComponent<ExitButtonShow>());
         }
 
         host.Step(framesAway > 0 ? 10 : 1);
-        AssertVector(start, button.Transform.Position, 2);
+        AssertNear(start, button.Transform.Position, 0.01f);
         Assert.Null(button.GetComponent<ExitButtonShow>());
     }
 }

@@ -8,27 +8,11 @@ using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
 
-namespace Herdfield.Game.Tests.Gameplay;
-
-/// <summary>Records the "startText" messages that reach clones of the floating-text master copy.</summary>
-public sealed class FloatingTextProbe : Behaviour
-{
-    public Action<string>? Sink;
-
-    public void startText(string message) => Sink?.Invoke(message);
-}
-
-/// <summary>Counts "GameFinished" on "_MainSystem" in place of the match director's handler.</summary>
-public sealed class GameFinishedProbe : Behaviour
-{
-    public Action? Sink;
-
-    public void GameFinished() => Sink?.Invoke();
-}
+namespace Herdfield.Game.Tests;
 
 /// <summary>
 /// A small match scene for leader and follower tests: the shared objects a leader looks up by name, one
-/// skin, a follower template, and leaders added by each test inside <see cref="Build"/>.
+/// skin, the game's own follower template, and leaders added by each test inside <see cref="Build"/>.
 /// </summary>
 internal sealed class LeaderScene
 {
@@ -45,7 +29,7 @@ internal sealed class LeaderScene
 
     public List<string> FloatingTexts { get; } = [];
 
-    public int GameFinishedCount { get; private set; }
+    public int GameFinishedCount => MainSystemObject.GetComponent<MainSystemProbe>()!.log.Count(m => m == "GameFinished");
 
     public Sprite BoostSprite { get; } = new("boost", new Texture("boost.png"), 8, 8);
 
@@ -95,7 +79,7 @@ internal sealed class LeaderScene
             m.Effects = [DeathEffect, RespawnEffect];
         });
         MainSystemObject.AddComponent<ParticlesBase>(p => p.particles = [world.CreateTemplate("spark"), Puff]);
-        MainSystemObject.AddComponent<GameFinishedProbe>(p => p.Sink = () => GameFinishedCount++);
+        MainSystemObject.AddComponent<MainSystemProbe>();
 
         SceneObject skin = world.CreateTemplate("Skin0");
         SceneObject cube = skin.CreateChild("Cube");
@@ -113,32 +97,7 @@ internal sealed class LeaderScene
             world.Create(sound).AddComponent<SoundSource>();
         }
 
-        FollowerTemplate = BuildFollowerTemplate(world);
-    }
-
-    private static SceneObject BuildFollowerTemplate(World world)
-    {
-        SceneObject pet = world.CreateTemplate("Pet");
-        pet.Tag = "Pet";
-        pet.AddComponent<Rigidbody>();
-        pet.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
-        SceneObject body = pet.CreateChild("body");
-        body.AddComponent<MeshRenderer>(r => r.Materials = [new("fur", Color.White), new("eyes", Color.Black)]);
-        body.AddComponent<AnimationController>(a => a.Enabled = false);
-        SceneObject backpack = pet.CreateChild("backpack");
-        backpack.AddComponent<MeshRenderer>(r => r.Materials = [new("bag", Color.Yellow)]);
-        backpack.AddComponent<AnimationController>(a => a.Enabled = false);
-        SceneObject shield = pet.CreateChild("shield");
-
-        // The template's behaviour stays off until a leader hands the follower its leader.
-        pet.AddComponent<Minion>(m =>
-        {
-            m.body = body;
-            m.backpack = backpack;
-            m.shieldEffect = shield;
-            m.Enabled = false;
-        });
-        return pet;
+        FollowerTemplate = GameTemplates.Follower(world);
     }
 
     /// <summary>A leader with everything a leader is configured with; call inside <see cref="Build"/>.</summary>
@@ -192,7 +151,4 @@ internal sealed class LeaderScene
     public static string Text(SceneObject? label) => label!.GetComponent<TextLabel>()!.Text;
 
     public static List<SceneObject> Shown(Controll leader) => leader.allMinions.Where(m => m.ActiveSelf).ToList();
-
-    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
