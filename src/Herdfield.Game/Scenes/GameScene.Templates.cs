@@ -12,7 +12,7 @@ namespace Herdfield.Game.Scenes;
 public static partial class GameScene
 {
     /// <summary>The follower every leader's pool is cloned from: body and backpack models, shield, body and collider.</summary>
-    private static SceneObject FollowerTemplate(World world)
+    internal static SceneObject FollowerTemplate(World world)
     {
         SceneObject pet = world.CreateTemplate("pet");
         pet.Tag = Tags.Pet;
