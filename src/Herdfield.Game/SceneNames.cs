@@ -6,6 +6,6 @@ public static class SceneNames
     /// <summary>The match.</summary>
     public const string Game = "game";
 
-    /// <summary>The menu, which the results leave for; it comes with the menu's own code.</summary>
+    /// <summary>The menu hub: gold, upgrades, skins and rewards; the results leave for it and its start button leaves it.</summary>
     public const string Menu = "menu";
 }

@@ -18,6 +18,12 @@ public static class Tags
     /// <summary>A HUD button that takes taps.</summary>
     public const string Button = "Button";
 
+    /// <summary>A menu object that takes taps at once, without a press effect.</summary>
+    public const string ButtonNoEffect = "ButtonNoEffect";
+
+    /// <summary>An object the rules leave alone: a button that cannot be tapped.</summary>
+    public const string Untagged = Herdfield.Engine.Scene.SceneObject.UntaggedTag;
+
     /// <summary>A leader's start point, untagged once taken.</summary>
     public const string StartPoint = "Respawn";
 
