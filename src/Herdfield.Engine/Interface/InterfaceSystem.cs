@@ -35,6 +35,12 @@ public sealed partial class InterfaceSystem
     /// <summary>Gives the text to paste when Paste is pressed in a focused field (null or empty: nothing); set by the host.</summary>
     public Func<string?>? Clipboard { get; set; }
 
+    /// <summary>
+    /// Whether the drawing side's font has every glyph of a text element; null when any can be drawn. An input field
+    /// refuses, as they are typed, the characters it cannot draw, so a name never shows missing-glyph boxes.
+    /// </summary>
+    public Func<string, bool>? CanDraw { get; set; }
+
     /// <summary>The canvases of live objects, in creation order (active or not).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

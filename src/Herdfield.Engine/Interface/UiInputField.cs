@@ -10,7 +10,7 @@ namespace Herdfield.Engine.Interface;
 /// <remarks>
 /// <para>Characters are text elements (what the player sees as one: a Chinese character, an accented letter, an
 /// emoji made of several code points), for <see cref="CharacterLimit"/> and for Backspace alike. Control characters
-/// typed are dropped; newlines in pasted text become spaces; what goes past the limit is dropped.</para>
+/// typed are dropped, and so are characters the font cannot draw (<see cref="InterfaceSystem.CanDraw"/>); newlines in pasted text become spaces; what goes past the limit is dropped.</para>
 /// <para>Within one frame the edits apply in this order: Backspace, typed text, Paste, then Enter.</para>
 /// <para>The displayed text (<see cref="TextComponent"/>, or else the first other <see cref="UiText"/> on the object or
 /// below it) shows <see cref="Text"/>; the <see cref="Placeholder"/> is enabled only while the text is empty and the
@@ -133,7 +133,7 @@ public sealed class UiInputField : UiElement
             {
                 piece = " ";
             }
-            else if (TextElements.IsControlAt(piece, 0))
+            else if (TextElements.IsControlAt(piece, 0) || (World.Interface.CanDraw is { } canDraw && !canDraw(piece)))
             {
                 continue;
             }

@@ -1,20 +1,477 @@
+using System.Globalization;
+using System.Numerics;
+using Herdfield.Engine.Audio;
+using Herdfield.Engine.Interface;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Ads;
+using Herdfield.Game.Gameplay;
 
 namespace Herdfield.Game.Menu;
 
-/// <summary>The menu hub on "GUI": the profile's first run, taps turned into button actions, the screen strip.</summary>
+/// <summary>
+/// The menu hub on "GUI": runs the profile's first-run set-up, keeps the nickname in step with its field, turns taps
+/// into button actions after the click delay, and moves the camera along the strip of screens.
+/// </summary>
 public sealed partial class MainMenu : Behaviour
 {
-    /// <summary>
-    /// Adds <paramref name="gd"/> to the player's gold and rewrites the gold text; 0 only refreshes the text. Every
-    /// change of gold made in the menu goes through here.
-    /// </summary>
-    public void SetGold(int gd)
+    /// <summary>Where the camera stands for a screen: (x, this height, this depth).</summary>
+    public const float CameraHeight = 3.86f;
+
+    public const float CameraDepth = -10f;
+
+    /// <summary>The strip's screens, by the x the camera stands at.</summary>
+    public const float PlayScreen = 0f;
+    public const float ShopScreen = 100f;
+    public const float UpgradeScreen = 200f;
+    public const float SkinScreen = 300f;
+    public const float CalendarScreen = 400f;
+    public const float AchievementScreen = 500f;
+    public const float InfoScreen = 600f;
+
+    /// <summary>How far a tap's ray reaches.</summary>
+    public const float TapReach = 100f;
+
+    /// <summary>The delay between a tap on a button and its action, while its press effect plays.</summary>
+    public const float ClickDelay = 0.25f;
+
+    /// <summary>The gold a new profile starts with.</summary>
+    public const int FirstGold = 3950;
+
+    /// <summary>Gold from which the upgrade informer shows.</summary>
+    public const int UpgradeInformerGold = 4000;
+
+    private const float Idle = -999f;
+    private const float Created = -9999f;
+    private const float NoEffectDelay = -0.2f;
+    private const float OutOfView = 999f;
+
+    /// <summary>A tab's opacity while another tab is active.</summary>
+    private const float InactiveTab = 0.12f;
+
+    /// <summary>Countdown of the click delay; −9999 after creation, −999 once a tap has been dispatched.</summary>
+    public float timer;
+
+    /// <summary>The object last tapped: its name selects the action.</summary>
+    public SceneObject? btnName;
+
+    /// <summary>1 once the skin screen has been opened during this visit.</summary>
+    public int ShowedSkn;
+
+    /// <summary>The index of the skin shown in the skin browser.</summary>
+    public int showSkin;
+
+    /// <summary>The gold effect template.</summary>
+    public SceneObject? goldEffect;
+
+    /// <summary>The new-skin effect template.</summary>
+    public SceneObject? skinEffect;
+
+    /// <summary>Seconds since the menu was created, in scaled time.</summary>
+    public float timers;
+
+    /// <summary>The label shown once every skin is owned.</summary>
+    public SceneObject? Ftext;
+
+    /// <summary>The privacy panel, inactive until asked for.</summary>
+    public SceneObject? yinsiPanel;
+
+    /// <summary>The age-notice panel, inactive until asked for.</summary>
+    public SceneObject? shilingPanel;
+
+    /// <summary>The most text elements a nickname holds.</summary>
+    public const int NicknameLength = 16;
+
+    private string _shownName = string.Empty;
+
+    private static readonly Color s_inactiveTab = new(1f, 1f, 1f, InactiveTab);
+
+    private LumoAdManager? Ads => LumoAdManager.For(World);
+
+    /// <summary>How many skins there are: the length of the one skin list.</summary>
+    private int SkinCount => Find(ObjectNames.SkinCollector)?.GetComponent<SkinCollector>()?.skins.Count ?? 0;
+
+    protected override void OnCreate()
     {
-        Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + gd);
-        if (Find(MenuNames.Coins)?.GetComponent<Herdfield.Engine.View.TextLabel>() is { } coins)
+        showSkin = Prefs.GetInt(PrefKeys.ShownSkin);
+        timer = Created;
+        if (Prefs.GetInt(PrefKeys.BonusTaken) != 0 && Find(MenuNames.Bonus) is { } bonus)
         {
-            coins.Text = Prefs.GetInt(PrefKeys.Gold).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            World.Remove(bonus);
         }
+
+        if (Today != Prefs.GetInt(PrefKeys.NewDay) && Prefs.GetInt(PrefKeys.WeeklyStart) == 1)
+        {
+            MoveCamera(CalendarScreen);
+        }
+
+        if (Prefs.GetInt(PrefKeys.FirstStart) == 0)
+        {
+            StartSetting();
+        }
+
+        informerUpdate();
+        SkillSet(0);
+        if (NameField is { } field)
+        {
+            field.Text = Prefs.GetString(PrefKeys.Nickname);
+            _shownName = field.Text;
+        }
+
+        SetText(MenuNames.BestScore, Prefs.GetInt(PrefKeys.MaxPet).ToString(CultureInfo.InvariantCulture));
+        SetGold(0);
+        StartSkin();
+    }
+
+    protected override void OnStart()
+    {
+        CheckUnlocked();
+        if (Prefs.HasKey(PrefKeys.CollectionComplete))
+        {
+            Ftext?.SetActive(true);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        timers += Time.DeltaTime;
+        SyncNickname();
+
+        if (Input.PointerPressed && !World.Interface.IsPointerOverInterface
+            && World.Physics.RaycastFromScreen(Input.PointerPosition, out RaycastHit hit, TapReach) && hit.SceneObject is { } tapped)
+        {
+            if (tapped.Tag == Tags.Button)
+            {
+                PlayClick();
+                timer = ClickDelay;
+                btnName = tapped;
+
+                // A press effect still running would leave the button smaller each time: restore it first.
+                tapped.GetComponent<ButtonClickEffect>()?.StartPos();
+                tapped.AddComponent<ButtonClickEffect>();
+            }
+            else if (tapped.Tag == Tags.ButtonNoEffect)
+            {
+                PlayClick();
+                timer = NoEffectDelay;
+                btnName = tapped;
+            }
+        }
+
+        timer -= Time.DeltaTime;
+        if (timer is > -100f and < 0f)
+        {
+            timer = Idle;
+            ButtonClicked();
+        }
+    }
+
+    /// <summary>
+    /// Stores what the player typed as the nickname, in the frame it is typed. Only an edit counts: a stored name
+    /// longer than the field holds stays as it is until the player changes it. Blanks at either end are dropped, and
+    /// an empty or blank field never erases the stored name.
+    /// </summary>
+    private void SyncNickname()
+    {
+        if (NameField is not { } field || field.Text == _shownName)
+        {
+            return;
+        }
+
+        _shownName = field.Text;
+        string name = field.Text.Trim();
+        if (name.Length > 0 && name != Prefs.GetString(PrefKeys.Nickname))
+        {
+            Prefs.SetString(PrefKeys.Nickname, name);
+        }
+    }
+
+    /// <summary>The first run on a device: the profile's first values, and a first visit without the shop.</summary>
+    public void StartSetting()
+    {
+        Prefs.SetInt(PrefKeys.GiftDay, PrefKeys.NoDay);
+        RemoveNamed(MenuNames.GoldVideo);
+        RemoveNamed(MenuNames.Bonus);
+        Find(MenuNames.ShopTab)?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
+        Find(MenuNames.ShopEntry)?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
+        Find(MenuNames.Daily)?.Transform.Translate(new Vector3(0f, 0.72f, 0f));
+        Find(MenuNames.DownPanel)?.Transform.Translate(new Vector3(-0.22f, 0f, 0f));
+        Prefs.SetString(PrefKeys.Nickname, FirstNickname(Random.Range(1321, 7543)));
+        Prefs.SetInt(PrefKeys.NewDay, PrefKeys.NoDay);
+        Prefs.SetInt(PrefKeys.WeekDay, 1);
+        Prefs.SetInt(PrefKeys.FirstStart, 1);
+        Prefs.SetInt(PrefKeys.Gold, FirstGold);
+        for (int skill = 1; skill <= 4; skill++)
+        {
+            Prefs.SetInt(PrefKeys.Skill(skill), 1);
+        }
+
+        Prefs.SetInt(PrefKeys.Skin(0), 1);
+        Prefs.SetInt(PrefKeys.BonusTaken, 0);
+    }
+
+    /// <summary>A new player's name: the rules' "玩家" and a number.</summary>
+    public static string FirstNickname(int number) => "玩家" + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the skin informer while a new skin has not been looked at, and the upgrade informer from 4000 gold.</summary>
+    public void informerUpdate()
+    {
+        if (Find(MenuNames.SkinInformer) is { } skin)
+        {
+            skin.Transform.LocalPosition = Prefs.GetInt(PrefKeys.ShownSkin) == Prefs.GetInt(PrefKeys.CurrentSkin) ? new Vector3(0f, OutOfView, 0f) : Vector3.Zero;
+        }
+
+        if (Find(MenuNames.UpgradeInformer) is { } upgrade)
+        {
+            upgrade.Transform.LocalPosition = Prefs.GetInt(PrefKeys.Gold) >= UpgradeInformerGold ? Vector3.Zero : new Vector3(0f, OutOfView, 0f);
+        }
+    }
+
+    /// <summary>Dims the four tabs; the caller lights the one that becomes active.</summary>
+    public void DownPanelReset()
+    {
+        foreach (string tab in new[] { MenuNames.PlayTab, MenuNames.ShopTab, MenuNames.UpgradeTab, MenuNames.SkinTab })
+        {
+            SetColour(Find(tab), s_inactiveTab);
+        }
+    }
+
+    /// <summary>Runs the action of the tap stored in <see cref="btnName"/>.</summary>
+    public void ButtonClicked()
+    {
+        SceneObject? tapped = btnName;
+        string name = tapped?.Name ?? string.Empty;
+        switch (name)
+        {
+            case MenuNames.Info:
+                DownPanelReset();
+                MoveCamera(InfoScreen);
+                break;
+            case MenuNames.Rate:
+                Find(MenuNames.RatePrompt)?.SendMessage(MessageNames.RateAction);
+                break;
+            case MenuNames.NoRate:
+                Find(MenuNames.RatePrompt)?.SendMessage(MessageNames.CancelAction);
+                break;
+            case MenuNames.Play:
+                Prefs.SetInt(PrefKeys.CrowdBonus, 0);
+                RemoveNamed(MenuNames.Play);
+                RemoveNamed(MenuNames.DownPanel);
+                Prefs.SetInt(PrefKeys.WeeklyStart, 1);
+                World.Scenes.Load(SceneNames.Game);
+                break;
+            case MenuNames.NoCrowd when timers > 1.5f:
+                Prefs.SetInt(PrefKeys.CrowdBonus, 0);
+                Find(MenuNames.CrowdOffer)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
+                if (tapped is not null)
+                {
+                    World.Remove(tapped);
+                }
+
+                RemoveNamed(MenuNames.Play);
+                Prefs.SetInt(PrefKeys.WeeklyStart, 1);
+                World.Scenes.Load(SceneNames.Game);
+                break;
+            case MenuNames.Sound:
+                ToggleSound(tapped);
+                break;
+            case MenuNames.GoldVideo:
+                Ads?.ShowAD(PlacementKeys.Video, GoldReward);
+                break;
+            case MenuNames.Achievements:
+                Ads?.ShowAD(PlacementKeys.Nat);
+                MoveCamera(AchievementScreen);
+                break;
+            case MenuNames.Daily:
+                TakeDailyGift(tapped);
+                break;
+            case MenuNames.Bonus:
+                TakeBonus(tapped);
+                break;
+            case MenuNames.BuySkinVideo:
+                Ads?.ShowAD(PlacementKeys.Video, RandomSkinReward);
+                break;
+            case MenuNames.Speed:
+                BuyUpgrade(tapped, 1);
+                break;
+            case MenuNames.Pets:
+                BuyUpgrade(tapped, 2);
+                break;
+            case MenuNames.DoublePets:
+                BuyUpgrade(tapped, 3);
+                break;
+            case MenuNames.BonusPets:
+                BuyUpgrade(tapped, 4);
+                break;
+            case MenuNames.Left:
+                SkinShow(-1);
+                break;
+            case MenuNames.Right:
+                SkinShow(1);
+                break;
+            case MenuNames.Select:
+                SelectSkin();
+                break;
+            case MenuNames.Buy:
+                BuySkin();
+                break;
+            case MenuNames.Privacy:
+                yinsiPanel?.SetActive(true);
+                Enabled = false;
+                break;
+            case MenuNames.AgeNotice:
+                shilingPanel?.SetActive(true);
+                Enabled = false;
+                break;
+            case MenuNames.PlayTab:
+                ChangeTab(tapped, PlayScreen);
+                break;
+            case MenuNames.ShopTab or MenuNames.ShopEntry:
+                ChangeTab(tapped, ShopScreen);
+                break;
+            case MenuNames.UpgradeTab:
+                ChangeTab(tapped, UpgradeScreen);
+                break;
+            case MenuNames.SkinTab:
+                OpenSkins(tapped, withAd: true);
+                break;
+            case MenuNames.SkinChoose:
+                OpenSkins(Find(MenuNames.SkinTab), withAd: false);
+                break;
+            default:
+                if (DayOf(name) is int day)
+                {
+                    ClaimDay(day);
+                }
+                else if (tapped is not null && IsAchievementClaim(name))
+                {
+                    tapped.SendMessage(nameof(AchiveItem.SetAchiveActive));
+                    CloneGoldEffect(tapped.Transform.Position);
+                }
+
+                break;
+        }
+
+        informerUpdate();
+    }
+
+    /// <summary>Switches to a tab's screen: the ad request, the lit tab, the camera, and the browsing position dropped.</summary>
+    private void ChangeTab(SceneObject? tab, float screen)
+    {
+        DownPanelReset();
+        Ads?.ShowAD(PlacementKeys.Nat);
+        SetColour(tab, Color.White);
+        MoveCamera(screen);
+        if (screen == ShopScreen)
+        {
+            CheckUnlocked();
+        }
+
+        if (ShowedSkn == 1)
+        {
+            Prefs.SetInt(PrefKeys.ShownSkin, Prefs.GetInt(PrefKeys.CurrentSkin));
+            showSkin = Prefs.GetInt(PrefKeys.ShownSkin);
+        }
+    }
+
+    /// <summary>Opens the skin screen, from its tab (with an ad request) or from the play screen's showcase.</summary>
+    private void OpenSkins(SceneObject? tab, bool withAd)
+    {
+        ShowedSkn = 1;
+        DownPanelReset();
+        if (withAd)
+        {
+            Ads?.ShowAD(PlacementKeys.Nat);
+        }
+
+        SetColour(tab, Color.White);
+        MoveCamera(SkinScreen);
+        Prefs.SetInt(PrefKeys.ShownSkin, Prefs.GetInt(PrefKeys.CurrentSkin));
+        Find(MenuNames.SkinInformer)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
+        SkinShow(0);
+    }
+
+    /// <summary>Turns the process's sound off or back on; the button shows which.</summary>
+    private void ToggleSound(SceneObject? button)
+    {
+        AudioSystem audio = World.Audio;
+        audio.OutputVolume = 1f - audio.OutputVolume;
+        SetColour(button, audio.OutputVolume != 1f ? new Color(1f, 1f, 1f, 0.6f) : Color.White);
+    }
+
+    /// <summary>Puts the main camera in front of a screen of the strip.</summary>
+    private void MoveCamera(float x)
+    {
+        if (World.MainCamera is { } camera)
+        {
+            camera.Transform.Position = new Vector3(x, CameraHeight, CameraDepth);
+        }
+    }
+
+    /// <summary>The field the nickname is typed in.</summary>
+    private UiInputField? NameField => Find(MenuNames.InputField)?.GetComponent<UiInputField>();
+
+    private int Today => World.Device.Today.Day;
+
+    private void PlayClick() => Owner.GetComponent<SoundSource>()?.Play();
+
+    private void RemoveNamed(string name)
+    {
+        if (Find(name) is { } found)
+        {
+            World.Remove(found);
+        }
+    }
+
+    private void SetText(string name, string text)
+    {
+        if (Find(name)?.GetComponent<TextLabel>() is { } label)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void SetColour(SceneObject? target, Color colour)
+    {
+        if (target?.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Color = colour;
+        }
+    }
+
+    private void CloneGoldEffect(Vector3 at)
+    {
+        if (goldEffect is not null)
+        {
+            Clone(goldEffect, at, goldEffect.Transform.Rotation);
+        }
+    }
+
+    /// <summary>The calendar day a button's name names ("b_day" and a digit 1 to 7), if any.</summary>
+    private static int? DayOf(string name)
+    {
+        for (int day = 1; day <= 7; day++)
+        {
+            if (name == MenuNames.Day(day))
+            {
+                return day;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsAchievementClaim(string name)
+    {
+        for (int n = 1; n <= 9; n++)
+        {
+            if (name == MenuNames.AchievementClaim(n))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Audio;
-using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
+using static Herdfield.Game.Scenes.HudPieces;
 
 namespace Herdfield.Game.Scenes;
 
@@ -188,90 +188,6 @@ public static partial class GameScene
         director.EndLevel = results;
     }
 
-    /// <summary>A piece of the HUD root kept at a window point.</summary>
-    private static SceneObject Anchored(SceneObject gui, string name, Vector2 viewport, Vector2 offset)
-    {
-        SceneObject holder = gui.World.Create(name, gui.Transform);
-        holder.AddComponent<HudAnchor>(a =>
-        {
-            a.Viewport = viewport;
-            a.Offset = offset;
-            a.Distance = HudDistance;
-        });
-        return holder;
-    }
-
     /// <summary>How far the extra-time offer and its countdown circle above it reach from the window's middle.</summary>
     private static readonly Vector2 s_extraTimeReach = new(1.15f, 0.96f);
-
-    /// <summary>A holder of a panel kept whole and readable in any window (<see cref="HudFit"/>).</summary>
-    private static SceneObject Fitted(SceneObject parent, string name, Vector3 at, Vector2 halfExtents, bool keepClear = false)
-    {
-        SceneObject holder = Holder(parent, name, at);
-        holder.AddComponent<HudFit>(f =>
-        {
-            f.HalfExtents = halfExtents;
-            f.Distance = HudDistance;
-            f.KeepClear = keepClear;
-        });
-        return holder;
-    }
-
-    private static SceneObject Holder(SceneObject parent, string name, Vector3 at)
-    {
-        SceneObject holder = parent.CreateChild(name);
-        holder.Transform.LocalPosition = at;
-        return holder;
-    }
-
-    private static SceneObject Label(SceneObject parent, string name, Vector2 at, string text, float size, Color colour, int order)
-    {
-        SceneObject label = Holder(parent, name, new Vector3(at, 0f));
-        label.AddComponent<TextLabel>(t =>
-        {
-            t.Text = text;
-            t.Size = size;
-            t.Color = colour;
-            t.SortingOrder = order;
-        });
-        return label;
-    }
-
-    private static SceneObject Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Sprite picture, Color colour, int order)
-    {
-        SceneObject sprite = Holder(parent, name, new Vector3(at, 0f));
-        sprite.AddComponent<SpriteRenderer>(s =>
-        {
-            s.Sprite = picture;
-            s.Size = size;
-            s.Color = colour;
-            s.SortingOrder = order;
-        });
-        return sprite;
-    }
-
-    /// <summary>A rounded panel whose corners keep <paramref name="border"/> units however it is stretched.</summary>
-    private static SceneObject Panel(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, int order, float border = 0.1f)
-    {
-        SceneObject panel = Sprite(parent, name, at, size, GameAssets.Rounded, colour, order);
-        panel.GetComponent<SpriteRenderer>()!.BorderSize = border;
-        return panel;
-    }
-
-    /// <summary>A tappable HUD button: tagged <see cref="Tags.Button"/>, with a collider on the HUD layer; a video button shows a play mark.</summary>
-    private static void Button(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, string text, bool video = false)
-    {
-        SceneObject button = Panel(parent, name, at, size, colour, 43, border: size.Y * 0.32f);
-        button.Tag = Tags.Button;
-        button.Layer = HudLayer;
-        button.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
-        float labelSize = size.Y * 0.42f;
-        if (video)
-        {
-            SceneObject play = Sprite(button, "play", new Vector2((-size.X * 0.5f) + (size.Y * 0.55f), 0f), new Vector2(labelSize, labelSize), GameAssets.Arrow, Color.White, 44);
-            play.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
-        }
-
-        Label(button, "label", video ? new Vector2(size.Y * 0.25f, 0f) : Vector2.Zero, text, labelSize, Color.White, 45);
-    }
 }
