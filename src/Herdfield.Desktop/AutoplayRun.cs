@@ -86,11 +86,12 @@ internal sealed class AutoplayRun
         var tally = new MatchTally { Matches = 1 };
         double startTime = World.Time.Time;
         double startRealTime = World.Time.RealTime;
-        int startGold = World.Prefs.GetInt(PrefKeys.Gold);
+        int? startGold = null;
+        bool left = false;
         int startFailed = World.Physics.FailedSteps;
         int startResets = World.Physics.BrokenBodiesReset;
         long startErrors = World.Log.ErrorsWritten;
-        int loadsAtStart = _loads;
+        int loadsAtResults = -1;
         int resultsFrames = -1;
         double endTime = double.NaN;
         while (frames < frameLimit && !World.Device.QuitRequested)
@@ -104,9 +105,13 @@ internal sealed class AutoplayRun
             }
 
             MainSystem? director = World.Find(ObjectNames.Director)?.GetComponent<MainSystem>();
+
+            // Gold is counted from the match's start: what the menu spent before it is not the match's.
+            startGold ??= director is not null ? World.Prefs.GetInt(PrefKeys.Gold) : null;
             if (director is { stepGame: 3 } && resultsFrames < 0)
             {
                 resultsFrames = 0;
+                loadsAtResults = _loads;
                 endTime = World.Time.Time;
             }
 
@@ -122,7 +127,7 @@ internal sealed class AutoplayRun
 
             // Without a menu the results are left as their button would leave them, once no ad lies over them:
             // a player cannot reach the button before closing it.
-            bool left = _loads != loadsAtStart;
+            left = resultsFrames >= 0 && _loads != loadsAtResults;
             if (left || (resultsFrames >= ResultsFrames && !_player.LeavesResults && !_player.OverlayActive))
             {
                 break;
@@ -137,11 +142,11 @@ internal sealed class AutoplayRun
         }
 
         tally.Seconds = (double.IsNaN(endTime) ? World.Time.Time : endTime) - startTime;
-        tally.Gold = World.Prefs.GetInt(PrefKeys.Gold) - startGold;
+        tally.Gold = World.Prefs.GetInt(PrefKeys.Gold) - (startGold ?? World.Prefs.GetInt(PrefKeys.Gold));
         tally.FailedSteps = World.Physics.FailedSteps - startFailed;
         tally.BodiesReset = World.Physics.BrokenBodiesReset - startResets;
         tally.Errors = World.Log.ErrorsWritten - startErrors;
-        if (_loads == loadsAtStart && !tally.Stalled && resultsFrames >= 0)
+        if (!left && !tally.Stalled && resultsFrames >= 0)
         {
             // No menu to go through yet: the next match starts as the results button would start it.
             World.Time.TimeScale = 1f;

@@ -22,7 +22,7 @@ public sealed class MatchWindowTests : IDisposable
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
         string shot = Path.Combine(_dir, "quit.png");
-        using Process game = display.StartGame("--channel", "vivo", "--frames", "420", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
+        using Process game = display.StartGame("--scene", "game", "--channel", "vivo", "--frames", "420", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
         display.WaitForWindow(game);
         VirtualDisplay.WaitForFirstFrame(game, Path.Combine(_dir, "p.json"));
 
@@ -122,7 +122,7 @@ public sealed class MatchWindowTests : IDisposable
     {
         string profile = Path.Combine(_dir, "big-crowd.json");
         File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
-        Process game = display.StartGame([.. arguments, "--prefs", profile, "--seed", "3"]);
+        Process game = display.StartGame([.. arguments, "--scene", "game", "--prefs", profile, "--seed", "3"]);
         try
         {
             display.WaitForWindow(game);

@@ -33,7 +33,7 @@ public class WindowSmokeTests
                 }
             }
 
-            foreach (string arg in new[] { game, "--seed", "1", "--frames", "40", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
+            foreach (string arg in new[] { game, "--scene", "game", "--seed", "1", "--frames", "40", "--screenshot", shot, "--prefs", Path.Combine(dir, "prefs.json") })
             {
                 start.ArgumentList.Add(arg);
             }

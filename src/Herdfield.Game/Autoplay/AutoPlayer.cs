@@ -5,6 +5,7 @@ using Herdfield.Engine.Input;
 using Herdfield.Engine.Scene;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
+using Herdfield.Game.Menu;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Autoplay;
@@ -76,6 +77,13 @@ public sealed class AutoPlayer
             return;
         }
 
+        if (World.Scenes.ActiveScene == MenuScene.Name)
+        {
+            ReleaseKeys();
+            PlayMenu();
+            return;
+        }
+
         if (World.Scenes.ActiveScene != GameScene.Name || World.Find(ObjectNames.Director)?.GetComponent<MainSystem>() is not { } director)
         {
             ReleaseKeys();
@@ -136,6 +144,75 @@ public sealed class AutoPlayer
     }
 
     private bool MayTap => _framesSeen - _lastTapFrame >= TapEveryFrames;
+
+    /// <summary>
+    /// In the menu: takes the day's reward when the calendar is open, now and then buys an upgrade it can afford,
+    /// and starts the next match, with or without the crowd bonus, by seeded choices.
+    /// </summary>
+    private void PlayMenu()
+    {
+        if (!MayTap || World.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        float x = camera.Transform.Position.X;
+        if (x == MainMenu.CalendarScreen)
+        {
+            for (int day = 1; day <= WeekReward.Days; day++)
+            {
+                if (World.Find(MenuNames.Day(day)) is { Tag: Tags.Button } today)
+                {
+                    Tap(today);
+                    return;
+                }
+            }
+        }
+
+        if (x == MainMenu.UpgradeScreen)
+        {
+            int skill = Choices.Range(1, 5);
+            Tap(World.Find(Choices.Range(0, 3) == 0 ? MenuNames.PlayTab : MenuNames.UpgradeButton(skill)));
+            return;
+        }
+
+        if (x != MainMenu.PlayScreen)
+        {
+            Tap(World.Find(MenuNames.PlayTab));
+            return;
+        }
+
+        int choice = Choices.Range(0, 10);
+        if (choice < 2 && World.Prefs.GetInt(PrefKeys.Gold) >= UpgradePrice.Price(1))
+        {
+            Tap(World.Find(MenuNames.UpgradeTab));
+        }
+        else if (choice < 4 && World.Find(HudNames.TakeCrowd) is { } crowd && crowd.Transform.Position.Y < 100f)
+        {
+            Tap(crowd);
+        }
+        else if (choice < 5 && World.Find(MenuNames.NoCrowd) is { } noCrowd && noCrowd.Transform.Position.Y < 100f)
+        {
+            Tap(noCrowd);
+        }
+        else
+        {
+            Tap(World.Find(MenuNames.Play));
+        }
+    }
+
+    /// <summary>A tap on the middle of a button as it is drawn.</summary>
+    private void Tap(SceneObject? button)
+    {
+        if (button is null || World.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        _lastTapFrame = _framesSeen;
+        Vector3 at = camera.WorldToScreenPoint(button.Transform.Position);
+        _host.Tap(at.X, at.Y);
+    }
 
     /// <summary>A tap in the middle of the field, away from the buttons and the name field.</summary>
     private void TapField()

@@ -8,7 +8,6 @@ namespace Herdfield.Game.Match;
 
 public sealed partial class MainSystem
 {
-    private bool _rewardDoubled;
     private string? _lostTo;
 
     /// <summary>
@@ -98,16 +97,9 @@ public sealed partial class MainSystem
         timer = Ended;
     }
 
-    /// <summary>Pays the second share of the doubled reward and leaves for the menu; a match pays it once.</summary>
+    /// <summary>Pays the second share of the doubled reward and leaves for the menu, which loads at the end of this frame.</summary>
     public void Reward2x()
     {
-        // Until the menu has loaded the results stay tappable: a second video must not pay a third share.
-        if (_rewardDoubled)
-        {
-            return;
-        }
-
-        _rewardDoubled = true;
         World.Time.TimeScale = 1f;
         SetCoinsText(2 * receiveGold);
         Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + receiveGold);

@@ -187,28 +187,45 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    /// <summary>The first run on a device: the profile's first values, and a first visit without the shop.</summary>
+    /// <summary>
+    /// The first run on a device: the profile's first values, and a first visit without the shop. A profile kept by
+    /// a version of the game that had no menu yet has progress but no first-run mark: what it holds is kept, and
+    /// only the keys it lacks get their first values.
+    /// </summary>
     public void StartSetting()
     {
-        Prefs.SetInt(PrefKeys.GiftDay, PrefKeys.NoDay);
+        FirstValue(PrefKeys.GiftDay, PrefKeys.NoDay);
         RemoveNamed(MenuNames.GoldVideo);
         RemoveNamed(MenuNames.Bonus);
         Find(MenuNames.ShopTab)?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
         Find(MenuNames.ShopEntry)?.Transform.Translate(new Vector3(0f, -OutOfView, 0f));
         Find(MenuNames.Daily)?.Transform.Translate(new Vector3(0f, 0.72f, 0f));
         Find(MenuNames.DownPanel)?.Transform.Translate(new Vector3(-0.22f, 0f, 0f));
-        Prefs.SetString(PrefKeys.Nickname, FirstNickname(Random.Range(1321, 7543)));
-        Prefs.SetInt(PrefKeys.NewDay, PrefKeys.NoDay);
-        Prefs.SetInt(PrefKeys.WeekDay, 1);
+        string nickname = FirstNickname(Random.Range(1321, 7543));
+        if (!Prefs.HasKey(PrefKeys.Nickname))
+        {
+            Prefs.SetString(PrefKeys.Nickname, nickname);
+        }
+
+        FirstValue(PrefKeys.NewDay, PrefKeys.NoDay);
+        FirstValue(PrefKeys.WeekDay, 1);
         Prefs.SetInt(PrefKeys.FirstStart, 1);
-        Prefs.SetInt(PrefKeys.Gold, FirstGold);
+        FirstValue(PrefKeys.Gold, FirstGold);
         for (int skill = 1; skill <= 4; skill++)
         {
-            Prefs.SetInt(PrefKeys.Skill(skill), 1);
+            FirstValue(PrefKeys.Skill(skill), 1);
         }
 
         Prefs.SetInt(PrefKeys.Skin(0), 1);
-        Prefs.SetInt(PrefKeys.BonusTaken, 0);
+        FirstValue(PrefKeys.BonusTaken, 0);
+    }
+
+    private void FirstValue(string key, int value)
+    {
+        if (!Prefs.HasKey(key))
+        {
+            Prefs.SetInt(key, value);
+        }
     }
 
     /// <summary>A new player's name: the rules' "玩家" and a number.</summary>

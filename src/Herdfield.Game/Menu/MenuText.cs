@@ -77,7 +77,7 @@ public sealed class MenuText
 
     public string PrivacyText => Pick(
         "Herdfield keeps your progress (gold, upgrades, skins, rewards and your nickname) in one file on this device. The game itself sends nothing anywhere and has no account. On a store build, the store's ad kit shows ads and may collect what its own policy says, such as a device identifier for ads. To delete your progress, delete the profile file (prefs.json in the game's data folder). Questions: contact the developer through the store page.",
-        "本游戏只在本设备上的一个文件中保存你的进度（金币、升级、皮肤、奖励和昵称）。游戏本身不向任何地方发送数据，也没有账号。在商店版本中，商店的广告组件会展示广告，并可能按其自身政策收集信息，例如用于广告的设备标识。要删除进度，请删除游戏数据文件夹中的档案文件（prefs.json）。如有问题，请通过商店页面联系开发者。");
+        "本游戏只在本设备上的一个文件中保存你的进度（金币、升级、皮肤、奖励和名字）。游戏本身不向任何地方发送数据，也没有账号。在商店版本中，商店的广告组件会展示广告，并可能按其自身政策收集信息，例如用于广告的设备标识。要删除进度，请删除游戏数据文件夹中的档案文件（prefs.json）。如有问题，请通过商店页面联系开发者。");
 
     public string AgeText => Pick(
         "Herdfield is suitable for players aged 8 and up. Take a break after an hour of play and rest your eyes. Nothing in the game is bought with money: gold is earned by playing.",

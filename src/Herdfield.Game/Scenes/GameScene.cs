@@ -74,7 +74,7 @@ public static partial class GameScene
     /// native banner in the menu. Every channel's units use the same slot numbers (banner 1, native banner 2), so one
     /// list serves them all.
     /// </remarks>
-    private static void BuildAds(World world, Channel channel)
+    internal static void BuildAds(World world, Channel channel)
     {
         if (!world.Templates.Contains(LumoAdManager.BridgeTemplate))
         {

@@ -14,7 +14,7 @@ public static class MenuLayout
     public const float Distance = 4f;
 
     /// <summary>How far in front of the camera the skin stands are: far enough for a whole leader to show.</summary>
-    public const float StandDistance = 9f;
+    public const float StandDistance = 8f;
 
     /// <summary>The camera's field of view.</summary>
     public const float FieldOfView = 45f;

@@ -121,7 +121,10 @@ public sealed class MatchAdsTests
         match.Host.Step(3);
 
         Assert.Equal(gold, match.Host.Prefs.GetInt("gold"));
-        Assert.Equal(watched ? "500" : "250", match.World.Find("t_yourCoins")?.GetComponent<Herdfield.Engine.View.TextLabel>()?.Text);
+
+        // Paid, the game goes on to the menu; closed early, the results stay with the single share.
+        Assert.Equal(watched ? "menu" : "game", match.World.Scenes.ActiveScene);
+        Assert.Equal(watched ? null : "250", match.World.Find("t_yourCoins")?.GetComponent<Herdfield.Engine.View.TextLabel>()?.Text);
     }
 
     [Fact]

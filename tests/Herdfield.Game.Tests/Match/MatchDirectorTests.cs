@@ -433,24 +433,22 @@ public sealed class MatchDirectorTests
     public void The_doubled_reward_shows_twice_the_gold_pays_the_second_share_and_leaves_for_the_menu()
     {
         var match = new Match();
+
+        // A player who has been through the menu's first run before.
+        match.Host.Prefs.SetInt("firstStart", 1);
         match.Hero.scoreAll = 1003;
         match.Director.GameFinished();
         match.Host.Step(2);
 
-        // Without an ad channel the reward comes inside the tap, and the director pays it in the same frame.
+        // Without an ad channel the reward comes inside the tap, and the director pays it in the same frame; the
+        // menu loads at the end of that frame, so no second tap can reach the results.
         match.Tap("b_receivex2");
 
-        Assert.Equal(Vector3.Zero, match.Director.Transform.Position);
-        Assert.Equal("500", match.Text("t_yourCoins"));
         Assert.Equal(500, match.Host.Prefs.GetInt("gold"));
         Assert.Equal(1f, match.TimeScale);
-
-        // The menu scene comes with the menu; until then its load is the registry's logged error.
-        Assert.Contains(match.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("menu", StringComparison.Ordinal));
-
-        // Meanwhile the results stay up: another tap on the doubling button pays nothing more.
-        match.Tap("b_receivex2");
-        Assert.Equal(500, match.Host.Prefs.GetInt("gold"));
+        Assert.Equal("menu", match.World.Scenes.ActiveScene);
+        Assert.Null(match.World.Find("b_receivex2"));
+        Assert.DoesNotContain(match.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

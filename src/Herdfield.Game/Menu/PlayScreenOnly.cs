@@ -1,0 +1,36 @@
+using System.Numerics;
+using Herdfield.Engine.Interface;
+using Herdfield.Engine.Scene;
+
+namespace Herdfield.Game.Menu;
+
+/// <summary>
+/// Keeps a piece of the interface layer (the nickname field) in view only while the camera stands at the play
+/// screen: the layer is drawn over every screen of the strip, the field belongs to one. It is moved out of view
+/// rather than switched off, so the hub always finds the field and its text.
+/// </summary>
+public sealed class PlayScreenOnly : Behaviour
+{
+    private const float Away = 100000f;
+
+    private Vector2 _home;
+
+    protected override void OnStart()
+    {
+        _home = Owner.GetComponent<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
+        Place();
+    }
+
+    protected override void OnFrame() => Place();
+
+    private void Place()
+    {
+        if (Owner.GetComponent<UiRect>() is not { } rect || World.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f;
+        rect.AnchoredPosition = onPlay ? _home : _home + new Vector2(0f, Away);
+    }
+}

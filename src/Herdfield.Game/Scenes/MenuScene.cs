@@ -1,0 +1,218 @@
+using System.Numerics;
+using Herdfield.Engine;
+using Herdfield.Engine.Audio;
+using Herdfield.Engine.Interface;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+using Herdfield.Game.Gameplay;
+using Herdfield.Game.Menu;
+using static Herdfield.Game.Scenes.HudPieces;
+
+namespace Herdfield.Game.Scenes;
+
+/// <summary>
+/// The menu scene, built in code: a strip of seven screens side by side along x, each a layer of cards and buttons
+/// in front of the camera standing at that x, over a farm field; the bottom bar of tabs, the gold and the sound
+/// switch ride on the camera. <see cref="MainMenu"/> on "GUI" runs it all.
+/// </summary>
+public static partial class MenuScene
+{
+    public const string Name = SceneNames.Menu;
+
+    /// <summary>The layer of the menu's buttons: hit by taps, touching nothing.</summary>
+    public const int ButtonLayer = GameScene.HudLayer;
+
+    private static readonly float[] s_screens =
+    [
+        MainMenu.PlayScreen, MainMenu.ShopScreen, MainMenu.UpgradeScreen, MainMenu.SkinScreen,
+        MainMenu.CalendarScreen, MainMenu.AchievementScreen, MainMenu.InfoScreen,
+    ];
+
+    /// <summary>Builds the menu into <paramref name="world"/>, its ad scheduler on <paramref name="adChannel"/>.</summary>
+    public static void Build(World world, Herdfield.Game.Ads.Channel adChannel = Herdfield.Game.Ads.Channel.NONE)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            world.Physics.SetLayersCollide(ButtonLayer, layer, false);
+        }
+
+        MenuText text = MenuText.For(world);
+        GameAssets assets = GameAssets.For(world);
+        GameScene.BuildAds(world, adChannel);
+        SceneObject collector = world.Create(ObjectNames.SkinCollector);
+        collector.AddComponent<SkinCollector>(c => c.skins = SkinCatalog.Templates(world));
+
+        BuildField(world);
+        SceneObject camera = world.Create(ObjectNames.MainCamera);
+        camera.Transform.Position = new Vector3(MainMenu.PlayScreen, MainMenu.CameraHeight, MainMenu.CameraDepth);
+        camera.AddComponent<Camera>(c =>
+        {
+            c.IsMain = true;
+            c.FieldOfView = MenuLayout.FieldOfView;
+            c.FarPlane = 200f;
+            c.Background = MenuLayout.Sky;
+        });
+
+        SceneObject[] screens = new SceneObject[s_screens.Length];
+        for (int i = 0; i < s_screens.Length; i++)
+        {
+            screens[i] = world.Create("screen" + i);
+            screens[i].Transform.Position = new Vector3(s_screens[i], MainMenu.CameraHeight, MainMenu.CameraDepth + MenuLayout.Distance);
+        }
+
+        SceneObject canvas = world.Create("MenuCanvas");
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1280f, 720f);
+            c.MatchWidthOrHeight = 1f;
+        });
+
+        SceneObject gui = world.Create(ObjectNames.Gui, camera.Transform);
+        gui.Transform.LocalPosition = new Vector3(0f, 0f, MenuLayout.Distance);
+        gui.AddComponent<SoundSource>(s => s.Clip = assets.Clip("click"));
+        BuildBars(gui, text);
+        BuildPlay(screens[0], canvas, text);
+        BuildShop(screens[1], text);
+        BuildUpgrades(screens[2], text);
+        BuildSkins(screens[3], text);
+        BuildCalendar(screens[4], text, world);
+        BuildAchievements(screens[5], text);
+        BuildInfo(screens[6], text);
+        (SceneObject privacy, SceneObject age) = BuildNoticePanels(world, text);
+
+        // Made last, so every object it looks up at creation is there.
+        gui.AddComponent<MainMenu>(m =>
+        {
+            m.goldEffect = GoldEffectTemplate(world);
+            m.skinEffect = SkinEffectTemplate(world);
+            m.Ftext = world.Find("Ftext");
+            m.yinsiPanel = privacy;
+            m.shilingPanel = age;
+        });
+        canvas.AddComponent<Close>(c =>
+        {
+            c.menu = gui;
+            c.yinsiPanel = privacy;
+            c.shilingPanel = age;
+        });
+    }
+
+    /// <summary>A farm field under a summer sky behind the whole strip, with trees along its far edge.</summary>
+    private static void BuildField(World world)
+    {
+        SceneObject ground = world.Create("ground");
+        ground.Transform.Position = new Vector3(300f, 0f, 40f);
+        ground.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = Mesh.Plane(800f, 120f);
+            r.Materials = [new Material("menu grass", MenuLayout.Grass)];
+        });
+
+        for (int screen = 0; screen < s_screens.Length; screen++)
+        {
+            float x = s_screens[screen];
+            for (int k = 0; k < 7; k++)
+            {
+                float across = -26f + (k * 8.5f) + ((screen * 3 + k) % 3);
+                Mesh mesh = (k + screen) % 3 == 0 ? GameModels.Pine : GameModels.Tree;
+                SceneObject tree = world.Create("tree");
+                tree.Transform.Position = new Vector3(x + across, 0f, 24f + ((k * 5) % 7));
+                tree.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1.6f);
+                tree.AddComponent<MeshRenderer>(r =>
+                {
+                    r.Mesh = mesh;
+                    r.Materials = [new Material("trunk", Color.FromHex("#8A5A3A")), new Material("leaves", Color.FromHex(k % 2 == 0 ? "#4E9A3E" : "#5FB04A"))];
+                });
+            }
+        }
+    }
+
+    /// <summary>The gold, the sound switch and the info button at the top; the four tabs at the bottom.</summary>
+    private static void BuildBars(SceneObject gui, MenuText text)
+    {
+        SceneObject goldAnchor = Anchored(gui, "goldAnchor", new Vector2(1f, 1f), new Vector2(-0.62f, -0.22f), MenuLayout.Distance);
+        Panel(goldAnchor, "goldBg", Vector2.Zero, new Vector2(1.1f, 0.3f), MenuLayout.Shade, 20, border: 0.15f);
+        SceneObject icon = Sprite(goldAnchor, "goldIcon", new Vector2(-0.4f, 0f), new Vector2(0.26f, 0.26f), GameAssets.Circle, MenuLayout.Gold, 21);
+        Label(icon, "mark", Vector2.Zero, "$", 0.16f, MenuLayout.GoldInk, 22);
+        SceneObject coins = Label(goldAnchor, MenuNames.Coins, new Vector2(0.1f, 0f), "0", 0.15f, Color.White, 22);
+        _ = coins;
+
+        SceneObject left = Anchored(gui, "topLeft", new Vector2(0f, 1f), new Vector2(0.26f, -0.22f), MenuLayout.Distance);
+        SceneObject sound = Round(left, MenuNames.Sound, Vector2.Zero, 0.3f, MenuLayout.Blue, "♪");
+        _ = sound;
+        Round(left, MenuNames.Info, new Vector2(0.4f, 0f), 0.3f, MenuLayout.Blue, "i");
+
+        SceneObject bottom = Anchored(gui, "bottomAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.28f), MenuLayout.Distance);
+        // The bar's background stays centred when the panel of tabs moves on a first visit.
+        Panel(bottom, "barBg", Vector2.Zero, new Vector2(2.0f, 0.48f), MenuLayout.Shade, 20, border: 0.2f);
+        SceneObject panel = bottom.CreateChild(MenuNames.DownPanel);
+
+        // The shop's tab stands first: on a first visit it goes and the bar moves half a tab left to stay centred.
+        (string Name, string Label, Color Colour)[] tabs =
+        [
+            (MenuNames.ShopTab, text.Shop, MenuLayout.Orange),
+            (MenuNames.PlayTab, text.Home, MenuLayout.Green),
+            (MenuNames.UpgradeTab, text.Upgrades, MenuLayout.Blue),
+            (MenuNames.SkinTab, text.Skins, Color.FromHex("#B06AC4")),
+        ];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            float x = (i - 1.5f) * MenuLayout.TabSpacing;
+            SceneObject tab = Panel(panel, tabs[i].Name, new Vector2(x, 0f), new Vector2(0.4f, 0.4f), i == 1 ? Color.White : new Color(1f, 1f, 1f, 0.12f), 21, border: 0.12f);
+            Tappable(tab, new Vector2(0.4f, 0.4f));
+            Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, tabs[i].Colour, 22);
+            Label(tab, "label", new Vector2(0f, -0.12f), tabs[i].Label, 0.075f, MenuLayout.Ink, 23);
+            if (tabs[i].Name == MenuNames.UpgradeTab)
+            {
+                Informer(tab, MenuNames.UpgradeInformer);
+            }
+            else if (tabs[i].Name == MenuNames.SkinTab)
+            {
+                Informer(tab, MenuNames.SkinInformer);
+            }
+        }
+    }
+
+    /// <summary>A red dot at a button's top-right corner; the hub moves the dot itself in and out of view.</summary>
+    private static void Informer(SceneObject button, string name)
+    {
+        SceneObject corner = Holder(button, name + "Corner", new Vector3(0.17f, 0.17f, -0.02f));
+        SceneObject dot = Sprite(corner, name, Vector2.Zero, new Vector2(0.12f, 0.12f), GameAssets.Circle, MenuLayout.Red, 26);
+        Label(dot, "mark", Vector2.Zero, "!", 0.08f, Color.White, 27);
+    }
+
+    /// <summary>A round button with a glyph.</summary>
+    private static SceneObject Round(SceneObject parent, string name, Vector2 at, float size, Color colour, string glyph)
+    {
+        SceneObject button = Sprite(parent, name, at, new Vector2(size, size), GameAssets.Circle, colour, 21);
+        Tappable(button, new Vector2(size, size));
+        Label(button, "glyph", Vector2.Zero, glyph, size * 0.55f, Color.White, 22);
+        return button;
+    }
+
+    /// <summary>Makes an object a button: tagged for taps, with a collider on the button layer.</summary>
+    private static void Tappable(SceneObject button, Vector2 size, string tag = Tags.Button)
+    {
+        button.Tag = tag;
+        button.Layer = ButtonLayer;
+        button.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
+    }
+
+    /// <summary>A screen's title, under the top bar.</summary>
+    private static void Title(SceneObject screen, string title)
+    {
+        SceneObject anchor = Anchored(screen, "titleAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.55f), MenuLayout.Distance);
+        Label(anchor, "title", Vector2.Zero, title, 0.2f, Color.White, 12);
+        Panel(anchor, "titleBg", Vector2.Zero, new Vector2(1.9f, 0.32f), MenuLayout.Shade, 11, border: 0.16f);
+    }
+
+    /// <summary>A grid of cards that lays itself out for the window.</summary>
+    private static SceneObject Grid(SceneObject screen, string name, Vector2 card)
+    {
+        SceneObject grid = screen.CreateChild(name);
+        grid.AddComponent<MenuGrid>(g => g.CardSize = card);
+        return grid;
+    }
+}
