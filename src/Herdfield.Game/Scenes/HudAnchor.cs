@@ -19,6 +19,9 @@ public sealed class HudAnchor : Behaviour
     /// <summary>How far the HUD root is in front of the camera.</summary>
     public float Distance = 4f;
 
+    /// <summary>The biggest the piece grows in a small window; a bar that must leave room for the cards stops here.</summary>
+    public float MaxScale = float.MaxValue;
+
     protected override void OnStart() => Place();
 
     protected override void OnFrame() => Place();
@@ -34,7 +37,7 @@ public sealed class HudAnchor : Behaviour
         float planeHeight = HudLayout.PlaneHeight(camera, Distance);
         float halfHeight = planeHeight * 0.5f;
         float halfWidth = halfHeight * screen.X / screen.Y;
-        float scale = HudLayout.PieceScale(screen);
+        float scale = MathF.Min(HudLayout.PieceScale(screen), MaxScale);
         var point = new Vector2((Viewport.X - 0.5f) * 2f * halfWidth, (Viewport.Y - 0.5f) * 2f * halfHeight);
         Vector2 at = point + (Offset * scale);
         Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);

@@ -12,7 +12,7 @@ namespace Herdfield.Game.Scenes;
 internal static class HudPieces
 {
     /// <summary>A piece of the HUD root kept at a window point.</summary>
-    internal static SceneObject Anchored(SceneObject gui, string name, Vector2 viewport, Vector2 offset, float distance = GameScene.HudDistance)
+    internal static SceneObject Anchored(SceneObject gui, string name, Vector2 viewport, Vector2 offset, float distance = GameScene.HudDistance, float maxScale = float.MaxValue)
     {
         SceneObject holder = gui.World.Create(name, gui.Transform);
         holder.AddComponent<HudAnchor>(a =>
@@ -20,6 +20,7 @@ internal static class HudPieces
             a.Viewport = viewport;
             a.Offset = offset;
             a.Distance = distance;
+            a.MaxScale = maxScale;
         });
         return holder;
     }

@@ -43,7 +43,7 @@ public sealed class MenuGrid : Behaviour
         Vector2 screen = World.ScreenSize;
         float halfHeight = HudLayout.PlaneHeight(camera, MenuLayout.Distance) * 0.5f;
         float halfWidth = halfHeight * screen.X / screen.Y;
-        float bars = HudLayout.PieceScale(screen);
+        float bars = MathF.Min(HudLayout.PieceScale(screen), MenuLayout.BarMaxScale);
         float top = Top * bars;
         float bottom = Bottom * bars;
         float width = (2f * halfWidth) - (2f * MenuLayout.Gap);

@@ -24,6 +24,12 @@ public static class MenuLayout
 
     public const float TopBar = 0.42f;
 
+    /// <summary>The biggest the bars grow in a small window, so that the cards between them keep their room.</summary>
+    public const float BarMaxScale = 1.15f;
+
+    /// <summary>Below this many pixels a caption is left out: its button's colour and mark say enough.</summary>
+    public const float ReadablePixels = 8f;
+
     /// <summary>Room kept between cards and around a screen's content.</summary>
     public const float Gap = 0.08f;
 
@@ -48,7 +54,7 @@ public static class MenuLayout
     public static readonly Color Red = Color.FromHex("#E0503C");
 
     /// <summary>The size of an upgrade card, a calendar card and an achievement card, at scale 1.</summary>
-    public static readonly Vector2 UpgradeCard = new(1.25f, 1.05f);
+    public static readonly Vector2 UpgradeCard = new(1.0f, 1.05f);
 
     public static readonly Vector2 DayCard = new(0.78f, 0.92f);
 

@@ -22,7 +22,7 @@ public static partial class MenuScene
     {
         World world = screen.World;
         BuildNameField(canvas, text);
-        SceneObject best = Anchored(screen, "bestAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.74f), MenuLayout.Distance);
+        SceneObject best = Anchored(screen, "bestAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.74f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         Panel(best, "bestBg", Vector2.Zero, new Vector2(1.0f, 0.2f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.1f);
         Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd + ":", 0.085f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
         Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.1f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
@@ -30,12 +30,12 @@ public static partial class MenuScene
         Stand(world, MenuNames.Showcase, MainMenu.PlayScreen, ShowcaseHeight);
 
         // The selected skin is tapped to change it; a small pill beside its feet says so.
-        SceneObject change = Anchored(screen, "changeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0.78f, -0.3f), MenuLayout.Distance);
+        SceneObject change = Anchored(screen, "changeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0.78f, -0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SceneObject choose = Panel(change, MenuNames.SkinChoose, Vector2.Zero, new Vector2(0.62f, 0.2f), new Color(1f, 1f, 1f, 0.85f), 14, border: 0.065f);
         Tappable(choose, new Vector2(0.62f, 0.2f));
         Label(choose, "label", Vector2.Zero, text.ChangeSkin, 0.075f, MenuLayout.Ink, 15);
 
-        SceneObject playAnchor = Anchored(screen, "playAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.84f), MenuLayout.Distance);
+        SceneObject playAnchor = Anchored(screen, "playAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.84f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SceneObject play = Panel(playAnchor, MenuNames.Play, Vector2.Zero, new Vector2(1.4f, 0.4f), MenuLayout.Green, 14, border: 0.13f);
         Tappable(play, new Vector2(1.4f, 0.4f));
         Label(play, "label", Vector2.Zero, text.Play, 0.2f, Color.White, 15);
@@ -43,12 +43,12 @@ public static partial class MenuScene
 
         // Down the left side: the shop's second entry, then the daily gift (which moves up into the shop's place on a
         // first visit, when the shop is not offered yet).
-        SceneObject side = Anchored(screen, "sideAnchor", new Vector2(0f, 0.5f), new Vector2(0.38f, 0.3f), MenuLayout.Distance);
+        SceneObject side = Anchored(screen, "sideAnchor", new Vector2(0f, 0.5f), new Vector2(0.38f, 0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SideButton(side, MenuNames.ShopEntry, new Vector2(0f, 0f), MenuLayout.Orange, "$", text.Shop);
         SceneObject daily = SideButton(side, MenuNames.Daily, new Vector2(0f, -MenuLayout.SideSpacing), Color.FromHex("#E0507A"), "+", text.Gift);
         daily.AddComponent<DailyRewardDestroy>();
 
-        SceneObject right = Anchored(screen, "rightAnchor", new Vector2(1f, 0.5f), new Vector2(-0.5f, 0.3f), MenuLayout.Distance);
+        SceneObject right = Anchored(screen, "rightAnchor", new Vector2(1f, 0.5f), new Vector2(-0.5f, 0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SceneObject trophies = SideButton(right, MenuNames.Achievements, Vector2.Zero, MenuLayout.Gold, "★", text.Trophies);
         SceneObject achCorner = Holder(trophies, "achCorner", new Vector3(0.2f, 0.2f, -0.02f));
         SceneObject dot = Sprite(achCorner, MenuNames.AchievementInformer, Vector2.Zero, new Vector2(0.12f, 0.12f), GameAssets.Circle, MenuLayout.Red, 26);
@@ -66,7 +66,7 @@ public static partial class MenuScene
     private static SceneObject SideButton(SceneObject parent, string name, Vector2 at, Color colour, string glyph, string caption)
     {
         SceneObject button = Round(parent, name, at, 0.42f, colour, glyph);
-        Label(button, "caption", new Vector2(0f, -0.3f), caption, 0.075f, MenuLayout.Ink, 22);
+        Label(button, "caption", new Vector2(0f, -0.3f), caption, 0.075f, MenuLayout.Ink, 22).AddComponent<ReadableLabel>();
         return button;
     }
 
@@ -121,7 +121,7 @@ public static partial class MenuScene
         SceneObject mystery = ShopCard(grid, MenuNames.BuySkinVideo, text.RandomSkinTitle, text.RandomSkinText, "?", text.Watch, video: true);
         mystery.Transform.Parent!.Owner.AddComponent<DelButtonBuySkin>();
 
-        SceneObject all = Anchored(screen, "allSkinsAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.8f), MenuLayout.Distance);
+        SceneObject all = Anchored(screen, "allSkinsAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.8f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SceneObject label = Label(all, "Ftext", Vector2.Zero, text.AllSkinsOwned, 0.12f, MenuLayout.GoldInk, 14);
         label.SetActive(false);
     }
@@ -133,11 +133,11 @@ public static partial class MenuScene
         SceneObject card = Panel(holder, name, Vector2.Zero, MenuLayout.ShopCard, MenuLayout.Card, 12, border: 0.18f);
         Tappable(card, MenuLayout.ShopCard);
         Label(card, "title", new Vector2(0f, 0.42f), title, 0.13f, MenuLayout.Ink, 13);
-        SceneObject coin = Sprite(card, "coin", new Vector2(0f, 0.1f), new Vector2(0.34f, 0.34f), GameAssets.Circle, MenuLayout.Gold, 13);
-        Label(coin, "amount", Vector2.Zero, amount, amount.Length > 2 ? 0.09f : 0.18f, MenuLayout.GoldInk, 14);
-        Label(card, "line", new Vector2(0f, -0.18f), Wrap(line, 20), 0.07f, MenuLayout.Ink, 13);
-        SceneObject pill = Panel(card, "action", new Vector2(0f, -0.42f), new Vector2(0.8f, 0.2f), video ? MenuLayout.Green : MenuLayout.Orange, 13, border: 0.065f);
-        Label(pill, "label", Vector2.Zero, action, 0.09f, Color.White, 14);
+        SceneObject coin = Sprite(card, "coin", new Vector2(0f, 0.1f), new Vector2(0.4f, 0.4f), GameAssets.Circle, MenuLayout.Gold, 13);
+        Label(coin, "amount", Vector2.Zero, amount, amount.Length > 2 ? 0.11f : 0.2f, MenuLayout.GoldInk, 14);
+        Label(card, "line", new Vector2(0f, -0.2f), Wrap(line, 20), 0.07f, MenuLayout.Ink, 13).AddComponent<ReadableLabel>();
+        SceneObject pill = Panel(card, "action", new Vector2(0f, -0.42f), new Vector2(0.9f, 0.24f), video ? MenuLayout.Green : MenuLayout.Orange, 13, border: 0.065f);
+        Label(pill, "label", Vector2.Zero, action, 0.12f, Color.White, 14);
         return card;
     }
 
@@ -151,18 +151,16 @@ public static partial class MenuScene
         {
             SceneObject holder = grid.CreateChild("upgrade" + n);
             SceneObject card = Panel(holder, "card" + n, Vector2.Zero, MenuLayout.UpgradeCard, MenuLayout.Card, 12, border: 0.18f);
-            SceneObject icon = Sprite(card, "icon", new Vector2(-0.36f, 0.26f), new Vector2(0.36f, 0.36f), GameAssets.Circle, looks[n - 1].Colour, 13);
-            Label(icon, "glyph", Vector2.Zero, looks[n - 1].Glyph, 0.16f, Color.White, 14);
-            SceneObject name = Label(card, "name", new Vector2(-0.12f, 0.33f), Wrap(text.UpgradeName(n), 12), 0.09f, MenuLayout.Ink, 13);
-            name.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            SceneObject level = Label(card, "levelCaption", new Vector2(-0.12f, 0.15f), text.Level, 0.08f, MenuLayout.Ink, 13);
-            level.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            SceneObject levelText = Label(card, MenuNames.LevelText(n), new Vector2(0.3f, 0.15f), "1", 0.11f, MenuLayout.Ink, 13);
+            SceneObject icon = Sprite(card, "icon", new Vector2(0f, 0.3f), new Vector2(0.32f, 0.32f), GameAssets.Circle, looks[n - 1].Colour, 13);
+            Label(icon, "glyph", Vector2.Zero, looks[n - 1].Glyph, 0.15f, Color.White, 14);
+            Label(card, "name", new Vector2(0f, 0.06f), text.UpgradeName(n), 0.1f, MenuLayout.Ink, 13);
+            Label(card, "levelCaption", new Vector2(-0.08f, -0.1f), text.Level, 0.08f, MenuLayout.Ink, 13).AddComponent<ReadableLabel>();
+            SceneObject levelText = Label(card, MenuNames.LevelText(n), new Vector2(0.14f, -0.1f), "1", 0.12f, MenuLayout.GoldInk, 13);
             levelText.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
-            SceneObject buy = Panel(card, MenuNames.UpgradeButton(n), new Vector2(0f, -0.28f), new Vector2(1.0f, 0.3f), MenuLayout.Green, 13, border: 0.1f);
-            Tappable(buy, new Vector2(1.0f, 0.3f));
-            Sprite(buy, "coin", new Vector2(-0.3f, 0f), new Vector2(0.18f, 0.18f), GameAssets.Circle, MenuLayout.Gold, 14);
+            SceneObject buy = Panel(card, MenuNames.UpgradeButton(n), new Vector2(0f, -0.33f), new Vector2(0.86f, 0.26f), MenuLayout.Green, 13, border: 0.085f);
+            Tappable(buy, new Vector2(0.86f, 0.26f));
+            Sprite(buy, "coin", new Vector2(-0.28f, 0f), new Vector2(0.16f, 0.16f), GameAssets.Circle, MenuLayout.Gold, 14);
             SceneObject cost = Label(buy, MenuNames.Cost, new Vector2(0.06f, 0f), "1200", 0.12f, Color.White, 15);
             cost.AddComponent<UpgradePrice>(p => p.prefsName = PrefKeys.Skill(n));
         }
@@ -174,11 +172,11 @@ public static partial class MenuScene
         World world = screen.World;
         Title(screen, text.SkinsTitle);
         Stand(world, MenuNames.SkinPlace, MainMenu.SkinScreen, BrowserHeight, distance: 5.5f);
-        SceneObject browser = Fitted(screen, "browser", new Vector3(0f, -0.1f, 0f), new Vector2(1.7f, 1.3f), distance: MenuLayout.Distance);
+        SceneObject browser = Fitted(screen, "browser", new Vector3(0f, -0.1f, 0f), new Vector2(1.7f, 1.65f), distance: MenuLayout.Distance);
         Round(browser, MenuNames.Left, new Vector2(-1.35f, 0.15f), 0.42f, MenuLayout.Blue, "‹");
         Round(browser, MenuNames.Right, new Vector2(1.35f, 0.15f), 0.42f, MenuLayout.Blue, "›");
         Panel(browser, "numberBg", new Vector2(0f, 0.98f), new Vector2(0.7f, 0.22f), MenuLayout.Shade, 12, border: 0.1f);
-        Label(browser, MenuNames.SkinNumber, new Vector2(0f, 0.98f), "1 / 20", 0.1f, Color.White, 13);
+        Label(browser, MenuNames.SkinNumber, new Vector2(0f, 0.98f), "1 / 20", 0.12f, Color.White, 13);
         SceneObject name = Label(browser, "skinName", new Vector2(0f, -0.6f), string.Empty, 0.12f, MenuLayout.Ink, 13);
         name.AddComponent<SkinNameLabel>();
 
@@ -215,12 +213,12 @@ public static partial class MenuScene
             card.AddComponent<WeekReward>();
             SceneObject face = Holder(card, "face", new Vector3(0f, 0f, -0.01f));
             Panel(face, "inner", new Vector2(0f, -0.04f), new Vector2(0.66f, 0.66f), MenuLayout.Card, 13, border: 0.12f);
-            Label(face, "day", new Vector2(0f, 0.36f), text.Day(day), 0.1f, MenuLayout.Ink, 14);
+            Label(face, "day", new Vector2(0f, 0.37f), text.Day(day), 0.13f, MenuLayout.Ink, 14);
             bool skin = WeekReward.SkinRange(day, 20) is not null;
             SceneObject mark = Sprite(face, "mark", new Vector2(0f, 0.04f), new Vector2(0.34f, 0.34f), GameAssets.Circle, skin ? Color.FromHex("#B06AC4") : MenuLayout.Gold, 14);
             Label(mark, "glyph", Vector2.Zero, skin ? "?" : "$", 0.17f, skin ? Color.White : MenuLayout.GoldInk, 15);
             string reward = skin ? text.SkinLabel : WeekReward.GoldOf(day).ToString(CultureInfo.InvariantCulture);
-            Label(face, "reward", new Vector2(0f, -0.26f), reward, 0.11f, MenuLayout.Ink, 14);
+            Label(face, "reward", new Vector2(0f, -0.25f), reward, 0.15f, MenuLayout.Ink, 14);
         }
 
         _ = world;
@@ -237,21 +235,21 @@ public static partial class MenuScene
             SceneObject card = Panel(holder, "achCard" + n, Vector2.Zero, MenuLayout.AchievementCard, MenuLayout.Card, 12, border: 0.14f);
             SceneObject star = Sprite(card, "star", new Vector2(-0.42f, 0.06f), new Vector2(0.28f, 0.28f), GameAssets.Circle, MenuLayout.Gold, 13);
             Label(star, "glyph", Vector2.Zero, "★", 0.15f, Color.White, 14);
-            SceneObject need = Label(card, "need", new Vector2(-0.22f, 0.14f), text.CrowdOf(AchiveItem.Threshold(n)), 0.085f, MenuLayout.Ink, 13);
+            SceneObject need = Label(card, "need", new Vector2(-0.22f, 0.14f), text.CrowdOf(AchiveItem.Threshold(n)), 0.105f, MenuLayout.Ink, 13);
             need.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            SceneObject pays = Label(card, "pays", new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.085f, MenuLayout.GoldInk, 13);
+            SceneObject pays = Label(card, "pays", new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.105f, MenuLayout.GoldInk, 13);
             pays.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
             SceneObject claim = Panel(card, MenuNames.AchievementClaim(n), new Vector2(0.1f, -0.18f), new Vector2(0.82f, 0.2f), MenuLayout.Green, 13, border: 0.065f);
             Tappable(claim, new Vector2(0.82f, 0.2f));
-            Label(claim, "label", Vector2.Zero, text.Take, 0.09f, Color.White, 14);
+            Label(claim, "label", Vector2.Zero, text.Take, 0.11f, Color.White, 14);
             claim.AddComponent<AchiveItem>();
 
             // The lock lies over the claim button, nearer the camera, so a tap meets it first while it is there.
             SceneObject lockCover = Panel(card, MenuNames.AchievementLock(n), new Vector2(0.1f, -0.18f), new Vector2(0.86f, 0.24f), MenuLayout.Grey, 15, border: 0.08f);
             lockCover.Transform.LocalPosition = new Vector3(0.1f, -0.18f, -0.05f);
             Tappable(lockCover, new Vector2(0.86f, 0.24f), Tags.Untagged);
-            Label(lockCover, "label", Vector2.Zero, text.Chinese ? "未解锁" : "Locked", 0.085f, Color.White, 16);
+            Label(lockCover, "label", Vector2.Zero, text.Chinese ? "未解锁" : "Locked", 0.105f, Color.White, 16);
         }
     }
 
@@ -259,9 +257,9 @@ public static partial class MenuScene
     private static void BuildInfo(SceneObject screen, MenuText text)
     {
         Title(screen, text.InfoTitle);
-        SceneObject body = Fitted(screen, "infoBody", new Vector3(0f, -0.05f, 0f), new Vector2(1.5f, 0.95f), distance: MenuLayout.Distance);
+        SceneObject body = Fitted(screen, "infoBody", new Vector3(0f, -0.05f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
         Panel(body, "infoBg", new Vector2(0f, 0.25f), new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
-        Label(body, "about", new Vector2(0f, 0.25f), Wrap(text.InfoText, text.Chinese ? 22 : 42), 0.1f, MenuLayout.Ink, 13);
+        Label(body, "about", new Vector2(0f, 0.25f), Wrap(text.InfoText, text.Chinese ? 20 : 40), 0.11f, MenuLayout.Ink, 13);
         Button(body, MenuNames.Privacy, new Vector2(-0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
         Button(body, MenuNames.AgeNotice, new Vector2(0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
     }

@@ -132,38 +132,39 @@ public static partial class MenuScene
     /// <summary>The gold, the sound switch and the info button at the top; the four tabs at the bottom.</summary>
     private static void BuildBars(SceneObject gui, MenuText text)
     {
-        SceneObject goldAnchor = Anchored(gui, "goldAnchor", new Vector2(1f, 1f), new Vector2(-0.62f, -0.22f), MenuLayout.Distance);
+        SceneObject goldAnchor = Anchored(gui, "goldAnchor", new Vector2(1f, 1f), new Vector2(-0.62f, -0.22f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         Panel(goldAnchor, "goldBg", Vector2.Zero, new Vector2(1.1f, 0.3f), MenuLayout.Shade, 20, border: 0.15f);
         SceneObject icon = Sprite(goldAnchor, "goldIcon", new Vector2(-0.4f, 0f), new Vector2(0.26f, 0.26f), GameAssets.Circle, MenuLayout.Gold, 21);
         Label(icon, "mark", Vector2.Zero, "$", 0.16f, MenuLayout.GoldInk, 22);
         SceneObject coins = Label(goldAnchor, MenuNames.Coins, new Vector2(0.1f, 0f), "0", 0.15f, Color.White, 22);
         _ = coins;
 
-        SceneObject left = Anchored(gui, "topLeft", new Vector2(0f, 1f), new Vector2(0.26f, -0.22f), MenuLayout.Distance);
+        SceneObject left = Anchored(gui, "topLeft", new Vector2(0f, 1f), new Vector2(0.26f, -0.22f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SceneObject sound = Round(left, MenuNames.Sound, Vector2.Zero, 0.3f, MenuLayout.Blue, "♪");
         _ = sound;
         Round(left, MenuNames.Info, new Vector2(0.4f, 0f), 0.3f, MenuLayout.Blue, "i");
 
-        SceneObject bottom = Anchored(gui, "bottomAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.28f), MenuLayout.Distance);
+        SceneObject bottom = Anchored(gui, "bottomAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.28f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         // The bar's background stays centred when the panel of tabs moves on a first visit.
         Panel(bottom, "barBg", Vector2.Zero, new Vector2(2.0f, 0.48f), MenuLayout.Shade, 20, border: 0.2f);
         SceneObject panel = bottom.CreateChild(MenuNames.DownPanel);
 
         // The shop's tab stands first: on a first visit it goes and the bar moves half a tab left to stay centred.
-        (string Name, string Label, Color Colour)[] tabs =
+        (string Name, string Label, string Mark, Color Colour)[] tabs =
         [
-            (MenuNames.ShopTab, text.Shop, MenuLayout.Orange),
-            (MenuNames.PlayTab, text.Home, MenuLayout.Green),
-            (MenuNames.UpgradeTab, text.Upgrades, MenuLayout.Blue),
-            (MenuNames.SkinTab, text.Skins, Color.FromHex("#B06AC4")),
+            (MenuNames.ShopTab, text.Shop, "$", MenuLayout.Orange),
+            (MenuNames.PlayTab, text.Home, "»", MenuLayout.Green),
+            (MenuNames.UpgradeTab, text.Upgrades, "+", MenuLayout.Blue),
+            (MenuNames.SkinTab, text.Skins, "★", Color.FromHex("#B06AC4")),
         ];
         for (int i = 0; i < tabs.Length; i++)
         {
             float x = (i - 1.5f) * MenuLayout.TabSpacing;
             SceneObject tab = Panel(panel, tabs[i].Name, new Vector2(x, 0f), new Vector2(0.4f, 0.4f), i == 1 ? Color.White : new Color(1f, 1f, 1f, 0.12f), 21, border: 0.12f);
             Tappable(tab, new Vector2(0.4f, 0.4f));
-            Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, tabs[i].Colour, 22);
-            Label(tab, "label", new Vector2(0f, -0.12f), tabs[i].Label, 0.075f, MenuLayout.Ink, 23);
+            SceneObject tabIcon = Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, tabs[i].Colour, 22);
+            Label(tabIcon, "mark", Vector2.Zero, tabs[i].Mark, 0.11f, Color.White, 23);
+            Label(tab, "label", new Vector2(0f, -0.12f), tabs[i].Label, 0.075f, MenuLayout.Ink, 23).AddComponent<ReadableLabel>();
             if (tabs[i].Name == MenuNames.UpgradeTab)
             {
                 Informer(tab, MenuNames.UpgradeInformer);
@@ -203,7 +204,7 @@ public static partial class MenuScene
     /// <summary>A screen's title, under the top bar.</summary>
     private static void Title(SceneObject screen, string title)
     {
-        SceneObject anchor = Anchored(screen, "titleAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.55f), MenuLayout.Distance);
+        SceneObject anchor = Anchored(screen, "titleAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.55f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         Label(anchor, "title", Vector2.Zero, title, 0.2f, Color.White, 12);
         Panel(anchor, "titleBg", Vector2.Zero, new Vector2(1.9f, 0.32f), MenuLayout.Shade, 11, border: 0.16f);
     }
