@@ -15,7 +15,7 @@ public static partial class MenuScene
     /// <summary>How high the showcase's and the browser's stands are: a whole leader shows above them.</summary>
     private const float ShowcaseHeight = 2.9f;
 
-    private const float BrowserHeight = 3.0f;
+    private const float BrowserHeight = 3.35f;
 
     /// <summary>The play screen: the name, the best crowd, the selected skin turning on its stand, the big start button.</summary>
     private static void BuildPlay(SceneObject screen, SceneObject canvas, MenuText text)
@@ -95,6 +95,10 @@ public static partial class MenuScene
         float z = MainMenu.CameraDepth + distance;
         SceneObject podium = world.Create(name + "Podium");
         podium.Transform.Position = new Vector3(screenX, height - 0.15f, z);
+
+        // As wide on screen at any distance: a nearer stand holds a smaller skin.
+        float size = distance / MenuLayout.StandDistance;
+        podium.Transform.LocalScale = new Vector3(size, 1f, size);
         podium.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = Mesh.Compose(
@@ -259,7 +263,7 @@ public static partial class MenuScene
         Title(screen, text.InfoTitle);
         SceneObject body = Fitted(screen, "infoBody", new Vector3(0f, -0.05f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
         Panel(body, "infoBg", new Vector2(0f, 0.25f), new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
-        Label(body, "about", new Vector2(0f, 0.25f), Wrap(text.InfoText, text.Chinese ? 20 : 40), 0.11f, MenuLayout.Ink, 13);
+        Label(body, "about", new Vector2(0f, 0.25f), Wrap(text.InfoText, text.Chinese ? 22 : 40), 0.11f, MenuLayout.Ink, 13);
         Button(body, MenuNames.Privacy, new Vector2(-0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
         Button(body, MenuNames.AgeNotice, new Vector2(0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
     }
@@ -274,12 +278,12 @@ public static partial class MenuScene
             c.MatchWidthOrHeight = 0.5f;
             c.SortingOrder = 50;
         });
-        SceneObject privacy = NoticePanel(canvas, "yinsiPanel", text.Privacy, text.PrivacyText, text.Chinese ? 34 : 70, text.Close, close => close.CloseYinsi);
-        SceneObject age = NoticePanel(canvas, "shilingPanel", text.AgeNotice, text.AgeText, text.Chinese ? 34 : 70, text.Close, close => close.CloseShiling);
+        SceneObject privacy = NoticePanel(canvas, "yinsiPanel", text.Privacy, text.PrivacyText, text.Close, close => close.CloseYinsi);
+        SceneObject age = NoticePanel(canvas, "shilingPanel", text.AgeNotice, text.AgeText, text.Close, close => close.CloseShiling);
         return (privacy, age);
     }
 
-    private static SceneObject NoticePanel(SceneObject canvas, string name, string title, string body, int lineLength, string closeText, Func<Close, Action> action)
+    private static SceneObject NoticePanel(SceneObject canvas, string name, string title, string body, string closeText, Func<Close, Action> action)
     {
         UiRect backdrop = UiFactory.Fill(canvas.Transform, name);
         UiFactory.Image(backdrop, null, new Color(0f, 0f, 0f, 0.55f));
@@ -287,7 +291,7 @@ public static partial class MenuScene
         UiRect card = UiFactory.Box(backdrop.Transform, "card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
         UiFactory.Image(card, GameAssets.Rounded, MenuLayout.Cream);
         UiFactory.Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
-        UiFactory.Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), Wrap(body, lineLength), 24f, MenuLayout.Ink);
+        UiFactory.Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
         UiRect close = UiFactory.Box(card.Transform, "close", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(260f, 64f));
         UiFactory.Image(close, GameAssets.Rounded, MenuLayout.Green);
         UiFactory.Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);

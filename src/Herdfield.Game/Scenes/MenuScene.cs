@@ -91,7 +91,7 @@ public static partial class MenuScene
             m.yinsiPanel = privacy;
             m.shilingPanel = age;
         });
-        canvas.AddComponent<Close>(c =>
+        privacy.Transform.Parent!.Owner.AddComponent<Close>(c =>
         {
             c.menu = gui;
             c.yinsiPanel = privacy;
