@@ -60,8 +60,8 @@ public sealed class MatchWindowTests : IDisposable
         Thread.Sleep(1000);
         display.Xdo("mousemove", "640", "390", "click", "1");
         Thread.Sleep(2000);
-        PngImage picture = TakePicture(display, game, shot);
-        Stop(game);
+        PngImage picture = display.TakePicture(game, shot);
+        VirtualDisplay.Stop(game);
 
         // Two seconds into the second half: the offer's cream panel has gone from the middle.
         (byte r, byte g, byte b) = picture[640, 250];
@@ -135,32 +135,6 @@ public sealed class MatchWindowTests : IDisposable
             game.Dispose();
             throw;
         }
-    }
-
-    /// <summary>Presses F12 and reads the picture the game saves of that frame.</summary>
-    private static PngImage TakePicture(VirtualDisplay display, Process game, string path)
-    {
-        File.Delete(path);
-        display.Xdo("key", "F12");
-        var watch = Stopwatch.StartNew();
-        while (!File.Exists(path))
-        {
-            Assert.False(game.HasExited, $"the game exited with {(game.HasExited ? game.ExitCode : 0)} before the picture");
-            Assert.True(watch.Elapsed.TotalSeconds < 30, "F12 saved no picture within 30 s");
-            Thread.Sleep(50);
-        }
-
-        return PngImage.Read(path);
-    }
-
-    /// <summary>Ends a game still running and checks it said nothing worse than a warning.</summary>
-    private static void Stop(Process game)
-    {
-        Assert.False(game.HasExited, $"the game ended early with {(game.HasExited ? game.ExitCode : 0)}");
-        game.Kill(entireProcessTree: true);
-        game.WaitForExit();
-        string errors = game.StandardError.ReadToEnd();
-        Assert.DoesNotContain("[Error]", errors, StringComparison.Ordinal);
     }
 
     private static void Finish(Process game)

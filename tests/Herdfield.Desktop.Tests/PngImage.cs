@@ -109,4 +109,20 @@ internal sealed class PngImage
         int pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
+
+    /// <summary>How many white pixels (every channel above 225) the rectangle holds: written text, a white panel.</summary>
+    public int CountWhite(int left, int top, int right, int bottom)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                (byte r, byte g, byte b) = this[x, y];
+                count += r > 225 && g > 225 && b > 225 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
 }

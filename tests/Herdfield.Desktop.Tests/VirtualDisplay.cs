@@ -143,6 +143,32 @@ internal sealed class VirtualDisplay : IDisposable
         _server.Dispose();
     }
 
+    /// <summary>Presses F12 and reads the picture the game saves of that frame.</summary>
+    public PngImage TakePicture(Process game, string path)
+    {
+        File.Delete(path);
+        Xdo("key", "F12");
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(path))
+        {
+            Assert.False(game.HasExited, $"the game exited with {(game.HasExited ? game.ExitCode : 0)} before the picture");
+            Assert.True(watch.Elapsed.TotalSeconds < 30, "F12 saved no picture within 30 s");
+            Thread.Sleep(50);
+        }
+
+        return PngImage.Read(path);
+    }
+
+    /// <summary>Ends a game still running and checks it said nothing worse than a warning.</summary>
+    public static void Stop(Process game)
+    {
+        Assert.False(game.HasExited, $"the game ended early with {(game.HasExited ? game.ExitCode : 0)}");
+        game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+        string errors = game.StandardError.ReadToEnd();
+        Assert.DoesNotContain("[Error]", errors, StringComparison.Ordinal);
+    }
+
     public static string? FindOnPath(string program)
     {
         foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))

@@ -69,7 +69,7 @@ public class WindowSmokeTests
 
             // The time's pill, top centre: dark, with the white digits of the time in it.
             Assert.True(Brightness(picture[575, 45]) < 140, $"the time's pill is not there: {picture[575, 45]}");
-            Assert.True(CountWhite(picture, 590, 25, 690, 70) > 40, "no time is written in its pill");
+            Assert.True(picture.CountWhite(590, 25, 690, 70) > 40, "no time is written in its pill");
 
             // The board, top left: a dark panel with its ten places numbered down its left side.
             Assert.True(Brightness(picture[250, 200]) < Brightness(picture[900, 600]) - 40, $"the board's panel is not there: {picture[250, 200]}");
@@ -80,8 +80,8 @@ public class WindowSmokeTests
             }
 
             // The start hint's words in their bar at the bottom, and the player's name over the leader in the middle.
-            Assert.True(CountWhite(picture, 500, 493, 780, 517) > 150, "the start hint is not written");
-            Assert.True(CountWhite(picture, 610, 255, 670, 282) > 60, "no name over the player's leader");
+            Assert.True(picture.CountWhite(500, 493, 780, 517) > 150, "the start hint is not written");
+            Assert.True(picture.CountWhite(610, 255, 670, 282) > 60, "no name over the player's leader");
         }
         finally
         {
@@ -139,21 +139,6 @@ public class WindowSmokeTests
             {
                 (byte r, byte g, byte b) = picture[x, y];
                 count += Math.Min(r, Math.Min(g, b)) > 120 ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
-
-    private static int CountWhite(PngImage picture, int left, int top, int right, int bottom)
-    {
-        int count = 0;
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = left; x < right; x++)
-            {
-                (byte r, byte g, byte b) = picture[x, y];
-                count += r > 225 && g > 225 && b > 225 ? 1 : 0;
             }
         }
 

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Herdfield.Desktop.Tests;
+
+/// <summary>The game as it opens: the menu in a window on a virtual display, its start button clicked as a player clicks it.</summary>
+public sealed class MenuWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-menu-" + Guid.NewGuid().ToString("N"));
+
+    public MenuWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void A_first_launch_opens_on_the_menu_and_its_start_button_starts_a_match()
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        using VirtualDisplay display = VirtualDisplay.Start();
+        string profile = Path.Combine(_dir, "prefs.json");
+        string shot = Path.Combine(_dir, "shot.png");
+        using Process game = display.StartGame("--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
+        display.WaitForWindow(game);
+        VirtualDisplay.WaitForFirstFrame(game, profile);
+        Thread.Sleep(500);
+
+        // The menu: the big green start button above the bar of tabs, the gold of a new profile at the top right.
+        PngImage menu = display.TakePicture(game, shot);
+        (byte r, byte g, byte b) = menu[560, 540];
+        Assert.True(g > 150 && r < 110 && b < 110, $"no start button: {menu[560, 540]}");
+        Assert.True(menu.CountWhite(1090, 30, 1250, 70) > 60, "no gold written at the top right");
+
+        display.Xdo("mousemove", "640", "540", "click", "1");
+        Thread.Sleep(2500);
+        PngImage match = display.TakePicture(game, shot);
+        VirtualDisplay.Stop(game);
+
+        // The match: its time in the pill at the top, and the start hint's bar where the tabs were.
+        Assert.True(match.CountWhite(590, 25, 690, 70) > 40, "no match time at the top: the start button did not start the match");
+        Assert.True(match.CountWhite(500, 493, 780, 517) > 150, "no start hint: this is not a fresh match");
+        Assert.Contains("\"weeklyStart\": 1", File.ReadAllText(profile), StringComparison.Ordinal);
+    }
+}
