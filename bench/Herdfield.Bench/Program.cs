@@ -12,12 +12,16 @@ switch (which)
     case "match":
         MatchBenchmark.Run();
         return 0;
+    case "menu":
+        MenuBenchmark.Run();
+        return 0;
     case "all":
         FrameLoopBenchmark.Run(5_000);
         CrowdPhysicsBenchmark.Run();
         MatchBenchmark.Run();
+        MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu]");
         return 2;
 }

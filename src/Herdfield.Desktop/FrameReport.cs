@@ -19,9 +19,11 @@ internal static class FrameReport
             median = sorted[sorted.Count / 2];
         }
 
+        // The slowest frame after the first second: a scene switch or a hitch a player would feel.
+        float worst = steady.Count > 0 ? steady.Max() : 0f;
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms), {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces, peak memory {peakMb:F0} MB");
+            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms), slowest frame {worst * 1000f:F1} ms, {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces, peak memory {peakMb:F0} MB");
     }
 }
