@@ -71,37 +71,8 @@ public static partial class GameScene
         return pet;
     }
 
-    /// <summary>The skins a leader can wear; each has the child <see cref="ObjectNames.SkinModel"/> whose three materials tint its crowd.</summary>
-    private static List<SceneObject> SkinTemplates(World world)
-    {
-        (string Name, string Body, string Accessory, string Face)[] skins =
-        [
-            ("classic", "#F2B84B", "#B0562E", "#FFE9C4"),
-            ("ocean", "#5AB0E8", "#1E5E9E", "#DDF3FF"),
-            ("berry", "#D65A8C", "#7A2E5A", "#FFE0EC"),
-            ("forest", "#6CC46A", "#2E6E3A", "#E6FFE0"),
-            ("night", "#7A6CE0", "#3A2E8A", "#E8E4FF"),
-            ("ember", "#E8703A", "#8A2E1E", "#FFE4D0"),
-            ("snow", "#E8F0F4", "#8AA6B8", "#FFFFFF"),
-            ("lemon", "#F5E04B", "#9E8A1E", "#FFFBE0"),
-            ("cocoa", "#A8744A", "#5A3A22", "#F4E0CC"),
-            ("mint", "#7FE0C8", "#2E8A7A", "#E0FFF8"),
-        ];
-        var templates = new List<SceneObject>();
-        foreach ((string name, string body, string accessory, string face) in skins)
-        {
-            SceneObject skin = world.CreateTemplate("skin " + name);
-            SceneObject cube = skin.CreateChild(ObjectNames.SkinModel);
-            cube.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = GameModels.LeaderBody;
-                r.Materials = [new Material(name + " body", Color.FromHex(body)), new Material(name + " accessory", Color.FromHex(accessory)), new Material(name + " face", Color.FromHex(face))];
-            });
-            templates.Add(skin);
-        }
-
-        return templates;
-    }
+    /// <summary>The skins a leader can wear, as <see cref="SkinCatalog"/> defines them, in index order.</summary>
+    private static List<SceneObject> SkinTemplates(World world) => SkinCatalog.Templates(world);
 
     private static List<SceneObject> FoodTemplates(World world)
     {
