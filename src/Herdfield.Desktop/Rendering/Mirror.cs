@@ -15,4 +15,10 @@ internal static class Mirror
 
     /// <summary>A local-to-world matrix of the game (row vectors) as Raylib takes it (its own world, its own layout).</summary>
     public static Matrix4x4 ToRaylib(in Matrix4x4 gameLocalToWorld) => Matrix4x4.Transpose(s_flipZ * gameLocalToWorld * s_flipZ);
+
+    /// <summary>
+    /// A part's place inside a model as it is baked into the model's one mesh: in Raylib's space, as the model's own
+    /// matrix will be, so that a part in front of the model stays in front once the whole is drawn.
+    /// </summary>
+    public static Matrix4x4 PartInModel(in Matrix4x4 gamePartToModel) => s_flipZ * gamePartToModel * s_flipZ;
 }

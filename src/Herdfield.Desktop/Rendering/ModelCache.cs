@@ -33,7 +33,7 @@ internal sealed class ModelCache(MeshLibrary meshes) : IDisposable
             int count = meshes.Pieces(part, pixelsPerUnit, _pieces);
             for (int i = 0; i < count; i++)
             {
-                pieces.Add((meshes.Get(_pieces[i].Shape), _pieces[i].Local, part.Slot));
+                pieces.Add((meshes.Get(_pieces[i].Shape), Mirror.PartInModel(_pieces[i].Local), part.Slot));
             }
         }
 

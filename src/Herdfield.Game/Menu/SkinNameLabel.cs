@@ -18,9 +18,11 @@ public sealed class SkinNameLabel : Behaviour
 
     protected override void OnFrame()
     {
+        // A weekly skin can name an index past the list until the browser wraps it; such a name is not shown.
         if (_label is not null && _hub is not null)
         {
-            _label.Text = SkinCatalog.DisplayName(_hub.showSkin, MenuText.For(World).Chinese);
+            int index = _hub.showSkin;
+            _label.Text = index >= 0 && index < SkinCatalog.Skins.Count ? SkinCatalog.DisplayName(index, MenuText.For(World).Chinese) : string.Empty;
         }
     }
 }

@@ -199,9 +199,10 @@ public static partial class MenuScene
         Label(priceBg, MenuNames.SkinCost, new Vector2(0.07f, 0f), "0", 0.1f, Color.White, 18);
         SceneObject buySpot = Holder(plane, "buySpot", new Vector3(0.42f, 0f, -0.02f));
         SceneObject buyHere = Holder(buySpot, MenuNames.BuyHere, Vector3.Zero);
-        SceneObject buy = Panel(buyHere, MenuNames.Buy, Vector2.Zero, new Vector2(0.74f, 0.28f), MenuLayout.Orange, 16, border: 0.09f);
+        // The browser whitens the buy button when the skin is affordable and fades it when not: its word carries the colour.
+        SceneObject buy = Panel(buyHere, MenuNames.Buy, Vector2.Zero, new Vector2(0.74f, 0.28f), Color.White, 16, border: 0.09f);
         Tappable(buy, new Vector2(0.74f, 0.28f));
-        Label(buy, "label", Vector2.Zero, text.Buy, 0.12f, Color.White, 17);
+        Label(buy, "label", Vector2.Zero, text.Buy, 0.13f, MenuLayout.Orange, 17);
     }
 
     /// <summary>The weekly calendar: seven day cards that show their reward, today's pulsing green.</summary>
