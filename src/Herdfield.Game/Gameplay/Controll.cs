@@ -70,7 +70,7 @@ public sealed partial class Controll : Behaviour
         newPetEffect = Find(ObjectNames.NewPetEffect);
         if (!bot)
         {
-            names = Prefs.GetString(PrefKeys.Nickname);
+            names = Herdfield.Game.Menu.MainMenu.ShownNickname(Prefs.GetString(PrefKeys.Nickname));
         }
         else
         {
@@ -156,7 +156,9 @@ public sealed partial class Controll : Behaviour
         }
         else
         {
+            // A hand-edited profile may name a skin past the list: the player then wears the first, which every player owns.
             index = Prefs.GetInt(PrefKeys.CurrentSkin);
+            index = skins is not null && (index < 0 || index >= skins.Count) ? 0 : index;
         }
 
         if (skins is null || index < 0 || index >= skins.Count || !skins[index].Exists())

@@ -228,6 +228,29 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
+    /// <summary>
+    /// How a stored nickname is shown over the leader and on the board: without control characters or line breaks,
+    /// at most <see cref="NicknameLength"/> text elements, trimmed. The stored name itself is left as it is.
+    /// </summary>
+    public static string ShownNickname(string stored)
+    {
+        ArgumentNullException.ThrowIfNull(stored);
+        var shown = new System.Text.StringBuilder();
+        int elements = 0;
+        TextElementEnumerator each = StringInfo.GetTextElementEnumerator(stored);
+        while (each.MoveNext() && elements < NicknameLength)
+        {
+            string element = each.GetTextElement();
+            if (!char.IsControl(element, 0))
+            {
+                shown.Append(element);
+                elements++;
+            }
+        }
+
+        return shown.ToString().Trim();
+    }
+
     /// <summary>A new player's name: the rules' "玩家" and a number.</summary>
     public static string FirstNickname(int number) => "玩家" + number.ToString(CultureInfo.InvariantCulture);
 

@@ -117,6 +117,27 @@ public sealed class ControllSetupTests
 
     private static List<Material> BodyMaterials(SceneObject follower) => follower.Transform.FindChild("body")!.Owner.GetComponent<MeshRenderer>()!.Materials;
 
+    [Theory]
+    [InlineData("Mira", 99, "Mira")]
+    [InlineData("  Li\nLu\u0007  ", -3, "LiLu")]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ", 0, "ABCDEFGHIJKLMNOP")]
+    public void A_hand_edited_name_or_skin_shows_as_a_sound_one_and_stays_stored(string stored, int skin, string shown)
+    {
+        var scene = new LeaderScene();
+        scene.Host.Prefs.SetString("Nickname", stored);
+        scene.Host.Prefs.SetInt("curSkin", skin);
+        SceneObject? hero = null;
+        scene.Build(s => hero = s.Leader("Hero", Vector3.Zero, maxMinions: 5, speed: 3f));
+        scene.Host.Step();
+
+        // The name loses its control characters and line breaks and keeps sixteen characters; a skin past the list is the first one.
+        Controll leader = LeaderScene.Of(hero!);
+        Assert.Equal(shown, leader.names);
+        Assert.NotNull(leader.skinnn);
+        Assert.Equal(stored, scene.Host.Prefs.GetString("Nickname"));
+        Assert.Equal(skin, scene.Host.Prefs.GetInt("curSkin"));
+    }
+
     [Fact]
     public void A_bot_takes_its_rank_upgrades_and_random_crowd_and_moves_at_once()
     {
