@@ -25,6 +25,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly InterfaceRenderer _interface;
     private readonly FrameOverlay _overlay;
     private readonly List<float> _frameTimes;
+    private readonly List<string> _frameScenes;
     private bool _pictureAsked;
     private bool _disposed;
 
@@ -51,6 +52,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         World.Interface.Clipboard = RaylibInput.Clipboard;
         _input = new RaylibInput();
         _frameTimes = new List<float>(options.Frames ?? 1024);
+        _frameScenes = new List<string>(options.Frames ?? 1024);
         World.ScreenSize = WindowSize.Current;
     }
 
@@ -79,7 +81,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _renderer);
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, _renderer);
 
     protected override void SampleInput(InputState input)
     {
@@ -100,7 +102,9 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         float seconds = Options.FrameSeconds ?? Raylib.GetFrameTime();
         if (FrameCount > 0)
         {
+            // The time of the frame just shown, and the scene it showed (a scene that loaded at its end included).
             _frameTimes.Add(Raylib.GetFrameTime());
+            _frameScenes.Add(World.Scenes.ActiveScene);
         }
 
         return seconds;
