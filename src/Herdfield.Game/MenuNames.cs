@@ -57,6 +57,9 @@ public static class MenuNames
     public const string CrowdOffer = "rewardCrowdUp";
     public const string NoCrowd = "b_nocrowd";
 
+    /// <summary>The crowd offer's video button: the same name as the match's own offer.</summary>
+    public const string TakeCrowd = HudNames.TakeCrowd;
+
     /// <summary>The buy button of upgrade <paramref name="number"/> (1 to 4).</summary>
     public static string UpgradeButton(int number) => number switch
     {

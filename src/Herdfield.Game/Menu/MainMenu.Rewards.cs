@@ -22,6 +22,13 @@ public sealed partial class MainMenu
         Prefs.SetInt(PrefKeys.WeeklyStart, 1);
     }
 
+    /// <summary>The crowd offer's video played out: the bonus is granted and the match it is for starts.</summary>
+    private void CrowdReward()
+    {
+        Crow();
+        World.Scenes.Load(SceneNames.Game);
+    }
+
     /// <summary>Claims calendar day <paramref name="day"/>: a skin or gold, then the play screen.</summary>
     private void ClaimDay(int day)
     {

@@ -313,6 +313,9 @@ public sealed partial class MainMenu : Behaviour
                 Prefs.SetInt(PrefKeys.WeeklyStart, 1);
                 World.Scenes.Load(SceneNames.Game);
                 break;
+            case MenuNames.TakeCrowd:
+                Ads?.ShowAD(PlacementKeys.Video, CrowdReward);
+                break;
             case MenuNames.Sound:
                 ToggleSound(tapped);
                 break;

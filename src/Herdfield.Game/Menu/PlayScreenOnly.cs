@@ -15,6 +15,9 @@ public sealed class PlayScreenOnly : Behaviour
 
     private Vector2 _home;
 
+    /// <summary>How far further down the piece stands in a portrait window, clear of the gold at the top.</summary>
+    public float PortraitDrop;
+
     protected override void OnStart()
     {
         _home = Owner.GetComponent<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
@@ -31,6 +34,7 @@ public sealed class PlayScreenOnly : Behaviour
         }
 
         bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f;
-        rect.AnchoredPosition = onPlay ? _home : _home + new Vector2(0f, Away);
+        Vector2 home = World.ScreenSize.X < World.ScreenSize.Y ? _home - new Vector2(0f, PortraitDrop) : _home;
+        rect.AnchoredPosition = onPlay ? home : home + new Vector2(0f, Away);
     }
 }

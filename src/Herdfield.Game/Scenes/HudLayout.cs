@@ -1,4 +1,5 @@
 using System.Numerics;
+using Herdfield.Engine;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 
@@ -65,6 +66,14 @@ public static class HudLayout
             halfExtents.X > 0f ? PanelRoom * halfWidth / halfExtents.X : float.MaxValue,
             halfExtents.Y > 0f ? PanelRoom * halfHeight / halfExtents.Y : float.MaxValue);
         return MathF.Min(PieceScale(screen), fit);
+    }
+
+    /// <summary>How much of the window's bottom an ad banner covers, in HUD units (at most half the window).</summary>
+    public static float CoveredUnits(World world, float planeHeight)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        float height = MathF.Max(world.ScreenSize.Y, 1f);
+        return Math.Clamp(world.Device.CoveredBottom, 0f, height * 0.5f) * planeHeight / height;
     }
 
     /// <summary>A piece kept clear stays this far above the window's middle, where the player's leader walks, or goes below.</summary>

@@ -26,7 +26,7 @@ public sealed class MenuGrid : Behaviour
     /// <summary>The columns chosen at the last layout.</summary>
     public int Columns { get; private set; }
 
-    private Vector2 _laidOutFor;
+    private Vector3 _laidOutFor;
 
     protected override void OnStart() => Layout();
 
@@ -34,18 +34,19 @@ public sealed class MenuGrid : Behaviour
 
     private void Layout()
     {
-        if (World.MainCamera is not { } camera || World.ScreenSize.Y <= 0f || World.ScreenSize == _laidOutFor)
+        var shape = new Vector3(World.ScreenSize, World.Device.CoveredBottom);
+        if (World.MainCamera is not { } camera || World.ScreenSize.Y <= 0f || shape == _laidOutFor)
         {
             return;
         }
 
-        _laidOutFor = World.ScreenSize;
+        _laidOutFor = shape;
         Vector2 screen = World.ScreenSize;
         float halfHeight = HudLayout.PlaneHeight(camera, MenuLayout.Distance) * 0.5f;
         float halfWidth = halfHeight * screen.X / screen.Y;
         float bars = MathF.Min(HudLayout.PieceScale(screen), MenuLayout.BarMaxScale);
         float top = Top * bars;
-        float bottom = Bottom * bars;
+        float bottom = (Bottom * bars) + HudLayout.CoveredUnits(World, 2f * halfHeight);
         float width = (2f * halfWidth) - (2f * MenuLayout.Gap);
         float height = (2f * halfHeight) - top - bottom;
         IReadOnlyList<Transform> cards = Transform.Children;

@@ -23,6 +23,7 @@ public static partial class MenuScene
         World world = screen.World;
         BuildNameField(canvas, text);
         SceneObject best = Anchored(screen, "bestAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.74f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        Portrait(best, new Vector2(0.5f, 1f), new Vector2(0f, -1.02f));
         Panel(best, "bestBg", Vector2.Zero, new Vector2(1.0f, 0.2f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.1f);
         Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd + ":", 0.085f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
         Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.1f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
@@ -31,11 +32,13 @@ public static partial class MenuScene
 
         // The selected skin is tapped to change it; a small pill beside its feet says so.
         SceneObject change = Anchored(screen, "changeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0.78f, -0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        Portrait(change, new Vector2(0.5f, 0.5f), new Vector2(0f, -0.68f));
         SceneObject choose = Panel(change, MenuNames.SkinChoose, Vector2.Zero, new Vector2(0.62f, 0.2f), new Color(1f, 1f, 1f, 0.85f), 14, border: 0.065f);
         Tappable(choose, new Vector2(0.62f, 0.2f));
         Label(choose, "label", Vector2.Zero, text.ChangeSkin, 0.075f, MenuLayout.Ink, 15);
 
         SceneObject playAnchor = Anchored(screen, "playAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.84f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        playAnchor.GetComponent<HudAnchor>()!.AboveCover = true;
         SceneObject play = Panel(playAnchor, MenuNames.Play, Vector2.Zero, new Vector2(1.4f, 0.4f), MenuLayout.Green, 14, border: 0.13f);
         Tappable(play, new Vector2(1.4f, 0.4f));
         Label(play, "label", Vector2.Zero, text.Play, 0.2f, Color.White, 15);
@@ -49,6 +52,7 @@ public static partial class MenuScene
         daily.AddComponent<DailyRewardDestroy>();
 
         SceneObject right = Anchored(screen, "rightAnchor", new Vector2(1f, 0.5f), new Vector2(-0.5f, 0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        Portrait(right, new Vector2(1f, 0.5f), new Vector2(-0.46f, 0.3f));
         SceneObject trophies = SideButton(right, MenuNames.Achievements, Vector2.Zero, MenuLayout.Gold, "★", text.Trophies);
         SceneObject achCorner = Holder(trophies, "achCorner", new Vector3(0.2f, 0.2f, -0.02f));
         SceneObject dot = Sprite(achCorner, MenuNames.AchievementInformer, Vector2.Zero, new Vector2(0.12f, 0.12f), GameAssets.Circle, MenuLayout.Red, 26);
@@ -56,9 +60,9 @@ public static partial class MenuScene
         Label(dot, "mark", Vector2.Zero, "!", 0.08f, Color.White, 27);
 
         SceneObject offer = Holder(right, MenuNames.CrowdOffer, new Vector3(0f, -0.8f, 0f));
-        Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.9f, 0.72f), MenuLayout.Card, 13, border: 0.14f);
+        Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.86f, 0.72f), MenuLayout.Card, 13, border: 0.14f);
         Label(offer, "title", new Vector2(0f, 0.2f), text.CrowdOfferTitle.Replace(" +", "\n+", StringComparison.Ordinal), 0.085f, MenuLayout.Ink, 14);
-        Button(offer, HudNames.TakeCrowd, new Vector2(0f, -0.06f), new Vector2(0.76f, 0.2f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
+        Button(offer, MenuNames.TakeCrowd, new Vector2(0f, -0.06f), new Vector2(0.76f, 0.2f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
         Button(offer, MenuNames.NoCrowd, new Vector2(0f, -0.26f), new Vector2(0.76f, 0.17f), MenuLayout.Grey, text.CrowdOfferSkip, order: 14, layer: ButtonLayer);
     }
 
@@ -74,7 +78,7 @@ public static partial class MenuScene
     private static void BuildNameField(SceneObject canvas, MenuText text)
     {
         UiRect holder = UiFactory.Box(canvas.Transform, "nameField", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(380f, 76f));
-        holder.Owner.AddComponent<PlayScreenOnly>();
+        holder.Owner.AddComponent<PlayScreenOnly>(p => p.PortraitDrop = 96f);
         UiText caption = UiFactory.Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 24f)), text.NameCaption, 20f, LayoutInk);
         _ = caption;
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
@@ -89,12 +93,22 @@ public static partial class MenuScene
 
     private static Color LayoutInk => MenuLayout.Ink;
 
-    /// <summary>A turning stand in front of a screen, where a skin is shown whole.</summary>
+    /// <summary>A place in a portrait window for a piece anchored elsewhere in a wide one.</summary>
+    private static void Portrait(SceneObject anchored, Vector2 viewport, Vector2 offset)
+    {
+        HudAnchor anchor = anchored.GetComponent<HudAnchor>()!;
+        anchor.PortraitViewport = viewport;
+        anchor.PortraitOffset = offset;
+    }
+
+    /// <summary>A turning stand in front of a screen, where a skin is shown whole; it steps back in a narrow window.</summary>
     private static SceneObject Stand(World world, string name, float screenX, float height, float distance = MenuLayout.StandDistance)
     {
-        float z = MainMenu.CameraDepth + distance;
-        SceneObject podium = world.Create(name + "Podium");
-        podium.Transform.Position = new Vector3(screenX, height - 0.15f, z);
+        SceneObject root = world.Create(name + "Root");
+        root.Transform.Position = new Vector3(screenX, 0f, MainMenu.CameraDepth + distance);
+        root.AddComponent<StandFit>(f => f.Distance = distance);
+        SceneObject podium = world.Create(name + "Podium", root.Transform);
+        podium.Transform.LocalPosition = new Vector3(0f, height - 0.15f, 0f);
 
         // As wide on screen at any distance: a nearer stand holds a smaller skin.
         float size = distance / MenuLayout.StandDistance;
@@ -108,15 +122,16 @@ public static partial class MenuScene
             r.Materials = [new Material("podium", Color.FromHex("#F4E3C1")), new Material("podium top", Color.FromHex("#FFD24A"))];
         });
 
-        SceneObject stand = world.Create(name);
-        stand.Transform.Position = new Vector3(screenX, height, z);
+        SceneObject stand = world.Create(name, root.Transform);
+        stand.Transform.LocalPosition = new Vector3(0f, height, 0f);
         stand.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         stand.AddComponent<Rotate>(r => r.RotVector3 = new Vector3(0f, 40f, 0f));
         return stand;
     }
 
     /// <summary>The shop: gold for a video, the one-time gift, a mystery skin for a video.</summary>
-    private static void BuildShop(SceneObject screen, MenuText text)
+    /// <returns>The label shown once every skin is owned, inactive until then.</returns>
+    private static SceneObject BuildShop(SceneObject screen, MenuText text)
     {
         Title(screen, text.ShopTitle);
         SceneObject grid = Grid(screen, "shopGrid", MenuLayout.ShopCard);
@@ -126,8 +141,10 @@ public static partial class MenuScene
         mystery.Transform.Parent!.Owner.AddComponent<DelButtonBuySkin>();
 
         SceneObject all = Anchored(screen, "allSkinsAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.8f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        all.GetComponent<HudAnchor>()!.AboveCover = true;
         SceneObject label = Label(all, "Ftext", Vector2.Zero, text.AllSkinsOwned, 0.12f, MenuLayout.GoldInk, 14);
         label.SetActive(false);
+        return label;
     }
 
     /// <summary>A shop offer: the whole card is its button, so taking it once takes the card away.</summary>

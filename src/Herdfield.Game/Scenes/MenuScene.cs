@@ -74,7 +74,7 @@ public static partial class MenuScene
         gui.AddComponent<SoundSource>(s => s.Clip = assets.Clip("click"));
         BuildBars(gui, text);
         BuildPlay(screens[0], canvas, text);
-        BuildShop(screens[1], text);
+        SceneObject collectionLabel = BuildShop(screens[1], text);
         BuildUpgrades(screens[2], text);
         BuildSkins(screens[3], text);
         BuildCalendar(screens[4], text, world);
@@ -87,7 +87,7 @@ public static partial class MenuScene
         {
             m.goldEffect = GoldEffectTemplate(world);
             m.skinEffect = SkinEffectTemplate(world);
-            m.Ftext = world.Find("Ftext");
+            m.Ftext = collectionLabel;
             m.yinsiPanel = privacy;
             m.shilingPanel = age;
         });
@@ -145,6 +145,7 @@ public static partial class MenuScene
         Round(left, MenuNames.Info, new Vector2(0.4f, 0f), 0.3f, MenuLayout.Blue, "i");
 
         SceneObject bottom = Anchored(gui, "bottomAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.28f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        bottom.GetComponent<HudAnchor>()!.AboveCover = true;
         // The bar's background stays centred when the panel of tabs moves on a first visit.
         Panel(bottom, "barBg", Vector2.Zero, new Vector2(2.0f, 0.48f), MenuLayout.Shade, 20, border: 0.2f);
         SceneObject panel = bottom.CreateChild(MenuNames.DownPanel);
