@@ -38,6 +38,29 @@ public sealed class MenuDispatchTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void In_any_window_each_tab_reaches_its_screen_and_its_buttons_can_be_tapped(int width, int height)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("gold", 999_999)), width, height);
+        (string Tab, float X, string[] Buttons)[] screens =
+        [
+            ("b_shopmode", 100f, ["b_video", "b_instagram", "b_buyskin"]),
+            ("b_upgrademode", 200f, ["b_speed", "b_pets", "b_chance2pets", "b_bonusPets"]),
+            ("b_skinmode", 300f, ["b_left", "b_right", "b_select"]),
+            ("b_playmode", 0f, ["b_play", "b_skinchose", "b_achiv", "b_daily", "b_shopmode1", "b_crowd", "b_nocrowd", "b_sound", "b_info"]),
+        ];
+        foreach ((string tab, float x, string[] buttons) in screens)
+        {
+            menu.TapButton(tab);
+            Assert.Equal(x, menu.CameraX);
+            Assert.All(buttons, b => Assert.True(menu.TapReaches(b), b + " cannot be tapped"));
+        }
+    }
+
     [Fact]
     public void Leaving_the_skin_screen_drops_the_browsing_position_and_a_new_skin_keeps_its_mark_until_looked_at()
     {

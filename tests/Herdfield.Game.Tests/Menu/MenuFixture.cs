@@ -2,6 +2,7 @@ using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Interface;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.Storage;
 using Herdfield.Engine.View;
@@ -21,16 +22,13 @@ internal sealed class MenuFixture
 
     /// <param name="profile">Keys written before the scene loads: an int or a string each.</param>
     /// <param name="prefs">A store of the test's own (one kept in a file, to list its keys); in memory otherwise.</param>
-    /// <param name="load">False to leave the loading to the test, after it has changed the host.</param>
     public MenuFixture(
         IReadOnlyDictionary<string, object>? profile = null,
         int width = 1280,
         int height = 720,
         DateTime? date = null,
         int seed = 3,
-        PreferenceStore? prefs = null,
-        float matchSeconds = GameScene.MatchSeconds,
-        bool load = true)
+        PreferenceStore? prefs = null)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: seed, prefs: prefs, resourcesRoot: Path.Combine(assets, "Resources"));
@@ -51,11 +49,8 @@ internal sealed class MenuFixture
             }
         }
 
-        HerdfieldScenes.Register(Host.World, matchSeconds: matchSeconds);
-        if (load)
-        {
-            Load();
-        }
+        HerdfieldScenes.Register(Host.World);
+        Load();
     }
 
     /// <summary>A profile that has been through the first run: the menu shows its whole layout.</summary>
@@ -122,6 +117,15 @@ internal sealed class MenuFixture
         }
 
         return new Vector2(point.X, point.Y);
+    }
+
+    /// <summary>Whether a tap where the button shows would reach it: on the screen, clear of the interface, first hit.</summary>
+    public bool TapReaches(string name)
+    {
+        SceneObject button = Object(name);
+        Vector2 point = OnScreen(button);
+        return World.Physics.RaycastFromScreen(point, out RaycastHit hit, MainMenu.TapReach) && hit.SceneObject == button
+            && World.Interface.HitTest(point) is null;
     }
 
     /// <summary>Taps a button where it shows, in the next frame, without running any further frame.</summary>
