@@ -100,4 +100,24 @@ public sealed class MenuAdsTests
         Assert.Equal(button == "b_video" ? 5100 : 100, menu.Host.Prefs.GetInt("gold"));
         Assert.Equal(ownedBefore + (button == "b_buyskin" ? 1 : 0), menu.OwnedSkins);
     }
+
+    /// <summary>The menu's banner stands at the bottom of the window, where the bar of tabs is.</summary>
+    [Theory]
+    [InlineData("b_shopmode", 100f)]
+    [InlineData("b_upgrademode", 200f)]
+    [InlineData("b_skinmode", 300f)]
+    [InlineData("b_playmode", 0f)]
+    public void The_tabs_take_taps_while_the_menu_banner_shows(string tab, float x)
+    {
+        var menu = new Menu();
+        Assert.True(menu.Kit.Screen.IsShowing(KitAdKind.NativeBanner));
+        if (x == 0f)
+        {
+            menu.TapButton("b_shopmode1");
+        }
+
+        menu.TapButton(tab);
+
+        Assert.Equal(x, menu.CameraX);
+    }
 }

@@ -21,11 +21,14 @@ public sealed class MenuToMatchTests
     }
 
     [Theory]
+    [InlineData("b_crowd", 3, 20)]
+    [InlineData("b_crowd", 1, 20)]
     [InlineData("b_nocrowd", 3, 0)]
     [InlineData("b_nocrowd", 1, 0)]
     public void The_crowd_offer_in_the_menu_sets_the_starting_crowd_of_the_match(string button, int skill2, int bonus)
     {
-        var menu = new MenuFixture(MenuFixture.Returning(("skill2", skill2), ("crowdBonus", 20)));
+        // The profile holds the other value, so the tap has to write it.
+        var menu = new MenuFixture(MenuFixture.Returning(("skill2", skill2), ("crowdBonus", 20 - bonus)));
         menu.Host.StepSeconds(1.6f);
 
         menu.TapButton(button);

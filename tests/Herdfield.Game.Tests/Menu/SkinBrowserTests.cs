@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Herdfield.Engine.View;
+using Herdfield.Game.Menu;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Tests.Menu;
 
@@ -141,5 +143,57 @@ public sealed class SkinBrowserTests
 
         AssertNear(new Vector3(0f, 9999f, 0f), menu.Object("b_buyskin").Transform.Position);
         Assert.True(menu.Prefs.HasKey("Ftext"));
+    }
+
+    /// <summary>The label the shop shows once every skin is owned; hidden, so looked for among all objects.</summary>
+    private static bool CollectionLabelShown(MenuFixture menu) =>
+        menu.World.Objects.Single(o => o.Name == "Ftext" && !o.IsTemplate).ActiveInHierarchy;
+
+    [Fact]
+    public void The_collection_label_shows_the_moment_the_last_skin_comes_and_at_every_later_visit()
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(AllOwnedBut(13)));
+        Assert.False(CollectionLabelShown(menu));
+        menu.TapButton("b_shopmode");
+
+        menu.TapButton("b_buyskin");
+
+        Assert.True(menu.Prefs.HasKey("Ftext"));
+        Assert.True(CollectionLabelShown(menu));
+        menu.Load();
+        Assert.True(CollectionLabelShown(menu));
+    }
+
+    [Theory]
+    [InlineData(99, 0)]
+    [InlineData(-5, 0)]
+    [InlineData(0, 99)]
+    [InlineData(0, -5)]
+    [InlineData(int.MaxValue, int.MinValue)]
+    public void Skin_keys_far_outside_the_list_show_a_valid_skin_everywhere(int worn, int shown)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("curSkin", worn), ("showSkin", shown)));
+        Assert.InRange(menu.SkinOn("startSkin"), 0, 19);
+
+        menu.TapButton("b_skinmode");
+        AssertValidBrowser(menu);
+        menu.TapButton("b_left");
+        AssertValidBrowser(menu);
+        menu.TapButton("b_right");
+        menu.TapButton("b_right");
+        AssertValidBrowser(menu);
+
+        // Back and in again, the browser starts from the worn skin, still within the list.
+        menu.TapButton("b_playmode");
+        menu.TapButton("b_skinmode");
+        AssertValidBrowser(menu);
+    }
+
+    private static void AssertValidBrowser(MenuFixture menu)
+    {
+        int index = menu.SkinOn("skinPlace");
+        Assert.InRange(index, 0, 19);
+        Assert.Equal((index + 1).ToString(CultureInfo.InvariantCulture) + " / 20", menu.Text("t_numSkin"));
+        Assert.Equal(SkinCatalog.DisplayName(index, MenuText.For(menu.World).Chinese), menu.Text("skinName"));
     }
 }
