@@ -1,0 +1,179 @@
+using Herdfield.Engine.Input;
+using Herdfield.Engine.View;
+
+namespace Herdfield.Game.Tests.Menu;
+
+/// <summary>The hub's own buttons tapped on the real menu: the tabs and the strip, the sound switch, the start and the nickname.</summary>
+[Collection(nameof(Herdfield.Game.Ads.KROBridge))]
+public sealed class MenuDispatchTests
+{
+    private static readonly string[] s_tabs = ["b_playmode", "b_shopmode", "b_upgrademode", "b_skinmode"];
+
+    /// <param name="lit">The tab drawn at full opacity afterwards; none when every tab is dimmed.</param>
+    [Theory]
+    [InlineData("b_upgrademode", "b_playmode", 0f, "b_playmode")]
+    [InlineData(null, "b_shopmode", 100f, "b_shopmode")]
+    [InlineData(null, "b_shopmode1", 100f, null)]
+    [InlineData(null, "b_upgrademode", 200f, "b_upgrademode")]
+    [InlineData(null, "b_skinmode", 300f, "b_skinmode")]
+    [InlineData(null, "b_skinchose", 300f, "b_skinmode")]
+    [InlineData(null, "b_info", 600f, null)]
+    [InlineData(null, "b_achiv", 500f, "b_playmode")]
+    public void Each_screen_button_moves_the_camera_along_the_strip_and_lights_its_tab(string? before, string button, float x, string? lit)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning());
+        if (before is not null)
+        {
+            menu.TapButton(before);
+        }
+
+        menu.TapButton(button);
+
+        Assert.Equal(x, menu.CameraX);
+        Assert.Equal(3.86f, menu.World.MainCamera!.Transform.Position.Y);
+        Assert.Equal(-10f, menu.World.MainCamera!.Transform.Position.Z);
+        foreach (string tab in s_tabs)
+        {
+            Assert.Equal(tab == lit ? 1f : 0.12f, menu.Colour(tab).A, 4);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void In_any_window_each_tab_reaches_its_screen_and_its_buttons_can_be_tapped(int width, int height)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("gold", 999_999)), width, height);
+        (string Tab, float X, string[] Buttons)[] screens =
+        [
+            ("b_shopmode", 100f, ["b_video", "b_instagram", "b_buyskin"]),
+            ("b_upgrademode", 200f, ["b_speed", "b_pets", "b_chance2pets", "b_bonusPets"]),
+            ("b_skinmode", 300f, ["b_left", "b_right", "b_select"]),
+            ("b_playmode", 0f, ["b_play", "b_skinchose", "b_achiv", "b_daily", "b_shopmode1", "b_crowd", "b_nocrowd", "b_sound", "b_info"]),
+        ];
+        foreach ((string tab, float x, string[] buttons) in screens)
+        {
+            menu.TapButton(tab);
+            Assert.Equal(x, menu.CameraX);
+            Assert.All(buttons, b => Assert.True(menu.TapReaches(b), b + " cannot be tapped"));
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_skin_screen_drops_the_browsing_position_and_a_new_skin_keeps_its_mark_until_looked_at()
+    {
+        // Skin 5 came from the calendar while skin 2 is worn: the skins tab shows its mark.
+        var menu = new MenuFixture(MenuFixture.Returning(("skin2", 1), ("skin5", 1), ("curSkin", 2), ("showSkin", 5)));
+        bool Marked() => menu.Object("i_skinmode").Transform.LocalPosition.Y < 1f;
+        Assert.True(Marked());
+
+        // Another tab before the skin screen was ever opened leaves the new skin as it is.
+        menu.TapButton("b_upgrademode");
+        Assert.Equal(5, menu.Prefs.GetInt("showSkin"));
+        Assert.True(Marked());
+
+        // Opened, the browser shows the new skin and the mark goes.
+        menu.TapButton("b_skinmode");
+        Assert.Equal("6 / 20", menu.Text("t_numSkin"));
+        Assert.Equal(5, menu.SkinOn("skinPlace"));
+        Assert.Equal(2, menu.Prefs.GetInt("showSkin"));
+        Assert.False(Marked());
+
+        // Browsed on, then left: the browser opens again on the worn skin.
+        menu.TapButton("b_right");
+        Assert.Equal("7 / 20", menu.Text("t_numSkin"));
+        menu.TapButton("b_playmode");
+        Assert.Equal(2, menu.Prefs.GetInt("showSkin"));
+        menu.TapButton("b_skinmode");
+        Assert.Equal("3 / 20", menu.Text("t_numSkin"));
+        Assert.Equal(2, menu.SkinOn("skinPlace"));
+        Assert.Equal(2, menu.SkinOn("startSkin"));
+    }
+
+    [Fact]
+    public void The_sound_switch_mutes_then_restores_full_volume_and_the_opaque_button()
+    {
+        var menu = new MenuFixture(MenuFixture.Returning());
+        Assert.Equal(1f, menu.World.Audio.OutputVolume);
+
+        menu.TapButton("b_sound");
+        Assert.Equal(0f, menu.World.Audio.OutputVolume);
+        AssertNear(new Color(1f, 1f, 1f, 0.6f), menu.Colour("b_sound"));
+
+        menu.TapButton("b_sound");
+        Assert.Equal(1f, menu.World.Audio.OutputVolume);
+        AssertNear(Color.White, menu.Colour("b_sound"));
+        Assert.False(menu.Prefs.HasKey("b_sound"));
+    }
+
+    [Fact]
+    public void The_start_button_clears_the_crowd_bonus_marks_the_week_started_and_loads_the_match()
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("crowdBonus", 20), ("weeklyStart", 0)));
+
+        menu.TapButton("b_play");
+        menu.Host.Step();
+
+        Assert.Equal("game", menu.Scene);
+        Assert.Equal(0, menu.Prefs.GetInt("crowdBonus"));
+        Assert.Equal(1, menu.Prefs.GetInt("weeklyStart"));
+        Assert.NotNull(menu.World.Find("Hero"));
+    }
+
+    /// <summary>
+    /// Edits made in the field, one a frame: <paramref name="erase"/> Backspaces, then <paramref name="typed"/> in one
+    /// frame. Every erasure is an edit of its own, so a field cleared letter by letter keeps the last one-letter name.
+    /// </summary>
+    [Theory]
+    [InlineData("Tester", 0, "X", "TesterX")]
+    [InlineData("Tester", 6, "Anna", "Anna")]
+    [InlineData("Q", 1, "", "Q")]
+    [InlineData("Q", 1, "    ", "Q")]
+    [InlineData("Tester", 6, "", "T")]
+    [InlineData("Q", 1, "  Bo b  ", "Bo b")]
+    [InlineData("Tester", 2, " ", "Test")]
+    [InlineData("玩家4321", 4, "8", "玩家8")]
+    public void A_name_typed_in_the_field_is_stored_in_its_frame_trimmed_and_never_blank(string stored, int erase, string typed, string expected)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("Nickname", stored)));
+        menu.FocusNameField();
+        for (int i = 0; i < erase; i++)
+        {
+            menu.Host.PressKey(Key.Backspace);
+            menu.Host.Step();
+            Assert.NotEqual(string.Empty, menu.Prefs.GetString("Nickname"));
+        }
+
+        menu.Host.Type(typed);
+        menu.Host.Step();
+
+        Assert.Equal(expected, menu.Prefs.GetString("Nickname"));
+
+        // The next visit shows the stored name.
+        menu.Load();
+        Assert.Equal(expected, menu.NameField.Text);
+    }
+
+    [Fact]
+    public void A_stored_name_longer_than_the_field_is_shown_cut_and_kept_whole_until_edited()
+    {
+        string huge = string.Concat(Enumerable.Range(0, 1000).Select(i => "name" + (i % 10).ToString(System.Globalization.CultureInfo.InvariantCulture) + "abcde"));
+        Assert.Equal(10_000, huge.Length);
+        var menu = new MenuFixture(MenuFixture.Returning(("Nickname", huge)));
+
+        Assert.Equal(huge[..16], menu.NameField.Text);
+        menu.FocusNameField();
+        menu.Host.StepSeconds(1f);
+        Assert.Equal(huge, menu.Prefs.GetString("Nickname"));
+
+        // The field is full, so the one edit that counts is an erasure.
+        menu.Host.Type("z");
+        menu.Host.Step();
+        Assert.Equal(huge, menu.Prefs.GetString("Nickname"));
+        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Step();
+        Assert.Equal(huge[..15], menu.Prefs.GetString("Nickname"));
+    }
+}
