@@ -24,9 +24,9 @@ public static partial class MenuScene
         BuildNameField(canvas, text);
         SceneObject best = Anchored(screen, "bestAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.74f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         Portrait(best, new Vector2(0.5f, 1f), new Vector2(0f, -1.02f));
-        Panel(best, "bestBg", Vector2.Zero, new Vector2(1.0f, 0.2f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.1f);
-        Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd + ":", 0.085f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
-        Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.1f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        Panel(best, "bestBg", Vector2.Zero, new Vector2(1.1f, 0.22f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.07f);
+        Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd + ":", 0.1f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
+        Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.12f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
         Stand(world, MenuNames.Showcase, MainMenu.PlayScreen, ShowcaseHeight);
 
@@ -60,10 +60,10 @@ public static partial class MenuScene
         Label(dot, "mark", Vector2.Zero, "!", 0.08f, Color.White, 27);
 
         SceneObject offer = Holder(right, MenuNames.CrowdOffer, new Vector3(0f, -0.8f, 0f));
-        Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.86f, 0.72f), MenuLayout.Card, 13, border: 0.14f);
-        Label(offer, "title", new Vector2(0f, 0.2f), text.CrowdOfferTitle.Replace(" +", "\n+", StringComparison.Ordinal), 0.085f, MenuLayout.Ink, 14);
-        Button(offer, MenuNames.TakeCrowd, new Vector2(0f, -0.06f), new Vector2(0.76f, 0.2f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
-        Button(offer, MenuNames.NoCrowd, new Vector2(0f, -0.26f), new Vector2(0.76f, 0.17f), MenuLayout.Grey, text.CrowdOfferSkip, order: 14, layer: ButtonLayer);
+        Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.86f, 0.8f), MenuLayout.Card, 13, border: 0.14f);
+        Label(offer, "title", new Vector2(0f, 0.22f), text.CrowdOfferTitle.Replace(" +", "\n+", StringComparison.Ordinal), 0.1f, MenuLayout.Ink, 14);
+        Button(offer, MenuNames.TakeCrowd, new Vector2(0f, -0.07f), new Vector2(0.76f, 0.24f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
+        Button(offer, MenuNames.NoCrowd, new Vector2(0f, -0.29f), new Vector2(0.76f, 0.18f), MenuLayout.Grey, text.CrowdOfferSkip, order: 14, layer: ButtonLayer);
     }
 
     /// <summary>A round side button with a glyph and a caption under it.</summary>
@@ -78,12 +78,12 @@ public static partial class MenuScene
     private static void BuildNameField(SceneObject canvas, MenuText text)
     {
         UiRect holder = UiFactory.Box(canvas.Transform, "nameField", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(380f, 76f));
-        holder.Owner.AddComponent<PlayScreenOnly>(p => p.PortraitDrop = 96f);
-        UiText caption = UiFactory.Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 24f)), text.NameCaption, 20f, LayoutInk);
+        holder.Owner.AddComponent<PlayScreenOnly>(p => p.PortraitDrop = 70f);
+        UiText caption = UiFactory.Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 26f)), text.NameCaption, 24f, LayoutInk);
         _ = caption;
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
         UiFactory.Image(box, GameAssets.Rounded, Color.White);
-        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 42f)), string.Empty, 28f, LayoutInk);
+        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 42f)), string.Empty, 32f, LayoutInk);
         box.Owner.AddComponent<UiInputField>(f =>
         {
             f.TextComponent = shown;

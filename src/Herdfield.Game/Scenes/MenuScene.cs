@@ -66,7 +66,7 @@ public static partial class MenuScene
         canvas.AddComponent<Canvas>(c =>
         {
             c.ReferenceResolution = new Vector2(1280f, 720f);
-            c.MatchWidthOrHeight = 1f;
+            c.MatchWidthOrHeight = 0.5f;
         });
 
         SceneObject gui = world.Create(ObjectNames.Gui, camera.Transform);
