@@ -28,11 +28,12 @@ public static partial class GameScene
     /// <summary>The match length in seconds: two halves of a minute each, and a minute more when extra time is won.</summary>
     public const float MatchSeconds = 120f;
 
-    private static readonly Color s_ink = Color.FromHex("#2E3A2A");
-    private static readonly Color s_cream = Color.FromHex("#FFF8E7");
-    private static readonly Color s_green = Color.FromHex("#4CAF50");
-    private static readonly Color s_grey = Color.FromHex("#8E998C");
-    private static readonly Color s_gold = Color.FromHex("#FFD24A");
+    // The game's one palette: the match's panels wear the menu's colours.
+    private static readonly Color s_ink = MenuLayout.Ink;
+    private static readonly Color s_cream = MenuLayout.Cream;
+    private static readonly Color s_green = MenuLayout.Green;
+    private static readonly Color s_grey = MenuLayout.Grey;
+    private static readonly Color s_gold = MenuLayout.Gold;
     private static readonly Color s_dim = new(0f, 0f, 0f, 0.45f);
     private static readonly Color s_shade = new(0.08f, 0.12f, 0.08f, 0.55f);
 
