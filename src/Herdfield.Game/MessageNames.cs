@@ -9,12 +9,6 @@ public static class MessageNames
     /// <summary>To the HUD root after the crowd bonus: the menu's hub answers it, the match's HUD does not.</summary>
     public const string Crow = "Crow";
 
-    /// <summary>The rating prompt's answer "rate now", sent to the prompt.</summary>
-    public const string RateAction = "RateAction";
-
-    /// <summary>The rating prompt's answer "not now".</summary>
-    public const string CancelAction = "CancelAction";
-
     /// <summary>To the ad object: a rewarded video, with its kind (1 extra time, 2 doubled gold).</summary>
     public const string ShowRewarded = "ShowRewarded";
 

@@ -12,7 +12,7 @@ public sealed class MenuWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [SkippableFact]
-    public void A_first_launch_opens_on_the_menu_and_its_start_button_starts_a_match()
+    public void A_first_launch_opens_on_the_title_then_the_menu_whose_start_button_starts_a_match()
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
@@ -22,7 +22,13 @@ public sealed class MenuWindowTests : IDisposable
         using Process game = display.StartGame("--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
         display.WaitForWindow(game);
         VirtualDisplay.WaitForFirstFrame(game, profile);
-        Thread.Sleep(500);
+
+        // The title first: the game's name in white on its green banner.
+        PngImage title = display.TakePicture(game, shot);
+        Assert.True(title.CountWhite(440, 120, 840, 220) > 800, "no title on the first screen");
+
+        // The very first launch shows it for 2.5 s, then the menu.
+        Thread.Sleep(3200);
 
         // The menu: the big green start button above the bar of tabs, the gold of a new profile at the top right.
         PngImage menu = display.TakePicture(game, shot);

@@ -7,6 +7,8 @@ namespace Herdfield.Engine.Device;
 /// <remarks>Called from the frame-loop thread; the HTTP worker posts its lines through the frame loop.</remarks>
 public sealed class DebugLog
 {
+    private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+
     private readonly List<LogEntry> _entries = [];
     private readonly List<(TextWriter Writer, LogLevel Minimum)> _sinks = [];
     private readonly int _capacity;
@@ -37,6 +39,20 @@ public sealed class DebugLog
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>A warning said once a run under <paramref name="key"/>, however often its cause comes back.</summary>
+    public void WarningOnce(string key, string message)
+    {
+        lock (_said)
+        {
+            if (!_said.Add(key))
+            {
+                return;
+            }
+        }
+
+        Warning(message);
+    }
 
     public void Error(string message) => Write(LogLevel.Error, message);
 

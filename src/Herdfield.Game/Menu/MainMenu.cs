@@ -289,10 +289,10 @@ public sealed partial class MainMenu : Behaviour
                 MoveCamera(InfoScreen);
                 break;
             case MenuNames.Rate:
-                Find(MenuNames.RatePrompt)?.SendMessage(MessageNames.RateAction);
+                Find(MenuNames.RatePrompt)?.SendMessage(nameof(RateUs.RateAction));
                 break;
             case MenuNames.NoRate:
-                Find(MenuNames.RatePrompt)?.SendMessage(MessageNames.CancelAction);
+                Find(MenuNames.RatePrompt)?.SendMessage(nameof(RateUs.CancelAction));
                 break;
             case MenuNames.Play:
                 Prefs.SetInt(PrefKeys.CrowdBonus, 0);

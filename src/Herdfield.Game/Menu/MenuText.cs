@@ -83,5 +83,12 @@ public sealed class MenuText
         "Herdfield is suitable for players aged 8 and up. Take a break after an hour of play and rest your eyes. Nothing in the game is bought with money: gold is earned by playing.",
         "本游戏适合8岁以上的玩家。每玩一小时请休息一下，注意保护眼睛。游戏内没有付费购买：金币全部通过游戏获得。");
 
+    public string Loading => Pick("Loading…", "加载中…");
+    public string Tagline => Pick("Lead the biggest crowd!", "带领最大的队伍！");
+    public string RateTitle => Pick("Enjoying Herdfield?", "喜欢这个游戏吗？");
+    public string RateText => Pick("Rate us on the store — it helps a lot!", "去商店给我们评分吧，这对我们帮助很大！");
+    public string RateYes => Pick("Rate now", "去评分");
+    public string RateNo => Pick("Later", "以后再说");
+
     private string Pick(string english, string chinese) => Chinese ? chinese : english;
 }

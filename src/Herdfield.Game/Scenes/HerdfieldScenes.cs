@@ -6,8 +6,8 @@ namespace Herdfield.Game.Scenes;
 /// <summary>The game's scenes, registered with a world by name.</summary>
 public static class HerdfieldScenes
 {
-    /// <summary>The scene a plain start opens: the menu (the start-up scene comes before it later).</summary>
-    public const string FirstScene = MenuScene.Name;
+    /// <summary>The scene a plain start opens: the title for a moment, then the menu.</summary>
+    public const string FirstScene = StartScene.Name;
 
     /// <param name="world">The world to register with.</param>
     /// <param name="adChannel">The store channel the ad scheduler of the first scene is configured with.</param>
@@ -17,5 +17,6 @@ public static class HerdfieldScenes
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(GameScene.Name, w => GameScene.Build(w, adChannel, matchSeconds));
         world.Scenes.Register(MenuScene.Name, w => MenuScene.Build(w, adChannel));
+        world.Scenes.Register(StartScene.Name, w => StartScene.Build(w, adChannel));
     }
 }

@@ -73,6 +73,7 @@ public static partial class MenuScene
         gui.Transform.LocalPosition = new Vector3(0f, 0f, MenuLayout.Distance);
         gui.AddComponent<SoundSource>(s => s.Clip = assets.Clip("click"));
         BuildBars(gui, text);
+        BuildRatePrompt(gui, text);
         BuildPlay(screens[0], canvas, text);
         SceneObject collectionLabel = BuildShop(screens[1], text);
         BuildUpgrades(screens[2], text);

@@ -47,6 +47,9 @@ public sealed class FirstRunTests
                 ["skill4"] = 1,
                 ["skin0"] = 1,
                 ["instBtn"] = 0,
+
+                // Not a first value: the rating prompt counts this first visit.
+                ["ratetik"] = 1,
             };
             Assert.Equal(first.OrderBy(p => p.Key, StringComparer.Ordinal), ints.OrderBy(p => p.Key, StringComparer.Ordinal));
             string nickname = Assert.Single(texts, p => p.Key == "Nickname").Value;

@@ -1,0 +1,28 @@
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
+
+namespace Herdfield.Game.Menu;
+
+/// <summary>Fills a ring as the start-up scene's wait runs out, so the player sees the game is on its way.</summary>
+public sealed class LoadingRing : Behaviour
+{
+    public FirstScene? startUp;
+
+    private float _total;
+
+    protected override void OnFrame()
+    {
+        if (startUp is null || Owner.GetComponent<SpriteRenderer>() is not { } ring)
+        {
+            return;
+        }
+
+        // The wait is known once the start-up has read the profile; a finished wait reads 9999 and shows full.
+        if (_total <= 0f && startUp.timer is > 0f and < 100f)
+        {
+            _total = startUp.timer;
+        }
+
+        ring.FillAmount = _total > 0f && startUp.timer < 100f ? 1f - (startUp.timer / _total) : startUp.timer >= 100f ? 1f : 0f;
+    }
+}
