@@ -22,13 +22,15 @@ internal sealed class MenuFixture
 
     /// <param name="profile">Keys written before the scene loads: an int or a string each.</param>
     /// <param name="prefs">A store of the test's own (one kept in a file, to list its keys); in memory otherwise.</param>
+    /// <param name="fromLaunch">Start where the game starts, at the start-up scene, instead of in the menu.</param>
     public MenuFixture(
         IReadOnlyDictionary<string, object>? profile = null,
         int width = 1280,
         int height = 720,
         DateTime? date = null,
         int seed = 3,
-        PreferenceStore? prefs = null)
+        PreferenceStore? prefs = null,
+        bool fromLaunch = false)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: seed, prefs: prefs, resourcesRoot: Path.Combine(assets, "Resources"));
@@ -50,7 +52,17 @@ internal sealed class MenuFixture
         }
 
         HerdfieldScenes.Register(Host.World);
-        Load();
+        if (fromLaunch)
+        {
+            // As the game opens: the start-up scene, which goes on to the menu by itself.
+            Host.Load(HerdfieldScenes.FirstScene);
+            Assert.True(Host.StepUntil(() => Scene == MenuScene.Name, 600), "the start-up scene never went on to the menu");
+            Host.Step();
+        }
+        else
+        {
+            Load();
+        }
     }
 
     /// <summary>A profile that has been through the first run: the menu shows its whole layout.</summary>

@@ -41,9 +41,9 @@ public sealed class MenuToMatchTests
     }
 
     [Fact]
-    public void A_fresh_player_goes_from_the_menu_through_a_match_and_back_with_the_gold_and_the_best_crowd()
+    public void A_fresh_player_goes_from_the_launch_through_the_menu_a_match_and_back_with_the_gold_and_the_best_crowd()
     {
-        var menu = new MenuFixture();
+        var menu = new MenuFixture(fromLaunch: true);
         string nickname = menu.Prefs.GetString("Nickname");
         Assert.Equal(0f, menu.CameraX);
 
