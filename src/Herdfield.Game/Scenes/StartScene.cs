@@ -44,7 +44,7 @@ public static class StartScene
         SceneObject title = Fitted(gui, "title", new Vector3(0f, 0.9f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
         Panel(title, "titleBg", Vector2.Zero, new Vector2(2.8f, 0.72f), MenuLayout.Green, 20, border: 0.24f);
         Label(title, "name", new Vector2(0f, 0.07f), "Herdfield", 0.44f, Color.White, 22);
-        Label(title, "tagline", new Vector2(0f, -0.24f), text.Tagline, 0.1f, MenuLayout.Gold, 22);
+        Label(title, "tagline", new Vector2(0f, -0.24f), text.Tagline, 0.11f, MenuLayout.Cream, 22);
 
         SceneObject loading = Anchored(gui, "loadingAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.34f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         Panel(loading, "loadingBg", new Vector2(0f, 0f), new Vector2(1.3f, 0.36f), MenuLayout.Shade, 19, border: 0.18f);
