@@ -25,8 +25,8 @@ public sealed class CheckInternet : Behaviour
     /// <summary>True when the last probe received a page.</summary>
     public bool InternetStatus;
 
-    /// <summary>The resource folder of the <see cref="ProbeLink"/> record whose address is probed.</summary>
-    public string linkFolder = ProbeLink.Folder;
+    /// <summary>The key of the link record, under <see cref="ProbeLink.Folder"/>, whose address is probed.</summary>
+    public string linkKey = ProbeLink.ProbePage;
 
     private Task<string>? _probe;
     private Uri? _address;
@@ -123,13 +123,13 @@ public sealed class CheckInternet : Behaviour
         }
 
         _addressRead = true;
-        // An empty folder would mean the whole store, whose other records are no links.
-        ProbeLink? link = string.IsNullOrWhiteSpace(linkFolder) ? null : World.Resources.LoadAll<ProbeLink>(linkFolder).FirstOrDefault();
+        // As with every link record, the last one of a key wins.
+        ProbeLink? link = World.Resources.LoadAll<ProbeLink>(ProbeLink.Folder).LastOrDefault(r => r.key == linkKey);
         _address = link?.HttpsAddress();
         if (_address is null)
         {
             // The address itself is not logged: a record may carry what should not reach a log file.
-            Log.Warning($"CheckInternet: no probe is made: the record in '{linkFolder}' gives no https address.");
+            Log.Warning($"CheckInternet: no probe is made: no https link is recorded as '{linkKey}' under {ProbeLink.Folder}.");
         }
 
         return _address;

@@ -1,10 +1,16 @@
 namespace Herdfield.Game.Menu;
 
-/// <summary>The record that names the public page <see cref="CheckInternet"/> fetches.</summary>
+/// <summary>A link record under the resources' "Links" folder, read for the page <see cref="CheckInternet"/> fetches.</summary>
+/// <remarks>The same shape as every link record there (a key and an address), so one folder holds them all.</remarks>
 public sealed class ProbeLink
 {
-    /// <summary>Where the shipped record lives in the resource store.</summary>
-    public const string Folder = "Links/Probe";
+    /// <summary>The folder the link records are in.</summary>
+    public const string Folder = "Links";
+
+    /// <summary>The key of the shipped record of the probed page.</summary>
+    public const string ProbePage = "probePage";
+
+    public string key = string.Empty;
 
     /// <summary>The page's address; only an absolute https address without user information is fetched.</summary>
     public string url = string.Empty;

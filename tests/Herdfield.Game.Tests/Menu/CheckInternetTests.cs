@@ -132,13 +132,14 @@ public sealed class CheckInternetTests
     /// <summary>A record's text, or null for no record folder, and whether it gives an address to probe.</summary>
     [Theory]
     [InlineData(null, false)]
-    [InlineData("""{ "url": "" }""", false)]
-    [InlineData("""{ "url": "www.example.com" }""", false)]
-    [InlineData("""{ "url": "http://www.example.com/" }""", false)]
-    [InlineData("""{ "url": "file:///etc/passwd" }""", false)]
-    [InlineData("""{ "url": "javascript:alert(1)" }""", false)]
-    [InlineData("""{ "url": "https://user:hunter2@www.example.com/" }""", false)]
-    [InlineData("""{ "url": "https://www.example.com/" }""", true)]
+    [InlineData("""{ "key": "otherPage", "url": "https://www.example.com/" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "www.example.com" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "http://www.example.com/" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "file:///etc/passwd" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "javascript:alert(1)" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "https://user:hunter2@www.example.com/" }""", false)]
+    [InlineData("""{ "key": "probePage", "url": "https://www.example.com/" }""", true)]
     public async Task Only_an_https_record_is_probed_and_any_other_is_logged_once_and_leaves_the_status_false(string? record, bool probed)
     {
         using var probe = new Probe(LocalHttpServer.RefusedAddress(), record, writeRecord: record is not null);
@@ -170,7 +171,7 @@ public sealed class CheckInternetTests
         string root = Path.Combine(ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!, "Resources");
         var store = new ResourceStore(root, new DebugLog());
 
-        ProbeLink link = Assert.Single(store.LoadAll<ProbeLink>(ProbeLink.Folder));
+        ProbeLink link = Assert.Single(store.LoadAll<ProbeLink>(ProbeLink.Folder), r => r.key == ProbeLink.ProbePage);
 
         Assert.Equal(Uri.UriSchemeHttps, link.HttpsAddress()?.Scheme);
         Assert.Equal(["timer"], typeof(wwwBlock).GetFields().Select(f => f.Name));
@@ -188,7 +189,10 @@ public sealed class CheckInternetTests
             {
                 string folder = Path.Combine(_root, ProbeLink.Folder);
                 Directory.CreateDirectory(folder);
-                File.WriteAllText(Path.Combine(folder, "page.json"), record ?? $$"""{ "url": "{{RecordAddress}}" }""");
+                File.WriteAllText(Path.Combine(folder, "probe-page.json"), record ?? $$"""{ "key": "probePage", "url": "{{RecordAddress}}" }""");
+
+                // Another link of the folder, which the probe leaves alone.
+                File.WriteAllText(Path.Combine(folder, "store-page.json"), """{ "key": "storePage", "url": "https://store.example/" }""");
             }
             else
             {
