@@ -41,7 +41,17 @@ public sealed class DeviceServices
         _client = httpHandler is null
             ? s_sharedClient.Value
             : new HttpClient(httpHandler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
+        Http = new NetworkHttpGet(_client);
     }
+
+    /// <summary>The process's one network client, whose exchanges each bring their own time-out.</summary>
+    internal static HttpClient SharedClient => s_sharedClient.Value;
+
+    /// <summary>
+    /// The HTTP GET that reads only the start of a page, for work that runs off the frame loop; on the same
+    /// client as <see cref="Get"/>, with <see cref="NetworkHttpGet.DefaultTimeout"/>. Tests may put another.
+    /// </summary>
+    public IHttpGet Http { get; set; }
 
     /// <summary>Supplies the current local time for <see cref="Today"/>; null reads the system clock.</summary>
     public Func<DateTime>? Clock { get; set; }
