@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 
@@ -24,6 +25,9 @@ internal static class HeadlessRun
     {
         var host = new HeadlessHost(new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = options.Physics ?? PhysicsMode.Deterministic }, worldOptions);
         World world = host.World;
+
+        // A headless run (a soak, a replay, a benchmark) keeps off the network: nothing it measures waits on it.
+        world.Device.Http = OfflineHttpGet.Instance;
         if (options.Seed is not null)
         {
             // A replay must not depend on the day it runs.

@@ -125,3 +125,14 @@ public sealed class NetworkHttpGet : IHttpGet
         }
     }
 }
+
+/// <summary>
+/// An <see cref="IHttpGet"/> without a network: every request fails at once. Tests and headless runs use it, so a
+/// seeded run never waits on, or reaches out to, the outside world.
+/// </summary>
+public sealed class OfflineHttpGet : IHttpGet
+{
+    public static readonly OfflineHttpGet Instance = new();
+
+    public Task<HttpPage> Get(Uri address, int maxChars, CancellationToken cancel = default) => Task.FromResult(HttpPage.Failed("offline"));
+}

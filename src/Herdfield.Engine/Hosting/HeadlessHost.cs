@@ -207,7 +207,7 @@ public sealed class HeadlessHost : FrameDriver
             Prefs = prefs ?? PreferenceStore.InMemory(),
             ResourcesRoot = resourcesRoot,
             Log = log,
-            Device = new DeviceServices(log, static _ => null),
+            Device = new DeviceServices(log, static _ => null) { Http = OfflineHttpGet.Instance },
             ThrowHookFailures = throwHookFailures,
         };
     }

@@ -39,6 +39,11 @@ public static class StartScene
         SceneObject starter = world.Create("FirstScene");
         FirstScene first = starter.AddComponent<FirstScene>();
 
+        // The connectivity probe lives for the run: the start-up scene loads once, so there is only ever one.
+        SceneObject probe = world.Create("CheckInternet");
+        probe.KeepAcrossSceneLoads();
+        probe.AddComponent<CheckInternet>();
+
         SceneObject gui = world.Create(ObjectNames.Gui, camera.Transform);
         gui.Transform.LocalPosition = new Vector3(0f, 0f, MenuLayout.Distance);
         SceneObject title = Fitted(gui, "title", new Vector3(0f, 0.9f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
