@@ -12,9 +12,11 @@ namespace Herdfield.Desktop.Rendering;
 /// characters is noted while it is measured or drawn; the atlas is remade before the next frame is drawn.
 /// </summary>
 /// <remarks>
-/// Raylib draws one glyph per code point and reads no GSUB, so a text with Arabic is measured and drawn as
-/// <see cref="ArabicShaping.Shape"/> writes it (joined forms in display order), without letter spacing (it would
-/// open gaps in the joins) and with its harakat set over their letters; every other text goes to Raylib as it is.
+/// Raylib draws one glyph per code point, reads no GSUB and gives a mark without an advance the width of its
+/// picture. So a text with Arabic or combining marks is composed (NFC, so that "e" and its accents become "ệ"),
+/// shaped by <see cref="ArabicShaping.Shape"/> (joined forms in display order) and drawn glyph by glyph here, with
+/// its remaining marks set over their letters and, for Arabic, no letter spacing (it would open gaps in the joins).
+/// Every other text goes to Raylib as it is.
 /// </remarks>
 internal sealed class FontAtlas : IDisposable
 {
@@ -97,35 +99,45 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Size of a text at a pixel height: the widest line and the lines' total height.</summary>
     public Vector2 Measure(string text, float size)
     {
-        string drawn = Shaped(text);
+        if (!NeedsArranging(text))
+        {
+            Note(text);
+            return Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+        }
+
+        string drawn = Arranged(text);
         Note(drawn);
-        return ReferenceEquals(drawn, text) ? Raylib.MeasureTextEx(_font, text, size, Spacing(size)) : MeasureShaped(drawn, size);
+        return MeasureArranged(drawn, size, ArrangedSpacing(text, size));
     }
 
     /// <summary>Draws a text with its upper-left corner at <paramref name="at"/>, as <see cref="Measure"/> measures it.</summary>
     public void Draw(string text, Vector2 at, float size, Color color)
     {
-        string drawn = Shaped(text);
-        if (ReferenceEquals(drawn, text))
+        if (!NeedsArranging(text))
         {
             Raylib.DrawTextEx(_font, text, at, size, Spacing(size), color);
             return;
         }
 
+        string drawn = Arranged(text);
         Note(drawn);
-        DrawShaped(drawn, at, size, color);
+        DrawArranged(drawn, at, size, ArrangedSpacing(text, size), color);
     }
 
     public static float Spacing(float size) => size * 0.02f;
 
-    /// <summary>The text as drawn left to right: Arabic shaped, any other text the same instance.</summary>
-    private string Shaped(string text)
-    {
-        if (!ArabicShaping.NeedsShaping(text))
-        {
-            return text;
-        }
+    /// <summary>True for the texts Raylib alone would draw wrong: with Arabic, or with combining marks.</summary>
+    internal static bool NeedsArranging(string text) =>
+        ArabicShaping.NeedsShaping(text) || text.AsSpan().IndexOfAnyInRange('\u0300', '\u036F') >= 0;
 
+    /// <summary>The text as drawn left to right: composed, then Arabic shaped into display order.</summary>
+    internal static string Arrange(string text) =>
+        ArabicShaping.Shape(text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC));
+
+    private static float ArrangedSpacing(string text, float size) => ArabicShaping.NeedsShaping(text) ? 0f : Spacing(size);
+
+    private string Arranged(string text)
+    {
         if (!_shaped.TryGetValue(text, out string? drawn))
         {
             if (_shaped.Count >= ShapedMemoSize)
@@ -133,16 +145,17 @@ internal sealed class FontAtlas : IDisposable
                 _shaped.Clear();
             }
 
-            drawn = ArabicShaping.Shape(text);
+            drawn = Arrange(text);
             _shaped[text] = drawn;
         }
 
         return drawn;
     }
 
-    private Vector2 MeasureShaped(string drawn, float size)
+    private Vector2 MeasureArranged(string drawn, float size, float spacing)
     {
         float scale = size / _font.BaseSize;
+        int advancing = 0;
         float widest = 0f;
         float line = 0f;
         int lines = 1;
@@ -152,11 +165,18 @@ internal sealed class FontAtlas : IDisposable
             {
                 widest = MathF.Max(widest, line);
                 line = 0f;
+                advancing = 0;
                 lines++;
             }
             else if (rune.Value != '\r')
             {
-                line += Raylib.GetGlyphInfo(_font, rune.Value).AdvanceX * scale;
+                int advance = Raylib.GetGlyphInfo(_font, rune.Value).AdvanceX;
+                if (advance != 0)
+                {
+                    // Spacing stands between glyphs, not after the last one.
+                    line += (advance * scale) + (advancing > 0 ? spacing : 0f);
+                    advancing++;
+                }
             }
         }
 
@@ -168,7 +188,7 @@ internal sealed class FontAtlas : IDisposable
     /// and lifted above (or dropped below) that letter's ink and any mark already there, where a font's mark
     /// positioning would put it.
     /// </summary>
-    private void DrawShaped(string drawn, Vector2 at, float size, Color color)
+    private void DrawArranged(string drawn, Vector2 at, float size, float spacing, Color color)
     {
         float scale = size / _font.BaseSize;
         float clearance = size * MarkClearance;
@@ -228,7 +248,7 @@ internal sealed class FontAtlas : IDisposable
             letterMiddle = inkTop + (inkHeight * 0.5f);
             stackTop = inkTop;
             stackBottom = inkTop + inkHeight;
-            pen.X += letterWidth;
+            pen.X += letterWidth + (glyph.AdvanceX != 0 ? spacing : 0f);
         }
     }
 
