@@ -20,20 +20,31 @@ LATIN_BLOCKS = [
     (0x0020, 0x007E),  # ASCII
     (0x00A0, 0x00FF),  # Latin-1 Supplement
     (0x0100, 0x017F),  # Latin Extended-A
+    (0x0180, 0x024F),  # Latin Extended-B (Vietnamese ơ ư)
+    (0x0300, 0x036F),  # Combining Diacritical Marks
     (0x0400, 0x04FF),  # Cyrillic
+    (0x1E00, 0x1EFF),  # Latin Extended Additional (Vietnamese ạ ế ữ ...)
     (0x2000, 0x206F),  # General Punctuation
     (0x20A0, 0x20CF),  # Currency Symbols
     (0x2190, 0x21FF),  # Arrows
+]
+ARABIC_BLOCKS = [
+    (0x0600, 0x06FF),  # Arabic
+    (0xFE70, 0xFEFF),  # Arabic Presentation Forms-B: the joined forms the game's shaper draws
 ]
 CJK_BLOCKS = [
     (0x3000, 0x303F),  # CJK Symbols and Punctuation
     (0xFF00, 0xFFEF),  # Halfwidth and Fullwidth Forms
 ]
 # Blocks that must be present in full: the game's text is written in them.
-MUST_BLOCKS = [(0x0020, 0x007E), (0x00A0, 0x00FF), (0x0100, 0x017F), (0x0400, 0x04FF)]
+MUST_BLOCKS = [(0x0020, 0x007E), (0x00A0, 0x00FF), (0x0100, 0x024F), (0x0300, 0x036F), (0x0400, 0x04FF),
+               (0x1E00, 0x1EFF),
+               # Arabic letters, harakat, digits and punctuation, and every joined form of them.
+               (0x060C, 0x060C), (0x061B, 0x061B), (0x061F, 0x0652), (0x0660, 0x066D), (0x0670, 0x0670),
+               (0xFE70, 0xFE74), (0xFE76, 0xFEFC)]
 SYMBOLS = "×÷°•…©®™←↑→↓★☆♪"
 MUST_TEXT = ["玩家", "秒", "广告加载失败", "播放", "未找到对应key的广告"]
-OUTLINE_TEST = "玩家秒ЖéA"
+OUTLINE_TEST = "玩家秒ЖéAệơ\u0628\ufeb3\ufefb"
 # Letters that are blank by design (Hangul fillers, blank Braille pattern).
 BLANK_BY_DESIGN = {0x115F, 0x1160, 0x2800, 0x3164, 0xFFA0}
 SCAN_FROM = 0x2E80
@@ -111,6 +122,97 @@ def cmd_info(a):
     print(f"{face['name'].getDebugName(4)} {version}")
 
 
+FORM_FEATURES = {"isolated": "isol", "initial": "init", "medial": "medi", "final": "fina"}
+
+
+def gsub_lookups(font, tags):
+    """The GSUB subtables of the given features, extension lookups unwrapped, in lookup order."""
+    if "GSUB" not in font:
+        return []
+    gsub = font["GSUB"].table
+    indices = sorted({i for fr in gsub.FeatureList.FeatureRecord if fr.FeatureTag in tags
+                      for i in fr.Feature.LookupListIndex})
+    tables = []
+    for i in indices:
+        for st in gsub.LookupList.Lookup[i].SubTable:
+            tables.append(st.ExtSubTable if st.LookupType == 7 else st)
+    return tables
+
+
+def single_forms(font, tag):
+    """Glyph to glyph for one positional feature, from its single substitutions (context-free)."""
+    mapping = {}
+    for st in gsub_lookups(font, {tag}):
+        if getattr(st, "mapping", None) is not None and st.LookupType == 1:
+            for src, dst in st.mapping.items():
+                mapping.setdefault(src, dst)
+    return mapping
+
+
+def ligature(font, glyphs):
+    """The 'rlig'/'liga' ligature glyph for a glyph sequence, or None."""
+    for st in gsub_lookups(font, {"rlig", "liga"}):
+        if st.LookupType != 4:
+            continue
+        for lig in st.ligatures.get(glyphs[0], []):
+            if lig.Component == list(glyphs[1:]):
+                return lig.LigGlyph
+    return None
+
+
+def presentation_form_glyphs(font):
+    """
+    Code point to glyph for the Arabic presentation forms (U+FE80-FEFC), as the font's own GSUB
+    would draw the base letters: Raylib reads no GSUB, so the shaper hands it these code points.
+    """
+    cmap = font.getBestCmap()
+    forms = {tag: single_forms(font, tag) for tag in FORM_FEATURES.values()}
+    out = {}
+    for cp in range(0xFE80, 0xFEFD):
+        parts = unicodedata.decomposition(chr(cp)).split()
+        if not parts or parts[0].strip("<>") not in FORM_FEATURES:
+            continue
+        form = FORM_FEATURES[parts[0].strip("<>")]
+        bases = [int(b, 16) for b in parts[1:]]
+        if any(b not in cmap for b in bases):
+            continue
+        if len(bases) == 1:
+            base = cmap[bases[0]]
+            # An isolated letter is usually drawn by its own glyph; 'isol' only changes a few.
+            glyph = forms[form].get(base, base if form == "isol" else None)
+        else:
+            # Lam-alef: the lam takes its initial (or, after a joining letter, medial) form and the
+            # alef its final one before the ligature replaces the pair, as a shaper applies them.
+            lam = forms["init" if form == "isol" else "medi"].get(cmap[bases[0]])
+            alef = forms["fina"].get(cmap[bases[1]])
+            glyph = ligature(font, [lam, alef]) if lam and alef else None
+        if glyph is not None:
+            out[cp] = glyph
+    return out
+
+
+def cmd_arabic_forms(a):
+    """A copy of the Arabic face whose cmap maps every presentation form its GSUB can make."""
+    font = TTFont(a.input)
+    cmap = font.getBestCmap()
+    wanted = presentation_form_glyphs(font)
+    added = {cp: g for cp, g in wanted.items() if cp not in cmap}
+    if added:
+        for table in font["cmap"].tables:
+            if table.isUnicode():
+                if table.format == 4 and any(cp > 0xFFFF for cp in added):
+                    continue
+                table.cmap.update(added)
+    # Isolated forms may be mapped to a copy of the base glyph; a joined form elsewhere than GSUB puts it is a bug.
+    differ = [cp for cp, g in wanted.items() if cp in cmap and cmap[cp] != g
+              and not unicodedata.decomposition(chr(cp)).startswith("<isolated>")]
+    if differ:
+        sys.exit(f"{a.input}: cmap and GSUB disagree on " + " ".join(f"U+{cp:04X}" for cp in differ))
+    print(f"  {os.path.basename(a.input)}: {len(wanted)} presentation forms from GSUB, "
+          f"{len(wanted) - len(added)} already in the cmap, {len(added)} mapped now")
+    font.save(a.output)
+
+
 def cmd_codepoints(a):
     latin_cmap = best_cmap(TTFont(a.latin))
     cjk_face = load_face(a.cjk, a.cjk_index)
@@ -119,6 +221,7 @@ def cmd_codepoints(a):
         sys.exit(f"face {a.cjk_index} of {a.cjk} is '{family}', not the Simplified Chinese one")
     cjk_cmap = best_cmap(cjk_face)
     extra_cmaps = [best_cmap(TTFont(p)) for p in a.extra]
+    arabic_cmap = best_cmap(TTFont(a.arabic))
 
     scanned, files = scan_text_files(a.docs_glob, a.scan)
     hanzi = gb2312_level1()
@@ -130,10 +233,12 @@ def cmd_codepoints(a):
     must = expand(MUST_BLOCKS) | {ord(c) for c in SYMBOLS} | set(hanzi) | scanned \
         | {ord(c) for t in MUST_TEXT for c in t}
 
+    arabic_want = expand(ARABIC_BLOCKS)
+
     # Latin-script text reads best in Noto Sans; CJK text in the CJK face; the
     # extra faces, in order, only fill symbol slots (arrows) that neither has.
     # Each code point goes to one face only so the merge has no cmap clashes.
-    from_latin, from_cjk, missing = set(), set(), set()
+    from_latin, from_cjk, from_arabic, missing = set(), set(), set(), set()
     from_extra = [set() for _ in extra_cmaps]
     for cp in latin_want:
         if cp in latin_cmap:
@@ -155,6 +260,12 @@ def cmd_codepoints(a):
         else:
             missing.add(cp)
 
+    for cp in arabic_want:
+        if cp in arabic_cmap:
+            from_arabic.add(cp)
+        else:
+            missing.add(cp)
+
     hard_missing = sorted(missing & must)
     if hard_missing:
         sys.exit("no source face has: " + " ".join(f"U+{cp:04X}" for cp in hard_missing))
@@ -165,6 +276,7 @@ def cmd_codepoints(a):
 
     write(os.path.join(a.work, "latin.txt"), from_latin)
     write(os.path.join(a.work, "cjk.txt"), from_cjk)
+    write(os.path.join(a.work, "arabic.txt"), from_arabic)
     for i, taken in enumerate(from_extra, 1):
         write(os.path.join(a.work, f"extra{i}.txt"), taken)
     write(os.path.join(a.work, "must.txt"), must)
@@ -176,6 +288,7 @@ def cmd_codepoints(a):
         "gb2312_level1": len(hanzi),
         "from_latin_face": len(from_latin),
         "from_cjk_face": len(from_cjk),
+        "from_arabic_face": len(from_arabic),
         "from_extra_faces": sum(len(t) for t in from_extra),
         "extra_ranges": "; ".join(f"{os.path.basename(p)} {ranges(t)}" for p, t in zip(a.extra, from_extra)),
         "absent_from_both": len(missing),
@@ -186,6 +299,7 @@ def cmd_codepoints(a):
     print(f"  scanned {len(files)} files: {len(scanned)} CJK characters, "
           f"{len(scanned - set(hanzi))} outside GB2312 level 1")
     print(f"  {len(from_latin)} code points from the Latin face, {len(from_cjk)} from the CJK face, "
+          f"{len(from_arabic)} from the Arabic face, "
           f"{sum(len(t) for t in from_extra)} from the extra faces, {len(missing)} asked for but in neither (block gaps)")
 
 
@@ -352,11 +466,16 @@ def main():
     c.add_argument("--latin", required=True)
     c.add_argument("--cjk", required=True)
     c.add_argument("--cjk-index", type=int, required=True)
+    c.add_argument("--arabic", required=True)
     c.add_argument("--extra", nargs="+", required=True)
     c.add_argument("--docs-glob", required=True)
     c.add_argument("--scan", nargs="+", required=True)
     c.add_argument("--work", required=True)
     c.set_defaults(fn=cmd_codepoints)
+    r = sub.add_parser("arabic-forms")
+    r.add_argument("input")
+    r.add_argument("output")
+    r.set_defaults(fn=cmd_arabic_forms)
     t = sub.add_parser("to-ttf")
     t.add_argument("input")
     t.add_argument("output")

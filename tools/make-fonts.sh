@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Cuts the game's font set, Herdfield Sans, from Debian's Noto fonts: Latin,
-# Cyrillic and symbols from Noto Sans, Chinese from Noto Sans CJK SC, the arrows
-# both lack from Noto Sans Math and Noto Sans Symbols 2, merged into one TrueType file per weight that
-# Raylib (stb_truetype) loads.
+# Cyrillic and symbols from Noto Sans, Chinese from Noto Sans CJK SC, Arabic (with
+# its joined presentation forms) from Noto Sans Arabic, the arrows the others lack
+# from Noto Sans Math and Noto Sans Symbols 2, merged into one TrueType file per
+# weight that Raylib (stb_truetype) loads.
 #   tools/make-fonts.sh                      writes assets/fonts/ (overwrites)
 #   SHARED_DIR=/path tools/make-fonts.sh     where the design documents live
 #   WEIGHTS="Regular" tools/make-fonts.sh    skip the bold face
@@ -41,9 +42,18 @@ WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
 mkdir -p "$OUT"
 
+# Raylib draws one glyph per code point and runs no GSUB: the game's shaper picks the joined
+# forms as presentation-form code points, so each one must be in the cmap.
+echo "Arabic presentation forms"
+for weight in $WEIGHTS; do
+  "$PY" "$TOOL" arabic-forms "$LATIN_DIR/NotoSansArabic-$weight.ttf" "$WORK/arabic-src-$weight.ttf"
+done
+first_weight="${WEIGHTS%% *}"
+
 echo "code points"
 "$PY" "$TOOL" codepoints \
   --latin "$LATIN_DIR/NotoSans-Regular.ttf" \
+  --arabic "$WORK/arabic-src-$first_weight.ttf" \
   --cjk "$CJK_DIR/NotoSansCJK-Regular.ttc" \
   --cjk-index "$("$PY" "$TOOL" face-index "$CJK_DIR/NotoSansCJK-Regular.ttc" "$CJK_FAMILY")" \
   --extra "${EXTRA_SRCS[@]}" \
@@ -78,8 +88,9 @@ shipped=()
 for weight in $WEIGHTS; do
   latin_src="$LATIN_DIR/NotoSans-$weight.ttf"
   cjk_src="$CJK_DIR/NotoSansCJK-$weight.ttc"
+  arabic_src="$LATIN_DIR/NotoSansArabic-$weight.ttf"
   cjk_index="$("$PY" "$TOOL" face-index "$cjk_src" "$CJK_FAMILY")"
-  echo "$weight: $(basename "$latin_src") + $(basename "$cjk_src") face $cjk_index + $extra_names"
+  echo "$weight: $(basename "$latin_src") + $(basename "$cjk_src") face $cjk_index + $(basename "$arabic_src") + $extra_names"
 
   pyftsubset "$latin_src" --unicodes-file="$WORK/latin.txt" "${SUBSET_OPTS[@]}" \
     --output-file="$WORK/latin-$weight.ttf"
@@ -87,16 +98,20 @@ for weight in $WEIGHTS; do
     --desubroutinize --output-file="$WORK/cjk-$weight.otf"
   # The CJK source is CFF-flavoured; glyf outlines are what every stb_truetype reads.
   "$PY" "$TOOL" to-ttf "$WORK/cjk-$weight.otf" "$WORK/cjk-$weight.ttf"
-  inputs=("$WORK/latin-$weight.ttf" "$WORK/cjk-$weight.ttf")
+  pyftsubset "$WORK/arabic-src-$weight.ttf" --unicodes-file="$WORK/arabic.txt" "${SUBSET_OPTS[@]}" \
+    --output-file="$WORK/arabic-$weight.ttf"
+  # Latin and CJK first: the merge takes the line metrics from them (Arabic's are far taller).
+  inputs=("$WORK/latin-$weight.ttf" "$WORK/cjk-$weight.ttf" "$WORK/arabic-$weight.ttf")
   inputs+=("${extra_ttfs[@]}")
 
   latin_info="$("$PY" "$TOOL" info "$latin_src")"
   cjk_info="$("$PY" "$TOOL" info "$cjk_src" "$cjk_index")"
+  arabic_info="$("$PY" "$TOOL" info "$arabic_src")"
   "$PY" "$TOOL" merge --style "$weight" --metrics-from 2 \
-    --description "Subset of $latin_info, $cjk_info, $extra_info (SIL OFL 1.1), renamed and cut for Herdfield by tools/make-fonts.sh." \
+    --description "Subset of $latin_info, $cjk_info, $arabic_info, $extra_info (SIL OFL 1.1), renamed and cut for Herdfield by tools/make-fonts.sh." \
     "$OUT/HerdfieldSans-$weight.ttf" "${inputs[@]}"
   shipped+=("$OUT/HerdfieldSans-$weight.ttf")
-  sources_note+="| HerdfieldSans-$weight.ttf | $latin_info (\`$latin_src\`) | $cjk_info, face $cjk_index of \`$cjk_src\` | $extra_info ($extra_paths) |"$'\n'
+  sources_note+="| HerdfieldSans-$weight.ttf | $latin_info (\`$latin_src\`) | $cjk_info, face $cjk_index of \`$cjk_src\` | $arabic_info (\`$arabic_src\`) | $extra_info ($extra_paths) |"$'\n'
 done
 
 echo "check (fontTools)"
@@ -108,8 +123,8 @@ if [[ -f /usr/include/stb/stb_truetype.h ]] && command -v cc >/dev/null; then
   cc -O1 -o "$WORK/fontcheck" "$ROOT/tools/fontcheck.c" -lm
   for f in "${shipped[@]}"; do
     echo "  $(basename "$f")"
-    # 玩 家 秒 Ж é A
-    "$WORK/fontcheck" "$f" "$OUT/codepoints.txt" 73A9 5BB6 79D2 0416 00E9 0041
+    # 玩 家 秒 Ж é A ệ ơ, Arabic beh, initial seen, lam-alef
+    "$WORK/fontcheck" "$f" "$OUT/codepoints.txt" 73A9 5BB6 79D2 0416 00E9 0041 1EC7 01A1 0628 FEB3 FEFB
   done
 else
   echo "stb_truetype check skipped (apt-get install libstb-dev gcc to run it)"
@@ -117,9 +132,9 @@ fi
 
 # OFL condition 2: the copyright notices and the licence travel with the fonts.
 {
-  echo "Herdfield Sans is a renamed subset of Noto Sans, Noto Sans CJK SC, Noto Sans Math and Noto Sans Symbols 2."
+  echo "Herdfield Sans is a renamed subset of Noto Sans, Noto Sans CJK SC, Noto Sans Arabic, Noto Sans Math and Noto Sans Symbols 2."
   echo
-  for f in "$LATIN_DIR/NotoSans-Regular.ttf" "$CJK_DIR/NotoSansCJK-Regular.ttc" "${EXTRA_SRCS[@]}"; do
+  for f in "$LATIN_DIR/NotoSans-Regular.ttf" "$CJK_DIR/NotoSansCJK-Regular.ttc" "$LATIN_DIR/NotoSansArabic-Regular.ttf" "${EXTRA_SRCS[@]}"; do
     "$PY" -c 'import sys
 from fontTools.ttLib import TTFont, TTCollection
 p = sys.argv[1]
@@ -165,8 +180,15 @@ code points to rasterise (Raylib's default set is ASCII only).
 
 ## Coverage
 
-- From Noto Sans: ASCII, Latin-1 Supplement, Latin Extended-A, Cyrillic (U+0400–04FF), General
+- From Noto Sans: ASCII, Latin-1 Supplement, Latin Extended-A and -B, Combining Diacritical Marks
+  (U+0300–036F), Latin Extended Additional (U+1E00–1EFF: Vietnamese), Cyrillic (U+0400–04FF), General
   Punctuation, Currency Symbols and Arrows (where Noto Sans has them), × ÷ ° • … © ® ™.
+- From Noto Sans Arabic: the Arabic block (U+0600–06FF) and Arabic Presentation Forms-B
+  (U+FE70–FEFC), $(plan_field from_arabic_face) code points. The presentation forms are the letters' isolated,
+  initial, medial and final forms and the lam-alef ligatures: the faces carry no GSUB, so the game's
+  shaper (\`ArabicShaping\` in the engine) writes Arabic text as these code points in display order.
+  Where the source's cmap lacks a form, \`tools/fontcut.py arabic-forms\` maps it to the glyph the
+  source's own GSUB (init/medi/fina/isol, rlig) gives the letter.
 - From Noto Sans CJK SC: the $(plan_field gb2312_level1) Hanzi of GB2312 level 1; every CJK character (U+2E80 and up)
   found in the design documents and in \`src/\` and \`assets/\` (*.cs, *.json, *.md): $(plan_field scanned_cjk) characters,
   $(plan_field scanned_outside_level1) of them outside level 1 ($(plan_field scanned_not_in_gb2312_level1)); CJK Symbols and Punctuation
@@ -177,12 +199,13 @@ code points to rasterise (Raylib's default set is ASCII only).
 - In total $(wc -l < "$OUT/codepoints.txt") code points. Asked for but in no source ($(plan_field absent_from_both),
   unassigned or unsupported slots of the blocks above): $(plan_field absent_ranges).
 
-Re-run the script after adding Chinese text to the game so that its characters are cut in.
+Re-run the script after adding Chinese text to the game so that its characters are cut in
+(the other scripts' blocks are cut in full).
 
 ## Sources and licence
 
-| output | Latin/Cyrillic source | CJK source | arrows the others lack |
-|---|---|---|---|
+| output | Latin/Cyrillic source | CJK source | Arabic source | arrows the others lack |
+|---|---|---|---|---|
 ${sources_note}
 Debian packages: fonts-noto-core $(pkg_version fonts-noto-core), fonts-noto-cjk $(pkg_version fonts-noto-cjk),
 cut with fonttools $(pkg_version python3-fonttools).

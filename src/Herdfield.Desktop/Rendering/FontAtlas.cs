@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Herdfield.Engine.Device;
+using Herdfield.Engine.Interface;
 using Raylib_cs;
 
 namespace Herdfield.Desktop.Rendering;
@@ -10,10 +11,28 @@ namespace Herdfield.Desktop.Rendering;
 /// of Chinese characters, and baking them all would take seconds and a large texture. A text with new
 /// characters is noted while it is measured or drawn; the atlas is remade before the next frame is drawn.
 /// </summary>
+/// <remarks>
+/// Raylib draws one glyph per code point, reads no GSUB and gives a mark without an advance the width of its
+/// picture. So a text with Arabic or combining marks is composed (NFC, so that "e" and its accents become "ệ"),
+/// shaped by <see cref="ArabicShaping.Shape"/> (joined forms in display order) and drawn glyph by glyph here, with
+/// its remaining marks set over their letters and, for Arabic, no letter spacing (it would open gaps in the joins).
+/// Every other text goes to Raylib as it is.
+/// </remarks>
 internal sealed class FontAtlas : IDisposable
 {
     /// <summary>Glyphs are baked at this pixel height and scaled; big enough to stay crisp on titles.</summary>
     public const int BakeSize = 64;
+
+    /// <summary>Raylib's own gap between the lines of one text, on top of the font size.</summary>
+    private const float LineGap = 2f;
+
+    /// <summary>Room between a mark and the ink of its letter (or the mark before it), in font sizes.</summary>
+    private const float MarkClearance = 0.06f;
+
+    /// <summary>Shaped texts kept; the line breaker measures many pieces, so the memo is emptied when it is full.</summary>
+    private const int ShapedMemoSize = 1024;
+
+    private readonly Dictionary<string, string> _shaped = new(StringComparer.Ordinal);
 
     private readonly HashSet<int> _baked = [];
     private readonly HashSet<int> _wanted = [];
@@ -80,11 +99,158 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Size of a text at a pixel height: the widest line and the lines' total height.</summary>
     public Vector2 Measure(string text, float size)
     {
-        Note(text);
-        return Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+        if (!NeedsArranging(text))
+        {
+            Note(text);
+            return Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+        }
+
+        string drawn = Arranged(text);
+        Note(drawn);
+        return MeasureArranged(drawn, size, ArrangedSpacing(text, size));
+    }
+
+    /// <summary>Draws a text with its upper-left corner at <paramref name="at"/>, as <see cref="Measure"/> measures it.</summary>
+    public void Draw(string text, Vector2 at, float size, Color color)
+    {
+        if (!NeedsArranging(text))
+        {
+            Raylib.DrawTextEx(_font, text, at, size, Spacing(size), color);
+            return;
+        }
+
+        string drawn = Arranged(text);
+        Note(drawn);
+        DrawArranged(drawn, at, size, ArrangedSpacing(text, size), color);
     }
 
     public static float Spacing(float size) => size * 0.02f;
+
+    /// <summary>True for the texts Raylib alone would draw wrong: with Arabic, or with combining marks.</summary>
+    internal static bool NeedsArranging(string text) =>
+        ArabicShaping.NeedsShaping(text) || text.AsSpan().IndexOfAnyInRange('\u0300', '\u036F') >= 0;
+
+    /// <summary>The text as drawn left to right: composed, then Arabic shaped into display order.</summary>
+    internal static string Arrange(string text) =>
+        ArabicShaping.Shape(text.IsNormalized(NormalizationForm.FormC) ? text : text.Normalize(NormalizationForm.FormC));
+
+    private static float ArrangedSpacing(string text, float size) => ArabicShaping.NeedsShaping(text) ? 0f : Spacing(size);
+
+    private string Arranged(string text)
+    {
+        if (!_shaped.TryGetValue(text, out string? drawn))
+        {
+            if (_shaped.Count >= ShapedMemoSize)
+            {
+                _shaped.Clear();
+            }
+
+            drawn = Arrange(text);
+            _shaped[text] = drawn;
+        }
+
+        return drawn;
+    }
+
+    private Vector2 MeasureArranged(string drawn, float size, float spacing)
+    {
+        float scale = size / _font.BaseSize;
+        int advancing = 0;
+        float widest = 0f;
+        float line = 0f;
+        int lines = 1;
+        foreach (Rune rune in drawn.EnumerateRunes())
+        {
+            if (rune.Value == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0f;
+                advancing = 0;
+                lines++;
+            }
+            else if (rune.Value != '\r')
+            {
+                int advance = Raylib.GetGlyphInfo(_font, rune.Value).AdvanceX;
+                if (advance != 0)
+                {
+                    // Spacing stands between glyphs, not after the last one.
+                    line += (advance * scale) + (advancing > 0 ? spacing : 0f);
+                    advancing++;
+                }
+            }
+        }
+
+        return new Vector2(MathF.Max(widest, line), (lines * size) + ((lines - 1) * LineGap));
+    }
+
+    /// <summary>
+    /// Glyph after glyph at their advances; a glyph without an advance (a mark) is centred over the letter before it,
+    /// and lifted above (or dropped below) that letter's ink and any mark already there, where a font's mark
+    /// positioning would put it.
+    /// </summary>
+    private void DrawArranged(string drawn, Vector2 at, float size, float spacing, Color color)
+    {
+        float scale = size / _font.BaseSize;
+        float clearance = size * MarkClearance;
+        Vector2 pen = at;
+        bool hasLetter = false;
+        float letterLeft = 0f;
+        float letterWidth = 0f;
+        float letterMiddle = 0f;
+        float stackTop = 0f;
+        float stackBottom = 0f;
+        foreach (Rune rune in drawn.EnumerateRunes())
+        {
+            int code = rune.Value;
+            if (code == '\n')
+            {
+                pen = new Vector2(at.X, pen.Y + size + LineGap);
+                hasLetter = false;
+                continue;
+            }
+
+            if (code == '\r')
+            {
+                continue;
+            }
+
+            GlyphInfo glyph = Raylib.GetGlyphInfo(_font, code);
+            Rectangle ink = Raylib.GetGlyphAtlasRec(_font, code);
+            float inkTop = pen.Y + (glyph.OffsetY * scale);
+            float inkHeight = ink.Height * scale;
+            if (glyph.AdvanceX == 0 && hasLetter)
+            {
+                float x = letterLeft + ((letterWidth - (ink.Width * scale)) * 0.5f) - (glyph.OffsetX * scale);
+                float lift;
+                if (inkTop + (inkHeight * 0.5f) < letterMiddle)
+                {
+                    lift = MathF.Min(0f, stackTop - clearance - (inkTop + inkHeight));
+                    stackTop = MathF.Min(stackTop, inkTop + lift);
+                }
+                else
+                {
+                    lift = MathF.Max(0f, stackBottom + clearance - inkTop);
+                    stackBottom = MathF.Max(stackBottom, inkTop + inkHeight + lift);
+                }
+
+                Raylib.DrawTextCodepoint(_font, code, new Vector2(x, pen.Y + lift), size, color);
+                continue;
+            }
+
+            if (code != ' ' && code != '\t')
+            {
+                Raylib.DrawTextCodepoint(_font, code, pen, size, color);
+            }
+
+            hasLetter = true;
+            letterLeft = pen.X;
+            letterWidth = glyph.AdvanceX * scale;
+            letterMiddle = inkTop + (inkHeight * 0.5f);
+            stackTop = inkTop;
+            stackBottom = inkTop + inkHeight;
+            pen.X += letterWidth + (glyph.AdvanceX != 0 ? spacing : 0f);
+        }
+    }
 
     public void Dispose()
     {

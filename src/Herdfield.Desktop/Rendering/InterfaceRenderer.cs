@@ -200,7 +200,6 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
         }
 
         IReadOnlyList<string> lines = text.Lines;
-        float spacing = FontAtlas.Spacing(size);
         for (int i = 0; i < lines.Count; i++)
         {
             if (lines[i].Length == 0)
@@ -212,7 +211,7 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
 
             // The line's box is taller than the glyphs; centre them in it as the layout expects.
             float lead = size * (FontMeasurer.LineSpacing - 1f) * 0.5f;
-            Raylib.DrawTextEx(font.Font, lines[i], Screen(upperLeft) + new Vector2(0f, lead), size, spacing, color);
+            font.Draw(lines[i], Screen(upperLeft) + new Vector2(0f, lead), size, color);
         }
     }
 

@@ -521,21 +521,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     internal void DrawOutlined(string text, Vector2 at, float size, RlColor color)
     {
-        float spacing = FontAtlas.Spacing(size);
-        Font font = _font.Font;
         float luma = ((0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B)) / 255f;
         if (luma < 0.5f)
         {
-            Raylib.DrawTextEx(font, text, at, size, spacing, color);
+            _font.Draw(text, at, size, color);
             return;
         }
 
         float rim = MathF.Max(1f, size * 0.06f);
         var shadow = new RlColor((byte)20, (byte)28, (byte)20, (byte)(color.A * 0.8f));
-        Raylib.DrawTextEx(font, text, at + new Vector2(-rim, 0f), size, spacing, shadow);
-        Raylib.DrawTextEx(font, text, at + new Vector2(rim, 0f), size, spacing, shadow);
-        Raylib.DrawTextEx(font, text, at + new Vector2(0f, -rim), size, spacing, shadow);
-        Raylib.DrawTextEx(font, text, at + new Vector2(0f, rim * 1.5f), size, spacing, shadow);
-        Raylib.DrawTextEx(font, text, at, size, spacing, color);
+        _font.Draw(text, at + new Vector2(-rim, 0f), size, shadow);
+        _font.Draw(text, at + new Vector2(rim, 0f), size, shadow);
+        _font.Draw(text, at + new Vector2(0f, -rim), size, shadow);
+        _font.Draw(text, at + new Vector2(0f, rim * 1.5f), size, shadow);
+        _font.Draw(text, at, size, color);
     }
 }
