@@ -134,8 +134,8 @@ public sealed class MatchText
         /// <summary>The extra-time offer; "{0}" is the time it adds, such as "1:00".</summary>
         public static readonly Phrase ExtraText = new(
             "Watch a video for {0} of extra time", "观看视频，获得{0}的加时",
-            "Посмотри видео и получи*ещё {0} времени", "شاهد فيديو لتحصل على {0} وقتا إضافيا", "Regarde une vidéo pour*{0} de temps en plus",
-            "Xem video để có thêm*{0} thời gian", "Assista a um vídeo e ganhe*{0} de tempo extra");
+            "Посмотри видео и играй*ещё {0}", "شاهد فيديو لتحصل على {0} من الوقت الإضافي", "Regarde une vidéo pour*jouer {0} de plus",
+            "Xem video để chơi thêm*{0}", "Assista a um vídeo e ganhe*{0} de tempo extra");
 
         public static readonly Phrase ExtraNo = new(
             "Finish", "结束", "Завершить", "إنهاء", "Terminer", "Kết thúc", "Finalizar");
