@@ -73,6 +73,38 @@ public class DesktopOptionsTests
         Assert.Null(options.Frames);
     }
 
+    [Theory]
+    [InlineData("ru", SystemLanguage.Russian)]
+    [InlineData("ar", SystemLanguage.Arabic)]
+    [InlineData("fr_FR.UTF-8", SystemLanguage.French)]
+    [InlineData("vi", SystemLanguage.Vietnamese)]
+    [InlineData("pt_BR", SystemLanguage.Portuguese)]
+    [InlineData("zh", SystemLanguage.Chinese)]
+    [InlineData("zh_TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("en", SystemLanguage.English)]
+    [InlineData("C", SystemLanguage.English)]
+    [InlineData("de", SystemLanguage.German)]
+    public void The_language_option_takes_a_locale_name(string code, SystemLanguage language)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--language", code]);
+
+        Assert.Null(error);
+        Assert.Equal(language, options!.Language);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    [InlineData("_RU")]
+    [InlineData("xx")]
+    public void An_empty_or_unknown_language_code_is_a_clear_error(string code)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--language", code]);
+
+        Assert.Null(options);
+        Assert.Contains("--language needs a language code", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_empty_channel_name_is_a_clear_error()
     {

@@ -1,90 +1,180 @@
-using System.Globalization;
+using System.Collections.Concurrent;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 
 namespace Herdfield.Game.Match;
 
 /// <summary>
-/// The match's own texts in one language at a time: Chinese on a Chinese system, where the rules' own Chinese
-/// texts stand among them, English elsewhere.
+/// The match's own texts, each in English, Chinese, Russian, Arabic, French, Vietnamese and Portuguese
+/// (<see cref="Entries"/>), read for the language the world's device reports.
 /// </summary>
 /// <remarks>
-/// A Chinese text of the rules that is only a unit, such as the seconds after the half-time countdown, has its
-/// English counterpart on an English screen, so no screen mixes the two.
+/// <para>The panels are built with the scene text (Chinese on a Chinese system, English elsewhere) and their labels
+/// swap it for the system's translation on creation. What the match writes while it runs (the place, who ended the
+/// match, the player's stand-in name, the seconds unit) is given here in the system's language already.</para>
+/// <para>A text of the rules that is only a unit, such as the seconds after the half-time countdown, follows the
+/// screen's language, so no screen mixes two.</para>
 /// </remarks>
 public sealed class MatchText
 {
-    private static readonly MatchText s_english = new(chinese: false);
-    private static readonly MatchText s_chinese = new(chinese: true);
+    private static readonly ConcurrentDictionary<SystemLanguage, MatchText> s_byLanguage = new();
 
-    private readonly bool _chinese;
+    private MatchText(SystemLanguage language) => Language = language;
 
-    private MatchText(bool chinese) => _chinese = chinese;
+    /// <summary>The system language these texts are read for.</summary>
+    public SystemLanguage Language { get; }
 
     /// <summary>The texts for the language the world's device reports.</summary>
     public static MatchText For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return IsChinese(world.Device.Language) ? s_chinese : s_english;
+        return s_byLanguage.GetOrAdd(world.Device.Language, static language => new MatchText(language));
     }
 
-    public static bool IsChinese(SystemLanguage language) =>
-        language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
+    public static bool IsChinese(SystemLanguage language) => Phrase.IsChinese(language);
 
-    public string StartHint => Pick("Tap to start, then drag to steer", "点击开始，拖动控制方向");
+    public string StartHint => Scene(Entries.StartHint);
 
-    public string HalfTimeTitle => Pick("HALF TIME", "中场休息");
+    public string HalfTimeTitle => Scene(Entries.HalfTimeTitle);
 
-    /// <summary>What follows the whole seconds of the half-time countdown: the rules' " 秒", or " s".</summary>
-    public string SecondsUnit => Pick(" s", " 秒");
+    /// <summary>What follows the whole seconds of the half-time countdown, written while the match runs: " s", the rules' " 秒", …</summary>
+    public string SecondsUnit => Shown(Entries.SecondsUnit);
 
-    public string HalfTimeHint => Pick("Half time · tap anywhere to continue", "中场休息 · 点击任意位置继续");
+    public string HalfTimeHint => Scene(Entries.HalfTimeHint);
 
-    public string CrowdTitle => Pick("Half-time bonus", "中场奖励");
+    public string CrowdTitle => Scene(Entries.CrowdTitle);
 
-    public string CrowdText => Pick("Watch a video to add 20 pets to your crowd", "观看视频，为你的队伍增加20只宠物");
+    public string CrowdText => Scene(Entries.CrowdText);
 
-    public string CrowdYes => Pick("+20 pets", "+20只宠物");
+    public string CrowdYes => Scene(Entries.CrowdYes);
 
-    public string CrowdNo => Pick("No, thanks", "不用了");
+    public string CrowdNo => Scene(Entries.CrowdNo);
 
-    public string ExtraTitle => Pick("Time's up!", "时间到！");
+    public string ExtraTitle => Scene(Entries.ExtraTitle);
 
-    public string ExtraNo => Pick("Finish", "结束");
+    public string ExtraNo => Scene(Entries.ExtraNo);
 
-    public string ResultsTitle => Pick("Match over", "比赛结束");
+    public string ResultsTitle => Scene(Entries.ResultsTitle);
 
-    public string ResultsPlace => Pick("Your place", "你的名次");
+    public string ResultsPlace => Scene(Entries.ResultsPlace);
 
-    public string ResultsDouble => Pick("Double the gold", "金币翻倍");
+    public string ResultsDouble => Scene(Entries.ResultsDouble);
 
-    public string ResultsMenu => Pick("Main menu", "主菜单");
+    public string ResultsMenu => Scene(Entries.ResultsMenu);
 
     /// <summary>The player's name on the board and over the leader until a nickname is stored.</summary>
-    public string PlayerStandIn => Pick("You", "你");
+    public string PlayerStandIn => Shown(Entries.PlayerStandIn);
 
-    public string CaughtByFarmer => Pick("Caught by a farmer", "被农夫抓住了");
+    public string CaughtByFarmer => Shown(Entries.CaughtByFarmer);
 
     /// <summary>The rival's name as the board shows it; a rival without one is just "a bigger crowd".</summary>
     public string BeatenBy(string? rival) => string.IsNullOrWhiteSpace(rival)
-        ? Pick("Beaten by a bigger crowd", "被更大的队伍打败了")
-        : Pick($"Beaten by {rival}", $"被{rival}打败了");
+        ? Shown(Entries.BeatenByBigger)
+        : Shown(Entries.BeatenBy.With(rival));
 
-    public string ExtraText(string time) => Pick($"Watch a video for {time} of extra time", $"观看视频，获得{time}的加时");
+    public string ExtraText(string time) => Scene(Entries.ExtraText.With(time));
 
     /// <summary>
-    /// A place as the results show it: the rules' "1st" … "6th" and "-" in English; in Chinese the same place in
-    /// Chinese words, "-" staying "-".
+    /// A place as the results show it: the rules' "1st" … "6th" in the system's language ("第1名", "1-е", …);
+    /// anything else, such as "-", as it is.
     /// </summary>
     public string Place(string place)
     {
-        if (!_chinese || place.Length < 3 || !char.IsAsciiDigit(place[0]))
+        foreach (Phrase entry in Entries.Places)
         {
-            return place;
+            if (entry.English == place)
+            {
+                return Shown(entry);
+            }
         }
 
-        return "第" + place[0].ToString(CultureInfo.InvariantCulture) + "名";
+        return place;
     }
 
-    private string Pick(string english, string chinese) => _chinese ? chinese : english;
+    private string Scene(Phrase phrase) => phrase.Scene(Language);
+
+    private string Shown(Phrase phrase) => phrase.For(Language);
+
+    /// <summary>Every text of the match: English, Chinese, Russian, Arabic, French, Vietnamese, Portuguese.</summary>
+    public static class Entries
+    {
+        public static readonly Phrase StartHint = new(
+            "Tap to start, then drag to steer", "点击开始，拖动控制方向",
+            "Нажми, чтобы начать,*тяни, чтобы рулить", "انقر للبدء، ثم اسحب للتوجيه", "Touche pour commencer,*glisse pour te diriger",
+            "Chạm để bắt đầu,*kéo để điều khiển", "Toque para começar,*arraste para guiar");
+
+        public static readonly Phrase HalfTimeTitle = new(
+            "HALF TIME", "中场休息", "ПЕРЕРЫВ", "استراحة", "MI-TEMPS", "NGHỈ GIỮA HIỆP", "INTERVALO");
+
+        public static readonly Phrase SecondsUnit = new(" s", " 秒", " с", " ث", " s", " giây", " s");
+
+        public static readonly Phrase HalfTimeHint = new(
+            "Half time · tap anywhere to continue", "中场休息 · 点击任意位置继续",
+            "Перерыв · нажми, чтобы продолжить", "استراحة · انقر في أي مكان للمتابعة", "Mi-temps · touche pour continuer",
+            "Nghỉ giữa hiệp · chạm để tiếp tục", "Intervalo · toque para continuar");
+
+        public static readonly Phrase CrowdTitle = new(
+            "Half-time bonus", "中场奖励", "Бонус перерыва", "مكافأة الاستراحة", "Bonus de mi-temps", "Thưởng giữa hiệp", "Bônus do intervalo");
+
+        public static readonly Phrase CrowdText = new(
+            "Watch a video to add 20 pets to your crowd", "观看视频，为你的队伍增加20只宠物",
+            "Посмотри видео и добавь*20 питомцев в свою толпу", "شاهد فيديو لتضيف 20 حيوانا إلى حشدك",
+            "Regarde une vidéo pour ajouter*20 animaux à ta foule", "Xem video để thêm 20 thú cưng*vào đàn của bạn",
+            "Assista a um vídeo e ganhe*+20 bichinhos no seu bando");
+
+        public static readonly Phrase CrowdYes = new(
+            "+20 pets", "+20只宠物", "+20 питомцев", "+20 حيوانا", "+20 animaux", "+20 thú cưng", "+20 bichinhos");
+
+        public static readonly Phrase CrowdNo = new(
+            "No, thanks", "不用了", "Нет, спасибо", "لا، شكرا", "Non merci", "Không, cảm ơn", "Não, valeu");
+
+        public static readonly Phrase ExtraTitle = new(
+            "Time's up!", "时间到！", "Время вышло!", "انتهى الوقت!", "Temps écoulé !", "Hết giờ!", "Acabou o tempo!");
+
+        /// <summary>The extra-time offer; "{0}" is the time it adds, such as "1:00".</summary>
+        public static readonly Phrase ExtraText = new(
+            "Watch a video for {0} of extra time", "观看视频，获得{0}的加时",
+            "Посмотри видео и играй*ещё {0}", "شاهد فيديو لتحصل على {0} من الوقت الإضافي", "Regarde une vidéo pour*jouer {0} de plus",
+            "Xem video để chơi thêm*{0}", "Assista a um vídeo e ganhe*{0} de tempo extra");
+
+        public static readonly Phrase ExtraNo = new(
+            "Finish", "结束", "Завершить", "إنهاء", "Terminer", "Kết thúc", "Finalizar");
+
+        public static readonly Phrase ResultsTitle = new(
+            "Match over", "比赛结束", "Матч окончен", "انتهت المباراة", "Fin du match", "Hết trận", "Fim de partida");
+
+        public static readonly Phrase ResultsPlace = new(
+            "Your place", "你的名次", "Твоё место", "مركزك", "Ta place", "Thứ hạng của bạn", "Sua posição");
+
+        public static readonly Phrase ResultsDouble = new(
+            "Double the gold", "金币翻倍", "Удвоить золото", "ضاعف الذهب", "Doubler l'or", "Nhân đôi vàng", "Dobrar o ouro");
+
+        public static readonly Phrase ResultsMenu = new(
+            "Main menu", "主菜单", "Главное меню", "القائمة الرئيسية", "Menu principal", "Menu chính", "Menu principal");
+
+        public static readonly Phrase PlayerStandIn = new("You", "你", "Ты", "أنت", "Toi", "Bạn", "Você");
+
+        public static readonly Phrase CaughtByFarmer = new(
+            "Caught by a farmer", "被农夫抓住了", "Тебя поймал фермер", "أمسك بك المزارع", "Attrapé par un fermier",
+            "Bị nông dân bắt rồi", "Pego por um fazendeiro");
+
+        /// <summary>Who ended the match; "{0}" is the rival's name.</summary>
+        public static readonly Phrase BeatenBy = new(
+            "Beaten by {0}", "被{0}打败了", "Победитель: {0}", "هزمك {0}", "Battu par {0}", "Bị {0} đánh bại", "Derrotado por {0}");
+
+        public static readonly Phrase BeatenByBigger = new(
+            "Beaten by a bigger crowd", "被更大的队伍打败了", "Тебя победила толпа побольше", "هزمك حشد أكبر",
+            "Battu par une plus grosse foule", "Bị một đàn lớn hơn đánh bại", "Derrotado por um bando maior");
+
+        /// <summary>The places of the results, 1st to 6th; the English ones are the rules' texts.</summary>
+        public static readonly IReadOnlyList<Phrase> Places =
+        [
+            new("1st", "第1名", "1-е", "الأول", "1re", "Hạng 1", "1º lugar"),
+            new("2nd", "第2名", "2-е", "الثاني", "2e", "Hạng 2", "2º lugar"),
+            new("3rd", "第3名", "3-е", "الثالث", "3e", "Hạng 3", "3º lugar"),
+            new("4th", "第4名", "4-е", "الرابع", "4e", "Hạng 4", "4º lugar"),
+            new("5th", "第5名", "5-е", "الخامس", "5e", "Hạng 5", "5º lugar"),
+            new("6th", "第6名", "6-е", "السادس", "6e", "Hạng 6", "6º lugar"),
+        ];
+    }
 }

@@ -4,7 +4,7 @@ using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Menu;
 
-/// <summary>Names the skin the browser shows, in the menu's language.</summary>
+/// <summary>Names the skin the browser shows, in the system's language: the name changes as the player browses, so it is not a scene text.</summary>
 public sealed class SkinNameLabel : Behaviour
 {
     private TextLabel? _label;
@@ -22,7 +22,7 @@ public sealed class SkinNameLabel : Behaviour
         if (_label is not null && _hub is not null)
         {
             int index = _hub.showSkin;
-            _label.Text = index >= 0 && index < SkinCatalog.Skins.Count ? SkinCatalog.DisplayName(index, MenuText.For(World).Chinese) : string.Empty;
+            _label.Text = index >= 0 && index < SkinCatalog.Skins.Count ? SkinCatalog.DisplayName(index, World.Device.Language) : string.Empty;
         }
     }
 }

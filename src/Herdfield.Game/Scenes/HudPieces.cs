@@ -1,7 +1,9 @@
 using System.Numerics;
+using Herdfield.Engine.Interface;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Menu;
 
 namespace Herdfield.Game.Scenes;
 
@@ -45,6 +47,10 @@ internal static class HudPieces
         return holder;
     }
 
+    /// <summary>
+    /// A 3D text label. When <paramref name="text"/> is one of the game's English texts, the label carries its
+    /// translations (<see cref="translateLanguages"/>) and shows the system's one from its creation on.
+    /// </summary>
     internal static SceneObject Label(SceneObject parent, string name, Vector2 at, string text, float size, Color colour, int order)
     {
         SceneObject label = Holder(parent, name, new Vector3(at, 0f));
@@ -55,7 +61,24 @@ internal static class HudPieces
             t.Color = colour;
             t.SortingOrder = order;
         });
+        Translated(label, text, canvass: false);
         return label;
+    }
+
+    /// <summary>An interface text in <paramref name="rect"/>, translated as <see cref="Label"/> is.</summary>
+    internal static UiText Text(UiRect rect, string text, float size, Color colour)
+    {
+        UiText element = UiFactory.Text(rect, text, size, colour);
+        Translated(element.Owner, text, canvass: true);
+        return element;
+    }
+
+    private static void Translated(SceneObject target, string text, bool canvass)
+    {
+        if (Phrase.Find(text) is { } phrase)
+        {
+            translateLanguages.Attach(target, phrase, canvass);
+        }
     }
 
     internal static SceneObject Sprite(SceneObject parent, string name, Vector2 at, Vector2 size, Sprite picture, Color colour, int order)

@@ -25,7 +25,7 @@ public static partial class MenuScene
         SceneObject best = Anchored(screen, "bestAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.74f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         Portrait(best, new Vector2(0.5f, 1f), new Vector2(0f, -1.02f));
         Panel(best, "bestBg", Vector2.Zero, new Vector2(1.1f, 0.22f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.07f);
-        Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd + ":", 0.1f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
+        Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd, 0.1f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
         Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.12f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
         Stand(world, MenuNames.Showcase, MainMenu.PlayScreen, ShowcaseHeight);
@@ -61,7 +61,7 @@ public static partial class MenuScene
 
         SceneObject offer = Holder(right, MenuNames.CrowdOffer, new Vector3(0f, -0.8f, 0f));
         Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.86f, 0.8f), MenuLayout.Card, 13, border: 0.14f);
-        Label(offer, "title", new Vector2(0f, 0.22f), text.CrowdOfferTitle.Replace(" +", "\n+", StringComparison.Ordinal), 0.1f, MenuLayout.Ink, 14);
+        Label(offer, "title", new Vector2(0f, 0.22f), text.CrowdOfferTitle, 0.1f, MenuLayout.Ink, 14);
         Button(offer, MenuNames.TakeCrowd, new Vector2(0f, -0.07f), new Vector2(0.76f, 0.24f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
         Button(offer, MenuNames.NoCrowd, new Vector2(0f, -0.29f), new Vector2(0.76f, 0.18f), MenuLayout.Grey, text.CrowdOfferSkip, order: 14, layer: ButtonLayer);
     }
@@ -79,8 +79,7 @@ public static partial class MenuScene
     {
         UiRect holder = UiFactory.Box(canvas.Transform, "nameField", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(380f, 76f));
         holder.Owner.AddComponent<PlayScreenOnly>(p => p.PortraitDrop = 70f);
-        UiText caption = UiFactory.Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 26f)), text.NameCaption, 24f, LayoutInk);
-        _ = caption;
+        Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 26f)), text.NameCaption, 24f, LayoutInk);
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
         UiFactory.Image(box, GameAssets.Rounded, Color.White);
         UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 42f)), string.Empty, 32f, LayoutInk);
@@ -156,7 +155,7 @@ public static partial class MenuScene
         Label(card, "title", new Vector2(0f, 0.42f), title, 0.13f, MenuLayout.Ink, 13);
         SceneObject coin = Sprite(card, "coin", new Vector2(0f, 0.1f), new Vector2(0.4f, 0.4f), GameAssets.Circle, MenuLayout.Gold, 13);
         Label(coin, "amount", Vector2.Zero, amount, amount.Length > 2 ? 0.11f : 0.2f, MenuLayout.GoldInk, 14);
-        Label(card, "line", new Vector2(0f, -0.2f), Wrap(line, 20), 0.07f, MenuLayout.Ink, 13).AddComponent<ReadableLabel>();
+        Label(card, "line", new Vector2(0f, -0.2f), line, 0.07f, MenuLayout.Ink, 13).AddComponent<ReadableLabel>();
         SceneObject pill = Panel(card, "action", new Vector2(0f, -0.42f), new Vector2(0.9f, 0.24f), video ? MenuLayout.Green : MenuLayout.Orange, 13, border: 0.065f);
         Label(pill, "label", Vector2.Zero, action, 0.12f, Color.White, 14);
         return card;
@@ -271,7 +270,7 @@ public static partial class MenuScene
             SceneObject lockCover = Panel(card, MenuNames.AchievementLock(n), new Vector2(0.1f, -0.18f), new Vector2(0.86f, 0.24f), MenuLayout.Grey, 15, border: 0.08f);
             lockCover.Transform.LocalPosition = new Vector3(0.1f, -0.18f, -0.05f);
             Tappable(lockCover, new Vector2(0.86f, 0.24f), Tags.Untagged);
-            Label(lockCover, "label", Vector2.Zero, text.Chinese ? "未解锁" : "Locked", 0.105f, Color.White, 16);
+            Label(lockCover, "label", Vector2.Zero, text.Locked, 0.105f, Color.White, 16);
         }
     }
 
@@ -281,7 +280,7 @@ public static partial class MenuScene
         Title(screen, text.InfoTitle);
         SceneObject body = Fitted(screen, "infoBody", new Vector3(0f, -0.05f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
         Panel(body, "infoBg", new Vector2(0f, 0.25f), new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
-        Label(body, "about", new Vector2(0f, 0.25f), Wrap(text.InfoText, text.Chinese ? 22 : 40), 0.11f, MenuLayout.Ink, 13);
+        Label(body, "about", new Vector2(0f, 0.25f), text.InfoText, 0.11f, MenuLayout.Ink, 13);
         Button(body, MenuNames.Privacy, new Vector2(-0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
         Button(body, MenuNames.AgeNotice, new Vector2(0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
     }
@@ -308,11 +307,11 @@ public static partial class MenuScene
         backdrop.Owner.AddComponent<UiButton>();
         UiRect card = UiFactory.Box(backdrop.Transform, "card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
         UiFactory.Image(card, GameAssets.Rounded, MenuLayout.Cream);
-        UiFactory.Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
-        UiFactory.Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
+        Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
+        Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
         UiRect close = UiFactory.Box(card.Transform, "close", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(260f, 64f));
         UiFactory.Image(close, GameAssets.Rounded, MenuLayout.Green);
-        UiFactory.Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);
+        Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);
         UiButton button = close.Owner.AddComponent<UiButton>();
         button.Clicked += () =>
         {
@@ -367,32 +366,7 @@ public static partial class MenuScene
             s.Color = new Color(1f, 0.9f, 0.4f, 0.55f);
             s.SortingOrder = 38;
         });
-        Label(effect, "word", new Vector2(0f, 0.05f), MenuText.For(world).Chinese ? "新皮肤！" : "New skin!", 0.16f, Color.FromHex("#7A2E8A"), 39);
+        Label(effect, "word", new Vector2(0f, 0.05f), MenuText.For(world).NewSkin, 0.16f, Color.FromHex("#7A2E8A"), 39);
         return effect;
-    }
-
-    /// <summary>Breaks a text into lines of about <paramref name="width"/> characters, at spaces where it has them.</summary>
-    internal static string Wrap(string text, int width)
-    {
-        var lines = new List<string>();
-        string rest = text;
-        while (rest.Length > width)
-        {
-            int cut = rest.LastIndexOf(' ', width);
-            if (cut <= 0)
-            {
-                cut = width;
-                lines.Add(rest[..cut]);
-                rest = rest[cut..];
-            }
-            else
-            {
-                lines.Add(rest[..cut]);
-                rest = rest[(cut + 1)..];
-            }
-        }
-
-        lines.Add(rest);
-        return string.Join('\n', lines);
     }
 }

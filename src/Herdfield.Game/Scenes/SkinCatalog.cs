@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 
@@ -63,13 +64,12 @@ public enum SkinSlot
     Detail = 3,
 }
 
-/// <summary>One skin: its names in both languages shown by the menu, its four colours and the parts it is built from.</summary>
+/// <summary>One skin: its names in every language the menu shows, its four colours and the parts it is built from.</summary>
 /// <param name="Id">A stable name: the template is called "skin " + this.</param>
 /// <param name="EarSlot">The colour of the ears; the body's unless the animal's ears are marked (a panda's are dark).</param>
 public sealed record SkinLook(
     string Id,
-    string Name,
-    string ChineseName,
+    Phrase Names,
     Color Body,
     Color Accent,
     Color Light,
@@ -77,7 +77,14 @@ public sealed record SkinLook(
     SkinEars Ears,
     SkinHat Hat,
     SkinPattern Pattern,
-    SkinSlot EarSlot = SkinSlot.Body);
+    SkinSlot EarSlot = SkinSlot.Body)
+{
+    /// <summary>The English name.</summary>
+    public string Name => Names.English;
+
+    /// <summary>The Chinese name.</summary>
+    public string ChineseName => Names.Chinese;
+}
 
 /// <summary>
 /// The skins a leader can wear, in the order the game knows them by (a skin is its index everywhere: the
@@ -93,26 +100,26 @@ public static class SkinCatalog
     /// <summary>The skins in index order. Their coats differ so that two crowds are told apart at a glance.</summary>
     public static IReadOnlyList<SkinLook> Skins { get; } =
     [
-        Look("classic", "Classic", "经典", "#F2B84B", "#B0562E", "#FFEBC8", "#3A2618", SkinEars.Bear, SkinHat.PartyCone, SkinPattern.Belly),
-        Look("bunny", "Bunny", "兔兔", "#F6A6C6", "#E2457A", "#FFF2F7", "#4A2030", SkinEars.Bunny, SkinHat.Bow, SkinPattern.Plain),
-        Look("tiger", "Tiger", "小老虎", "#F59A2A", "#6A3A1A", "#FFF3E0", "#2E1A10", SkinEars.Cat, SkinHat.None, SkinPattern.Stripes),
-        Look("frog", "Frog", "青蛙", "#5CB85A", "#F27AA8", "#FFF2A8", "#2A5A2A", SkinEars.None, SkinHat.Flower, SkinPattern.Spots),
-        Look("witch", "Witch Cat", "魔法猫", "#34343E", "#7A48C8", "#F0E8FF", "#F5D040", SkinEars.Cat, SkinHat.WitchHat, SkinPattern.Plain),
-        Look("fox", "Fox", "小狐狸", "#E8642A", "#3A2A2A", "#FFF4EA", "#2A1A14", SkinEars.Fox, SkinHat.None, SkinPattern.Belly),
-        Look("ladybug", "Ladybug", "瓢虫", "#D83030", "#2A2A2A", "#FFE8E0", "#1A1A1A", SkinEars.Antennae, SkinHat.None, SkinPattern.Spots),
-        Look("bee", "Bee", "小蜜蜂", "#F8E548", "#3A3A3A", "#FFFBE0", "#2A2420", SkinEars.Antennae, SkinHat.None, SkinPattern.Stripes),
-        Look("artist", "Artist", "小画家", "#C8407A", "#2A2A4A", "#FFE8F2", "#3A1028", SkinEars.None, SkinHat.Beret, SkinPattern.Belly),
-        Look("unicorn", "Unicorn", "独角兽", "#C4ACF2", "#F5C542", "#FFF4FF", "#3A2A5A", SkinEars.Cat, SkinHat.Horn, SkinPattern.Belly),
-        Look("penguin", "Penguin", "企鹅", "#2A4A8A", "#F5A03A", "#FFFFFF", "#101828", SkinEars.None, SkinHat.Beanie, SkinPattern.Belly),
-        Look("sporty", "Sporty", "运动熊", "#4A90E0", "#E8403A", "#F0F8FF", "#1A2A5A", SkinEars.Bear, SkinHat.Cap, SkinPattern.Plain),
-        Look("chef", "Chef", "小厨师", "#A8D8FF", "#FFFFFF", "#F4FAFF", "#2A3A5A", SkinEars.Dog, SkinHat.ChefHat, SkinPattern.Plain),
-        Look("sprout", "Sprout", "嫩芽", "#7FE8D0", "#3AA04A", "#F0FFF8", "#1A4A40", SkinEars.None, SkinHat.Sprout, SkinPattern.Belly),
-        Look("dino", "Dino", "小恐龙", "#B5D94A", "#F2884A", "#F8FCD8", "#2A4A1A", SkinEars.None, SkinHat.None, SkinPattern.Spikes),
-        Look("puppy", "Farm Pup", "农场小狗", "#8A5A36", "#F0D27A", "#F6E2C8", "#2A1A10", SkinEars.Dog, SkinHat.StrawHat, SkinPattern.Belly),
-        Look("teddy", "Teddy", "泰迪", "#E0C08E", "#2A2A30", "#FFF2DC", "#3A2A1A", SkinEars.Bear, SkinHat.TopHat, SkinPattern.Plain),
-        Look("panda", "Panda", "熊猫", "#F4F4F0", "#5AB04A", "#FFFFFF", "#22222A", SkinEars.Bear, SkinHat.None, SkinPattern.Mask, SkinSlot.Detail),
-        Look("mouse", "Mouse", "小老鼠", "#A0A6B0", "#F0C040", "#FFE0E8", "#2A2A34", SkinEars.Mouse, SkinHat.Propeller, SkinPattern.Plain),
-        Look("monster", "Monster", "小怪兽", "#8A5CD0", "#5AD0A0", "#F0E8FF", "#2A1A4A", SkinEars.Horns, SkinHat.None, SkinPattern.Spots),
+        Look("classic", new("Classic", "经典", "Классика", "كلاسيكي", "Classique", "Cổ điển", "Clássico"), "#F2B84B", "#B0562E", "#FFEBC8", "#3A2618", SkinEars.Bear, SkinHat.PartyCone, SkinPattern.Belly),
+        Look("bunny", new("Bunny", "兔兔", "Зайка", "أرنوب", "Lapinou", "Thỏ con", "Coelhinho"), "#F6A6C6", "#E2457A", "#FFF2F7", "#4A2030", SkinEars.Bunny, SkinHat.Bow, SkinPattern.Plain),
+        Look("tiger", new("Tiger", "小老虎", "Тигрёнок", "نمر صغير", "Petit tigre", "Hổ con", "Tigrinho"), "#F59A2A", "#6A3A1A", "#FFF3E0", "#2E1A10", SkinEars.Cat, SkinHat.None, SkinPattern.Stripes),
+        Look("frog", new("Frog", "青蛙", "Лягушка", "ضفدع", "Grenouille", "Ếch xanh", "Sapinho"), "#5CB85A", "#F27AA8", "#FFF2A8", "#2A5A2A", SkinEars.None, SkinHat.Flower, SkinPattern.Spots),
+        Look("witch", new("Witch Cat", "魔法猫", "Кошка-ведьма", "قطة ساحرة", "Chat sorcier", "Mèo phù thủy", "Gata bruxa"), "#34343E", "#7A48C8", "#F0E8FF", "#F5D040", SkinEars.Cat, SkinHat.WitchHat, SkinPattern.Plain),
+        Look("fox", new("Fox", "小狐狸", "Лисёнок", "ثعلب صغير", "Renardeau", "Cáo con", "Raposinha"), "#E8642A", "#3A2A2A", "#FFF4EA", "#2A1A14", SkinEars.Fox, SkinHat.None, SkinPattern.Belly),
+        Look("ladybug", new("Ladybug", "瓢虫", "Божья коровка", "دعسوقة", "Coccinelle", "Bọ rùa", "Joaninha"), "#D83030", "#2A2A2A", "#FFE8E0", "#1A1A1A", SkinEars.Antennae, SkinHat.None, SkinPattern.Spots),
+        Look("bee", new("Bee", "小蜜蜂", "Пчёлка", "نحلة", "Abeille", "Ong nhỏ", "Abelhinha"), "#F8E548", "#3A3A3A", "#FFFBE0", "#2A2420", SkinEars.Antennae, SkinHat.None, SkinPattern.Stripes),
+        Look("artist", new("Artist", "小画家", "Художник", "فنان", "Artiste", "Họa sĩ nhí", "Artista"), "#C8407A", "#2A2A4A", "#FFE8F2", "#3A1028", SkinEars.None, SkinHat.Beret, SkinPattern.Belly),
+        Look("unicorn", new("Unicorn", "独角兽", "Единорог", "حصان وحيد القرن", "Licorne", "Kỳ lân", "Unicórnio"), "#C4ACF2", "#F5C542", "#FFF4FF", "#3A2A5A", SkinEars.Cat, SkinHat.Horn, SkinPattern.Belly),
+        Look("penguin", new("Penguin", "企鹅", "Пингвин", "بطريق", "Pingouin", "Chim cánh cụt", "Pinguim"), "#2A4A8A", "#F5A03A", "#FFFFFF", "#101828", SkinEars.None, SkinHat.Beanie, SkinPattern.Belly),
+        Look("sporty", new("Sporty", "运动熊", "Спортсмен", "رياضي", "Sportif", "Gấu thể thao", "Esportista"), "#4A90E0", "#E8403A", "#F0F8FF", "#1A2A5A", SkinEars.Bear, SkinHat.Cap, SkinPattern.Plain),
+        Look("chef", new("Chef", "小厨师", "Поварёнок", "طاه صغير", "Petit chef", "Đầu bếp nhí", "Chefinho"), "#A8D8FF", "#FFFFFF", "#F4FAFF", "#2A3A5A", SkinEars.Dog, SkinHat.ChefHat, SkinPattern.Plain),
+        Look("sprout", new("Sprout", "嫩芽", "Росток", "برعم", "Pousse", "Mầm non", "Brotinho"), "#7FE8D0", "#3AA04A", "#F0FFF8", "#1A4A40", SkinEars.None, SkinHat.Sprout, SkinPattern.Belly),
+        Look("dino", new("Dino", "小恐龙", "Дино", "ديناصور", "Dino", "Khủng long", "Dino"), "#B5D94A", "#F2884A", "#F8FCD8", "#2A4A1A", SkinEars.None, SkinHat.None, SkinPattern.Spikes),
+        Look("puppy", new("Farm Pup", "农场小狗", "Щенок с фермы", "جرو المزرعة", "Chiot fermier", "Cún nông trại", "Filhote da roça"), "#8A5A36", "#F0D27A", "#F6E2C8", "#2A1A10", SkinEars.Dog, SkinHat.StrawHat, SkinPattern.Belly),
+        Look("teddy", new("Teddy", "泰迪", "Мишка Тедди", "دبدوب", "Nounours", "Gấu bông", "Ursinho"), "#E0C08E", "#2A2A30", "#FFF2DC", "#3A2A1A", SkinEars.Bear, SkinHat.TopHat, SkinPattern.Plain),
+        Look("panda", new("Panda", "熊猫", "Панда", "باندا", "Panda", "Gấu trúc", "Panda"), "#F4F4F0", "#5AB04A", "#FFFFFF", "#22222A", SkinEars.Bear, SkinHat.None, SkinPattern.Mask, SkinSlot.Detail),
+        Look("mouse", new("Mouse", "小老鼠", "Мышонок", "فأر صغير", "Souris", "Chuột nhắt", "Ratinho"), "#A0A6B0", "#F0C040", "#FFE0E8", "#2A2A34", SkinEars.Mouse, SkinHat.Propeller, SkinPattern.Plain),
+        Look("monster", new("Monster", "小怪兽", "Монстрик", "وحش صغير", "Petit monstre", "Quái vật nhỏ", "Monstrinho"), "#8A5CD0", "#5AD0A0", "#F0E8FF", "#2A1A4A", SkinEars.Horns, SkinHat.None, SkinPattern.Spots),
     ];
 
     // Built once: meshes are shared, and every leader wearing a skin joins that skin's draw batch.
@@ -121,12 +128,16 @@ public static class SkinCatalog
     /// <summary>The model of skin <paramref name="index"/>.</summary>
     public static Mesh Model(int index) => s_models[index];
 
-    /// <summary>The name the menu shows for skin <paramref name="index"/>.</summary>
-    public static string DisplayName(int index, bool chinese)
+    /// <summary>The name the menu shows for skin <paramref name="index"/>, in Chinese or English.</summary>
+    public static string DisplayName(int index, bool chinese) =>
+        DisplayName(index, chinese ? SystemLanguage.ChineseSimplified : SystemLanguage.English);
+
+    /// <summary>The name the menu shows for skin <paramref name="index"/> on a system of <paramref name="language"/>.</summary>
+    public static string DisplayName(int index, SystemLanguage language)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(index);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Skins.Count);
-        return chinese ? Skins[index].ChineseName : Skins[index].Name;
+        return Skins[index].Names.For(language);
     }
 
     /// <summary>
@@ -160,8 +171,8 @@ public static class SkinCatalog
         return templates;
     }
 
-    private static SkinLook Look(string id, string name, string chinese, string body, string accent, string light, string detail, SkinEars ears, SkinHat hat, SkinPattern pattern, SkinSlot earSlot = SkinSlot.Body) =>
-        new(id, name, chinese, Color.FromHex(body), Color.FromHex(accent), Color.FromHex(light), Color.FromHex(detail), ears, hat, pattern, earSlot);
+    private static SkinLook Look(string id, Phrase names, string body, string accent, string light, string detail, SkinEars ears, SkinHat hat, SkinPattern pattern, SkinSlot earSlot = SkinSlot.Body) =>
+        new(id, names, Color.FromHex(body), Color.FromHex(accent), Color.FromHex(light), Color.FromHex(detail), ears, hat, pattern, earSlot);
 
     /// <summary>
     /// A round body and head facing +Z, a light muzzle, eyes, nose and the backpack the crowd copies, then the

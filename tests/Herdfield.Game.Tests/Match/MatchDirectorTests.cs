@@ -118,6 +118,8 @@ public sealed class MatchDirectorTests
     [Theory]
     [InlineData(SystemLanguage.English, " s", "HALF TIME")]
     [InlineData(SystemLanguage.ChineseSimplified, " 秒", "中场休息")]
+    [InlineData(SystemLanguage.Russian, " с", "ПЕРЕРЫВ")]
+    [InlineData(SystemLanguage.Vietnamese, " giây", "NGHỈ GIỮA HIỆP")]
     public void Half_time_counts_the_banner_down_then_pauses_and_a_tap_opens_the_crowd_offer(SystemLanguage language, string unit, string title)
     {
         var match = new Match(language: language);
@@ -137,7 +139,7 @@ public sealed class MatchDirectorTests
             }
         }
 
-        // One language on the banner: the rules' seconds in Chinese among Chinese words, English ones elsewhere.
+        // One language on the banner: the rules' seconds in Chinese among Chinese words, the system's own elsewhere.
         Assert.Equal(["4" + unit, "3" + unit, "2" + unit, "1" + unit, "0" + unit], shown);
         Assert.Equal(title, bannerTitle);
         match.Host.Step(1);
@@ -366,9 +368,16 @@ public sealed class MatchDirectorTests
     [Theory]
     [InlineData("farmer", "Caught by a farmer")]
     [InlineData("bot", "Beaten by Kraken")]
-    public void The_results_say_who_caught_the_player_and_offer_no_video_for_no_gold(string catcher, string said)
+    [InlineData("farmer", "Тебя поймал фермер", SystemLanguage.Russian)]
+    [InlineData("bot", "هزمك Kraken", SystemLanguage.Arabic)]
+    [InlineData("bot", "Battu par Kraken", SystemLanguage.French)]
+    [InlineData("farmer", "Bị nông dân bắt rồi", SystemLanguage.Vietnamese)]
+    [InlineData("bot", "Derrotado por Kraken", SystemLanguage.Portuguese)]
+    [InlineData("bot", "被Kraken打败了", SystemLanguage.ChineseSimplified)]
+    [InlineData("farmer", "Caught by a farmer", SystemLanguage.German)]
+    public void The_results_say_who_caught_the_player_and_offer_no_video_for_no_gold(string catcher, string said, SystemLanguage language = SystemLanguage.English)
     {
-        var match = new Match(keepRivals: true);
+        var match = new Match(keepRivals: true, language: language);
         SceneObject hero = match.World.Find("Hero")!;
         if (catcher == "farmer")
         {

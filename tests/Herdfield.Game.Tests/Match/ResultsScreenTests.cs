@@ -96,6 +96,31 @@ public sealed class ResultsScreenTests
     }
 
     [Theory]
+    [InlineData(SystemLanguage.Russian, 0f, "1-е")]
+    [InlineData(SystemLanguage.Russian, -2.5f, "6-е")]
+    [InlineData(SystemLanguage.Arabic, 0f, "الأول")]
+    [InlineData(SystemLanguage.Arabic, -1f, "الثالث")]
+    [InlineData(SystemLanguage.French, 0f, "1re")]
+    [InlineData(SystemLanguage.French, -0.5f, "2e")]
+    [InlineData(SystemLanguage.Vietnamese, -1.5f, "Hạng 4")]
+    [InlineData(SystemLanguage.Portuguese, 0f, "1º lugar")]
+    [InlineData(SystemLanguage.Portuguese, -2f, "5º lugar")]
+    [InlineData(SystemLanguage.ChineseTraditional, -0.5f, "第2名")]
+    [InlineData(SystemLanguage.German, 0f, "1st")]
+    [InlineData(SystemLanguage.Unknown, -1f, "3rd")]
+    [InlineData(SystemLanguage.French, -3f, "-")]
+    [InlineData(SystemLanguage.Arabic, -3f, "-")]
+    public void The_place_is_written_in_the_system_language_while_the_rules_keep_their_own(SystemLanguage language, float height, string shown)
+    {
+        var (host, _, place) = Results(height, language: language);
+        YourPlace reader = place.GetComponent<YourPlace>()!;
+        host.Step();
+
+        Assert.Equal(shown, Text(place));
+        Assert.Equal(height switch { 0f => "1st", -0.5f => "2nd", -1f => "3rd", -1.5f => "4th", -2f => "5th", -2.5f => "6th", _ => "-" }, reader.ss);
+    }
+
+    [Theory]
     [InlineData(-1f, false, true)]
     [InlineData(0f, false, true)]
     [InlineData(1.5f, true, true)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Physics;
@@ -23,6 +24,7 @@ internal sealed class MenuFixture
     /// <param name="profile">Keys written before the scene loads: an int or a string each.</param>
     /// <param name="prefs">A store of the test's own (one kept in a file, to list its keys); in memory otherwise.</param>
     /// <param name="fromLaunch">Start where the game starts, at the start-up scene, instead of in the menu.</param>
+    /// <param name="language">The system language the menu sees; the environment's when null.</param>
     public MenuFixture(
         IReadOnlyDictionary<string, object>? profile = null,
         int width = 1280,
@@ -30,12 +32,18 @@ internal sealed class MenuFixture
         DateTime? date = null,
         int seed = 3,
         PreferenceStore? prefs = null,
-        bool fromLaunch = false)
+        bool fromLaunch = false,
+        SystemLanguage? language = null)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: seed, prefs: prefs, resourcesRoot: Path.Combine(assets, "Resources"));
         Host.SetScreenSize(width, height);
         Host.SetDate(date ?? MidMonth);
+        if (language is { } chosen)
+        {
+            Host.SetLanguage(chosen);
+        }
+
         foreach ((string key, object value) in profile ?? new Dictionary<string, object>())
         {
             switch (value)
