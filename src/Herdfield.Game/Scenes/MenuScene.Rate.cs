@@ -30,8 +30,8 @@ public static partial class MenuScene
 
         Label(prompt, "title", new Vector2(0f, 0.16f), text.RateTitle, 0.15f, MenuLayout.Ink, 47);
         Label(prompt, "text", new Vector2(0f, -0.05f), text.RateText, 0.085f, MenuLayout.Ink, 47);
-        SceneObject yes = Button(prompt, MenuNames.Rate, new Vector2(0.5f, -0.45f), new Vector2(0.95f, 0.3f), MenuLayout.Green, text.RateYes, order: 46, layer: ButtonLayer);
-        SceneObject no = Button(prompt, MenuNames.NoRate, new Vector2(-0.5f, -0.45f), new Vector2(0.95f, 0.3f), MenuLayout.Grey, text.RateNo, order: 46, layer: ButtonLayer);
+        SceneObject yes = Button(prompt, MenuNames.Rate, new Vector2(0.56f, -0.45f), new Vector2(1.06f, 0.3f), MenuLayout.Green, text.RateYes, order: 46, layer: ButtonLayer);
+        SceneObject no = Button(prompt, MenuNames.NoRate, new Vector2(-0.56f, -0.45f), new Vector2(1.06f, 0.3f), MenuLayout.Grey, text.RateNo, order: 46, layer: ButtonLayer);
 
         // The buttons lie nearer the camera than the shade that keeps taps off the menu behind the card.
         yes.Transform.LocalPosition += new Vector3(0f, 0f, -0.05f);
