@@ -28,6 +28,9 @@ internal static class HeadlessRun
 
         // A headless run (a soak, a replay, a benchmark) keeps off the network: nothing it measures waits on it.
         world.Device.Http = OfflineHttpGet.Instance;
+
+        // Nor does it open pages in the desktop's browser: a link it would open is only named in the log.
+        world.Device.Opener = (_, link) => world.Log.Info($"Headless: not opening {link}");
         if (options.Seed is not null)
         {
             // A replay must not depend on the day it runs.

@@ -156,6 +156,13 @@ public sealed class AutoPlayer
             return;
         }
 
+        // The rating prompt lies over whatever screen shows and takes the taps until it is answered.
+        if (World.Find(MenuNames.RatePrompt) is { } prompt && prompt.Transform.LocalPosition == System.Numerics.Vector3.Zero)
+        {
+            Tap(World.Find(Choices.Range(0, 2) == 0 ? MenuNames.Rate : MenuNames.NoRate));
+            return;
+        }
+
         float x = camera.Transform.Position.X;
         if (x == MainMenu.CalendarScreen)
         {

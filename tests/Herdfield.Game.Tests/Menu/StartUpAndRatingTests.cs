@@ -91,5 +91,24 @@ public class StartUpAndRatingTests
         Assert.False(menu.TapReaches(MenuNames.Play));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_computer_player_answers_the_prompt_and_goes_on_to_a_match(int seed)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning((PrefKeys.RateTicks, 3)));
+        menu.World.Device.Opener = (_, _) => { };
+        var player = new Herdfield.Game.Autoplay.AutoPlayer(menu.Host, seed);
+        Assert.True(IsOpen(menu));
+
+        Assert.True(menu.Host.StepUntil(
+            () =>
+            {
+                player.BeforeFrame();
+                return menu.Scene == "game";
+            },
+            1200), "the player never got past the rating prompt to a match");
+    }
+
     private static bool IsOpen(MenuFixture menu) => menu.Object(MenuNames.RatePrompt).Transform.LocalPosition == Vector3.Zero;
 }
