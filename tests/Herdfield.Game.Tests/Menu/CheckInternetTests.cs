@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Storage;
+using Herdfield.Engine.Tests.Device;
 using Herdfield.Game.Menu;
 
 namespace Herdfield.Game.Tests.Menu;
