@@ -3,8 +3,10 @@ using Herdfield.Engine;
 using Herdfield.Engine.Audio;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
+using Herdfield.Game.Notices;
 using static Herdfield.Game.Scenes.HudPieces;
 
 namespace Herdfield.Game.Scenes;
@@ -186,8 +188,19 @@ public static partial class GameScene
         coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
         Button(panel, HudNames.DoubleGold, new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, text.ResultsDouble, video: true);
         Button(panel, HudNames.ToMainMenu, new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
+
+        // Each showing of the results is a fresh copy, so each asks for the native ad beside them; nothing to press.
+        Holder(panel, ResultsNative, Vector3.Zero).AddComponent<KROBtn>(b =>
+        {
+            b.btnType = BtnType.ACCOMPANYING;
+            b.useType = UseType.COLLISION;
+            b.key = PlacementKeys.Nat;
+        });
         director.EndLevel = results;
     }
+
+    /// <summary>The results panel's holder of the native ad that comes with them.</summary>
+    internal const string ResultsNative = "kroResultsNat";
 
     /// <summary>How far the extra-time offer and its countdown circle above it reach from the window's middle.</summary>
     private static readonly Vector2 s_extraTimeReach = new(1.15f, 0.96f);

@@ -4,8 +4,10 @@ using Herdfield.Engine;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Menu;
+using Herdfield.Game.Notices;
 using static Herdfield.Game.Scenes.HudPieces;
 
 namespace Herdfield.Game.Scenes;
@@ -275,7 +277,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The info screen: what the game is, and the privacy and age notices.</summary>
-    private static void BuildInfo(SceneObject screen, MenuText text)
+    private static void BuildInfo(SceneObject screen, MenuText text, Channel adChannel)
     {
         Title(screen, text.InfoTitle);
         SceneObject body = Fitted(screen, "infoBody", new Vector3(0f, -0.05f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
@@ -283,6 +285,45 @@ public static partial class MenuScene
         Label(body, "about", new Vector2(0f, 0.25f), text.InfoText, 0.11f, MenuLayout.Ink, 13);
         Button(body, MenuNames.Privacy, new Vector2(-0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
         Button(body, MenuNames.AgeNotice, new Vector2(0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
+
+        // A build without an ad kit has no store notices and no videos: the screen stays as it always was.
+        if (adChannel == Channel.NONE)
+        {
+            return;
+        }
+
+        Vector2 size = new(0.9f, 0.28f);
+        NoticeButton(body, KroPrivacy, new Vector2(-0.97f, -0.95f), size, MenuLayout.Blue, text.Privacy, b => b.btnType = BtnType.PRIVACY);
+        NoticeButton(body, KroAge, new Vector2(0f, -0.95f), size, MenuLayout.Blue, text.AgeNotice, b => b.btnType = BtnType.AGE);
+        NoticeButton(body, KroVideo, new Vector2(0.97f, -0.95f), size, MenuLayout.Green, text.Watch, b =>
+        {
+            b.btnType = BtnType.AD_CLICK_EVENT;
+            b.key = PlacementKeys.Video;
+            b.callBack = PlacementKeys.Nat1;
+        }, video: true);
+    }
+
+    /// <summary>The store channels' privacy, age and video buttons of the info screen.</summary>
+    public const string KroPrivacy = "b_kroPrivacy";
+
+    public const string KroAge = "b_kroAge";
+
+    public const string KroVideo = "b_kroVideo";
+
+    /// <summary>
+    /// A solid button run by its own <see cref="KROBtn"/>. Untagged, so the menu's own dispatch passes it by and a tap
+    /// acts once.
+    /// </summary>
+    private static SceneObject NoticeButton(SceneObject parent, string name, Vector2 at, Vector2 size, Color colour, string label, Action<KROBtn> configure, bool video = false)
+    {
+        SceneObject button = Button(parent, name, at, size, colour, label, video, order: 13, layer: ButtonLayer);
+        button.Tag = Tags.Untagged;
+        button.AddComponent<KROBtn>(b =>
+        {
+            b.useType = UseType.COLLISION;
+            configure(b);
+        });
+        return button;
     }
 
     /// <summary>The privacy and age panels, over everything on the interface layer, each with its close control.</summary>

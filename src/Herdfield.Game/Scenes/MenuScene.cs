@@ -80,7 +80,7 @@ public static partial class MenuScene
         BuildSkins(screens[3], text);
         BuildCalendar(screens[4], text, world);
         BuildAchievements(screens[5], text);
-        BuildInfo(screens[6], text);
+        BuildInfo(screens[6], text, adChannel);
         (SceneObject privacy, SceneObject age) = BuildNoticePanels(world, text);
 
         // Made last, so every object it looks up at creation is there.
