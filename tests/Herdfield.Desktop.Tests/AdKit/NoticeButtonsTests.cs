@@ -1,0 +1,104 @@
+using System.Numerics;
+using Herdfield.Desktop.AdKit;
+using Herdfield.Engine;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Interface;
+using Herdfield.Engine.Storage;
+using Herdfield.Game;
+using Herdfield.Game.Ads;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Desktop.Tests.AdKit;
+
+/// <summary>The info screen's store buttons on VIVO with the stand-in kit: the video button's chained placement waits for the reward.</summary>
+[Collection(nameof(StandInAdKit))]
+public sealed class NoticeButtonsTests
+{
+    private sealed class Menu
+    {
+        public Menu()
+        {
+            string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+            Host = new HeadlessHost(seed: 9, resourcesRoot: Path.Combine(assets, "Resources"));
+            Host.SetScreenSize(1280, 720);
+            Host.Prefs.SetInt("firstStart", 1);
+            HerdfieldScenes.Register(World, Channel.VIVO);
+            Kit = StandInAdKit.Install(World);
+            Host.Load(MenuScene.Name);
+            Host.Step(2);
+            Tap(MenuNames.Info);
+        }
+
+        public HeadlessHost Host { get; }
+
+        public StandInAdKit Kit { get; }
+
+        public World World => Host.World;
+
+        public LumoAdManager Ads => LumoAdManager.For(World)!;
+
+        /// <summary>The scheduler keeps a placement's record from the first time it is asked for, shown or swallowed.</summary>
+        public bool Asked(string key) => Ads.adParamPool.ContainsKey(key);
+
+        public void Tap(string name)
+        {
+            Vector3 point = World.MainCamera!.WorldToScreenPoint(World.Find(name)!.Transform.Position);
+            Host.Tap(new Vector2(point.X, point.Y));
+            Host.StepSeconds(0.5f);
+        }
+
+        public void TapControl(UiRect control)
+        {
+            Host.Tap(control.ScreenRect.Center);
+            Host.Step(2);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_video_button_asks_for_the_interstitial_only_once_the_video_earns_its_reward(bool watched)
+    {
+        var menu = new Menu();
+        Assert.Equal(MainMenuInfoX, menu.World.MainCamera!.Transform.Position.X);
+        Assert.False(menu.Asked(PlacementKeys.Nat1));
+
+        menu.Tap(MenuScene.KroVideo);
+        Assert.True(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+        Assert.False(menu.Asked(PlacementKeys.Nat1));
+
+        // The reward is earned when the video plays out, before it is closed.
+        menu.Host.StepSeconds(watched ? menu.Kit.VideoSeconds + 0.2f : 2f);
+        Assert.Equal(watched, menu.Asked(PlacementKeys.Nat1));
+        menu.TapControl(menu.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
+        menu.Host.StepSeconds(menu.Kit.VideoSeconds);
+
+        Assert.False(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+        Assert.Equal(watched, menu.Asked(PlacementKeys.Nat1));
+    }
+
+    [Fact]
+    public void The_store_buttons_show_beside_the_in_scene_notice_buttons_and_are_not_the_menus_own()
+    {
+        var menu = new Menu();
+
+        foreach (string name in new[] { MenuNames.Privacy, MenuNames.AgeNotice })
+        {
+            Assert.Equal(Tags.Button, menu.World.Find(name)!.Tag);
+        }
+
+        // Untagged, so a tap is handled by the button alone and not dispatched by the menu as well.
+        foreach (string name in new[] { MenuScene.KroPrivacy, MenuScene.KroAge, MenuScene.KroVideo })
+        {
+            Assert.Equal(Tags.Untagged, menu.World.Find(name)!.Tag);
+        }
+
+        // Without the notice host a notice press does nothing, and the menu stays where it is.
+        menu.Tap(MenuScene.KroPrivacy);
+        menu.Tap(MenuScene.KroAge);
+        Assert.Equal(MainMenuInfoX, menu.World.MainCamera!.Transform.Position.X);
+        Assert.False(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+    }
+
+    private const float MainMenuInfoX = Herdfield.Game.Menu.MainMenu.InfoScreen;
+}
