@@ -55,6 +55,8 @@ public sealed class MenuText
     public string BonusText => Scene(Entries.BonusText);
     public string Take => Scene(Entries.Take);
     public string Watch => Scene(Entries.Watch);
+
+    public string SupportUs => Scene(Entries.SupportUs);
     public string RandomSkinTitle => Scene(Entries.RandomSkinTitle);
     public string RandomSkinText => Scene(Entries.RandomSkinText);
     public string AllSkinsOwned => Scene(Entries.AllSkinsOwned);
@@ -132,6 +134,9 @@ public sealed class MenuText
             "5000 vàng, chỉ một lần", "5000 de ouro, uma vez só");
         public static readonly Phrase Take = new("Take", "领取", "Забрать", "استلم", "Prendre", "Nhận", "Pegar");
         public static readonly Phrase Watch = new("Watch", "观看", "Смотреть", "شاهد", "Regarder", "Xem", "Assistir");
+
+        /// <summary>The info screen's video on a store build: it pays nothing, it helps the game.</summary>
+        public static readonly Phrase SupportUs = new("Support us", "支持我们", "Поддержать", "ادعمنا", "Nous soutenir", "Ủng hộ", "Apoiar");
         public static readonly Phrase RandomSkinTitle = new("Mystery skin", "神秘皮肤", "Тайный скин", "زي غامض", "Perso mystère", "Nhân vật bí ẩn", "Visual surpresa");
         public static readonly Phrase RandomSkinText = new(
             "Watch a video for*a new skin", "观看视频获得新皮肤", "Посмотри видео*и получи новый скин", "شاهد فيديو*واحصل على زي جديد",

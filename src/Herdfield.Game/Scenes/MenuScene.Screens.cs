@@ -295,7 +295,7 @@ public static partial class MenuScene
         Vector2 size = new(0.9f, 0.28f);
         NoticeButton(body, KroPrivacy, new Vector2(-0.97f, -0.95f), size, MenuLayout.Blue, text.Privacy, b => b.btnType = BtnType.PRIVACY);
         NoticeButton(body, KroAge, new Vector2(0f, -0.95f), size, MenuLayout.Blue, text.AgeNotice, b => b.btnType = BtnType.AGE);
-        NoticeButton(body, KroVideo, new Vector2(0.97f, -0.95f), size, MenuLayout.Green, text.Watch, b =>
+        NoticeButton(body, KroVideo, new Vector2(0.97f, -0.95f), size, MenuLayout.Green, text.SupportUs, b =>
         {
             b.btnType = BtnType.AD_CLICK_EVENT;
             b.key = PlacementKeys.Video;
