@@ -153,6 +153,69 @@ def both(first, second):
 
 AD_WIDTH, AD_HEIGHT = 512, 256
 
+# The notice panels of each store channel: (name, body, header band, header height, border, close colour, close shape).
+NOTICE_THEMES = [
+    ("huawei", "FFFFFF", "C7000B", 80, "E3E3E3", "C7000B", "circle"),
+    ("xiaomi", "FFF6EE", "FF6900", 76, "FFD2B0", "FF6900", "square"),
+    ("vivo", "1A2B6B", "415FFF", 84, "2E4391", "FFFFFF", "ring"),
+    ("oppo", "134D37", "1E8C5A", 72, "2A6B50", "E8F5EC", "cross"),
+]
+NOTICE_SIZES = {"privacy": (620, 440), "age": (560, 400)}
+
+
+def notice_panel(width, height, body, band, band_height, border):
+    """A rounded card with a coloured header band and a thin border; the text sits on the body below the band."""
+    body, band, border = hexcolour(body), hexcolour(band), hexcolour(border)
+    edge = rounded_rect(width, height, 22)
+    inner = rounded_rect(width, height, 22, inset=3)
+
+    def pixel(x, y):
+        colour = band if y < band_height else body
+        colour = mix(border, colour, inner(x, y))
+        return colour + (edge(x, y),)
+
+    return pixel
+
+
+def rounded_rect(width, height, radius, inset=0):
+    def alpha(x, y):
+        cx = min(max(x, radius), width - radius)
+        cy = min(max(y, radius), height - radius)
+        return max(0.0, min(1.0, coverage(math.hypot(x - cx, y - cy) - (radius - 1 - inset))))
+
+    return alpha
+
+
+def close_control(size, colour, shape):
+    """A close control: an X, on a disc, a rounded square, inside a ring, or alone (each channel its own)."""
+    fill = hexcolour(colour)
+    r = size / 2
+    light = sum(fill) / 3 > 0.6
+    mark = (0.1, 0.1, 0.1) if light else (1.0, 1.0, 1.0)
+
+    def cross(x, y, half, thick):
+        u, v = x - r, y - r
+        d = min(abs(u - v), abs(u + v)) / math.sqrt(2)
+        return max(0.0, min(1.0, coverage(d - thick))) * (1.0 if max(abs(u), abs(v)) < half else 0.0)
+
+    def pixel(x, y):
+        d = math.hypot(x - r, y - r)
+        if shape == "circle":
+            base = max(0.0, min(1.0, coverage(d - (r - 1))))
+        elif shape == "square":
+            base = rounded_rect(size, size, 12)(x, y)
+        elif shape == "ring":
+            base = max(0.0, min(1.0, min(coverage(d - (r - 1)), coverage((r - 5) - d))))
+            x_cover = cross(x, y, r * 0.45, 2.5)
+            return fill + (max(base, x_cover),)
+        else:
+            x_cover = cross(x, y, r * 0.6, 3.5)
+            return fill + (x_cover,)
+        x_cover = cross(x, y, r * 0.42, 2.5)
+        return mix(fill, mark, x_cover) + (max(base, x_cover),)
+
+    return pixel
+
 
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
@@ -173,6 +236,11 @@ def main():
     ]
     for i, picture in enumerate(ads, start=1):
         write_rgba(os.path.join(out, f"ad-{i}.png"), AD_WIDTH, AD_HEIGHT, picture)
+    for name, body, band, band_height, border, close, shape in NOTICE_THEMES:
+        for kind, (width, height) in NOTICE_SIZES.items():
+            write_rgba(os.path.join(out, f"notice-{name}-{kind}.png"), width, height,
+                       notice_panel(width, height, body, band, band_height, border))
+        write_rgba(os.path.join(out, f"notice-{name}-close.png"), 56, 56, close_control(56, close, shape))
 
 
 if __name__ == "__main__":

@@ -102,7 +102,7 @@ internal sealed class RaylibInput : IDisposable
         (bool held, bool wentDown) = _raw is null ? LibraryButton() : RawButton();
 
         // The interface counts pixels from the bottom left; the window from the top left.
-        input.BeginFrame(held, new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed, wentDown);
+        input.BeginFrame(held, new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed, wentDown, Raylib.GetMouseWheelMove());
     }
 
     public void Dispose() => _raw?.Dispose();

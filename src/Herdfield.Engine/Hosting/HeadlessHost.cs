@@ -16,6 +16,7 @@ public sealed class HeadlessHost : FrameDriver
     private readonly HashSet<Key> _keysHeld = [];
     private readonly List<Key> _keysPressed = [];
     private string _typed = string.Empty;
+    private float _wheel;
     private bool _pointerHeld;
     private Vector2 _pointer;
     private bool _releaseAfterFrame;
@@ -164,13 +165,17 @@ public sealed class HeadlessHost : FrameDriver
         }
     }
 
+    /// <summary>Turns the mouse wheel by that many notches in the next frame (positive away from the player).</summary>
+    public void Wheel(float notches) => _wheel += notches;
+
     /// <summary>Text typed in the next frame.</summary>
     public void Type(string text) => _typed += text;
 
     protected override void SampleInput(InputState input)
     {
-        input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown);
+        input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown, _wheel);
         _pointerWentDown = false;
+        _wheel = 0f;
         _keysPressed.Clear();
         _typed = string.Empty;
     }

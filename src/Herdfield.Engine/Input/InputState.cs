@@ -24,6 +24,12 @@ public sealed class InputState
     /// <summary>Where the primary pointer is, in pixels from the bottom left.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>
+    /// Mouse-wheel notches turned since the previous frame: positive turned away from the player (to scroll up),
+    /// negative towards; 0 without a wheel. Not finite values read as 0.
+    /// </summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>Text typed this frame, in order.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
@@ -57,8 +63,10 @@ public sealed class InputState
     /// The pointer went down since the previous frame even if it was held then too: it was let go and pressed again
     /// between the two frames, which is a new press.
     /// </param>
-    public void BeginFrame(bool pointerHeld, Vector2 pointerPosition, IEnumerable<Key>? keysHeld, IEnumerable<Key>? keysPressed, string? typedText, bool pointerWentDown = false)
+    /// <param name="wheelDelta">Wheel notches turned since the previous frame (see <see cref="WheelDelta"/>).</param>
+    public void BeginFrame(bool pointerHeld, Vector2 pointerPosition, IEnumerable<Key>? keysHeld, IEnumerable<Key>? keysPressed, string? typedText, bool pointerWentDown = false, float wheelDelta = 0f)
     {
+        WheelDelta = float.IsFinite(wheelDelta) ? wheelDelta : 0f;
         PointerPressed = pointerHeld && (!PointerHeld || pointerWentDown);
         PointerReleased = !pointerHeld && PointerHeld;
         PointerHeld = pointerHeld;

@@ -9,6 +9,7 @@ using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Match;
+using Herdfield.Game.Notices;
 
 namespace Herdfield.Game.Scenes;
 
@@ -67,7 +68,7 @@ public static partial class GameScene
 
     /// <summary>
     /// The ad scheduler of the run (it survives scene loads; a later copy removes itself), with the bridge it
-    /// clones from the template store. The store channel is configuration of this object.
+    /// clones from the template store, and on a store channel the notice host. The store channel is configuration of this object.
     /// </summary>
     /// <remarks>
     /// The banner slot: a plain banner in the match, where a tall native one would cover the joystick, and the
@@ -86,11 +87,13 @@ public static partial class GameScene
             });
         }
 
+        NoticeTemplates.Register(world);
+
         SceneObject ads = world.Create("LumoAdManager");
         ads.AddComponent<LumoAdManager>(m =>
         {
             m.channel = channel;
-            m.kroTools = false;
+            m.kroTools = channel != Channel.NONE;
             m.isRefresh = true;
             m.bannerParam =
             [
