@@ -23,6 +23,16 @@ public sealed class HudFit : Behaviour
     /// </summary>
     public bool KeepClear;
 
+    /// <summary>
+    /// For a menu screen's body: HUD units kept free above it (the top bar, the title) and below it (the bottom bar),
+    /// at the bars' scale, and the room an ad banner covers at the bottom; the body fits and centres between them.
+    /// </summary>
+    public float ReserveTop;
+
+    public float ReserveBottom;
+
+    public bool AboveCover;
+
     private Vector3 _home;
     private HudArrangement? _rooms;
 
@@ -54,6 +64,17 @@ public sealed class HudFit : Behaviour
             {
                 y = HudLayout.ClearPlace(_rooms, y, own.Y * scale, own.X * scale);
             }
+        }
+        else if (ReserveTop > 0f || ReserveBottom > 0f || AboveCover)
+        {
+            float bars = MathF.Min(HudLayout.PieceScale(World.ScreenSize), MenuLayout.BarMaxScale);
+            float top = ReserveTop * bars;
+            float bottom = (ReserveBottom * bars) + (AboveCover ? HudLayout.CoveredUnits(World, planeHeight) : 0f);
+            float room = planeHeight - top - bottom;
+            float halfWidth = planeHeight * 0.5f * World.ScreenSize.X / World.ScreenSize.Y;
+            float fit = MathF.Min(HudLayout.PanelRoom * halfWidth / HalfExtents.X, room * 0.5f / HalfExtents.Y);
+            scale = MathF.Max(0.05f, MathF.Min(HudLayout.PieceScale(World.ScreenSize), fit));
+            y = ((bottom - top) * 0.5f) + (_home.Y * scale);
         }
         else
         {

@@ -94,6 +94,15 @@ public static partial class MenuScene
 
     private static Color LayoutInk => MenuLayout.Ink;
 
+    /// <summary>A screen's body fits between the top bar with the title and the bottom bar, above any ad banner.</summary>
+    private static void ClearOfBars(SceneObject body)
+    {
+        HudFit fit = body.GetComponent<HudFit>()!;
+        fit.ReserveTop = MenuLayout.TopBar + 0.32f;
+        fit.ReserveBottom = MenuLayout.BottomBar + 0.12f;
+        fit.AboveCover = true;
+    }
+
     /// <summary>A place in a portrait window for a piece anchored elsewhere in a wide one.</summary>
     private static void Portrait(SceneObject anchored, Vector2 viewport, Vector2 offset)
     {
@@ -194,7 +203,8 @@ public static partial class MenuScene
         World world = screen.World;
         Title(screen, text.SkinsTitle);
         Stand(world, MenuNames.SkinPlace, MainMenu.SkinScreen, BrowserHeight, distance: 5.5f);
-        SceneObject browser = Fitted(screen, "browser", new Vector3(0f, -0.1f, 0f), new Vector2(1.7f, 1.65f), distance: MenuLayout.Distance);
+        SceneObject browser = Fitted(screen, "browser", Vector3.Zero, new Vector2(1.7f, 1.15f), distance: MenuLayout.Distance);
+        ClearOfBars(browser);
         Round(browser, MenuNames.Left, new Vector2(-1.35f, 0.15f), 0.42f, MenuLayout.Blue, "‹");
         Round(browser, MenuNames.Right, new Vector2(1.35f, 0.15f), 0.42f, MenuLayout.Blue, "›");
         Panel(browser, "numberBg", new Vector2(0f, 0.98f), new Vector2(0.7f, 0.22f), MenuLayout.Shade, 12, border: 0.1f);
@@ -280,7 +290,8 @@ public static partial class MenuScene
     private static void BuildInfo(SceneObject screen, MenuText text, Channel adChannel)
     {
         Title(screen, text.InfoTitle);
-        SceneObject body = Fitted(screen, "infoBody", new Vector3(0f, -0.05f, 0f), new Vector2(1.5f, 1.3f), distance: MenuLayout.Distance);
+        SceneObject body = Fitted(screen, "infoBody", Vector3.Zero, new Vector2(1.5f, adChannel == Channel.NONE ? 0.75f : 1.15f), distance: MenuLayout.Distance);
+        ClearOfBars(body);
         Panel(body, "infoBg", new Vector2(0f, 0.25f), new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
         Label(body, "about", new Vector2(0f, 0.25f), text.InfoText, 0.11f, MenuLayout.Ink, 13);
         Button(body, MenuNames.Privacy, new Vector2(-0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);

@@ -93,9 +93,18 @@ public sealed class NoticeButtonsTests
             Assert.Equal(Tags.Untagged, menu.World.Find(name)!.Tag);
         }
 
-        // Without the notice host a notice press does nothing, and the menu stays where it is.
+        // The store's notice host opens its panels from them, above the menu's banner: the same panel each time.
+        var tools = menu.World.Find("KROTools")!.GetComponent<Herdfield.Game.Notices.KROTools>()!;
         menu.Tap(MenuScene.KroPrivacy);
+        Herdfield.Engine.Scene.SceneObject? first = tools.privacyPolicyObj;
+        Assert.True(first?.ActiveSelf, "the privacy button did not open the store's policy");
+        first!.SetActive(false);
+        menu.Tap(MenuScene.KroPrivacy);
+        Assert.Same(first, tools.privacyPolicyObj);
+        Assert.True(tools.privacyPolicyObj!.ActiveSelf);
+        tools.privacyPolicyObj.SetActive(false);
         menu.Tap(MenuScene.KroAge);
+        Assert.True(tools.AgeAppropriateTipsObj?.ActiveSelf, "the age button did not open the store's notice");
         Assert.Equal(MainMenuInfoX, menu.World.MainCamera!.Transform.Position.X);
         Assert.False(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
     }
