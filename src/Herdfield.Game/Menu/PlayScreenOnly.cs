@@ -6,7 +6,7 @@ namespace Herdfield.Game.Menu;
 
 /// <summary>
 /// Keeps a piece of the interface layer (the nickname field) in view only while the camera stands at the play
-/// screen: the layer is drawn over every screen of the strip, the field belongs to one. It is moved out of view
+/// screen and nothing stands over it: the layer is drawn over every screen of the strip, the field belongs to one. It is moved out of view
 /// rather than switched off, so the hub always finds the field and its text.
 /// </summary>
 public sealed class PlayScreenOnly : Behaviour
@@ -33,7 +33,9 @@ public sealed class PlayScreenOnly : Behaviour
             return;
         }
 
-        bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f;
+        // The rating prompt, when it stands over the play screen, covers the field too.
+        bool promptOpen = Find(MenuNames.RatePrompt) is { } prompt && prompt.Transform.LocalPosition == Vector3.Zero;
+        bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f && !promptOpen;
         Vector2 home = World.ScreenSize.X < World.ScreenSize.Y ? _home - new Vector2(0f, PortraitDrop) : _home;
         rect.AnchoredPosition = onPlay ? home : home + new Vector2(0f, Away);
     }

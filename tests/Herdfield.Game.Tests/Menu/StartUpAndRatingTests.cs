@@ -89,6 +89,14 @@ public class StartUpAndRatingTests
         var menu = new MenuFixture(MenuFixture.Returning((PrefKeys.RateTicks, 3)));
         Assert.True(IsOpen(menu));
         Assert.False(menu.TapReaches(MenuNames.Play));
+
+        // The name field, on the interface layer over everything, steps aside until the prompt is answered.
+        menu.Host.Step();
+        Herdfield.Engine.Interface.UiRect field = menu.Object("nameField").GetComponent<Herdfield.Engine.Interface.UiRect>()!;
+        Assert.True(field.AnchoredPosition.Y > 1000f, $"the name field stands over the prompt at {field.AnchoredPosition}");
+        menu.TapButton(MenuNames.NoRate);
+        menu.Host.Step();
+        Assert.True(field.AnchoredPosition.Y < 0f, $"the name field did not come back at {field.AnchoredPosition}");
     }
 
     [Theory]
