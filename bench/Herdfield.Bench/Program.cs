@@ -12,6 +12,10 @@ switch (which)
     case "match":
         MatchBenchmark.Run();
         return 0;
+    case "fullmatch":
+        FullMatchBenchmark.Run(Herdfield.Engine.Physics.PhysicsMode.Deterministic);
+        FullMatchBenchmark.Run(Herdfield.Engine.Physics.PhysicsMode.Threaded);
+        return 0;
     case "menu":
         MenuBenchmark.Run();
         return 0;
@@ -22,6 +26,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu | fullmatch]");
         return 2;
 }

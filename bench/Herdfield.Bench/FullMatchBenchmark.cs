@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Globalization;
+using Herdfield.Engine;
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
+using Herdfield.Engine.Storage;
+using Herdfield.Game;
+using Herdfield.Game.Autoplay;
+using Herdfield.Game.Match;
+using Herdfield.Game.Scenes;
+
+namespace Herdfield.Bench;
+
+/// <summary>
+/// One whole seeded match played by the computer player, headless at 60 frames a second: how many times faster
+/// than real time it runs, the CPU time it takes on all threads, and the bytes allocated per frame on all threads.
+/// </summary>
+public static class FullMatchBenchmark
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    public static void Run(PhysicsMode mode, int seed = 7)
+    {
+        string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var host = new HeadlessHost(
+            new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = mode },
+            new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources") });
+        host.World.Device.Http = OfflineHttpGet.Instance;
+        host.SetScreenSize(1280, 720);
+        HerdfieldScenes.Register(host.World);
+        host.Load(GameScene.Name);
+        var player = new AutoPlayer(host, seed * 31);
+
+        Process process = Process.GetCurrentProcess();
+        TimeSpan cpuBefore = process.TotalProcessorTime;
+        long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var watch = Stopwatch.StartNew();
+        long frames = 0;
+        while (frames < 60 * 60 * 10)
+        {
+            player.BeforeFrame();
+            host.Step();
+            frames++;
+            if (host.World.Find(ObjectNames.Director)?.GetComponent<MainSystem>() is not { stepGame: not 3 })
+            {
+                break;
+            }
+        }
+
+        watch.Stop();
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
+        double played = frames * FrameSeconds;
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"fullmatch {mode}: {played:F1} s played in {watch.Elapsed.TotalSeconds:F2} s ({played / watch.Elapsed.TotalSeconds:F1}x real time, {watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame), CPU {cpu:F2} s ({cpu / watch.Elapsed.TotalSeconds:F2} cores), {bytes / (double)frames:F0} bytes a frame on all threads"));
+    }
+}
