@@ -1,9 +1,4 @@
-using System.Numerics;
 using Herdfield.Desktop.AdKit;
-using Herdfield.Engine;
-using Herdfield.Engine.Hosting;
-using Herdfield.Engine.Interface;
-using Herdfield.Engine.Storage;
 using Herdfield.Game;
 using Herdfield.Game.Ads;
 using Herdfield.Game.Scenes;
@@ -14,56 +9,17 @@ namespace Herdfield.Desktop.Tests.AdKit;
 [Collection(nameof(StandInAdKit))]
 public sealed class NoticeButtonsTests
 {
-    private sealed class Menu
-    {
-        public Menu()
-        {
-            string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
-            Host = new HeadlessHost(seed: 9, resourcesRoot: Path.Combine(assets, "Resources"));
-            Host.SetScreenSize(1280, 720);
-            Host.Prefs.SetInt("firstStart", 1);
-            HerdfieldScenes.Register(World, Channel.VIVO);
-            Kit = StandInAdKit.Install(World);
-            Host.Load(MenuScene.Name);
-            Host.Step(2);
-            Tap(MenuNames.Info);
-        }
-
-        public HeadlessHost Host { get; }
-
-        public StandInAdKit Kit { get; }
-
-        public World World => Host.World;
-
-        public LumoAdManager Ads => LumoAdManager.For(World)!;
-
-        /// <summary>The scheduler keeps a placement's record from the first time it is asked for, shown or swallowed.</summary>
-        public bool Asked(string key) => Ads.adParamPool.ContainsKey(key);
-
-        public void Tap(string name)
-        {
-            Vector3 point = World.MainCamera!.WorldToScreenPoint(World.Find(name)!.Transform.Position);
-            Host.Tap(new Vector2(point.X, point.Y));
-            Host.StepSeconds(0.5f);
-        }
-
-        public void TapControl(UiRect control)
-        {
-            Host.Tap(control.ScreenRect.Center);
-            Host.Step(2);
-        }
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_video_button_asks_for_the_interstitial_only_once_the_video_earns_its_reward(bool watched)
     {
-        var menu = new Menu();
+        var menu = new VivoMenu();
+        menu.TapButton(MenuNames.Info, 0.5f);
         Assert.Equal(MainMenuInfoX, menu.World.MainCamera!.Transform.Position.X);
         Assert.False(menu.Asked(PlacementKeys.Nat1));
 
-        menu.Tap(MenuScene.KroVideo);
+        menu.TapButton(MenuScene.KroVideo, 0.5f);
         Assert.True(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
         Assert.False(menu.Asked(PlacementKeys.Nat1));
 
@@ -80,7 +36,8 @@ public sealed class NoticeButtonsTests
     [Fact]
     public void The_store_buttons_show_beside_the_in_scene_notice_buttons_and_are_not_the_menus_own()
     {
-        var menu = new Menu();
+        var menu = new VivoMenu();
+        menu.TapButton(MenuNames.Info, 0.5f);
 
         foreach (string name in new[] { MenuNames.Privacy, MenuNames.AgeNotice })
         {
@@ -95,15 +52,15 @@ public sealed class NoticeButtonsTests
 
         // The store's notice host opens its panels from them, above the menu's banner: the same panel each time.
         var tools = menu.World.Find("KROTools")!.GetComponent<Herdfield.Game.Notices.KROTools>()!;
-        menu.Tap(MenuScene.KroPrivacy);
+        menu.TapButton(MenuScene.KroPrivacy, 0.5f);
         Herdfield.Engine.Scene.SceneObject? first = tools.privacyPolicyObj;
         Assert.True(first?.ActiveSelf, "the privacy button did not open the store's policy");
         first!.SetActive(false);
-        menu.Tap(MenuScene.KroPrivacy);
+        menu.TapButton(MenuScene.KroPrivacy, 0.5f);
         Assert.Same(first, tools.privacyPolicyObj);
         Assert.True(tools.privacyPolicyObj!.ActiveSelf);
         tools.privacyPolicyObj.SetActive(false);
-        menu.Tap(MenuScene.KroAge);
+        menu.TapButton(MenuScene.KroAge, 0.5f);
         Assert.True(tools.AgeAppropriateTipsObj?.ActiveSelf, "the age button did not open the store's notice");
         Assert.Equal(MainMenuInfoX, menu.World.MainCamera!.Transform.Position.X);
         Assert.False(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
