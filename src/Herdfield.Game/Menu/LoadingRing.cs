@@ -23,6 +23,13 @@ public sealed class LoadingRing : Behaviour
             _total = startUp.timer;
         }
 
-        ring.FillAmount = _total > 0f && startUp.timer < 100f ? 1f - (startUp.timer / _total) : startUp.timer >= 100f ? 1f : 0f;
+        if (startUp.timer >= 100f)
+        {
+            ring.FillAmount = 1f;
+        }
+        else if (_total > 0f)
+        {
+            ring.FillAmount = 1f - (startUp.timer / _total);
+        }
     }
 }

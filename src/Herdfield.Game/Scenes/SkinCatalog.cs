@@ -150,25 +150,32 @@ public static class SkinCatalog
         var templates = new List<SceneObject>(Skins.Count);
         for (int index = 0; index < Skins.Count; index++)
         {
-            SkinLook look = Skins[index];
-            SceneObject skin = world.CreateTemplate("skin " + look.Id);
-            SceneObject model = skin.CreateChild(ObjectNames.SkinModel);
-            Mesh mesh = s_models[index];
-            model.AddComponent<MeshRenderer>(r =>
-            {
-                r.Mesh = mesh;
-                r.Materials =
-                [
-                    new Material(look.Id + " body", look.Body),
-                    new Material(look.Id + " accent", look.Accent),
-                    new Material(look.Id + " light", look.Light),
-                    new Material(look.Id + " detail", look.Detail),
-                ];
-            });
-            templates.Add(skin);
+            templates.Add(Template(world, index));
         }
 
         return templates;
+    }
+
+    /// <summary>The template of skin <paramref name="index"/> alone, for a scene that shows just that one.</summary>
+    public static SceneObject Template(World world, int index)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SkinLook look = Skins[index];
+        SceneObject skin = world.CreateTemplate("skin " + look.Id);
+        SceneObject model = skin.CreateChild(ObjectNames.SkinModel);
+        Mesh mesh = s_models[index];
+        model.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Materials =
+            [
+                new Material(look.Id + " body", look.Body),
+                new Material(look.Id + " accent", look.Accent),
+                new Material(look.Id + " light", look.Light),
+                new Material(look.Id + " detail", look.Detail),
+            ];
+        });
+        return skin;
     }
 
     private static SkinLook Look(string id, Phrase names, string body, string accent, string light, string detail, SkinEars ears, SkinHat hat, SkinPattern pattern, SkinSlot earSlot = SkinSlot.Body) =>

@@ -85,7 +85,7 @@ public static class StartScene
         SceneObject herd = world.Create("herd");
         herd.Transform.Position = new Vector3(0f, 0f, 1.5f);
         herd.AddComponent<Rotate>(r => r.RotVector3 = new Vector3(0f, 14f, 0f));
-        SceneObject leader = world.Clone(SkinCatalog.Templates(world)[0], herd.Transform.Position, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
+        SceneObject leader = world.Clone(SkinCatalog.Template(world, 0), herd.Transform.Position, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
         leader.Transform.SetParent(herd.Transform, keepWorldPlacement: true);
 
         Color[] coats = [Color.FromHex("#F2B84B"), Color.FromHex("#5AB0E8"), Color.FromHex("#D65A8C"), Color.FromHex("#6CC46A"), Color.FromHex("#E8703A"), Color.FromHex("#7A6CE0")];
