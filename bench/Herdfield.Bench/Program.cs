@@ -13,8 +13,17 @@ switch (which)
         MatchBenchmark.Run();
         return 0;
     case "fullmatch":
-        FullMatchBenchmark.Run(Herdfield.Engine.Physics.PhysicsMode.Deterministic);
-        FullMatchBenchmark.Run(Herdfield.Engine.Physics.PhysicsMode.Threaded);
+        int seed = args.Length > 2 && int.TryParse(args[2], out int s) ? s : 7;
+        if (args.Length < 2 || args[1] is "deterministic" or "both")
+        {
+            FullMatchBenchmark.Run(Herdfield.Engine.Physics.PhysicsMode.Deterministic, seed);
+        }
+
+        if (args.Length < 2 || args[1] is "threaded" or "both")
+        {
+            FullMatchBenchmark.Run(Herdfield.Engine.Physics.PhysicsMode.Threaded, seed);
+        }
+
         return 0;
     case "menu":
         MenuBenchmark.Run();
@@ -26,6 +35,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu | fullmatch]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu | fullmatch [deterministic|threaded|both] [seed]]");
         return 2;
 }
