@@ -107,6 +107,16 @@ public sealed partial class World
         }
 
         behaviour.Hooks = HookMasks.For(behaviour.GetType());
+        if ((behaviour.Hooks & HookMask.Visibility) != 0 && !owner.HasVisibilityListener)
+        {
+            foreach (Component other in owner.ComponentList)
+            {
+                (other as Renderer)?.KeepVisibility();
+            }
+
+            owner.HasVisibilityListener = true;
+        }
+
         _behaviours.Add(behaviour);
         _pendingStart.Add(behaviour);
         if ((behaviour.Hooks & HookMask.Frame) != 0)

@@ -27,6 +27,10 @@ public sealed partial class World
     private readonly List<Joystick> _joysticks = [];
     private long _objectSequence;
     private long _componentSequence;
+    private ulong _placementStamps;
+
+    /// <summary>The next tick of the clock that placement changes are stamped with; it only ever goes forward.</summary>
+    internal ulong NextPlacementStamp() => ++_placementStamps;
 
     public World(WorldOptions? options = null)
     {

@@ -25,7 +25,7 @@ internal sealed class BodyEntry
     public bool InWorld { get; set; }
 
     /// <summary>Transform version last pushed to or read from the body.</summary>
-    public uint SyncedVersion { get; set; }
+    public ulong SyncedVersion { get; set; }
 
     public Vector3 BuiltScale { get; set; } = new(float.NaN);
 

@@ -11,6 +11,9 @@ internal enum HookMask
     Frame = 1,
     AfterFrame = 2,
     PhysicsStep = 4,
+
+    /// <summary>Hears a renderer of its object come into or leave the cameras' views.</summary>
+    Visibility = 8,
 }
 
 /// <summary>Finds the overridden hooks of a behaviour type once and remembers them.</summary>
@@ -36,6 +39,11 @@ internal static class HookMasks
         if (Overrides(type, "OnPhysicsStep"))
         {
             mask |= HookMask.PhysicsStep;
+        }
+
+        if (Overrides(type, "OnBecameVisible") || Overrides(type, "OnBecameInvisible"))
+        {
+            mask |= HookMask.Visibility;
         }
 
         return mask;

@@ -52,6 +52,12 @@ public sealed class SceneObject
 
     internal bool ActiveInHierarchyCache { get; set; } = true;
 
+    /// <summary>
+    /// Set for good once a behaviour that hears visibility changes joins the object: only then does the visibility
+    /// pass need to follow its renderers every frame.
+    /// </summary>
+    internal bool HasVisibilityListener { get; set; }
+
     /// <summary>Whether this object survives scene loads (it, or an ancestor, was marked).</summary>
     public bool SurvivesSceneLoad => KeepAcrossLoads || (Transform.Parent?.Owner.SurvivesSceneLoad ?? false);
 

@@ -6,7 +6,11 @@ namespace Herdfield.Engine.Scene;
 /// Placement of a scene object: local position, rotation and scale relative to the parent, and the
 /// world placement derived from them. Children are kept in order.
 /// </summary>
-/// <remarks>World values are cached and recomputed lazily after a change to the object or an ancestor.</remarks>
+/// <remarks>
+/// World values are cached and recomputed lazily after a change to the object or an ancestor; the matrix only when
+/// something asks for it. A dirty object's whole subtree is dirty (a child is only ever refreshed after its parent),
+/// so marking stops at the first dirty descendant and moving an object many times a frame costs one walk.
+/// </remarks>
 public sealed class Transform : Component
 {
     [DoNotClone]
@@ -23,6 +27,13 @@ public sealed class Transform : Component
     private bool _dirty = true;
 
     [DoNotClone]
+    private bool _matrixDirty = true;
+
+    /// <summary>When this object's own local placement last changed, on the world's placement clock.</summary>
+    [DoNotClone]
+    private ulong _stamp;
+
+    [DoNotClone]
     private Vector3 _position;
 
     [DoNotClone]
@@ -34,9 +45,27 @@ public sealed class Transform : Component
     [DoNotClone]
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
-    /// <summary>Bumped whenever the world placement may have changed; the physics sync compares it.</summary>
-    [DoNotClone]
-    internal uint Version;
+    /// <summary>
+    /// Changes whenever the world placement may have changed (this object or an ancestor moved, or it was
+    /// reparented); the physics sync compares it. The latest stamp along the chain up to the root, so a move need
+    /// not visit the subtree to bump it.
+    /// </summary>
+    internal ulong Version
+    {
+        get
+        {
+            ulong version = _stamp;
+            for (Transform? t = _parent; t is not null; t = t._parent)
+            {
+                if (t._stamp > version)
+                {
+                    version = t._stamp;
+                }
+            }
+
+            return version;
+        }
+    }
 
     /// <summary>The parent, or null for a root object.</summary>
     public Transform? Parent => _parent;
@@ -149,6 +178,25 @@ public sealed class Transform : Component
         get
         {
             Refresh();
+            if (_matrixDirty)
+            {
+                // Scale, rotation and translation written straight in: the same values as multiplying the three
+                // matrices, without the two multiplications.
+                Matrix4x4 local = Matrix4x4.CreateFromQuaternion(_localRotation);
+                local.M11 *= _localScale.X;
+                local.M12 *= _localScale.X;
+                local.M13 *= _localScale.X;
+                local.M21 *= _localScale.Y;
+                local.M22 *= _localScale.Y;
+                local.M23 *= _localScale.Y;
+                local.M31 *= _localScale.Z;
+                local.M32 *= _localScale.Z;
+                local.M33 *= _localScale.Z;
+                local.Translation = _localPosition;
+                _localToWorld = _parent is null ? local : local * _parent.LocalToWorld;
+                _matrixDirty = false;
+            }
+
             return _localToWorld;
         }
     }
@@ -169,8 +217,21 @@ public sealed class Transform : Component
     /// <summary>Sets the world position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        // One change for both, so the subtree is marked once.
+        rotation = GameMath.SafeNormalize(rotation);
+        if (_parent is null)
+        {
+            _localRotation = GameMath.SafeNormalize(rotation);
+            _localPosition = position;
+        }
+        else
+        {
+            _localRotation = GameMath.SafeNormalize(Quaternion.Inverse(_parent.Rotation) * rotation);
+            Matrix4x4.Invert(_parent.LocalToWorld, out Matrix4x4 toParent);
+            _localPosition = Vector3.Transform(position, toParent);
+        }
+
+        MarkDirty();
     }
 
     /// <summary>
@@ -393,11 +454,22 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        _dirty = true;
-        foreach (Transform child in _children)
+        _stamp = Owner.World.NextPlacementStamp();
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (_dirty)
         {
-            child.MarkDirty();
+            return;
+        }
+
+        _dirty = true;
+        _matrixDirty = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkSubtreeDirty();
         }
     }
 
@@ -408,23 +480,20 @@ public sealed class Transform : Component
             return;
         }
 
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {
             _position = _localPosition;
             _rotation = _localRotation;
             _lossyScale = _localScale;
-            _localToWorld = local;
         }
         else
         {
-            Matrix4x4 parentMatrix = _parent.LocalToWorld;
-            _localToWorld = local * parentMatrix;
-            _position = Vector3.Transform(_localPosition, parentMatrix);
+            _position = Vector3.Transform(_localPosition, _parent.LocalToWorld);
             _rotation = GameMath.SafeNormalize(_parent.Rotation * _localRotation);
             _lossyScale = _parent.LossyScale * _localScale;
         }
 
+        _matrixDirty = true;
         _dirty = false;
     }
 }

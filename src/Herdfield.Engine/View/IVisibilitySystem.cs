@@ -4,4 +4,7 @@ namespace Herdfield.Engine.View;
 public interface IVisibilitySystem
 {
     void Update();
+
+    /// <summary>Whether the views of the last pass see <paramref name="renderer"/> where it is now.</summary>
+    bool Sees(Renderer renderer);
 }

@@ -6,4 +6,6 @@ public sealed class NoVisibility : IVisibilitySystem
     public void Update()
     {
     }
+
+    public bool Sees(Renderer renderer) => false;
 }

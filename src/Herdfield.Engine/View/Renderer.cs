@@ -11,9 +11,26 @@ public abstract class Renderer : Component
     /// <summary>Higher orders draw later, over lower ones, among see-through things.</summary>
     public int SortingOrder { get; set; }
 
+    [DoNotClone]
+    private bool _visible;
+
+    /// <summary>True once a visibility pass has run since the renderer joined the world.</summary>
+    [DoNotClone]
+    internal bool Judged;
+
     /// <summary>True while some camera sees it, as last worked out by the visibility pass.</summary>
-    [field: DoNotClone]
-    public bool IsVisible { get; internal set; }
+    /// <remarks>
+    /// The pass follows only renderers whose objects hear visibility changes; for the others (most of a crowd) the
+    /// answer is worked out when asked, against the last pass's views.
+    /// </remarks>
+    public bool IsVisible
+    {
+        get => Owner.HasVisibilityListener || !Judged ? _visible : World.Visibility.Sees(this);
+        internal set => _visible = value;
+    }
+
+    /// <summary>Called as the object gains its first listener: from now on the pass keeps the answer.</summary>
+    internal void KeepVisibility() => _visible = IsVisible;
 
     /// <summary>
     /// The world-space box around what it draws, from the owner's <see cref="Scene.Transform.LocalToWorld"/>

@@ -34,12 +34,20 @@ public sealed class VisibilitySystem : IVisibilitySystem
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
+            if (!renderer.Owner.HasVisibilityListener)
+            {
+                // Nobody hears it: its answer is worked out only if asked.
+                renderer.Judged = true;
+                continue;
+            }
+
             if (!renderer.Exists())
             {
                 continue;
             }
 
-            bool inView = renderer.Enabled && renderer.Owner.ActiveInHierarchy && InAnyView(renderer.WorldBounds);
+            renderer.Judged = true;
+            bool inView = Sees(renderer);
             if (inView == renderer.IsVisible)
             {
                 continue;
@@ -57,6 +65,8 @@ public sealed class VisibilitySystem : IVisibilitySystem
             }
         }
     }
+
+    public bool Sees(Renderer renderer) => renderer.Enabled && renderer.Owner.ActiveInHierarchy && InAnyView(renderer.WorldBounds);
 
     private void GatherFrustums()
     {

@@ -88,9 +88,12 @@ public sealed class Minion : Behaviour
             bonusSpeed = leader.iSpeed > 0f ? 1.75f : 1f;
         }
 
-        Transform.Translate(new Vector3(0f, 0f, speed * 0.5f * dt * bonusSpeed), Space.Self);
-        Transform.Position = GameMath.Lerp(Transform.Position, leaderObject.Transform.Position, dt * speed * 0.2f);
-        Transform.Rotation = leaderObject.Transform.Rotation;
+        // A step forward along its own heading, pulled toward the leader and turned as it faces: one write, so the
+        // placement is marked changed once a frame.
+        Transform own = Transform;
+        Transform leaderPlace = leaderObject.Transform;
+        Vector3 stepped = own.Position + Vector3.Transform(new Vector3(0f, 0f, speed * 0.5f * dt * bonusSpeed), own.Rotation);
+        own.SetPositionAndRotation(GameMath.Lerp(stepped, leaderPlace.Position, dt * speed * 0.2f), leaderPlace.Rotation);
 
         if (timer < 1f)
         {

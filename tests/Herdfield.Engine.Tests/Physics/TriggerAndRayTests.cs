@@ -49,6 +49,36 @@ public class TriggerAndRayTests
         Assert.Equal(["spawner:enter tree@1", "spawner:stay tree@1", "spawner:stay tree@2"], journal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_on_a_child_goes_where_its_parent_moves_it(bool pushedFirst)
+    {
+        SceneObject? cart = null;
+        SceneObject? crate = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            cart = world.Create("cart");
+            crate = pushedFirst ? Pet(world, "crate", Vector3.Zero, journal) : Prop(world, "crate", Vector3.Zero, Vector3.One, journal);
+            crate.Transform.SetParent(cart.Transform);
+            if (pushedFirst)
+            {
+                // A neighbour that overlaps it: the simulation places the child itself before only its parent moves.
+                Pet(world, "neighbour", new Vector3(0.2f, 0, 0), journal);
+            }
+        }, out _);
+        Vector3 start = crate!.Transform.Position;
+        host.Step(3);
+        Assert.Equal(pushedFirst, crate.Transform.Position != start);
+
+        cart!.Transform.Position = new Vector3(20, 0, 0);
+        host.Step();
+
+        Assert.True(host.World.Physics.Raycast(new Vector3(crate.Transform.Position.X, 0, -5), Vector3.UnitZ, out RaycastHit hit));
+        Assert.Equal("crate", hit.SceneObject.Name);
+        Assert.NotEqual("crate", host.World.Physics.Raycast(new Vector3(start.X, 0, -5), Vector3.UnitZ, out RaycastHit old) ? old.SceneObject.Name : null);
+    }
+
     [Fact]
     public void A_ray_gives_the_first_collider_and_its_distance_within_its_length_triggers_included()
     {

@@ -87,6 +87,39 @@ public class VisibilityTests
     }
 
     [Fact]
+    public void A_renderer_nobody_listens_to_still_answers_and_a_listener_joining_in_view_hears_only_the_next_change()
+    {
+        var host = new HeadlessHost();
+        host.SetScreenSize(1280, 720);
+        Camera? camera = null;
+        MeshRenderer? quiet = null;
+        host.Build(world =>
+        {
+            camera = world.Create("camera").AddComponent<Camera>();
+            camera.IsMain = true;
+            SceneObject sheep = world.Create("sheep");
+            sheep.Transform.Position = new Vector3(0, 0, 10);
+            quiet = sheep.AddComponent<MeshRenderer>();
+            quiet.Mesh = Mesh.Box(1, 1, 1);
+        });
+
+        Assert.False(quiet!.IsVisible);
+        host.Step();
+        Assert.True(quiet.IsVisible);
+        quiet.Owner.Transform.Position = new Vector3(0, 0, -10);
+        Assert.False(quiet.IsVisible);
+        quiet.Owner.Transform.Position = new Vector3(0, 0, 10);
+
+        // Already in view when it starts listening: nothing to hear until the sheep leaves the view.
+        Sightings late = quiet.Owner.AddComponent<Sightings>();
+        host.Step(2);
+        camera!.Transform.EulerAngles = new Vector3(0, 180, 0);
+        host.Step();
+        Assert.Equal(["invisible@4"], late.Events);
+        Assert.False(quiet.IsVisible);
+    }
+
+    [Fact]
     public void With_two_cameras_it_turns_invisible_only_after_leaving_both()
     {
         Scene scene = BuildScene();
