@@ -8,7 +8,8 @@ namespace Herdfield.Bench;
 
 /// <summary>
 /// Ten crowds of 150 dynamic followers (radius 0.3), each pulled every frame toward its leader, a kinematic
-/// body walking a circle, as in a match. Prints the median cost of one 0.02 s physics step and the contacts per step.
+/// body walking a circle, as in a match. Prints the median cost of one 0.02 s physics step and the contacts per step;
+/// then, from 300 to 6,000 bodies, one thread against the workers, which is where the worker threshold comes from.
 /// </summary>
 public static class CrowdPhysicsBenchmark
 {
@@ -26,11 +27,53 @@ public static class CrowdPhysicsBenchmark
 
         // Pooled followers are hidden and shown while the crowds move: 50 of each a frame.
         Measure(PhysicsMode.Threaded, churn: 50);
+        Sweep();
+    }
+
+    /// <summary>One line per size: a step on one thread, on the workers, and the CPU the workers take for it.</summary>
+    public static void Sweep()
+    {
+        foreach (int perCrowd in new[] { 30, 60, 100, 150, 200, 300, 450, 600 })
+        {
+            (double oneThread, _) = MedianStep(perCrowd, useWorkers: false);
+            (double workers, double cores) = MedianStep(perCrowd, useWorkers: true);
+            Console.WriteLine(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"physics growth {Crowds * perCrowd} bodies: one thread {oneThread:F2} ms a step, workers {workers:F2} ms ({oneThread / workers:F2}x, {cores:F1} cores)"));
+        }
+    }
+
+    private static (double Median, double Cores) MedianStep(int perCrowd, bool useWorkers)
+    {
+        HeadlessHost host = BuildCrowds(PhysicsMode.Threaded, perCrowd, []);
+        host.World.Physics.WorkerThreshold = useWorkers ? 0 : int.MaxValue;
+        host.Step(WarmupSteps);
+        var times = new List<double>(200);
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        process.Refresh();
+        TimeSpan cpuBefore = process.TotalProcessorTime;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < 200; i++)
+        {
+            host.Step();
+            times.Add(host.World.Physics.LastStepMilliseconds);
+        }
+
+        double wall = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        process.Refresh();
+        times.Sort();
+        return (times[times.Count / 2], (process.TotalProcessorTime - cpuBefore).TotalSeconds / wall);
     }
 
     private static void Measure(PhysicsMode mode, int churn)
     {
         var pets = new List<SceneObject>();
+        HeadlessHost host = BuildCrowds(mode, PerCrowd, pets);
+        MeasureBuilt(host, mode, churn, pets);
+    }
+
+    private static HeadlessHost BuildCrowds(PhysicsMode mode, int perCrowd, List<SceneObject> pets)
+    {
         var host = new HeadlessHost(new HostOptions { Seed = 1, FrameSeconds = 0.02f, Physics = mode }, new WorldOptions());
         host.Build(world =>
         {
@@ -44,10 +87,11 @@ public static class CrowdPhysicsBenchmark
                 leader.AddComponent<SphereCollider>().Radius = 0.5f;
                 var walker = leader.AddComponent<CircleWalker>();
                 walker.Angle = angle;
-                for (int i = 0; i < PerCrowd; i++)
+                int side = (int)MathF.Ceiling(MathF.Sqrt(perCrowd));
+                for (int i = 0; i < perCrowd; i++)
                 {
                     SceneObject pet = world.Create("pet");
-                    pet.Transform.Position = centre + new Vector3((i % 13) * 0.6f - 3.6f, 0.5f, (i / 13) * 0.6f - 3.6f);
+                    pet.Transform.Position = centre + new Vector3((i % side) * 0.6f - (side * 0.3f), 0.5f, (i / side) * 0.6f - (side * 0.3f));
                     pet.AddComponent<Rigidbody>().Mass = 0.1f;
                     pet.AddComponent<SphereCollider>().Radius = 0.3f;
                     pet.AddComponent<Follow>().Leader = leader;
@@ -55,7 +99,11 @@ public static class CrowdPhysicsBenchmark
                 }
             }
         });
+        return host;
+    }
 
+    private static void MeasureBuilt(HeadlessHost host, PhysicsMode mode, int churn, List<SceneObject> pets)
+    {
         host.Step(WarmupSteps);
         var times = new List<double>(MeasuredSteps);
         long contacts = 0;

@@ -9,6 +9,9 @@ switch (which)
     case "physics":
         CrowdPhysicsBenchmark.Run();
         return 0;
+    case "physics-growth":
+        CrowdPhysicsBenchmark.Sweep();
+        return 0;
     case "match":
         MatchBenchmark.Run();
         return 0;
@@ -35,6 +38,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu | fullmatch [deterministic|threaded|both] [seed]]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match | menu | fullmatch [deterministic|threaded|both] [seed]]");
         return 2;
 }

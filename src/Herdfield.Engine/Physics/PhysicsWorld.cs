@@ -66,8 +66,26 @@ public sealed partial class PhysicsWorld
         _rayFilter = RayPreFilter;
     }
 
-    /// <summary>Step on the library's worker threads (the game); off, every step runs on the frame-loop thread.</summary>
+    /// <summary>
+    /// Active bodies from which a step on the library's worker threads beats one on the frame-loop thread, measured
+    /// on crowds of pets (bench "physics"); below it the workers' hand-offs cost more than they share out.
+    /// </summary>
+    public const int DefaultWorkerThreshold = 1500;
+
+    /// <summary>
+    /// Steps may use the library's worker threads (the game); they do once <see cref="WorkerThreshold"/> bodies are
+    /// active, and below that the workers are left idle. Off, every step runs on the frame-loop thread.
+    /// </summary>
     public bool MultiThreaded { get; set; }
+
+    /// <summary>Active bodies from which a threaded world steps on the workers.</summary>
+    public int WorkerThreshold { get; set; } = DefaultWorkerThreshold;
+
+    /// <summary>Whether the last step ran on the worker threads.</summary>
+    public bool LastStepUsedWorkers { get; private set; }
+
+    /// <summary>Bodies the simulation moves this step (awake and not fixed).</summary>
+    public int ActiveBodyCount => _jitter.RawData.ActiveRigidBodies.Length - (_jitter.NullBody.IsActive ? 1 : 0);
 
     /// <summary>The library's deterministic solver: the same input gives the same result in every run.</summary>
     public bool Deterministic
@@ -153,7 +171,8 @@ public sealed partial class PhysicsWorld
         PushTransforms(seconds);
         try
         {
-            _jitter.Step(seconds, MultiThreaded);
+            LastStepUsedWorkers = MultiThreaded && ActiveBodyCount >= WorkerThreshold;
+            _jitter.Step(seconds, LastStepUsedWorkers);
         }
         catch (ArithmeticException e)
         {
@@ -335,7 +354,10 @@ public sealed partial class PhysicsWorld
         RigidBody body = entry.Body;
         if (!anyAttached)
         {
+            // Out of the world: asleep too, or the library would still carry it through every step's body
+            // passes (pooled pets are most of the bodies of a match).
             body.MotionType = MotionType.Static;
+            _jitter.ForceSleepIsland(body.Island);
             entry.Kind = kind;
             return;
         }

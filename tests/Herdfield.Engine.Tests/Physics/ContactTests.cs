@@ -118,13 +118,17 @@ public class ContactTests
         }, out Journal journal);
         host.Step(2);
         Assert.Single(hero!.GetComponent<PhysicsProbe>()!.Contacts);
+        int bothMoving = host.World.Physics.ActiveBodyCount;
 
+        // A hidden body also leaves the library's moving bodies, whose every step it would otherwise cost.
         pet!.SetActive(false);
         pet.Transform.Position = new Vector3(0.3f, 0, 0);
         host.Step(2);
+        Assert.Equal(bothMoving - 1, host.World.Physics.ActiveBodyCount);
         pet.SetActive(true);
         host.Step(2);
         Assert.Equal(2, hero.GetComponent<PhysicsProbe>()!.Contacts.Count);
+        Assert.Equal(bothMoving, host.World.Physics.ActiveBodyCount);
 
         hero.GetComponent<Collider>()!.Enabled = false;
         host.Step(2);
@@ -136,6 +140,27 @@ public class ContactTests
         host.Step(3);
         Assert.Equal(3, hero.GetComponent<PhysicsProbe>()!.Contacts.Count);
         Assert.Equal(1, host.World.Physics.BodyCount);
+    }
+
+    [Theory]
+    [InlineData(PhysicsMode.Threaded, 3, false)]
+    [InlineData(PhysicsMode.Threaded, 2, true)]
+    [InlineData(PhysicsMode.Deterministic, 2, false)]
+    public void A_threaded_world_steps_on_the_workers_only_from_its_threshold_of_moving_bodies(PhysicsMode mode, int threshold, bool workers)
+    {
+        var host = new HeadlessHost(new HostOptions { Physics = mode }, new WorldOptions());
+        Journal journal = [];
+        host.Build(world =>
+        {
+            Pet(world, "pet", Vector3.Zero, journal);
+            Pet(world, "pet", new Vector3(3, 0, 0), journal);
+            Pet(world, "pet", new Vector3(6, 0, 0), journal).SetActive(false);
+        });
+        host.World.Physics.WorkerThreshold = threshold;
+
+        host.Step(2);
+
+        Assert.Equal(workers, host.World.Physics.LastStepUsedWorkers);
     }
 
     [Fact]
