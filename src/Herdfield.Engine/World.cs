@@ -350,24 +350,46 @@ public sealed partial class World
         }
 
         // Keep creation order: a renamed old object goes before newer ones of the same name.
-        int at = list.Count;
-        while (at > 0 && list[at - 1].Sequence > item.Sequence)
-        {
-            at--;
-        }
-
-        list.Insert(at, item);
+        list.Insert(FirstAfter(list, item.Sequence - 1), item);
     }
 
     private static void RemoveFromIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject item)
     {
         if (index.TryGetValue(key, out List<SceneObject>? list))
         {
-            list.Remove(item);
+            // A list is in creation order, so the object is found by halving: pooled objects are retagged all
+            // match long, in lists of hundreds.
+            int at = FirstAfter(list, item.Sequence - 1);
+            if (at < list.Count && list[at] == item)
+            {
+                list.RemoveAt(at);
+            }
+
             if (list.Count == 0)
             {
                 index.Remove(key);
             }
         }
+    }
+
+    /// <summary>The first place in a list in creation order whose object came after <paramref name="sequence"/>.</summary>
+    private static int FirstAfter(List<SceneObject> list, long sequence)
+    {
+        int low = 0;
+        int high = list.Count;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (list[middle].Sequence <= sequence)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        return low;
     }
 }

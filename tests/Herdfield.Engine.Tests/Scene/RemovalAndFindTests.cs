@@ -114,6 +114,11 @@ public class RemovalAndFindTests
         second.Tag = SceneObject.UntaggedTag;
         Assert.Equal([other], world.FindAllWithTag("Respawn"));
         Assert.Null(world.Find("nobody"));
+
+        // Tagged back, the older object comes first again and leaves the list it was in.
+        second.Tag = "Respawn";
+        Assert.Equal([second, other], world.FindAllWithTag("Respawn"));
+        Assert.DoesNotContain(second, world.FindAllWithTag(SceneObject.UntaggedTag));
     }
 
     [Fact]
