@@ -324,6 +324,7 @@ public sealed partial class World
         _pendingStart.RemoveAll(static b => b.Removed);
         _cameras.RemoveAll(static c => c.Removed);
         _renderers.RemoveAll(static r => r.Removed);
+        _followedRenderers.RemoveAll(static r => r.Removed);
         _joysticks.RemoveAll(static j => j.Removed);
         Routines.DropDead();
     }

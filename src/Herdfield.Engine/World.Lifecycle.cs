@@ -109,12 +109,7 @@ public sealed partial class World
         behaviour.Hooks = HookMasks.For(behaviour.GetType());
         if ((behaviour.Hooks & HookMask.Visibility) != 0 && !owner.HasVisibilityListener)
         {
-            foreach (Component other in owner.ComponentList)
-            {
-                (other as Renderer)?.KeepVisibility();
-            }
-
-            owner.HasVisibilityListener = true;
+            FollowVisibility(owner);
         }
 
         _behaviours.Add(behaviour);

@@ -24,6 +24,7 @@ public sealed partial class World
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private readonly List<Camera> _cameras = [];
     private readonly List<Renderer> _renderers = [];
+    private readonly List<Renderer> _followedRenderers = [];
     private readonly List<Joystick> _joysticks = [];
     private long _objectSequence;
     private long _componentSequence;
@@ -98,6 +99,12 @@ public sealed partial class World
 
     /// <summary>Every renderer of live objects, in creation order (active or not).</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    /// <summary>The renderers of objects that hear visibility changes, in the order they were followed.</summary>
+    internal IReadOnlyList<Renderer> FollowedRenderers => _followedRenderers;
+
+    /// <summary>Visibility passes run so far; a renderer that joined after the last one has not been judged yet.</summary>
+    internal long VisibilityPasses { get; set; }
 
     /// <summary>The first active, enabled camera marked main, in creation order, or null.</summary>
     public Camera? MainCamera
@@ -326,7 +333,30 @@ public sealed partial class World
 
     internal void RegisterCamera(Camera camera) => _cameras.Add(camera);
 
-    internal void RegisterRenderer(Renderer renderer) => _renderers.Add(renderer);
+    internal void RegisterRenderer(Renderer renderer)
+    {
+        _renderers.Add(renderer);
+        renderer.JoinedAtPass = VisibilityPasses;
+        if (renderer.Owner.HasVisibilityListener)
+        {
+            _followedRenderers.Add(renderer);
+        }
+    }
+
+    /// <summary>The object's first visibility listener: from now on the pass follows its renderers.</summary>
+    internal void FollowVisibility(SceneObject owner)
+    {
+        foreach (Component other in owner.ComponentList)
+        {
+            if (other is Renderer renderer)
+            {
+                renderer.KeepVisibility();
+                _followedRenderers.Add(renderer);
+            }
+        }
+
+        owner.HasVisibilityListener = true;
+    }
 
     internal void RegisterJoystick(Joystick joystick) => _joysticks.Add(joystick);
 

@@ -14,9 +14,9 @@ public abstract class Renderer : Component
     [DoNotClone]
     private bool _visible;
 
-    /// <summary>True once a visibility pass has run since the renderer joined the world.</summary>
+    /// <summary>The world's count of visibility passes when the renderer joined it.</summary>
     [DoNotClone]
-    internal bool Judged;
+    internal long JoinedAtPass;
 
     /// <summary>True while some camera sees it, as last worked out by the visibility pass.</summary>
     /// <remarks>
@@ -25,7 +25,7 @@ public abstract class Renderer : Component
     /// </remarks>
     public bool IsVisible
     {
-        get => Owner.HasVisibilityListener || !Judged ? _visible : World.Visibility.Sees(this);
+        get => Owner.HasVisibilityListener || World.VisibilityPasses <= JoinedAtPass ? _visible : World.Visibility.Sees(this);
         internal set => _visible = value;
     }
 

@@ -27,26 +27,20 @@ public sealed class VisibilitySystem : IVisibilitySystem
     public void Update()
     {
         GatherFrustums();
-        IReadOnlyList<Renderer> renderers = _world.Renderers;
+
+        // Only objects that listen are followed here; the rest of a crowd is judged only if asked.
+        IReadOnlyList<Renderer> renderers = _world.FollowedRenderers;
 
         // Indexed with the count read every time round: a hook below may create objects, whose renderers are
         // then judged in this same pass; nothing leaves the list before the end of the frame.
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer renderer = renderers[i];
-            if (!renderer.Owner.HasVisibilityListener)
-            {
-                // Nobody hears it: its answer is worked out only if asked.
-                renderer.Judged = true;
-                continue;
-            }
-
             if (!renderer.Exists())
             {
                 continue;
             }
 
-            renderer.Judged = true;
             bool inView = Sees(renderer);
             if (inView == renderer.IsVisible)
             {
@@ -64,6 +58,8 @@ public sealed class VisibilitySystem : IVisibilitySystem
                 _world.Dispatch(renderer.Owner, Hook.BecameInvisible);
             }
         }
+
+        _world.VisibilityPasses++;
     }
 
     public bool Sees(Renderer renderer) => renderer.Enabled && renderer.Owner.ActiveInHierarchy && InAnyView(renderer.WorldBounds);
