@@ -474,20 +474,33 @@ public sealed partial class PhysicsWorld
             }
 
             bool yawOnly = MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
-            if (entry.Kind != BodyKind.Dynamic || !entry.RoundAboutY || !yawOnly)
+            bool turn = (entry.Kind != BodyKind.Dynamic || !entry.RoundAboutY || !yawOnly)
+                && MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) < 0.999999f;
+            Vector3 position = body.Position.ToNumerics();
+            Vector3 delta = target - position;
+            bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
+
+            // Each placement the library is given moves the body's box in its tree; one that only turns (a
+            // spinning pickup) keeps its place, and one that turns and moves is given both at once.
+            if (teleport && target != position)
             {
-                Quaternion current = body.Orientation.ToNumerics();
-                if (MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f)
+                if (turn)
                 {
-                    body.Orientation = rotation.ToJitter();
+                    body.Data.Position = target.ToJitter();
+                }
+                else
+                {
+                    body.Position = target.ToJitter();
                 }
             }
 
-            Vector3 position = body.Position.ToNumerics();
-            Vector3 delta = target - position;
-            if (entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance)
+            if (turn)
             {
-                body.Position = target.ToJitter();
+                body.Orientation = rotation.ToJitter();
+            }
+
+            if (teleport)
+            {
                 if (entry.Kind != BodyKind.Fixed)
                 {
                     body.Velocity = Jitter2.LinearMath.JVector.Zero;
