@@ -473,9 +473,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            bool yawOnly = MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
-            bool turn = (entry.Kind != BodyKind.Dynamic || !entry.RoundAboutY || !yawOnly)
-                && MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) < 0.999999f;
+            // Shapes round about the upright axis (pets, leaders, spinning pickups) are the same shapes whatever
+            // their heading: a turn about that axis changes nothing the library sees, so it is not handed over.
+            Quaternion current = body.Orientation.ToNumerics();
+            bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
+            bool turn = !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
             Vector3 position = body.Position.ToNumerics();
             Vector3 delta = target - position;
             bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
@@ -565,6 +567,8 @@ public sealed partial class PhysicsWorld
             body.Velocity = Jitter2.LinearMath.JVector.Zero;
         }
     }
+
+    private static bool IsYawOnly(Quaternion rotation) => MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
 
     /// <summary>Bodies whose motion stopped being a number and were put back where their objects are.</summary>
     public int BrokenBodiesReset { get; private set; }

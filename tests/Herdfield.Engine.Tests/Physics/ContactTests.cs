@@ -210,6 +210,48 @@ public class ContactTests
     }
 
     [Fact]
+    public void Turning_on_the_spot_keeps_a_touch_and_an_overlap_going()
+    {
+        SceneObject? hero = null;
+        SceneObject? gem = null;
+        HeadlessHost host = Host((world, journal) =>
+        {
+            hero = Leader(world, "Hero", Vector3.Zero, journal);
+            Pet(world, "pet", new Vector3(0.75f, 0, 0), journal);
+            gem = world.Create("gem");
+            gem.Transform.Position = new Vector3(0, 0, 0.3f);
+            gem.AddComponent<SphereCollider>(c =>
+            {
+                c.IsTrigger = true;
+                c.Center = new Vector3(0, 0.5f, 0);
+            });
+            gem.AddComponent<PhysicsProbe>().Journal = journal;
+            Prop(world, "fence", new Vector3(10, 0, 0), new Vector3(4, 1, 0.2f), journal);
+        }, out Journal journal);
+        host.Step(2);
+
+        for (int i = 0; i < 20; i++)
+        {
+            hero!.Transform.Rotate(new Vector3(0, 25, 0));
+            gem!.Transform.Rotate(new Vector3(0, 40, 0));
+            host.Step();
+        }
+
+        Assert.Single(hero!.GetComponent<PhysicsProbe>()!.Contacts);
+        Assert.Single(journal, l => l.StartsWith("Hero:contact", StringComparison.Ordinal));
+        Assert.Single(journal, l => l.StartsWith("gem:enter Hero", StringComparison.Ordinal));
+        Assert.Contains("gem:stay Hero@22", journal);
+        Assert.DoesNotContain(journal, l => l.Contains("exit", StringComparison.Ordinal));
+
+        // A shape that is not round about the upright axis does turn with its object.
+        host.World.Find("fence")!.Transform.Rotate(new Vector3(0, 90, 0));
+        host.Step();
+        Assert.False(host.World.Physics.Raycast(new Vector3(11.5f, 0, -5), Vector3.UnitZ, out _));
+        Assert.True(host.World.Physics.Raycast(new Vector3(10, 0, -5), Vector3.UnitZ, out RaycastHit end));
+        Assert.Equal(3f, end.Distance, 3);
+    }
+
+    [Fact]
     public void A_touch_stays_one_touch_while_a_collider_changes_size()
     {
         SceneObject? hero = null;
