@@ -67,10 +67,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Active bodies from which a step on the library's worker threads beats one on the frame-loop thread, measured
-    /// on crowds of pets (bench "physics"); below it the workers' hand-offs cost more than they share out.
+    /// Active bodies from which a step on the library's worker threads is clearly faster than one on the frame-loop
+    /// thread, measured on packed crowds of pets (bench "physics-growth"): they only draw level near 600 bodies
+    /// while keeping eight cores busy, and are 1.4 to 1.5 times as fast at 1,000. A match moves 100 to 250.
     /// </summary>
-    public const int DefaultWorkerThreshold = 1500;
+    public const int DefaultWorkerThreshold = 1000;
 
     /// <summary>
     /// Steps may use the library's worker threads (the game); they do once <see cref="WorkerThreshold"/> bodies are
