@@ -279,6 +279,7 @@ public sealed partial class World
 
             node.IsRemoved = true;
             node.IsRemovalPending = false;
+            ObjectsRemoved++;
             foreach (Component component in node.ComponentList)
             {
                 if (!component.Removed)

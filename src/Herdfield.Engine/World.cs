@@ -89,6 +89,12 @@ public sealed partial class World
     /// <summary>Every live object, in creation order (removed ones leave at the end of their frame).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>Live objects made so far (created or cloned; templates not counted).</summary>
+    public long ObjectsMade => _objectSequence;
+
+    /// <summary>Objects removed so far.</summary>
+    public long ObjectsRemoved { get; private set; }
+
     /// <summary>Every camera of live objects, in creation order (active or not).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
