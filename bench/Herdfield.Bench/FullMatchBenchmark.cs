@@ -24,6 +24,8 @@ public static class FullMatchBenchmark
 
     public static void Run(PhysicsMode mode, int seed = 7)
     {
+        // As the game does while its title shows: the code is compiled before the match, not in its first frames.
+        CodeWarmup.Compile(typeof(GameScene).Assembly);
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(
             new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = mode },

@@ -13,7 +13,8 @@ namespace Herdfield.Bench;
 /// The match field in its worst case: all ten crowds near the player with their pools fully shown. Times every
 /// frame from the scene load on: the spawning frames (the crowds made and revealed) and then the crowded field;
 /// prints the cost of a whole frame (engine, game logic and physics) and the bytes allocated a frame, on the
-/// frame-loop thread and on all threads (the physics workers included). The last line sums it up for scripts.
+/// frame-loop thread and on all threads (the physics workers included). The code is compiled ahead of the load, as
+/// the game does while its title shows. The last line sums it up for scripts.
 /// </summary>
 public static class MatchBenchmark
 {
@@ -29,6 +30,9 @@ public static class MatchBenchmark
             new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true });
         CrowdedMatch.Register(host.World);
         World world = host.World;
+
+        // As the game does while its title shows: the code is compiled before the match, not in its first frames.
+        (int compiledMethods, TimeSpan compiling) = CodeWarmup.Compile(typeof(Controll).Assembly);
 
         long loadStarted = Stopwatch.GetTimestamp();
         host.Load(CrowdedMatch.Name);
@@ -58,7 +62,7 @@ public static class MatchBenchmark
 
         var all = FrameSamples.Join(spawn, crowded);
         CultureInfo c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(c, $"match: {leaders.Count} leaders, {shownSum / MeasuredFrames} followers shown on average, {world.Objects.Count} objects, frames of 1/60 s; load {loadMs:F1} ms"));
+        Console.WriteLine(string.Create(c, $"match: {leaders.Count} leaders, {shownSum / MeasuredFrames} followers shown on average, {world.Objects.Count} objects, frames of 1/60 s; {compiledMethods} methods compiled ahead in {compiling.TotalMilliseconds:F0} ms, load {loadMs:F1} ms"));
         Console.WriteLine(string.Create(c, $"  {SpawnFrames} spawning frames from the load on, ms: p50 {spawn.Percentile(0.5):F2}, p99 {spawn.Percentile(0.99):F2}, max {spawn.Max:F2}; {spawn.AllThreadBytes / (double)SpawnFrames:F0} bytes a frame on all threads"));
         Console.WriteLine(string.Create(c, $"  {MeasuredFrames} crowded frames, ms: median {crowded.Percentile(0.5):F2} (p10 {crowded.Percentile(0.1):F2}, p90 {crowded.Percentile(0.9):F2}, p99 {crowded.Percentile(0.99):F2}); physics {world.Physics.LastStepMilliseconds:F2} ms last step"));
         Console.WriteLine(string.Create(c, $"  all {all.Count} frames, ms: p50 {all.Percentile(0.5):F2}, p99 {all.Percentile(0.99):F2}, max {all.Max:F2}"));
