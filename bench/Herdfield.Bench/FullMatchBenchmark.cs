@@ -14,14 +14,18 @@ namespace Herdfield.Bench;
 
 /// <summary>
 /// One whole seeded match played by the computer player, headless at 60 frames a second: how many times faster
-/// than real time it runs, the CPU time it takes on all threads, and the bytes allocated per frame on all threads.
+/// than real time it runs, the CPU time it takes on all threads, the 99th percentile of one frame's time, and the
+/// bytes allocated per frame on all threads, in one line.
 /// </summary>
 public static class FullMatchBenchmark
 {
     private const float FrameSeconds = 1f / 60f;
+    private const int MaxFrames = 60 * 60 * 10;
 
     public static void Run(PhysicsMode mode, int seed = 7)
     {
+        // As the game does while its title shows: the code is compiled before the match, not in its first frames.
+        CodeWarmup.Compile(typeof(GameScene).Assembly);
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(
             new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = mode },
@@ -32,15 +36,19 @@ public static class FullMatchBenchmark
         host.Load(GameScene.Name);
         var player = new AutoPlayer(host, seed * 31);
 
+        // Made before the count starts: the list of frame times must not show in the bytes.
+        var frameMs = new List<double>(MaxFrames);
         Process process = Process.GetCurrentProcess();
         TimeSpan cpuBefore = process.TotalProcessorTime;
         long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         long frames = 0;
-        while (frames < 60 * 60 * 10)
+        while (frames < MaxFrames)
         {
             player.BeforeFrame();
+            long started = Stopwatch.GetTimestamp();
             host.Step();
+            frameMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
             if (host.World.Find(ObjectNames.Director)?.GetComponent<MainSystem>() is not { stepGame: not 3 })
             {
@@ -53,8 +61,10 @@ public static class FullMatchBenchmark
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
         double played = frames * FrameSeconds;
+        frameMs.Sort();
+        double p99 = frameMs[Math.Clamp((int)Math.Ceiling(0.99 * frameMs.Count) - 1, 0, frameMs.Count - 1)];
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"fullmatch {mode}: {played:F1} s played in {watch.Elapsed.TotalSeconds:F2} s ({played / watch.Elapsed.TotalSeconds:F1}x real time, {watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame), CPU {cpu:F2} s ({cpu / watch.Elapsed.TotalSeconds:F2} cores), {bytes / (double)frames:F0} bytes a frame on all threads"));
+            $"fullmatch {mode}: {played:F1} s played in {watch.Elapsed.TotalSeconds:F2} s ({played / watch.Elapsed.TotalSeconds:F1}x real time, {watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame, p99 {p99:F2} ms), CPU {cpu:F2} s ({cpu / watch.Elapsed.TotalSeconds:F2} cores), {bytes / (double)frames:F0} bytes a frame on all threads"));
     }
 }

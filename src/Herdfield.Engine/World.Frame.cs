@@ -16,6 +16,8 @@ public sealed partial class World
     private readonly List<(SceneObject Target, double At)> _delayedRemovals = [];
     private readonly List<Component> _componentRemovals = [];
     private readonly List<SceneObject> _subtree = [];
+    private readonly List<Component> _componentSnapshot = [];
+    private readonly List<Component> _removingComponents = [];
     private double _physicsAccumulator;
     private double _lastFlushRealTime = double.NegativeInfinity;
     private bool _needsCompaction;
@@ -199,12 +201,14 @@ public sealed partial class World
         {
             if (_componentRemovals.Count > 0)
             {
-                Component[] components = [.. _componentRemovals];
+                _removingComponents.AddRange(_componentRemovals);
                 _componentRemovals.Clear();
-                foreach (Component component in components)
+                foreach (Component component in _removingComponents)
                 {
                     RemoveComponentNow(component);
                 }
+
+                _removingComponents.Clear();
             }
 
             if (_removals.Count > 0)
@@ -247,20 +251,21 @@ public sealed partial class World
             return;
         }
 
-        _subtree.Clear();
-        CollectSubtree(target, _subtree);
-        SceneObject[] nodes = [.. _subtree];
-        _subtree.Clear();
+        // Disabled hooks may add components or re-parent objects; work from snapshots. Removals never nest (they
+        // only queue more), so one pair of scratch lists serves every removal.
+        List<SceneObject> nodes = _subtree;
+        nodes.Clear();
+        CollectSubtree(target, nodes);
 
         foreach (SceneObject node in nodes)
         {
             node.IsBeingRemoved = true;
         }
 
-        // Disabled hooks may add components or re-parent objects; work from snapshots.
         foreach (SceneObject node in nodes)
         {
-            foreach (Component component in node.ComponentList.ToArray())
+            _componentSnapshot.AddRange(node.ComponentList);
+            foreach (Component component in _componentSnapshot)
             {
                 if (component is Behaviour { EffectivelyEnabled: true } behaviour)
                 {
@@ -268,6 +273,8 @@ public sealed partial class World
                     behaviour.Invoke(Hook.Disabled);
                 }
             }
+
+            _componentSnapshot.Clear();
         }
 
         foreach (SceneObject node in nodes)
@@ -279,6 +286,7 @@ public sealed partial class World
 
             node.IsRemoved = true;
             node.IsRemovalPending = false;
+            ObjectsRemoved++;
             foreach (Component component in node.ComponentList)
             {
                 if (!component.Removed)
@@ -301,15 +309,20 @@ public sealed partial class World
                 parent.RemoveChildForRemoval(node.Transform);
             }
         }
+
+        nodes.Clear();
         _needsCompaction = true;
     }
 
     private static void CollectSubtree(SceneObject node, List<SceneObject> into)
     {
         into.Add(node);
-        foreach (Transform child in node.Transform.Children)
+
+        // By index: enumerating the read-only view of the children would box an enumerator per object.
+        Transform transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            CollectSubtree(child.Owner, into);
+            CollectSubtree(transform.GetChild(i).Owner, into);
         }
     }
 

@@ -12,6 +12,8 @@ public sealed partial class World
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Component> _pendingCreate = [];
     private readonly List<SceneObject> _activityScratch = [];
+    private readonly List<List<Component>> _creationBatches = [];
+    private int _creationRunDepth;
     private int _batchDepth;
     private int _activityDepth;
     private bool _startDirty;
@@ -33,27 +35,44 @@ public sealed partial class World
             return;
         }
 
-        while (_pendingCreate.Count > 0)
+        // A snapshot: a hook that clones opens and closes a scope of its own and runs its hooks meanwhile, so each
+        // level of that nesting works through a list of its own, kept for the next scope that ends at that level.
+        if (_creationRunDepth == _creationBatches.Count)
         {
-            // A snapshot: a hook that clones opens and closes a scope of its own and runs its hooks meanwhile.
-            Component[] batch = [.. _pendingCreate];
-            _pendingCreate.Clear();
-            foreach (Component component in batch)
+            _creationBatches.Add([]);
+        }
+
+        List<Component> batch = _creationBatches[_creationRunDepth++];
+        try
+        {
+            while (_pendingCreate.Count > 0)
             {
-                if (component.Removed || !component.Owner.ActiveInHierarchy)
+                batch.AddRange(_pendingCreate);
+                _pendingCreate.Clear();
+                foreach (Component component in batch)
                 {
-                    continue;
+                    if (component.Removed || !component.Owner.ActiveInHierarchy)
+                    {
+                        continue;
+                    }
+
+                    if (component is not Behaviour behaviour)
+                    {
+                        component.OnActiveInHierarchyChanged(true);
+                    }
+                    else if (!behaviour.Created)
+                    {
+                        CreateBehaviour(behaviour);
+                    }
                 }
 
-                if (component is not Behaviour behaviour)
-                {
-                    component.OnActiveInHierarchyChanged(true);
-                }
-                else if (!behaviour.Created)
-                {
-                    CreateBehaviour(behaviour);
-                }
+                batch.Clear();
             }
+        }
+        finally
+        {
+            batch.Clear();
+            _creationRunDepth--;
         }
     }
 
@@ -245,9 +264,11 @@ public sealed partial class World
         node.ActiveInHierarchyCache = active;
         flipped.Add(node);
 
-        foreach (Transform child in node.Transform.Children)
+        // By index: enumerating the read-only view of the children would box an enumerator per object.
+        Transform transform = node.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
         {
-            CollectActivityChanges(child.Owner, flipped);
+            CollectActivityChanges(transform.GetChild(i).Owner, flipped);
         }
     }
 

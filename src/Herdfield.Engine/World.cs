@@ -27,6 +27,8 @@ public sealed partial class World
     private readonly List<Renderer> _followedRenderers = [];
     private readonly List<Joystick> _joysticks = [];
     private long _objectSequence;
+    private readonly Cloner.Scratch _cloneScratch = new();
+    private readonly Dictionary<string, string> _cloneNames = new(StringComparer.Ordinal);
     private long _componentSequence;
     private ulong _placementStamps;
 
@@ -93,6 +95,12 @@ public sealed partial class World
 
     /// <summary>Every live object, in creation order (removed ones leave at the end of their frame).</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Live objects made so far (created or cloned; templates not counted).</summary>
+    public long ObjectsMade => _objectSequence;
+
+    /// <summary>Objects removed so far.</summary>
+    public long ObjectsRemoved { get; private set; }
 
     /// <summary>Every camera of live objects, in creation order (active or not).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -266,23 +274,45 @@ public sealed partial class World
         Quaternion worldRotation = rotation ?? original.Transform.Rotation;
         using (DeferCreation())
         {
-            (SceneObject root, Dictionary<object, object> map) = Cloner.Copy(this, original);
-            if (parent is not null)
+            // The creation hooks run when the scope ends, after the scratch is handed back: a clone they make reuses it.
+            Cloner.Scratch scratch = _cloneScratch.InUse ? new Cloner.Scratch() : _cloneScratch;
+            scratch.InUse = true;
+            try
             {
-                root.Transform.SetParent(parent, keepWorldPlacement: false);
-                if (position is not null || rotation is not null)
+                SceneObject root = Cloner.Copy(this, original, CloneName(original.Name), scratch);
+                if (parent is not null)
+                {
+                    root.Transform.SetParent(parent, keepWorldPlacement: false);
+                    if (position is not null || rotation is not null)
+                    {
+                        root.Transform.SetPositionAndRotation(worldPosition, worldRotation);
+                    }
+                }
+                else
                 {
                     root.Transform.SetPositionAndRotation(worldPosition, worldRotation);
                 }
-            }
-            else
-            {
-                root.Transform.SetPositionAndRotation(worldPosition, worldRotation);
-            }
 
-            inspect?.Invoke(map);
-            return root;
+                inspect?.Invoke(scratch.Map);
+                return root;
+            }
+            finally
+            {
+                scratch.Clear();
+            }
         }
+    }
+
+    /// <summary>The name of a copy's root, made once for each name cloned rather than for every copy.</summary>
+    private string CloneName(string name)
+    {
+        if (!_cloneNames.TryGetValue(name, out string? cloned))
+        {
+            cloned = name + "(Clone)";
+            _cloneNames[name] = cloned;
+        }
+
+        return cloned;
     }
 
     internal SceneObject CreateUnregisteredCopy(string name, Transform? parent, bool activeSelf)

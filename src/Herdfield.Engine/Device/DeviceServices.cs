@@ -26,6 +26,7 @@ public sealed class DeviceServices
     private static readonly string[] s_localeVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
     private readonly DebugLog _log;
+    private LocaleReading? _lastLocale;
     private readonly Func<string, string?> _environment;
     private readonly HttpClient _client;
     private readonly ConcurrentQueue<Completion> _completed = new();
@@ -81,10 +82,28 @@ public sealed class DeviceServices
                 return chosen;
             }
 
-            string? locale = s_localeVariables
-                .Select(_environment)
-                .FirstOrDefault(value => !string.IsNullOrEmpty(value));
-            return ParseLocale(locale);
+            // Texts read the language whenever they are shown: a plain loop, and the last locale's reading kept,
+            // so that asking again costs no garbage.
+            string? locale = null;
+            foreach (string variable in s_localeVariables)
+            {
+                string? value = _environment(variable);
+                if (!string.IsNullOrEmpty(value))
+                {
+                    locale = value;
+                    break;
+                }
+            }
+
+            // One object, swapped whole, so that a reader on another thread never pairs a locale with another's language.
+            LocaleReading? last = _lastLocale;
+            if (last is null || last.Locale != locale)
+            {
+                last = new LocaleReading(locale, ParseLocale(locale));
+                _lastLocale = last;
+            }
+
+            return last.Language;
         }
     }
 
@@ -315,4 +334,6 @@ public sealed class DeviceServices
     }
 
     private readonly record struct Completion(HttpRequest Request, int StatusCode, string Body, string? Error, bool Refused = false);
+
+    private sealed record LocaleReading(string? Locale, SystemLanguage Language);
 }

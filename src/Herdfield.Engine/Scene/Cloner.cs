@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Herdfield.Engine.Scene;
 
@@ -16,18 +16,40 @@ namespace Herdfield.Engine.Scene;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_plans = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> s_copiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>> s_collectionCopiers = new();
+    private static readonly MethodInfo s_remap = typeof(Cloner).GetMethod(nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    /// <summary>Builds the copy of <paramref name="original"/> as a live root object; returns it and the map of copies.</summary>
-    public static (SceneObject Root, Dictionary<object, object> Map) Copy(World world, SceneObject original)
+    /// <summary>Copies every planned field of one component type into a fresh instance of it.</summary>
+    private delegate void FieldCopier(Component source, Component copy, Dictionary<object, object> map);
+
+    /// <summary>The map and lists of one copy, kept by the world for the next one.</summary>
+    internal sealed class Scratch
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
-        var order = new List<(SceneObject Source, SceneObject Copy)>();
-        SceneObject root = CopyNode(world, original, null, original.Name + "(Clone)", map, pairs, order);
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component Source, Component Copy)> Pairs = [];
+        public readonly List<(SceneObject Source, SceneObject Copy)> Order = [];
+        public bool InUse;
+
+        public void Clear()
+        {
+            Map.Clear();
+            Pairs.Clear();
+            Order.Clear();
+            InUse = false;
+        }
+    }
+
+    /// <summary>Builds the copy of <paramref name="original"/> as a live root object; the map of copies is left in <paramref name="scratch"/>.</summary>
+    public static SceneObject Copy(World world, SceneObject original, string rootName, Scratch scratch)
+    {
+        Dictionary<object, object> map = scratch.Map;
+        List<(Component Source, Component Copy)> pairs = scratch.Pairs;
+        SceneObject root = CopyNode(world, original, null, rootName, map, pairs, scratch.Order);
 
         foreach ((Component source, Component copy) in pairs)
         {
-            CopyFields(source, copy, map);
+            CopierFor(source.GetType())(source, copy, map);
         }
 
         foreach ((Component source, Component copy) in pairs)
@@ -37,7 +59,7 @@ internal static class Cloner
 
         // Components join the world only once their fields are in place, so built-ins register with the right state.
         int next = 0;
-        foreach ((SceneObject source, SceneObject copy) in order)
+        foreach ((SceneObject source, SceneObject copy) in scratch.Order)
         {
             while (next < pairs.Count && pairs[next].Source.Owner == source)
             {
@@ -46,7 +68,7 @@ internal static class Cloner
             }
         }
 
-        return (root, map);
+        return root;
     }
 
     private static SceneObject CopyNode(
@@ -66,8 +88,11 @@ internal static class Cloner
         map[source.Transform] = copy.Transform;
         order.Add((source, copy));
 
-        foreach (Component component in source.Components)
+        // By index, over the lists themselves: enumerating their read-only views would box an enumerator per node.
+        List<Component> components = source.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component component = components[i];
             if (component is Transform || component.Removed)
             {
                 continue;
@@ -78,24 +103,54 @@ internal static class Cloner
             pairs.Add((component, twin));
         }
 
-        foreach (Transform child in source.Transform.Children)
+        Transform from = source.Transform;
+        for (int i = 0; i < from.ChildCount; i++)
         {
-            if (!child.Owner.IsRemoved)
+            SceneObject child = from.GetChild(i).Owner;
+            if (!child.IsRemoved)
             {
-                CopyNode(world, child.Owner, copy.Transform, child.Owner.Name, map, pairs, order);
+                CopyNode(world, child, copy.Transform, child.Name, map, pairs, order);
             }
         }
 
         return copy;
     }
 
-    private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
+    private static FieldCopier CopierFor(Type type) => s_copiers.GetOrAdd(type, static t => BuildCopier(t, PlanFor(t)));
+
+    /// <summary>
+    /// A compiled copy of the planned fields: values straight across (no boxing), references through <see cref="Remap"/>,
+    /// as a reflective copy field by field would do, many times faster and without garbage.
+    /// </summary>
+    private static FieldCopier BuildCopier(Type type, FieldInfo[] fields)
     {
-        foreach (FieldInfo field in PlanFor(source.GetType()))
+        var method = new DynamicMethod("Clone" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder source = il.DeclareLocal(type);
+        LocalBuilder copy = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, copy);
+        foreach (FieldInfo field in fields)
         {
-            object? value = field.GetValue(source);
-            field.SetValue(copy, Remap(value, map));
+            il.Emit(OpCodes.Ldloc, copy);
+            il.Emit(OpCodes.Ldloc, source);
+            il.Emit(OpCodes.Ldfld, field);
+            if (!field.FieldType.IsValueType && !field.FieldType.IsPointer)
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, s_remap);
+                il.Emit(OpCodes.Castclass, field.FieldType);
+            }
+
+            il.Emit(OpCodes.Stfld, field);
         }
+
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopier>();
     }
 
     private static FieldInfo[] PlanFor(Type type) => s_plans.GetOrAdd(type, static t =>
@@ -141,34 +196,52 @@ internal static class Cloner
         if (type.IsGenericType)
         {
             Type definition = type.GetGenericTypeDefinition();
-            if (definition == typeof(List<>))
+            if (definition == typeof(List<>) || definition == typeof(Dictionary<,>))
             {
-                var source = (IList)value;
-                var copy = (IList)Activator.CreateInstance(type, source.Count)!;
-                foreach (object? item in source)
-                {
-                    copy.Add(Remap(item, map));
-                }
-
-                return copy;
-            }
-
-            if (definition == typeof(Dictionary<,>))
-            {
-                var source = (IDictionary)value;
-                object? comparer = type.GetProperty("Comparer")!.GetValue(value);
-                var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
-                foreach (DictionaryEntry entry in source)
-                {
-                    copy[Remap(entry.Key, map)!] = Remap(entry.Value, map);
-                }
-
-                return copy;
+                return s_collectionCopiers.GetOrAdd(type, static t => CollectionCopier(t))(value, map);
             }
         }
 
         return value;
     }
+
+    /// <summary>The typed copy of one list or dictionary type, made once: no reflection, and no boxing of value elements.</summary>
+    private static Func<object, Dictionary<object, object>, object> CollectionCopier(Type type)
+    {
+        Type[] arguments = type.GetGenericArguments();
+        string name = type.GetGenericTypeDefinition() == typeof(List<>) ? nameof(CopyList) : nameof(CopyDictionary);
+        MethodInfo method = typeof(Cloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(arguments);
+        return method.CreateDelegate<Func<object, Dictionary<object, object>, object>>();
+    }
+
+    private static object CopyList<T>(object value, Dictionary<object, object> map)
+    {
+        var source = (List<T>)value;
+        var copy = new List<T>(source.Count);
+        for (int i = 0; i < source.Count; i++)
+        {
+            copy.Add(RemapItem(source[i], map));
+        }
+
+        return copy;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object value, Dictionary<object, object> map)
+        where TKey : notnull
+    {
+        var source = (Dictionary<TKey, TValue>)value;
+        var copy = new Dictionary<TKey, TValue>(source.Comparer);
+        foreach (KeyValuePair<TKey, TValue> entry in source)
+        {
+            copy[RemapItem(entry.Key, map)] = RemapItem(entry.Value, map);
+        }
+
+        return copy;
+    }
+
+    /// <summary>An element as <see cref="Remap"/> gives it: a value as it is, a reference remapped.</summary>
+    private static T RemapItem<T>(T item, Dictionary<object, object> map) =>
+        typeof(T).IsValueType ? item : (T)Remap(item, map)!;
 
     private static Array RemapArray(Array array, Dictionary<object, object> map)
     {

@@ -33,25 +33,55 @@ internal static class MessageDispatcher
                 continue;
             }
 
-            MessageTarget receiver = s_cache.GetOrAdd((behaviour.GetType(), method), static key => MessageTarget.Resolve(key.Type, key.Name));
-            receiver.Invoke(behaviour, hasArgument, argument, target.World);
+            Resolve(behaviour, method).Invoke(behaviour, hasArgument, argument, target.World);
         }
     }
+
+    /// <summary>As <see cref="Send(SceneObject, string, bool, object?)"/> with an argument, passed unboxed to a parameter of exactly its type.</summary>
+    public static void Send<T>(SceneObject target, string method, T argument)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        if (target.IsRemoved || target.IsTemplate)
+        {
+            return;
+        }
+
+        List<Component> components = target.ComponentList;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Created: true, Removed: false } behaviour)
+            {
+                continue;
+            }
+
+            Resolve(behaviour, method).Invoke(behaviour, argument, target.World);
+        }
+    }
+
+    private static MessageTarget Resolve(Behaviour behaviour, string method) =>
+        s_cache.GetOrAdd((behaviour.GetType(), method), static key => MessageTarget.Resolve(key.Type, key.Name));
 
     /// <summary>What one behaviour type does with one message name.</summary>
     private sealed class MessageTarget
     {
-        private static readonly MessageTarget s_none = new(null, null, null);
+        private static readonly MessageTarget s_none = new(null, null, null, null);
 
         private readonly Action<Behaviour>? _withoutArgument;
         private readonly Action<Behaviour, object?>? _withArgument;
         private readonly Type? _parameterType;
+        private readonly MethodInfo? _oneArgument;
 
-        private MessageTarget(Action<Behaviour>? withoutArgument, Action<Behaviour, object?>? withArgument, Type? parameterType)
+        // Action<Behaviour, parameter type>, made on the first unboxed call; two threads making it at once make the same.
+        private Delegate? _typed;
+
+        private MessageTarget(Action<Behaviour>? withoutArgument, Action<Behaviour, object?>? withArgument, Type? parameterType, MethodInfo? oneArgument)
         {
             _withoutArgument = withoutArgument;
             _withArgument = withArgument;
             _parameterType = parameterType;
+            _oneArgument = oneArgument;
         }
 
         public static MessageTarget Resolve(Type type, string name)
@@ -104,10 +134,10 @@ internal static class MessageDispatcher
                         Expression.Convert(argument, parameterType)),
                     instance,
                     argument).Compile();
-                return new MessageTarget(without, with, parameterType);
+                return new MessageTarget(without, with, parameterType, oneArgument);
             }
 
-            return new MessageTarget(without, null, null);
+            return new MessageTarget(without, null, null, null);
         }
 
         public void Invoke(Behaviour behaviour, bool hasArgument, object? argument, World world)
@@ -142,6 +172,36 @@ internal static class MessageDispatcher
             catch (Exception e) when (world.ReportHookFailure(behaviour, e))
             {
             }
+        }
+
+        /// <summary>The call with an argument of static type <typeparamref name="T"/>: unboxed when the parameter is exactly that type.</summary>
+        public void Invoke<T>(Behaviour behaviour, T argument, World world)
+        {
+            if (_withArgument is null || _parameterType != typeof(T))
+            {
+                // No parameter (the argument is not used) or one that needs the fitting of the general call.
+                Invoke(behaviour, hasArgument: true, _withArgument is null ? null : argument, world);
+                return;
+            }
+
+            var typed = (Action<Behaviour, T>)(_typed ??= Compile<T>());
+            try
+            {
+                typed(behaviour, argument);
+            }
+            catch (Exception e) when (world.ReportHookFailure(behaviour, e))
+            {
+            }
+        }
+
+        private Action<Behaviour, T> Compile<T>()
+        {
+            ParameterExpression instance = Expression.Parameter(typeof(Behaviour), "behaviour");
+            ParameterExpression argument = Expression.Parameter(typeof(T), "argument");
+            return Expression.Lambda<Action<Behaviour, T>>(
+                Expression.Call(Expression.Convert(instance, _oneArgument!.DeclaringType!), _oneArgument, argument),
+                instance,
+                argument).Compile();
         }
 
         private static bool TryFit(object? argument, Type parameterType, out object? fitted)

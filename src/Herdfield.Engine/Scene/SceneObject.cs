@@ -222,9 +222,10 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        // By index: enumerating the read-only view of the children would box an enumerator.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            T? found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            T? found = Transform.GetChild(i).Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -266,6 +267,12 @@ public sealed class SceneObject
 
     /// <summary>As <see cref="SendMessage(string)"/>, with one argument.</summary>
     public void SendMessage(string method, object? argument) => MessageDispatcher.Send(this, method, hasArgument: true, argument);
+
+    /// <summary>
+    /// As <see cref="SendMessage(string, object?)"/>; a receiver whose parameter is exactly <typeparamref name="T"/>
+    /// gets the argument without boxing, so positions and numbers sent every frame cost no garbage.
+    /// </summary>
+    public void SendMessage<T>(string method, T argument) => MessageDispatcher.Send(this, method, argument);
 
     /// <summary>Marks the object (and so everything below it) to survive scene loads.</summary>
     public void KeepAcrossSceneLoads()
@@ -310,9 +317,9 @@ public sealed class SceneObject
             }
         }
 
-        foreach (Transform child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            child.Owner.CollectInChildren(found, includeInactive);
+            Transform.GetChild(i).Owner.CollectInChildren(found, includeInactive);
         }
     }
 }

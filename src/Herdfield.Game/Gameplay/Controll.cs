@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
@@ -14,8 +13,6 @@ namespace Herdfield.Game.Gameplay;
 /// </summary>
 public sealed partial class Controll : Behaviour
 {
-    private static readonly string[] s_countTexts = [.. Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))];
-
     public SceneObject? minionPrabaf;
     public int maxMinions;
     public string? names;
@@ -343,8 +340,7 @@ public sealed partial class Controll : Behaviour
     }
 
     /// <summary>The decimal text of a pet count; counts change every catch, so the common ones are made once.</summary>
-    private static string CountText(int count) =>
-        (uint)count < (uint)s_countTexts.Length ? s_countTexts[count] : count.ToString(CultureInfo.InvariantCulture);
+    private static string CountText(int count) => NumberTexts.Count(count);
 
     private static void SetLabel(SceneObject? target, string value)
     {

@@ -28,22 +28,45 @@ public sealed partial class MainSystem
     {
         if (t_timer.Exists() && t_timer.GetComponent<TextLabel>() is { } text)
         {
-            text.Text = TimeText(gameTimer);
+            // The text is made only when the shown minutes or seconds change, not every frame.
+            TimeParts(gameTimer, out int minutes, out int rest);
+            if (minutes != _shownMinutes || rest != _shownSeconds || _shownTime is null)
+            {
+                _shownMinutes = minutes;
+                _shownSeconds = rest;
+                _shownTime = TimeText(minutes, rest);
+            }
+
+            text.Text = _shownTime;
         }
     }
+
+    private int _shownMinutes;
+    private int _shownSeconds;
+    private string? _shownTime;
 
     /// <summary>The time text for <paramref name="seconds"/> remaining: 65 → "1:05", 600 → "10:00", negative → "0:00".</summary>
     public static string TimeText(float seconds)
     {
+        TimeParts(seconds, out int minutes, out int rest);
+        return TimeText(minutes, rest);
+    }
+
+    private static void TimeParts(float seconds, out int minutes, out int rest)
+    {
         if (seconds < 0f)
         {
-            return "0:00";
+            minutes = 0;
+            rest = 0;
+            return;
         }
 
-        int minutes = (int)MathF.Floor(seconds / 60f);
-        int rest = (int)MathF.Floor(seconds) - (60 * minutes);
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + (rest < 10 ? "0" : string.Empty) + rest.ToString(CultureInfo.InvariantCulture);
+        minutes = (int)MathF.Floor(seconds / 60f);
+        rest = (int)MathF.Floor(seconds) - (60 * minutes);
     }
+
+    private static string TimeText(int minutes, int rest) =>
+        minutes.ToString(CultureInfo.InvariantCulture) + ":" + (rest < 10 ? "0" : string.Empty) + rest.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Ends the match: the results screen, the gold and the best crowd size. Also the message that a

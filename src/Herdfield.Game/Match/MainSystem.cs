@@ -189,9 +189,23 @@ public sealed partial class MainSystem : Behaviour
         if (ht != 2 && Find(HudNames.HalfTimeCount)?.GetComponent<TextLabel>() is { } count)
         {
             int seconds = (int)MathF.Floor(gameTimer) - (60 * (int)MathF.Floor(gameTimer / 60f));
-            count.Text = seconds + MatchText.For(World).SecondsUnit;
+            string unit = MatchText.For(World).SecondsUnit;
+
+            // Made when the second or the unit changes, not every frame of the countdown.
+            if (seconds != _bannerSeconds || unit != _bannerUnit || _bannerText is null)
+            {
+                _bannerSeconds = seconds;
+                _bannerUnit = unit;
+                _bannerText = seconds + unit;
+            }
+
+            count.Text = _bannerText;
         }
     }
+
+    private int _bannerSeconds;
+    private string? _bannerUnit;
+    private string? _bannerText;
 
     private void HalfTimePause()
     {

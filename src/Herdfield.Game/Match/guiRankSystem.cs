@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
@@ -150,7 +149,7 @@ public sealed class guiRankSystem : Behaviour
             picked.Transform.LocalPosition = new Vector3(0f, -RowSpacing * p, 0f);
             if (picked.Transform.FindChild(HudNames.RowCount)?.Owner.GetComponent<TextLabel>() is { } count)
             {
-                count.Text = tempScore.ToString(CultureInfo.InvariantCulture);
+                count.Text = NumberTexts.Count(tempScore);
             }
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 
@@ -47,8 +46,11 @@ public sealed class BoardLayout : Behaviour
 
             // The player's row below the last line is drawn on it.
             float lift = Compact && i == 0 && heroPlace > Lines ? (place - Lines) * RowSpacing : 0f;
-            foreach (Transform part in row.Transform.Children)
+            // By index: enumerating the read-only view of the children would box an enumerator every frame.
+            Transform rowTransform = row.Transform;
+            for (int k = 0; k < rowTransform.ChildCount; k++)
             {
+                Transform part = rowTransform.GetChild(k);
                 part.LocalPosition = part.LocalPosition with { Y = lift };
                 if (part.Owner.GetComponent<Renderer>() is { } drawn)
                 {
@@ -61,7 +63,7 @@ public sealed class BoardLayout : Behaviour
         {
             TextLabel label = Places[i];
             label.Enabled = !Compact || i < Lines;
-            string text = (Compact && i == Lines - 1 && heroPlace > Lines ? heroPlace : i + 1).ToString(CultureInfo.InvariantCulture) + ".";
+            string text = PlaceText(Compact && i == Lines - 1 && heroPlace > Lines ? heroPlace : i + 1);
             if (label.Text != text)
             {
                 label.Text = text;
@@ -75,6 +77,26 @@ public sealed class BoardLayout : Behaviour
             Background.Size = FullSize with { Y = FullSize.Y - cut };
             Background.Transform.LocalPosition = new System.Numerics.Vector3(FullCentre.X, FullCentre.Y + (cut * 0.5f), 0f);
         }
+    }
+
+    // A place past the made texts (no player's row reads as the largest number) is written once, not every frame.
+    private int _otherPlace = -1;
+    private string _otherPlaceText = string.Empty;
+
+    private string PlaceText(int place)
+    {
+        if (NumberTexts.IsMade(place))
+        {
+            return NumberTexts.Place(place);
+        }
+
+        if (place != _otherPlace)
+        {
+            _otherPlace = place;
+            _otherPlaceText = NumberTexts.Place(place);
+        }
+
+        return _otherPlaceText;
     }
 
     private static int PlaceOf(SceneObject row) => 1 + (int)MathF.Round(-row.Transform.LocalPosition.Y / RowSpacing);

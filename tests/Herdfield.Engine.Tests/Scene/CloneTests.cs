@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
@@ -140,5 +141,62 @@ public class CloneTests
         Assert.Equal(new Vector3(100, 1, 0), underGroup.Transform.Position);
         Assert.NotSame(template.GetComponent<Follower>(), copyOfComponent);
         Assert.False(copyOfComponent.Owner.IsTemplate);
+    }
+
+    private class Counted : Behaviour
+    {
+        private int _hidden;
+
+        public int Hidden
+        {
+            get => _hidden;
+            set => _hidden = value;
+        }
+    }
+
+    private sealed class Stateful : Counted
+    {
+        public readonly List<int> Steps = [];
+        public readonly Vector3 Offset;
+        public Dictionary<int, Vector3> Marks = [];
+        public Vector3? Target;
+        public object? Boxed;
+
+        public Stateful()
+        {
+            Offset = new Vector3(1, 2, 3);
+        }
+    }
+
+    [Fact]
+    public void Values_read_only_and_inherited_private_fields_are_copied_and_collections_of_values_are_not_shared()
+    {
+        var host = new HeadlessHost();
+        host.Build(world =>
+        {
+            SceneObject template = world.CreateTemplate("stateful");
+            template.AddComponent<Stateful>(s =>
+            {
+                s.Hidden = 7;
+                s.Steps.AddRange([1, 2, 3]);
+                Unsafe.AsRef(in s.Offset) = new Vector3(4, 5, 6);
+                s.Marks[1] = Vector3.UnitX;
+                s.Target = Vector3.UnitY;
+                s.Boxed = 2.5f;
+            });
+            world.Clone(template).Name = "copy";
+        });
+
+        Stateful original = host.World.Find("copy")!.GetComponent<Stateful>()!;
+        Stateful copy = host.World.Clone(original.Owner).GetComponent<Stateful>()!;
+
+        Assert.Equal(7, copy.Hidden);
+        Assert.Equal([1, 2, 3], copy.Steps);
+        Assert.NotSame(original.Steps, copy.Steps);
+        Assert.Equal(new Vector3(4, 5, 6), copy.Offset);
+        Assert.Equal(Vector3.UnitX, copy.Marks[1]);
+        Assert.NotSame(original.Marks, copy.Marks);
+        Assert.Equal(Vector3.UnitY, copy.Target);
+        Assert.Equal(2.5f, copy.Boxed);
     }
 }

@@ -86,4 +86,43 @@ public class MessageTests
         Assert.Equal(["first:ClonePart 1"], journal);
         Assert.True(host.Log.Contains("does not fit Single"));
     }
+
+    private sealed class Keeper : Behaviour
+    {
+        public System.Numerics.Vector3 Position;
+        public int Count;
+
+        public void SetPos(System.Numerics.Vector3 position) => Position = position;
+
+        public void ClonePart(int count) => Count += count;
+    }
+
+    [Fact]
+    public void A_value_sent_to_a_parameter_of_its_own_type_arrives_unboxed()
+    {
+        var host = new HeadlessHost();
+        host.Build(world => world.Create("effects").AddComponent<Keeper>());
+        SceneObject target = host.World.Find("effects")!;
+        Keeper keeper = target.GetComponent<Keeper>()!;
+        target.SendMessage("SetPos", System.Numerics.Vector3.One);
+        target.SendMessage("ClonePart", 1);
+
+        // The runtime sometimes does one-off work of its own in a measured window; the quietest round counts.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                target.SendMessage("SetPos", new System.Numerics.Vector3(i, 0.5f, 0));
+                target.SendMessage("ClonePart", 1);
+            }
+
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, quietest);
+        Assert.Equal(new System.Numerics.Vector3(99, 0.5f, 0), keeper.Position);
+        Assert.Equal(501, keeper.Count);
+    }
 }

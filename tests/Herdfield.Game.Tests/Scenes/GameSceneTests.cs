@@ -185,4 +185,31 @@ public class GameSceneTests
 
         Assert.NotNull(host.World.Find("Hero"));
     }
+
+    [Fact]
+    public void Steady_frames_of_a_running_match_allocate_nothing_on_the_frame_loop()
+    {
+        HeadlessHost host = Load();
+        World world = host.World;
+        host.TapAndStep(640, 200);
+        host.StepSeconds(8f);
+
+        // Rounds that made or removed an object (a pickup, an effect) say nothing about the loop; nor does the
+        // runtime's own one-off work in a window, so the quietest round of those that made nothing counts.
+        long quietest = long.MaxValue;
+        for (int round = 0; round < 40; round++)
+        {
+            long made = world.ObjectsMade;
+            long removed = world.ObjectsRemoved;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(5);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (world.ObjectsMade == made && world.ObjectsRemoved == removed)
+            {
+                quietest = Math.Min(quietest, bytes);
+            }
+        }
+
+        Assert.Equal(0, quietest);
+    }
 }
