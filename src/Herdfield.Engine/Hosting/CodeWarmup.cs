@@ -7,7 +7,9 @@ namespace Herdfield.Engine.Hosting;
 /// <summary>
 /// Compiles the methods of the engine, the physics library and the given game assemblies before they first run, on
 /// worker threads, so that the first frames of a match do not each wait for the compiler (a cold start of the crowded
-/// match spent some 200 ms of its first two frames compiling). Generic definitions are left to their first use.
+/// match spent some 200 ms of its first two frames compiling). The library's generic collision code is compiled on
+/// first use, so a small scene of every kind of shape is stepped too, on one thread and on the library's workers,
+/// which also starts the workers before the first crowd needs them (a first threaded step took 6 ms).
 /// </summary>
 public static class CodeWarmup
 {
@@ -51,7 +53,46 @@ public static class CodeWarmup
             }
         });
 
+        ExercisePhysics();
         return (compiled, started.Elapsed);
+    }
+
+    /// <summary>Every pairing of shapes the game makes, touching, in a world of its own, stepped both ways.</summary>
+    private static void ExercisePhysics()
+    {
+        var host = new HeadlessHost(new HostOptions { Physics = Physics.PhysicsMode.Threaded }, new WorldOptions());
+        var pets = new List<Scene.SceneObject>();
+        host.Build(world =>
+        {
+            Scene.SceneObject leader = world.Create("leader");
+            leader.AddComponent<Physics.Rigidbody>().IsKinematic = true;
+            leader.AddComponent<Physics.SphereCollider>();
+            for (int i = 0; i < 6; i++)
+            {
+                Scene.SceneObject pet = world.Create("pet");
+                pet.Transform.Position = new System.Numerics.Vector3(0.3f * i, 0f, 0.2f);
+                pet.AddComponent<Physics.Rigidbody>();
+                pet.AddComponent<Physics.CapsuleCollider>(c => c.Radius = 0.3f);
+                pets.Add(pet);
+            }
+
+            world.Create("wall").AddComponent<Physics.BoxCollider>(c => c.Center = new System.Numerics.Vector3(0.5f, 0f, 0f));
+            world.Create("food").AddComponent<Physics.BoxCollider>(c => c.IsTrigger = true);
+            world.Create("boost").AddComponent<Physics.SphereCollider>(c => c.IsTrigger = true);
+            world.Create("farmer").AddComponent<Physics.CapsuleCollider>(c => c.IsTrigger = true);
+        });
+
+        foreach (int threshold in new[] { int.MaxValue, 0 })
+        {
+            host.World.Physics.WorkerThreshold = threshold;
+            for (int frame = 0; frame < 6; frame++)
+            {
+                // Shown and hidden again, as pooled pets are, so that contacts also end.
+                pets[frame % pets.Count].SetActive(frame % 2 == 0);
+                host.World.Physics.Raycast(new System.Numerics.Vector3(-5f, 0f, 0f), System.Numerics.Vector3.UnitX, out _);
+                host.Step();
+            }
+        }
     }
 
     private static Type[] Types(Assembly assembly)

@@ -67,11 +67,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Active bodies from which a step on the library's worker threads is clearly faster than one on the frame-loop
-    /// thread, measured on packed crowds of pets (bench "physics-growth"): they only draw level near 600 bodies
-    /// while keeping eight cores busy, and are 1.4 to 1.5 times as fast at 1,000. A match moves 100 to 250.
+    /// Active bodies from which a step on the library's worker threads is faster than one on the frame-loop thread,
+    /// measured on packed crowds of pets (bench "physics-growth"): below about 600 one thread wins, at 1,000 the workers
+    /// are 1.4 to 1.5 times as fast. A real match moves 100 to 250; the crowded worst case nearly 1,000.
     /// </summary>
-    public const int DefaultWorkerThreshold = 1000;
+    public const int DefaultWorkerThreshold = 600;
 
     /// <summary>
     /// Steps may use the library's worker threads (the game); they do once <see cref="WorkerThreshold"/> bodies are
