@@ -93,9 +93,16 @@ public sealed partial class PhysicsWorld
                     Reconcile(entry);
                 }
 
+                Vector3 position = transform.Position;
+                Quaternion rotation = transform.Rotation;
+                if (!IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+                {
+                    // Left to the next step, which keeps the body where it was and says why.
+                    continue;
+                }
+
                 entry.SyncedVersion = transform.Version;
-                entry.Body.Position = transform.Position.ToJitter();
-                entry.Body.Orientation = transform.Rotation.ToJitter();
+                Place(entry, position, rotation);
             }
         }
     }

@@ -474,34 +474,10 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            // Shapes round about the upright axis (pets, leaders, spinning pickups) are the same shapes whatever
-            // their heading: a turn about that axis changes nothing the library sees, so it is not handed over.
-            Quaternion current = body.Orientation.ToNumerics();
-            bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
-            bool turn = !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
             Vector3 position = body.Position.ToNumerics();
             Vector3 delta = target - position;
             bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
-
-            // Each placement the library is given moves the body's box in its tree; one that only turns (a
-            // spinning pickup) keeps its place, and one that turns and moves is given both at once.
-            if (teleport && target != position)
-            {
-                if (turn)
-                {
-                    body.Data.Position = target.ToJitter();
-                }
-                else
-                {
-                    body.Position = target.ToJitter();
-                }
-            }
-
-            if (turn)
-            {
-                body.Orientation = rotation.ToJitter();
-            }
-
+            Place(entry, teleport ? target : position, rotation);
             if (teleport)
             {
                 if (entry.Kind != BodyKind.Fixed)
@@ -566,6 +542,35 @@ public sealed partial class PhysicsWorld
 
             // Pets are shoved, not thrown: a push moves them within the step and leaves no slide behind.
             body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        }
+    }
+
+    /// <summary>
+    /// Gives the library a body's placement, only what changed: each placement moves the body's box in the library's
+    /// tree, so one that turns and moves is given both at once, and shapes round about the upright axis (pets,
+    /// leaders, spinning pickups), which are the same shapes whatever their heading, are not turned about it.
+    /// </summary>
+    private static void Place(BodyEntry entry, Vector3 position, Quaternion rotation)
+    {
+        RigidBody body = entry.Body;
+        Quaternion current = body.Orientation.ToNumerics();
+        bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
+        bool turn = !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
+        if (position != body.Position.ToNumerics())
+        {
+            if (turn)
+            {
+                body.Data.Position = position.ToJitter();
+            }
+            else
+            {
+                body.Position = position.ToJitter();
+            }
+        }
+
+        if (turn)
+        {
+            body.Orientation = rotation.ToJitter();
         }
     }
 
