@@ -289,6 +289,18 @@ public class ContactTests
 
         Assert.Equal(1, host.Log.Entries.Count(e => e.Message.Contains("'pet' has a position or rotation that is not a number", StringComparison.Ordinal)));
         Assert.True(float.IsFinite(hero!.Transform.Position.X));
+
+        // A fixed collider given one, with a ray cast before the step: it stays where it was, and rays still work.
+        SceneObject fence = host.World.Create("fence");
+        fence.Transform.Position = new Vector3(0, 0, 5);
+        fence.AddComponent<BoxCollider>();
+        host.Step();
+        fence.Transform.Position = new Vector3(0, float.NaN, 5);
+        Assert.True(host.World.Physics.Raycast(new Vector3(0, 0, 8), -Vector3.UnitZ, out RaycastHit hit));
+        Assert.Equal("fence", hit.SceneObject.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        host.Step();
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Message.Contains("'fence' has a position or rotation that is not a number", StringComparison.Ordinal)));
     }
 
     [Fact]
