@@ -43,13 +43,26 @@ public static class FullMatchBenchmark
         long bytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         long frames = 0;
+        long quietFrames = 0;
+        long quietBytes = 0;
         while (frames < MaxFrames)
         {
             player.BeforeFrame();
+            long madeBefore = host.World.ObjectsMade;
+            long removedBefore = host.World.ObjectsRemoved;
+            long frameBytesBefore = GC.GetTotalAllocatedBytes(precise: true);
             long started = Stopwatch.GetTimestamp();
             host.Step();
             frameMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
+
+            // A frame in which the rules made and removed nothing is the loop's steady state.
+            if (host.World.ObjectsMade == madeBefore && host.World.ObjectsRemoved == removedBefore)
+            {
+                quietFrames++;
+                quietBytes += GC.GetTotalAllocatedBytes(precise: true) - frameBytesBefore;
+            }
+
             if (host.World.Find(ObjectNames.Director)?.GetComponent<MainSystem>() is not { stepGame: not 3 })
             {
                 break;
@@ -65,6 +78,6 @@ public static class FullMatchBenchmark
         double p99 = frameMs[Math.Clamp((int)Math.Ceiling(0.99 * frameMs.Count) - 1, 0, frameMs.Count - 1)];
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"fullmatch {mode}: {played:F1} s played in {watch.Elapsed.TotalSeconds:F2} s ({played / watch.Elapsed.TotalSeconds:F1}x real time, {watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame, p99 {p99:F2} ms), CPU {cpu:F2} s ({cpu / watch.Elapsed.TotalSeconds:F2} cores), {bytes / (double)frames:F0} bytes a frame on all threads"));
+            $"fullmatch {mode}: {played:F1} s played in {watch.Elapsed.TotalSeconds:F2} s ({played / watch.Elapsed.TotalSeconds:F1}x real time, {watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame, p99 {p99:F2} ms), CPU {cpu:F2} s ({cpu / watch.Elapsed.TotalSeconds:F2} cores), {bytes / (double)frames:F0} bytes a frame on all threads, {(quietFrames > 0 ? quietBytes / (double)quietFrames : 0):F0} in the {quietFrames} frames that made and removed nothing"));
     }
 }
