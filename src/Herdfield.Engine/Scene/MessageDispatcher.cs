@@ -12,7 +12,14 @@ internal static class MessageDispatcher
 {
     private static readonly ConcurrentDictionary<(Type Type, string Name), MessageTarget> s_cache = new();
 
-    public static void Send(SceneObject target, string method, bool hasArgument, object? argument)
+    public static void Send(SceneObject target, string method, bool hasArgument, object? argument) =>
+        Deliver(target, method, new FittedCall(hasArgument, argument));
+
+    /// <summary>As <see cref="Send(SceneObject, string, bool, object?)"/> with an argument, passed unboxed to a parameter of exactly its type.</summary>
+    public static void Send<T>(SceneObject target, string method, T argument) => Deliver(target, method, new TypedCall<T>(argument));
+
+    private static void Deliver<TCall>(SceneObject target, string method, TCall call)
+        where TCall : struct, ICall
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(method);
@@ -33,35 +40,28 @@ internal static class MessageDispatcher
                 continue;
             }
 
-            Resolve(behaviour, method).Invoke(behaviour, hasArgument, argument, target.World);
-        }
-    }
-
-    /// <summary>As <see cref="Send(SceneObject, string, bool, object?)"/> with an argument, passed unboxed to a parameter of exactly its type.</summary>
-    public static void Send<T>(SceneObject target, string method, T argument)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        ArgumentException.ThrowIfNullOrEmpty(method);
-        if (target.IsRemoved || target.IsTemplate)
-        {
-            return;
-        }
-
-        List<Component> components = target.ComponentList;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour { Created: true, Removed: false } behaviour)
-            {
-                continue;
-            }
-
-            Resolve(behaviour, method).Invoke(behaviour, argument, target.World);
+            call.Invoke(Resolve(behaviour, method), behaviour, target.World);
         }
     }
 
     private static MessageTarget Resolve(Behaviour behaviour, string method) =>
         s_cache.GetOrAdd((behaviour.GetType(), method), static key => MessageTarget.Resolve(key.Type, key.Name));
+
+    /// <summary>How one message reaches one receiver; a struct, so that the typed argument is never boxed.</summary>
+    private interface ICall
+    {
+        void Invoke(MessageTarget receiver, Behaviour behaviour, World world);
+    }
+
+    private readonly struct FittedCall(bool hasArgument, object? argument) : ICall
+    {
+        public void Invoke(MessageTarget receiver, Behaviour behaviour, World world) => receiver.Invoke(behaviour, hasArgument, argument, world);
+    }
+
+    private readonly struct TypedCall<T>(T argument) : ICall
+    {
+        public void Invoke(MessageTarget receiver, Behaviour behaviour, World world) => receiver.Invoke(behaviour, argument, world);
+    }
 
     /// <summary>What one behaviour type does with one message name.</summary>
     private sealed class MessageTarget
