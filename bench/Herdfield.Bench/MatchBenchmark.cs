@@ -22,11 +22,11 @@ public static class MatchBenchmark
     private const int SpawnFrames = CrowdedMatch.GatherFrame + 1 + 100;
     private const int MeasuredFrames = 600;
 
-    public static void Run()
+    public static void Run(PhysicsMode mode = PhysicsMode.Threaded)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(
-            new HostOptions { Seed = 3, FrameSeconds = 1f / 60f, Physics = PhysicsMode.Threaded },
+            new HostOptions { Seed = 3, FrameSeconds = 1f / 60f, Physics = mode },
             new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true });
         CrowdedMatch.Register(host.World);
         World world = host.World;

@@ -13,7 +13,7 @@ switch (which)
         CrowdPhysicsBenchmark.Sweep();
         return 0;
     case "match":
-        MatchBenchmark.Run();
+        MatchBenchmark.Run(args.Length > 1 && args[1] == "deterministic" ? Herdfield.Engine.Physics.PhysicsMode.Deterministic : Herdfield.Engine.Physics.PhysicsMode.Threaded);
         return 0;
     case "fullmatch":
         int seed = args.Length > 2 && int.TryParse(args[2], out int s) ? s : 7;
@@ -38,6 +38,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match | menu | fullmatch [deterministic|threaded|both] [seed]]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed]]");
         return 2;
 }
