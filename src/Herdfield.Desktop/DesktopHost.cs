@@ -38,7 +38,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         // Escape is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         SaveProblemNotice.Create(World);
         _audio = new RaylibAudioBackend(assets, _log);
@@ -69,7 +69,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
         if (!Raylib.IsWindowReady())
         {

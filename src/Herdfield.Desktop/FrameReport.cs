@@ -36,6 +36,6 @@ internal static class FrameReport
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces, peak memory {peakMb:F0} MB");
+            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces, {renderer.LastTriangles} triangles, peak memory {peakMb:F0} MB");
     }
 }

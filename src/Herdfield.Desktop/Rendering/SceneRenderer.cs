@@ -69,6 +69,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh pieces drawn last frame.</summary>
     public int LastInstances { get; private set; }
 
+    /// <summary>
+    /// Triangles sent last frame, meshes and sprites: a software renderer shades every vertex on one thread, so
+    /// this, more than the pixels, is what a crowd costs.
+    /// </summary>
+    public long LastTriangles { get; private set; }
+
     public void Draw(World world)
     {
         EngineCamera? camera = world.MainCamera;
@@ -261,6 +267,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int calls = 0;
         int instances = 0;
+        long triangles = 0;
         foreach ((DrawShape shape, EngineMaterial material) in _batchOrder)
         {
             List<Matrix4x4> batch = _batches[(shape, material)];
@@ -288,6 +295,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             calls++;
             instances += batch.Count;
+            triangles += (long)mesh.TriangleCount * batch.Count;
         }
 
         foreach (ModelKey key in _modelOrder)
@@ -306,13 +314,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.CopyTo(_upload);
             _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
             _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-            Raylib.DrawMeshInstanced(_models.Get(key.Mesh, key.Level), _modelMaterial, _upload, batch.Count);
+            Raylib_cs.Mesh model = _models.Get(key.Mesh, key.Level);
+            Raylib.DrawMeshInstanced(model, _modelMaterial, _upload, batch.Count);
             calls++;
             instances += batch.Count;
+            triangles += (long)model.TriangleCount * batch.Count;
         }
 
         LastDrawCalls = calls;
         LastInstances = instances;
+        LastTriangles = triangles;
     }
 
     /// <summary>
@@ -422,16 +433,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sprite.FillAmount >= 1f && sprite.BorderSize > 0f && sprite.Sprite.Border > 0f)
         {
             DrawSliced(toWorld, size, sprite.BorderSize, sprite.Sprite);
+            LastTriangles += 18;
         }
         else if (sprite.FillAmount >= 1f)
         {
             SpriteQuad(toWorld, size, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+            LastTriangles += 2;
         }
         else
         {
             // A fan from the centre, clockwise from the top; quads with the centre twice keep one draw mode.
             float sweep = -360f * sprite.FillAmount;
             int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialFill.StepDegrees));
+            LastTriangles += steps * 2;
             Vector2 previous = RadialFill.EdgePoint(90f);
             for (int i = 1; i <= steps; i++)
             {
