@@ -26,6 +26,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly FrameOverlay _overlay;
     private readonly List<float> _frameTimes;
     private readonly List<string> _frameScenes;
+    private readonly List<float> _updateTimes;
+    private readonly List<float> _drawTimes;
     private bool _pictureAsked;
     private bool _disposed;
 
@@ -53,6 +55,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _input = new RaylibInput();
         _frameTimes = new List<float>(options.Frames ?? 1024);
         _frameScenes = new List<string>(options.Frames ?? 1024);
+        _updateTimes = new List<float>(options.Frames ?? 1024);
+        _drawTimes = new List<float>(options.Frames ?? 1024);
         World.ScreenSize = WindowSize.Current;
     }
 
@@ -81,7 +85,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, _renderer);
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, _updateTimes, _drawTimes, _renderer);
 
     protected override void SampleInput(InputState input)
     {
@@ -112,6 +116,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
 
     protected override void Present()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.NoteTexts(World);
         _interface.Prepare(World);
         _font.Refresh();
@@ -145,6 +150,11 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (_options.Frames is not null)
+        {
+            _updateTimes.Add((float)LastUpdateMilliseconds);
+            _drawTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
     }
 
     /// <summary>Saves the profile, then lets go of the drawing, the sound and the window.</summary>

@@ -75,6 +75,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public long LastTriangles { get; private set; }
 
+    /// <summary>The share of the window's width and height the last frame's 3D scene was drawn at.</summary>
+    public float LastScale { get; private set; } = 1f;
+
     public void Draw(World world)
     {
         EngineCamera? camera = world.MainCamera;
@@ -146,6 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
         float screenHeight = MathF.Max(world.ScreenSize.Y, 1f);
+        var view = new ViewVolume(camera, MathF.Max(world.ScreenSize.X, 1f) / screenHeight);
         float perspective = screenHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad));
         float orthographic = screenHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-3f));
         foreach (List<Matrix4x4> batch in _batches.Values)
@@ -169,10 +173,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             Matrix4x4 toWorld = renderer.Transform.LocalToWorld;
-            List<EngineMaterial> materials = meshRenderer.Materials;
             Vector3 scale = Vector3.Abs(renderer.Transform.LossyScale);
+            float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (!view.Sees(Vector3.Transform(mesh.LocalCenter, toWorld), mesh.HalfExtents.Length() * largest))
+            {
+                continue;
+            }
+
+            List<EngineMaterial> materials = meshRenderer.Materials;
             float depth = MathF.Max(Vector3.Dot(renderer.Transform.Position - eye, forward), camera.NearPlane);
-            float pixelsPerUnit = (camera.Projection == Projection.Perspective ? perspective / depth : orthographic) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            float pixelsPerUnit = (camera.Projection == Projection.Perspective ? perspective / depth : orthographic) * largest;
             if (TryAddModel(mesh, materials, pixelsPerUnit, toWorld))
             {
                 continue;
