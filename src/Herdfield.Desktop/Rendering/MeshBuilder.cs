@@ -105,7 +105,29 @@ internal sealed class MeshBuilder
             }
         }
 
+        b.Fatten();
         return b.Build();
+    }
+
+    /// <summary>
+    /// Pushes a coarse ball's corners out until its faces lie as far outside the round ball as its corners stick out of
+    /// it: one inside its ball looks thinner than the finer levels, and a crowd would shrink as it walks away.
+    /// </summary>
+    private void Fatten()
+    {
+        float inner = float.MaxValue;
+        for (int i = 0; i < _indices.Count; i += 3)
+        {
+            Vector3 a = _positions[_indices[i]];
+            Vector3 normal = Vector3.Normalize(Vector3.Cross(_positions[_indices[i + 1]] - a, _positions[_indices[i + 2]] - a));
+            inner = MathF.Min(inner, MathF.Abs(Vector3.Dot(normal, a)));
+        }
+
+        float scale = 2f * 0.5f / (0.5f + inner);
+        for (int i = 0; i < _positions.Count; i++)
+        {
+            _positions[i] *= scale;
+        }
     }
 
     /// <summary>A cone of diameter 1 and height 1 for far models: one apex and no base (it sits in the part it grows from).</summary>
@@ -117,7 +139,9 @@ internal sealed class MeshBuilder
         {
             float theta = s / (float)slices * MathF.Tau;
             var radial = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
-            b.Vertex((radial * 0.5f) + new Vector3(0f, -0.5f, 0f), Vector3.Normalize(radial + new Vector3(0f, 0.5f, 0f)), Vector2.Zero);
+            // The base's corners stand out as far as its edges fall in, so a three-sided spike is as big as its cone.
+            float reach = 2f / (1f + MathF.Cos(MathF.PI / slices));
+            b.Vertex((radial * 0.5f * reach) + new Vector3(0f, -0.5f, 0f), Vector3.Normalize(radial + new Vector3(0f, 0.5f, 0f)), Vector2.Zero);
         }
 
         for (int s = 0; s < slices; s++)

@@ -42,6 +42,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private Matrix4x4[] _upload = new Matrix4x4[256];
+    private int _drawCalls;
+    private int _drawnInstances;
+    private long _drawnTriangles;
 
     public SceneRenderer(TextureCache textures, FontAtlas font)
     {
@@ -273,67 +276,118 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whole models first, then the parts, the ground last and see-through meshes after everything: what stands on
+    /// the ground hides it, and a software renderer then skips shading the ground's pixels that the depth test refuses.
+    /// </summary>
     private void DrawBatches()
     {
-        int calls = 0;
-        int instances = 0;
-        long triangles = 0;
-        foreach ((DrawShape shape, EngineMaterial material) in _batchOrder)
-        {
-            List<Matrix4x4> batch = _batches[(shape, material)];
-            Texture2D texture = _textures.Get(material.Texture) ?? _textures.White;
-            RlColor color = ToRaylib(material.Color);
-            Raylib_cs.Mesh mesh = _meshes.Get(shape);
-            if (batch.Count == 1)
-            {
-                _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                Raylib.DrawMesh(mesh, _singleMaterial, batch[0]);
-            }
-            else
-            {
-                if (_upload.Length < batch.Count)
-                {
-                    _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
-                }
-
-                batch.CopyTo(_upload);
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, _upload, batch.Count);
-            }
-
-            calls++;
-            instances += batch.Count;
-            triangles += (long)mesh.TriangleCount * batch.Count;
-        }
-
+        _drawCalls = 0;
+        _drawnInstances = 0;
+        _drawnTriangles = 0;
         foreach (ModelKey key in _modelOrder)
         {
-            List<Matrix4x4> batch = _modelBatches[key];
-            _slotColors[0] = ToVector(key.Slot0);
-            _slotColors[1] = ToVector(key.Slot1);
-            _slotColors[2] = ToVector(key.Slot2);
-            _slotColors[3] = ToVector(key.Slot3);
-            Raylib.SetShaderValueV(_model, _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
+            DrawModelBatch(key);
+        }
+
+        SortStably(_batchOrder);
+        foreach ((DrawShape shape, EngineMaterial material) in _batchOrder)
+        {
+            DrawPartBatch(shape, material);
+        }
+
+        LastDrawCalls = _drawCalls;
+        LastInstances = _drawnInstances;
+        LastTriangles = _drawnTriangles;
+    }
+
+    /// <summary>An insertion sort: a few dozen batches, and see-through ones must keep the order they came in.</summary>
+    private void SortStably(List<(DrawShape Shape, EngineMaterial Material)> order)
+    {
+        for (int i = 1; i < order.Count; i++)
+        {
+            (DrawShape, EngineMaterial) item = order[i];
+            int j = i - 1;
+            while (j >= 0 && CompareDrawOrder(order[j], item) > 0)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = item;
+        }
+    }
+
+    /// <summary>Solid parts, then planes from the highest down (the camera looks down on them), then see-through parts.</summary>
+    private int CompareDrawOrder((DrawShape Shape, EngineMaterial Material) a, (DrawShape Shape, EngineMaterial Material) b)
+    {
+        int rank = DrawRank(a).CompareTo(DrawRank(b));
+        if (rank != 0)
+        {
+            return rank;
+        }
+
+        // Raylib's matrices carry the translation in their last column.
+        return a.Shape == DrawShape.Plane ? _batches[b][0].M24.CompareTo(_batches[a][0].M24) : 0;
+    }
+
+    private static int DrawRank((DrawShape Shape, EngineMaterial Material) batch) =>
+        batch.Material.Color.A < 1f ? 2 : batch.Shape == DrawShape.Plane ? 1 : 0;
+
+    private void DrawPartBatch(DrawShape shape, EngineMaterial material)
+    {
+        List<Matrix4x4> batch = _batches[(shape, material)];
+        Texture2D texture = _textures.Get(material.Texture) ?? _textures.White;
+        RlColor color = ToRaylib(material.Color);
+        Raylib_cs.Mesh mesh = _meshes.Get(shape);
+        if (batch.Count == 1)
+        {
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Raylib.DrawMesh(mesh, _singleMaterial, batch[0]);
+        }
+        else
+        {
             if (_upload.Length < batch.Count)
             {
                 _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
             }
 
             batch.CopyTo(_upload);
-            _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-            _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-            Raylib_cs.Mesh model = _models.Get(key.Mesh, key.Level);
-            Raylib.DrawMeshInstanced(model, _modelMaterial, _upload, batch.Count);
-            calls++;
-            instances += batch.Count;
-            triangles += (long)model.TriangleCount * batch.Count;
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, _upload, batch.Count);
         }
 
-        LastDrawCalls = calls;
-        LastInstances = instances;
-        LastTriangles = triangles;
+        Count(mesh, batch.Count);
+    }
+
+    private void DrawModelBatch(ModelKey key)
+    {
+        List<Matrix4x4> batch = _modelBatches[key];
+        _slotColors[0] = ToVector(key.Slot0);
+        _slotColors[1] = ToVector(key.Slot1);
+        _slotColors[2] = ToVector(key.Slot2);
+        _slotColors[3] = ToVector(key.Slot3);
+        Raylib.SetShaderValueV(_model, _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
+        if (_upload.Length < batch.Count)
+        {
+            _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
+        }
+
+        batch.CopyTo(_upload);
+        _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
+        Raylib_cs.Mesh model = _models.Get(key.Mesh, key.Level);
+        Raylib.DrawMeshInstanced(model, _modelMaterial, _upload, batch.Count);
+        Count(model, batch.Count);
+    }
+
+    private void Count(in Raylib_cs.Mesh mesh, int instances)
+    {
+        _drawCalls++;
+        _drawnInstances += instances;
+        _drawnTriangles += (long)mesh.TriangleCount * instances;
     }
 
     /// <summary>
