@@ -19,6 +19,7 @@ switch (which)
     case "menu":
         MenuBenchmark.Run();
         return 0;
+    case "window": return WindowBenchmark.Run();
     case "all":
         FrameLoopBenchmark.Run(5_000);
         CrowdPhysicsBenchmark.Run();
@@ -26,6 +27,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu | fullmatch]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | match | menu | fullmatch | window]");
         return 2;
 }

@@ -28,6 +28,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly List<string> _frameScenes;
     private readonly List<float> _updateTimes;
     private readonly List<float> _drawTimes;
+    private readonly List<float> _triangles;
     private bool _pictureAsked;
     private bool _disposed;
 
@@ -57,6 +58,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _frameScenes = new List<string>(options.Frames ?? 1024);
         _updateTimes = new List<float>(options.Frames ?? 1024);
         _drawTimes = new List<float>(options.Frames ?? 1024);
+        _triangles = new List<float>(options.Frames ?? 1024);
         World.ScreenSize = WindowSize.Current;
     }
 
@@ -85,7 +87,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, _updateTimes, _drawTimes, _renderer);
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_updateTimes, _drawTimes, _triangles), _renderer);
 
     protected override void SampleInput(InputState input)
     {
@@ -121,7 +123,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface.Prepare(World);
         _font.Refresh();
         Raylib.BeginDrawing();
-        _renderer.Draw(World);
+        _renderer.Draw(World, RenderScale.Choose(WindowSize.Width, WindowSize.Height, _options.RenderScale));
         _interface.Draw();
         if (_options.ShowFps)
         {
@@ -154,6 +156,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         {
             _updateTimes.Add((float)LastUpdateMilliseconds);
             _drawTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _triangles.Add(_renderer.LastTriangles);
         }
     }
 

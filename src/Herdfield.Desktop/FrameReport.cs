@@ -7,7 +7,10 @@ namespace Herdfield.Desktop;
 /// <summary>The closing line of a run with --frames: frame rate, where the time goes, draw load and peak memory.</summary>
 internal static class FrameReport
 {
-    public static string Describe(List<float> frameTimes, List<string> scenes, List<float> updateMs, List<float> drawMs, SceneRenderer renderer)
+    /// <summary>Each frame's update and drawing time in milliseconds, and the triangles it drew.</summary>
+    public sealed record Samples(List<float> UpdateMs, List<float> DrawMs, List<float> Triangles);
+
+    public static string Describe(List<float> frameTimes, List<string> scenes, Samples samples, SceneRenderer renderer)
     {
         // The first second is loading and warming up; the rest is what a player sees.
         int skipped = frameTimes.Count > 120 ? 60 : 0;
@@ -28,12 +31,13 @@ internal static class FrameReport
         }
 
         string where = worstAt >= 0 && worstAt < scenes.Count ? $" (frame {worstAt + 2}, {scenes[worstAt]})" : string.Empty;
-        float update = Percentile(updateMs[Math.Min(skipped, updateMs.Count)..], 0.5f);
-        float draw = Percentile(drawMs[Math.Min(skipped, drawMs.Count)..], 0.5f);
+        float update = Percentile(samples.UpdateMs[Math.Min(skipped, samples.UpdateMs.Count)..], 0.5f);
+        float draw = Percentile(samples.DrawMs[Math.Min(skipped, samples.DrawMs.Count)..], 0.5f);
+        float triangles = Percentile(samples.Triangles[Math.Min(skipped, samples.Triangles.Count)..], 0.5f);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces, {renderer.LastTriangles} triangles, 3D at {renderer.LastScale:F2} scale, peak memory {peakMb:F0} MB");
+            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {triangles:F0} triangles a frame (the last: {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces), 3D at {renderer.LastScale:F2} scale, peak memory {peakMb:F0} MB");
     }
 
     /// <summary>The value that <paramref name="share"/> of the samples do not pass (0 without samples).</summary>

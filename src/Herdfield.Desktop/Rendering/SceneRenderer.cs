@@ -23,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineMaterial s_fallbackMaterial = new("fallback", new EngineColor(0.8f, 0.8f, 0.8f));
 
     private readonly MeshLibrary _meshes = new();
+    private readonly SceneTarget _target = new();
     private readonly ModelCache _models;
     private readonly Dictionary<ModelKey, List<Matrix4x4>> _modelBatches = [];
     private readonly List<ModelKey> _modelOrder = [];
@@ -81,23 +82,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The share of the window's width and height the last frame's 3D scene was drawn at.</summary>
     public float LastScale { get; private set; } = 1f;
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws the scene; below a <paramref name="scale"/> of 1 its meshes are drawn that much smaller and stretched over
+    /// the window, while sprites and labels are drawn at the window's size over them.
+    /// </summary>
+    public void Draw(World world, float scale = 1f)
     {
         EngineCamera? camera = world.MainCamera;
         RlColor sky = camera is null ? new RlColor(135, 191, 235, 255) : ToRaylib(camera.Background);
+        int width = WindowSize.Width;
+        int height = WindowSize.Height;
+        (int sceneWidth, int sceneHeight) = RenderScale.Size(width, height, scale);
+        bool smaller = camera is not null && (sceneWidth, sceneHeight) != (width, height) && _target.Begin(sceneWidth, sceneHeight);
+        LastScale = smaller ? sceneHeight / (float)height : 1f;
         Raylib.ClearBackground(sky);
         if (camera is null)
         {
             return;
         }
 
-        CollectMeshes(world, camera);
+        if (!smaller)
+        {
+            (sceneWidth, sceneHeight) = (width, height);
+        }
+
+        CollectMeshes(world, camera, sceneWidth, sceneHeight);
         Camera3D view = ToRaylibCamera(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
         SetLighting(camera, sky);
         DrawBatches();
-        DrawSeeThrough(world, camera, view);
+        if (!smaller)
+        {
+            DrawSeeThrough(world, camera, view, SeeThroughPart.All);
+            return;
+        }
+
+        // The sprites out in the field go with the meshes, hidden where they stand behind them; what the camera
+        // carries (the HUD, the rivals' arrows) is in front of everything, and it and the texts are drawn sharp.
+        DrawSeeThrough(world, camera, view, SeeThroughPart.InTheField);
+        SceneTarget.End();
+
+        // The window's depth is cleared for the sprites still to come, which test against it.
+        Raylib.ClearBackground(sky);
+        _target.Composite(width, height);
+        Raylib.BeginMode3D(view);
+        DrawSeeThrough(world, camera, view, SeeThroughPart.OnTheCamera);
     }
 
     /// <summary>Notes the characters of every label that may be drawn, so the font has them in time.</summary>
@@ -116,6 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _models.Dispose();
         _meshes.Dispose();
+        _target.Dispose();
         Raylib.UnloadShader(_model);
         Raylib.UnloadShader(_single);
         Raylib.UnloadShader(_instanced);
@@ -147,12 +178,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    private void CollectMeshes(World world, EngineCamera camera)
+    /// <summary>Gathers the meshes in view into batches, each at the detail it shows with in a picture of the given size.</summary>
+    private void CollectMeshes(World world, EngineCamera camera, int width, int height)
     {
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
-        float screenHeight = MathF.Max(world.ScreenSize.Y, 1f);
-        var view = new ViewVolume(camera, MathF.Max(world.ScreenSize.X, 1f) / screenHeight);
+        float screenHeight = MathF.Max(height, 1f);
+        var view = new ViewVolume(camera, MathF.Max(width, 1f) / screenHeight);
         float perspective = screenHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad));
         float orthographic = screenHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-3f));
         foreach (List<Matrix4x4> batch in _batches.Values)
@@ -395,11 +427,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// panel with a higher order covers the labels of the field below it, and its own texts (higher still) show on it.
     /// </summary>
     /// <remarks>Called in 3D mode; leaves it ended. Runs of sprites are drawn in 3D, runs of labels as screen text.</remarks>
-    private void DrawSeeThrough(World world, EngineCamera camera, Camera3D view)
+    private void DrawSeeThrough(World world, EngineCamera camera, Camera3D view, SeeThroughPart part)
     {
         _seeThrough.Clear();
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
+        Transform lens = camera.Transform;
         foreach (Renderer renderer in world.Renderers)
         {
             if (!renderer.Enabled || !renderer.IsAlive || !renderer.Owner.ActiveInHierarchy)
@@ -410,9 +443,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A renderer without a sprite shows nothing (a cleared boost icon).
             if (renderer is SpriteRenderer { Sprite: not null } sprite && sprite.Color.A > 0f)
             {
+                if (part != SeeThroughPart.All && sprite.Transform.IsChildOf(lens) != (part == SeeThroughPart.OnTheCamera))
+                {
+                    continue;
+                }
+
                 _seeThrough.Add(new SeeThrough(sprite.SortingOrder, Vector3.Dot(sprite.Transform.Position - eye, forward), sprite));
             }
-            else if (renderer is TextLabel label && label.Text.Length > 0 && label.Color.A > 0f)
+            else if (renderer is TextLabel label && label.Text.Length > 0 && label.Color.A > 0f && part != SeeThroughPart.InTheField)
             {
                 float depth = Vector3.Dot(label.Transform.Position - eye, forward);
                 if (depth > camera.NearPlane)
@@ -592,6 +630,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct SeeThrough(int Order, float Depth, Renderer Renderer);
+
+    /// <summary>Which of the sprites and labels a pass draws.</summary>
+    private enum SeeThroughPart
+    {
+        All,
+
+        /// <summary>The sprites out in the field, not carried by the camera.</summary>
+        InTheField,
+
+        /// <summary>The sprites the camera carries, and every label.</summary>
+        OnTheCamera,
+    }
 
     /// <summary>
     /// A light text gets a dark rim, so it reads over grass, sky and pets alike; a dark text sits on a panel of its
