@@ -122,9 +122,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // carries (the HUD, the rivals' arrows) is in front of everything, and it and the texts are drawn sharp.
         DrawSeeThrough(world, camera, view, SeeThroughPart.InTheField);
         SceneTarget.End();
-
-        // The window's depth is cleared for the sprites still to come, which test against it.
-        Raylib.ClearBackground(sky);
         _target.Composite(width, height);
         Raylib.BeginMode3D(view);
         DrawSeeThrough(world, camera, view, SeeThroughPart.OnTheCamera);
@@ -466,6 +463,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return order != 0 ? order : b.Depth.CompareTo(a.Depth);
         });
 
+        // What the camera carries stands in front of the whole field: it needs no depth, so the window's is never cleared.
+        bool depthless = part == SeeThroughPart.OnTheCamera;
+        if (depthless)
+        {
+            Rlgl.DisableDepthTest();
+        }
+
         bool in3D = true;
         bool spriteState = false;
         foreach (SeeThrough item in _seeThrough)
@@ -476,6 +480,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     Raylib.BeginMode3D(view);
                     in3D = true;
+                    if (depthless)
+                    {
+                        Rlgl.DisableDepthTest();
+                    }
                 }
 
                 if (!spriteState)
