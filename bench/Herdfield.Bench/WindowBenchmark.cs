@@ -95,7 +95,7 @@ public static partial class WindowBenchmark
             }
 
             return $"fps {report.Groups["fps"].Value}, p50 {report.Groups["p50"].Value} ms, p99 {report.Groups["p99"].Value} ms, "
-                + $"{report.Groups["triangles"].Value} triangles a frame, 3D at {report.Groups["scale"].Value}";
+                + $"{report.Groups["triangles"].Value} triangles a frame, render scale {report.Groups["scale"].Value}";
         }
         finally
         {
@@ -159,6 +159,6 @@ public static partial class WindowBenchmark
         }
     }
 
-    [GeneratedRegex(@"median (?<fps>[0-9.]+) fps \((?<p50>[0-9.]+) ms, p99 (?<p99>[0-9.]+) ms.*?(?<triangles>[0-9]+) triangles a frame, 3D at (?<scale>[0-9.]+ scale)")]
+    [GeneratedRegex(@"median (?<fps>[0-9.]+) fps \((?<p50>[0-9.]+) ms, p99 (?<p99>[0-9.]+) ms.*?(?<triangles>[0-9]+) triangles a frame.*?3D at (?<scale>[0-9.]+) scale")]
     private static partial Regex ReportLine();
 }
