@@ -19,6 +19,8 @@ internal sealed class MeshLibrary : IDisposable
     private readonly RlMesh _tinySphere;
     private readonly RlMesh _tinyCone;
     private readonly RlMesh[] _far = new RlMesh[5];
+    private readonly Dictionary<(int Rings, int Slices), RlMesh> _balls = [];
+    private readonly Dictionary<int, RlMesh> _spikes = [];
 
     public MeshLibrary()
     {
@@ -90,6 +92,49 @@ internal sealed class MeshLibrary : IDisposable
         _ => _meshes[(int)shape],
     };
 
+    /// <summary>A ball that looks round within <paramref name="error"/> pixels when it is <paramref name="pixels"/> across.</summary>
+    public RlMesh FittedBall(float pixels, float error)
+    {
+        (int rings, int slices) = BallDetail(pixels, error);
+        if (!_balls.TryGetValue((rings, slices), out RlMesh ball))
+        {
+            ball = MeshBuilder.Ball(rings, slices);
+            _balls[(rings, slices)] = ball;
+        }
+
+        return ball;
+    }
+
+    /// <summary>A cone without a base whose rim looks round within <paramref name="error"/> pixels when it is <paramref name="pixels"/> across.</summary>
+    public RlMesh FittedSpike(float pixels, float error)
+    {
+        int slices = BallDetail(pixels, error).Slices;
+        if (!_spikes.TryGetValue(slices, out RlMesh spike))
+        {
+            spike = MeshBuilder.Spike(slices);
+            _spikes[slices] = spike;
+        }
+
+        return spike;
+    }
+
+    /// <summary>
+    /// The fewest rings and slices for a ball <paramref name="pixels"/> across whose outline stays within
+    /// <paramref name="error"/> pixels of round: a polygon of n sides in a circle of radius r falls r(1 − cos π/n) short
+    /// at the middle of its sides; rings go half round, so they need half as many.
+    /// </summary>
+    internal static (int Rings, int Slices) BallDetail(float pixels, float error)
+    {
+        float radius = MathF.Max(pixels * 0.5f, 1e-3f);
+        float turn = MathF.Acos(Math.Clamp(1f - (error / radius), -1f, 1f));
+        int slices = turn > 0f ? (int)MathF.Ceiling(MathF.PI / turn) : MaxSlices;
+        slices = Math.Clamp(slices, 4, MaxSlices);
+        return (Math.Max(2, (slices + 1) / 2), slices);
+    }
+
+    /// <summary>The most slices a fitted ball takes, however big: beyond this a level finer than the middle one is used.</summary>
+    private const int MaxSlices = 24;
+
     /// <summary>
     /// The drawable pieces of a part, each a unit shape and its matrix in the part's space (row vectors).
     /// A capsule of diameter d and height h is a cylinder of height h − d between two balls of diameter d.
@@ -147,7 +192,7 @@ internal sealed class MeshLibrary : IDisposable
         Raylib_cs.Raylib.UnloadMesh(_smallCone);
         Raylib_cs.Raylib.UnloadMesh(_tinySphere);
         Raylib_cs.Raylib.UnloadMesh(_tinyCone);
-        foreach (RlMesh mesh in _far)
+        foreach (RlMesh mesh in _far.Concat(_balls.Values).Concat(_spikes.Values))
         {
             Raylib_cs.Raylib.UnloadMesh(mesh);
         }
