@@ -37,11 +37,11 @@ internal sealed class MeshLibrary : IDisposable
         _tinySphere = MeshBuilder.Sphere(3, 5);
         _tinyCone = MeshBuilder.Cylinder(4, 0f);
 
-        // A far model's parts: balls of 20, 16 and 8 triangles (near enough an icosahedron, a square antiprism
-        // capped, an octahedron) and spikes of 6 and 3.
-        _far[DrawShape.FarSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 5);
+        // A far model's parts: balls of 16 triangles (a square antiprism capped) and 6 (a triangular bipyramid),
+        // and spikes of 6 and 3. Little of a ball a few pixels wide is more than its outline and its shading.
+        _far[DrawShape.FarSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 4);
         _far[DrawShape.FarSmallSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 4);
-        _far[DrawShape.FarTinySphere - DrawShape.FarSphere] = MeshBuilder.Ball(2, 4);
+        _far[DrawShape.FarTinySphere - DrawShape.FarSphere] = MeshBuilder.Ball(2, 3);
         _far[DrawShape.FarCone - DrawShape.FarSphere] = MeshBuilder.Spike(6);
         _far[DrawShape.FarTinyCone - DrawShape.FarSphere] = MeshBuilder.Spike(3);
 

@@ -27,7 +27,7 @@ internal sealed class ModelCache(MeshLibrary meshes) : IDisposable
     public const float FineFromPixels = 180f;
 
     /// <summary>How far, in pixels, the middle level's balls and cones may stray from round at the top of its range.</summary>
-    public const float MiddleError = 1.5f;
+    public const float MiddleError = 2f;
 
     /// <summary>
     /// How big, in pixels, a model is taken to be when its level is baked: the largest it is shown at for the far
