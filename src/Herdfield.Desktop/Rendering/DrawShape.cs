@@ -21,8 +21,7 @@ internal enum DrawShape
     TinySphere = 104,
     TinyCone = 105,
     FarSphere = 106,
-    FarSmallSphere = 107,
-    FarTinySphere = 108,
-    FarCone = 109,
-    FarTinyCone = 110,
+    FarTinySphere = 107,
+    FarCone = 108,
+    FarTinyCone = 109,
 }

@@ -18,7 +18,7 @@ internal sealed class MeshLibrary : IDisposable
     private readonly RlMesh _smallCone;
     private readonly RlMesh _tinySphere;
     private readonly RlMesh _tinyCone;
-    private readonly RlMesh[] _far = new RlMesh[5];
+    private readonly RlMesh[] _far = new RlMesh[4];
     private readonly Dictionary<(int Rings, int Slices), RlMesh> _balls = [];
     private readonly Dictionary<int, RlMesh> _spikes = [];
 
@@ -40,7 +40,6 @@ internal sealed class MeshLibrary : IDisposable
         // A far model's parts: balls of 16 triangles (a square antiprism capped) and 6 (a triangular bipyramid),
         // and spikes of 6 and 3. Little of a ball a few pixels wide is more than its outline and its shading.
         _far[DrawShape.FarSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 4);
-        _far[DrawShape.FarSmallSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 4);
         _far[DrawShape.FarTinySphere - DrawShape.FarSphere] = MeshBuilder.Ball(2, 3);
         _far[DrawShape.FarCone - DrawShape.FarSphere] = MeshBuilder.Spike(6);
         _far[DrawShape.FarTinyCone - DrawShape.FarSphere] = MeshBuilder.Spike(3);
@@ -69,13 +68,8 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>Balls at least this big on screen use the fine mesh.</summary>
     public const float LargeFromPixels = 160f;
 
-    /// <summary>
-    /// In a far model, balls and cones smaller than this use the coarsest far meshes, and balls smaller than
-    /// <see cref="FarSmallBelowPixels"/> the middle one: each keeps its outline within about a pixel and a half of round.
-    /// </summary>
+    /// <summary>In a far model, balls and cones smaller than this on screen use the coarsest far meshes.</summary>
     public const float FarTinyBelowPixels = 10f;
-
-    public const float FarSmallBelowPixels = 18f;
 
     public RlMesh this[MeshShape shape] => _meshes[(int)shape];
 
@@ -171,7 +165,6 @@ internal sealed class MeshLibrary : IDisposable
     internal static DrawShape Detail(MeshShape shape, float pixels, bool far = false) => shape switch
     {
         MeshShape.Sphere when far && pixels < FarTinyBelowPixels => DrawShape.FarTinySphere,
-        MeshShape.Sphere when far && pixels < FarSmallBelowPixels => DrawShape.FarSmallSphere,
         MeshShape.Sphere when far => DrawShape.FarSphere,
         MeshShape.Cone when far && pixels < FarTinyBelowPixels => DrawShape.FarTinyCone,
         MeshShape.Cone when far => DrawShape.FarCone,
