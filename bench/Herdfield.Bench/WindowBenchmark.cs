@@ -12,13 +12,13 @@ namespace Herdfield.Bench;
 /// </summary>
 public static partial class WindowBenchmark
 {
-    private const int Frames = 900;
-
-    private static readonly (string Name, string Scene, int Width, int Height, bool Click)[] s_cases =
+    // The crowds of the crowded scene stand gathered round the player for about three seconds, until they catch it:
+    // its case measures those frames, the first second left out as in every case.
+    private static readonly (string Name, string Scene, int Width, int Height, bool Click, int Frames)[] s_cases =
     [
-        ("match", "game", 1280, 720, true),
-        ("crowded", "crowded", 1280, 720, false),
-        ("match-4k", "game", 3840, 2160, true),
+        ("match", "game", 1280, 720, true, 900),
+        ("crowded", "crowded", 1280, 720, false, 200),
+        ("match-4k", "game", 3840, 2160, true, 900),
     ];
 
     public static int Run()
@@ -38,11 +38,11 @@ public static partial class WindowBenchmark
         }
 
         string game = Path.Combine(project, "bin", "Release", "net10.0", "Herdfield.dll");
-        Console.WriteLine($"window: {Frames} frames a case, uncapped, the first second left out; the display is {Environment.GetEnvironmentVariable("DISPLAY")}");
+        Console.WriteLine($"window: uncapped, the first 60 frames of each case left out; the display is {Environment.GetEnvironmentVariable("DISPLAY")}");
         int status = 0;
-        foreach ((string name, string scene, int width, int height, bool click) in s_cases)
+        foreach ((string name, string scene, int width, int height, bool click, int frames) in s_cases)
         {
-            string? line = RunCase(game, scene, width, height, click);
+            string? line = RunCase(game, scene, width, height, click, frames);
             if (line is null)
             {
                 status = 1;
@@ -57,7 +57,7 @@ public static partial class WindowBenchmark
     }
 
     /// <summary>One run of the game; the case's line made from its closing report, or null (after saying why).</summary>
-    private static string? RunCase(string game, string scene, int width, int height, bool click)
+    private static string? RunCase(string game, string scene, int width, int height, bool click, int frames)
     {
         string folder = Path.Combine(Path.GetTempPath(), "herdfield-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -67,7 +67,7 @@ public static partial class WindowBenchmark
             string profile = Path.Combine(folder, "profile.json");
             File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (string arg in new[] { game, "--scene", scene, "--size", $"{width}x{height}", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--uncapped", "--seed", "3", "--prefs", profile })
+            foreach (string arg in new[] { game, "--scene", scene, "--size", $"{width}x{height}", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--uncapped", "--seed", "3", "--prefs", profile })
             {
                 start.ArgumentList.Add(arg);
             }
@@ -94,7 +94,7 @@ public static partial class WindowBenchmark
                 return null;
             }
 
-            return $"fps {report.Groups["fps"].Value}, p50 {report.Groups["p50"].Value} ms, p99 {report.Groups["p99"].Value} ms, "
+            return $"{frames} frames, fps {report.Groups["fps"].Value}, p50 {report.Groups["p50"].Value} ms, p99 {report.Groups["p99"].Value} ms, "
                 + $"{report.Groups["triangles"].Value} triangles a frame, render scale {report.Groups["scale"].Value}";
         }
         finally

@@ -155,6 +155,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         if (_options.Frames is not null)
         {
             _updateTimes.Add((float)LastUpdateMilliseconds);
+            // With the swap, where a software renderer does much of its work, and under the cap the wait for the next frame.
             _drawTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             _triangles.Add(_renderer.LastTriangles);
         }

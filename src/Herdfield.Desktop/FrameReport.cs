@@ -37,7 +37,7 @@ internal static class FrameReport
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {triangles:F0} triangles a frame (the last: {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces), 3D at {renderer.LastScale:F2} scale, peak memory {peakMb:F0} MB");
+            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {triangles:F0} triangles a frame (the last: {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces), 3D at {renderer.LastScale:F2} scale, peak memory {peakMb:F0} MB");
     }
 
     /// <summary>The value that <paramref name="share"/> of the samples do not pass (0 without samples).</summary>
