@@ -40,6 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _model;
     private RlMaterial _modelMaterial;
     private readonly int _slotColorsLocation;
+    private Shader _smallModel;
+    private RlMaterial _smallModelMaterial;
+    private readonly int _smallSlotColorsLocation;
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private Matrix4x4[] _upload = new Matrix4x4[256];
@@ -57,10 +60,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _model = Raylib.LoadShaderFromMemory(Shaders.ModelVertex, Shaders.Fragment);
         _model.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_model, "instanceTransform");
         _slotColorsLocation = Raylib.GetShaderLocation(_model, "slotColors");
+        _smallModel = Raylib.LoadShaderFromMemory(Shaders.SmallModelVertex, Shaders.SmallModelFragment);
+        _smallModel.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_smallModel, "instanceTransform");
+        _smallSlotColorsLocation = Raylib.GetShaderLocation(_smallModel, "slotColors");
+        _smallModelMaterial = Raylib.LoadMaterialDefault();
+        _smallModelMaterial.Shader = _smallModel;
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
         _models = new ModelCache(_meshes);
-        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model)];
+        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel)];
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
         _instancedMaterial = Raylib.LoadMaterialDefault();
@@ -145,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _target.Dispose();
         Raylib.UnloadShader(_model);
+        Raylib.UnloadShader(_smallModel);
         Raylib.UnloadShader(_single);
         Raylib.UnloadShader(_instanced);
     }
@@ -398,17 +407,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _slotColors[1] = ToVector(key.Slot1);
         _slotColors[2] = ToVector(key.Slot2);
         _slotColors[3] = ToVector(key.Slot3);
-        Raylib.SetShaderValueV(_model, _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
+        bool small = key.Level <= ModelCache.Middle;
+        Raylib.SetShaderValueV(small ? _smallModel : _model, small ? _smallSlotColorsLocation : _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
         if (_upload.Length < batch.Count)
         {
             _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
         }
 
         batch.CopyTo(_upload);
-        _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-        _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
+        RlMaterial material = small ? _smallModelMaterial : _modelMaterial;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
         Raylib_cs.Mesh model = _models.Get(key.Mesh, key.Level);
-        Raylib.DrawMeshInstanced(model, _modelMaterial, _upload, batch.Count);
+        Raylib.DrawMeshInstanced(model, material, _upload, batch.Count);
         Count(model, batch.Count);
     }
 
