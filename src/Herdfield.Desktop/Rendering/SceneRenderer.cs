@@ -31,8 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LightingUniforms[] _lighting;
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
-    private readonly Dictionary<(DrawShape Shape, EngineMaterial Material), List<Matrix4x4>> _batches = [];
-    private readonly List<(DrawShape Shape, EngineMaterial Material)> _batchOrder = [];
+    private readonly Dictionary<PartKey, List<Matrix4x4>> _batches = [];
+    private readonly List<PartKey> _batchOrder = [];
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly (DrawShape, Matrix4x4)[] _pieces = new (DrawShape, Matrix4x4)[3];
     private Shader _single;
@@ -41,6 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _modelMaterial;
     private readonly int _slotColorsLocation;
     private Shader _smallModel;
+    private Shader _smallPart;
+    private RlMaterial _smallPartMaterial;
     private RlMaterial _smallModelMaterial;
     private readonly int _smallSlotColorsLocation;
     private RlMaterial _singleMaterial;
@@ -60,15 +62,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _model = Raylib.LoadShaderFromMemory(Shaders.ModelVertex, Shaders.Fragment);
         _model.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_model, "instanceTransform");
         _slotColorsLocation = Raylib.GetShaderLocation(_model, "slotColors");
-        _smallModel = Raylib.LoadShaderFromMemory(Shaders.SmallModelVertex, Shaders.SmallModelFragment);
+        _smallModel = Raylib.LoadShaderFromMemory(Shaders.SmallModelVertex, Shaders.SmallFragment);
         _smallModel.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_smallModel, "instanceTransform");
         _smallSlotColorsLocation = Raylib.GetShaderLocation(_smallModel, "slotColors");
         _smallModelMaterial = Raylib.LoadMaterialDefault();
         _smallModelMaterial.Shader = _smallModel;
+        _smallPart = Raylib.LoadShaderFromMemory(Shaders.SmallVertex, Shaders.SmallFragment);
+        _smallPart.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_smallPart, "instanceTransform");
+        _smallPartMaterial = Raylib.LoadMaterialDefault();
+        _smallPartMaterial.Shader = _smallPart;
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
         _models = new ModelCache(_meshes);
-        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel)];
+        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel), new LightingUniforms(_smallPart)];
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
         _instancedMaterial = Raylib.LoadMaterialDefault();
@@ -154,6 +160,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.Dispose();
         Raylib.UnloadShader(_model);
         Raylib.UnloadShader(_smallModel);
+        Raylib.UnloadShader(_smallPart);
         Raylib.UnloadShader(_single);
         Raylib.UnloadShader(_instanced);
     }
@@ -229,6 +236,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            // Untextured meshes seen small are lit at their vertices, as small models are.
+            bool small = mesh.Parts.Count > 0 && MathF.Max(mesh.HalfExtents.X, MathF.Max(mesh.HalfExtents.Y, mesh.HalfExtents.Z)) * 2f * pixelsPerUnit < ModelCache.MiddleBelowPixels;
             foreach (MeshPart part in mesh.Parts)
             {
                 EngineMaterial material = part.Slot < materials.Count ? materials[part.Slot] : materials.Count > 0 ? materials[0] : s_fallbackMaterial;
@@ -241,7 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (int i = 0; i < count; i++)
                 {
                     (DrawShape shape, Matrix4x4 local) = pieces[i];
-                    var key = (shape, material);
+                    var key = new PartKey(shape, material, small && material.Texture is null);
                     if (!_batches.TryGetValue(key, out List<Matrix4x4>? batch))
                     {
                         batch = [];
@@ -329,9 +338,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         SortStably(_batchOrder);
-        foreach ((DrawShape shape, EngineMaterial material) in _batchOrder)
+        foreach (PartKey key in _batchOrder)
         {
-            DrawPartBatch(shape, material);
+            DrawPartBatch(key);
         }
 
         LastDrawCalls = _drawCalls;
@@ -340,11 +349,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>An insertion sort: a few dozen batches, and see-through ones must keep the order they came in.</summary>
-    private void SortStably(List<(DrawShape Shape, EngineMaterial Material)> order)
+    private void SortStably(List<PartKey> order)
     {
         for (int i = 1; i < order.Count; i++)
         {
-            (DrawShape, EngineMaterial) item = order[i];
+            PartKey item = order[i];
             int j = i - 1;
             while (j >= 0 && CompareDrawOrder(order[j], item) > 0)
             {
@@ -357,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Solid parts, then planes from the highest down (the camera looks down on them), then see-through parts.</summary>
-    private int CompareDrawOrder((DrawShape Shape, EngineMaterial Material) a, (DrawShape Shape, EngineMaterial Material) b)
+    private int CompareDrawOrder(PartKey a, PartKey b)
     {
         int rank = DrawRank(a).CompareTo(DrawRank(b));
         if (rank != 0)
@@ -369,16 +378,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return a.Shape == DrawShape.Plane ? _batches[b][0].M24.CompareTo(_batches[a][0].M24) : 0;
     }
 
-    private static int DrawRank((DrawShape Shape, EngineMaterial Material) batch) =>
+    private static int DrawRank(PartKey batch) =>
         batch.Material.Color.A < 1f ? 2 : batch.Shape == DrawShape.Plane ? 1 : 0;
 
-    private void DrawPartBatch(DrawShape shape, EngineMaterial material)
+    private void DrawPartBatch(PartKey key)
     {
-        List<Matrix4x4> batch = _batches[(shape, material)];
-        Texture2D texture = _textures.Get(material.Texture) ?? _textures.White;
-        RlColor color = ToRaylib(material.Color);
-        Raylib_cs.Mesh mesh = _meshes.Get(shape);
-        if (batch.Count == 1)
+        List<Matrix4x4> batch = _batches[key];
+        Texture2D texture = _textures.Get(key.Material.Texture) ?? _textures.White;
+        RlColor color = ToRaylib(key.Material.Color);
+        Raylib_cs.Mesh mesh = _meshes.Get(key.Shape);
+        if (key.Small)
+        {
+            DrawInstanced(mesh, ref _smallPartMaterial, color, texture, batch);
+        }
+        else if (batch.Count == 1)
         {
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -386,18 +399,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         else
         {
-            if (_upload.Length < batch.Count)
-            {
-                _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
-            }
-
-            batch.CopyTo(_upload);
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            Raylib.DrawMeshInstanced(mesh, _instancedMaterial, _upload, batch.Count);
+            DrawInstanced(mesh, ref _instancedMaterial, color, texture, batch);
         }
 
         Count(mesh, batch.Count);
+    }
+
+    private void DrawInstanced(in Raylib_cs.Mesh mesh, ref RlMaterial material, RlColor color, Texture2D texture, List<Matrix4x4> batch)
+    {
+        if (_upload.Length < batch.Count)
+        {
+            _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
+        }
+
+        batch.CopyTo(_upload);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMeshInstanced(mesh, material, _upload, batch.Count);
     }
 
     private void DrawModelBatch(ModelKey key)
@@ -649,6 +667,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct SeeThrough(int Order, float Depth, Renderer Renderer);
+
+    /// <summary>One instanced batch of parts: the shape, its material, and whether it is seen small enough to be lit at its vertices.</summary>
+    private readonly record struct PartKey(DrawShape Shape, EngineMaterial Material, bool Small);
 
     /// <summary>Which of the sprites and labels a pass draws.</summary>
     private enum SeeThroughPart

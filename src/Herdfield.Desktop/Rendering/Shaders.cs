@@ -96,17 +96,22 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Whole models seen small, lit at their vertices: each triangle then carries one colour to the pixels rather
-    /// than a position, a normal, a tint and a picture's place, and a software renderer sets up every value it
-    /// carries for every triangle. On a model a few dozen pixels tall the light looks the same.
+    /// Things seen small, lit at their vertices: each triangle then carries one colour to the pixels rather than a
+    /// position, a normal, a tint and a picture's place, and a software renderer sets up every value it carries for
+    /// every triangle. On a model or a part a few dozen pixels tall the light looks the same. With SLOTS defined the
+    /// colour is the vertex's slot's, as for whole models; without, the material's.
     /// </summary>
-    public const string SmallModelVertex = """
+    public const string SmallVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         in mat4 instanceTransform;
+        #ifdef SLOTS
+        in vec4 vertexColor;
         uniform vec4 slotColors[4];
+        #else
+        uniform vec4 colDiffuse;
+        #endif
         uniform mat4 mvp;
         uniform vec3 sunDirection;
         uniform vec3 viewPosition;
@@ -117,7 +122,11 @@ internal static class Shaders
         out vec4 fragLit;
         void main()
         {
+        #ifdef SLOTS
             vec4 tint = slotColors[int(vertexColor.r * 255.0 + 0.5)];
+        #else
+            vec4 tint = colDiffuse;
+        #endif
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             mat3 m = mat3(instanceTransform);
             vec3 inverseScale = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
@@ -133,7 +142,10 @@ internal static class Shaders
         }
         """;
 
-    public const string SmallModelFragment = """
+    /// <summary>The vertex-lit form for whole models: each vertex takes its slot's colour.</summary>
+    public static string SmallModelVertex => SmallVertex.Replace("#version 330", "#version 330\n#define SLOTS", StringComparison.Ordinal);
+
+    public const string SmallFragment = """
         #version 330
         in vec4 fragLit;
         out vec4 finalColor;
