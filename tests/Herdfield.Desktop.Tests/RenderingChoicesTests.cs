@@ -11,7 +11,9 @@ public class RenderingChoicesTests
     [Theory]
     [InlineData(0f, ModelCache.Far)]
     [InlineData(39.9f, ModelCache.Far)]
-    [InlineData(40f, ModelCache.Middle)]
+    [InlineData(40f, ModelCache.Small)]
+    [InlineData(59.9f, ModelCache.Small)]
+    [InlineData(60f, ModelCache.Middle)]
     [InlineData(79.9f, ModelCache.Middle)]
     [InlineData(80f, ModelCache.Near)]
     [InlineData(179.9f, ModelCache.Near)]
@@ -30,7 +32,7 @@ public class RenderingChoicesTests
     [InlineData(90f)]
     public void A_fitted_ball_has_the_fewest_slices_that_keep_it_round_within_the_error(float pixels)
     {
-        const float error = ModelCache.MiddleError;
+        const float error = ModelCache.FittedError;
         (int rings, int slices) = MeshLibrary.BallDetail(pixels, error);
 
         float radius = pixels / 2f;

@@ -37,10 +37,10 @@ internal sealed class MeshLibrary : IDisposable
         _tinySphere = MeshBuilder.Sphere(3, 5);
         _tinyCone = MeshBuilder.Cylinder(4, 0f);
 
-        // A far model's parts: balls of 16 triangles (a square antiprism capped) and 6 (a triangular bipyramid),
+        // A far model's parts: balls of 16 triangles (a square antiprism capped) and 8 (an octahedron),
         // and spikes of 6 and 3. Little of a ball a few pixels wide is more than its outline and its shading.
         _far[DrawShape.FarSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 4);
-        _far[DrawShape.FarTinySphere - DrawShape.FarSphere] = MeshBuilder.Ball(2, 3);
+        _far[DrawShape.FarTinySphere - DrawShape.FarSphere] = MeshBuilder.Ball(2, 4);
         _far[DrawShape.FarCone - DrawShape.FarSphere] = MeshBuilder.Spike(6);
         _far[DrawShape.FarTinyCone - DrawShape.FarSphere] = MeshBuilder.Spike(3);
 

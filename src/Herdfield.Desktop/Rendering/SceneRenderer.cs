@@ -425,7 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _slotColors[1] = ToVector(key.Slot1);
         _slotColors[2] = ToVector(key.Slot2);
         _slotColors[3] = ToVector(key.Slot3);
-        bool small = key.Level <= ModelCache.Middle;
+        bool small = ModelCache.LitAtVertices(key.Level);
         Raylib.SetShaderValueV(small ? _smallModel : _model, small ? _smallSlotColorsLocation : _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
         if (_upload.Length < batch.Count)
         {
