@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ModelCache _models;
     private readonly Dictionary<ModelKey, List<Matrix4x4>> _modelBatches = [];
     private readonly List<ModelKey> _modelOrder = [];
+    private readonly Dictionary<Herdfield.Engine.View.Mesh, int> _slotCounts = [];
     private readonly Vector4[] _slotColors = new Vector4[4];
     private readonly LightingUniforms[] _lighting;
     private readonly TextureCache _textures;
@@ -271,13 +272,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A model of several untextured parts joins its crowd's batch as one instance.</summary>
     private bool TryAddModel(Herdfield.Engine.View.Mesh mesh, List<EngineMaterial> materials, float pixelsPerUnit, in Matrix4x4 toWorld)
     {
-        if (mesh.Parts.Count < 2 || mesh.SlotCount > 4)
+        if (mesh.Parts.Count < 2)
+        {
+            return false;
+        }
+
+        // A mesh counts its slots over its parts each time it is asked: asked once here, for every pet of every frame.
+        if (!_slotCounts.TryGetValue(mesh, out int slotCount))
+        {
+            slotCount = mesh.SlotCount;
+            _slotCounts[mesh] = slotCount;
+        }
+
+        if (slotCount > 4)
         {
             return false;
         }
 
         Span<EngineMaterial?> slots = [null, null, null, null];
-        for (int slot = 0; slot < mesh.SlotCount; slot++)
+        for (int slot = 0; slot < slotCount; slot++)
         {
             EngineMaterial material = slot < materials.Count ? materials[slot] : materials.Count > 0 ? materials[0] : s_fallbackMaterial;
             if (material.Texture is not null || material.Color.A < 1f)
