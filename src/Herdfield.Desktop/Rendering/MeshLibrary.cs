@@ -123,7 +123,9 @@ internal sealed class MeshLibrary : IDisposable
         float turn = MathF.Acos(Math.Clamp(1f - (error / radius), -1f, 1f));
         int slices = turn > 0f ? (int)MathF.Ceiling(MathF.PI / turn) : MaxSlices;
         slices = Math.Clamp(slices, 4, MaxSlices);
-        return (Math.Max(2, (slices + 1) / 2), slices);
+
+        // Never fewer than three rings: a ball of two is an octahedron, whose point below shows as a spike.
+        return (Math.Max(3, (slices + 1) / 2), slices);
     }
 
     /// <summary>The most slices a fitted ball takes, however big: beyond this a level finer than the middle one is used.</summary>
