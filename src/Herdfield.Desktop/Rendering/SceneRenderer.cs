@@ -238,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // Untextured meshes seen small are lit at their vertices, as small models are.
-            bool small = mesh.Parts.Count > 0 && MathF.Max(mesh.HalfExtents.X, MathF.Max(mesh.HalfExtents.Y, mesh.HalfExtents.Z)) * 2f * pixelsPerUnit < ModelCache.MiddleBelowPixels;
+            bool small = MathF.Max(mesh.HalfExtents.X, MathF.Max(mesh.HalfExtents.Y, mesh.HalfExtents.Z)) * 2f * pixelsPerUnit < ModelCache.MiddleBelowPixels;
             foreach (MeshPart part in mesh.Parts)
             {
                 EngineMaterial material = part.Slot < materials.Count ? materials[part.Slot] : materials.Count > 0 ? materials[0] : s_fallbackMaterial;
