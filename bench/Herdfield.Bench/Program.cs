@@ -31,6 +31,7 @@ switch (which)
     case "menu":
         MenuBenchmark.Run();
         return 0;
+    case "window": return WindowBenchmark.Run();
     case "all":
         FrameLoopBenchmark.Run(5_000);
         CrowdPhysicsBenchmark.Run();
@@ -38,6 +39,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed]]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window]");
         return 2;
 }

@@ -26,6 +26,9 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly FrameOverlay _overlay;
     private readonly List<float> _frameTimes;
     private readonly List<string> _frameScenes;
+    private readonly List<float> _updateTimes;
+    private readonly List<float> _drawTimes;
+    private readonly List<float> _triangles;
     private bool _pictureAsked;
     private bool _disposed;
 
@@ -38,7 +41,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         // Escape is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
 
         SaveProblemNotice.Create(World);
         _audio = new RaylibAudioBackend(assets, _log);
@@ -53,6 +56,9 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _input = new RaylibInput();
         _frameTimes = new List<float>(options.Frames ?? 1024);
         _frameScenes = new List<string>(options.Frames ?? 1024);
+        _updateTimes = new List<float>(options.Frames ?? 1024);
+        _drawTimes = new List<float>(options.Frames ?? 1024);
+        _triangles = new List<float>(options.Frames ?? 1024);
         World.ScreenSize = WindowSize.Current;
     }
 
@@ -69,7 +75,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
         if (!Raylib.IsWindowReady())
         {
@@ -81,7 +87,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, _renderer);
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_updateTimes, _drawTimes, _triangles), _renderer);
 
     protected override void SampleInput(InputState input)
     {
@@ -112,11 +118,12 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
 
     protected override void Present()
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.NoteTexts(World);
         _interface.Prepare(World);
         _font.Refresh();
         Raylib.BeginDrawing();
-        _renderer.Draw(World);
+        _renderer.Draw(World, RenderScale.Choose(WindowSize.Width, WindowSize.Height, _options.RenderScale));
         _interface.Draw();
         if (_options.ShowFps)
         {
@@ -145,6 +152,13 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (_options.Frames is not null)
+        {
+            _updateTimes.Add((float)LastUpdateMilliseconds);
+            // With the swap, where a software renderer does much of its work, and under the cap the wait for the next frame.
+            _drawTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _triangles.Add(_renderer.LastTriangles);
+        }
     }
 
     /// <summary>Saves the profile, then lets go of the drawing, the sound and the window.</summary>

@@ -30,6 +30,20 @@ public sealed class DesktopOptions
     /// <summary>Show the frame-time overlay.</summary>
     public bool ShowFps { get; private set; }
 
+    /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (measuring the drawing).</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>
+    /// The fixed share of the window's pixels, across and down, that the 3D scene is drawn at before it is stretched
+    /// over the window; null lets the window choose from its size.
+    /// </summary>
+    public float? RenderScale { get; private set; }
+
+    /// <summary>The smallest and largest <see cref="RenderScale"/> taken.</summary>
+    public const float MinRenderScale = 0.5f;
+
+    public const float MaxRenderScale = 1f;
+
     /// <summary>Run the frames without a window (benchmarks).</summary>
     public bool Headless { get; private set; }
 
@@ -72,6 +86,9 @@ public sealed class DesktopOptions
           --prefs FILE         keep the profile in this file instead of the usual one
           --language CODE      play in this language (for example ru, zh, fr, en)
           --fps                show the frame-time overlay
+          --uncapped           draw as fast as possible instead of at most 60 frames a second
+          --render-scale S     draw the 3D scene at S times the window's size, 0.5 to 1 (by default the
+                               window chooses from its size); the interface stays at full size
           --headless           run without a window (needs --frames)
           --channel NAME       run the ads of a store channel through the stand-in ad kit:
                                none, oppo, vivo, xiaomi or huawei
@@ -148,6 +165,19 @@ public sealed class DesktopOptions
                     break;
                 case "--fps":
                     options.ShowFps = true;
+                    break;
+                case "--uncapped":
+                    options.Uncapped = true;
+                    break;
+                case "--render-scale":
+                    string? scale = Value();
+                    if (!float.TryParse(scale, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float share)
+                        || share is < MinRenderScale or > MaxRenderScale)
+                    {
+                        return (null, $"--render-scale needs a number from 0.5 to 1, such as 0.75 (got '{scale}').");
+                    }
+
+                    options.RenderScale = share;
                     break;
                 case "--headless":
                     options.Headless = true;
@@ -240,6 +270,11 @@ public sealed class DesktopOptions
         if (options.Headless && options.Frames is null && !options.Autoplay)
         {
             return (null, "--headless needs --frames or --autoplay: without a window nothing else would end the run.");
+        }
+
+        if (options.Headless && (options.Uncapped || options.RenderScale is not null))
+        {
+            return (null, "--uncapped and --render-scale need a window; leave out --headless.");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)

@@ -4,21 +4,19 @@ using Herdfield.Desktop.Rendering;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The closing line of a run with --frames: frame rate, draw load and peak memory.</summary>
+/// <summary>The closing line of a run with --frames: frame rate, where the time goes, draw load and peak memory.</summary>
 internal static class FrameReport
 {
-    public static string Describe(List<float> frameTimes, List<string> scenes, SceneRenderer renderer)
+    /// <summary>Each frame's update and drawing time in milliseconds, and the triangles it drew.</summary>
+    public sealed record Samples(List<float> UpdateMs, List<float> DrawMs, List<float> Triangles);
+
+    public static string Describe(List<float> frameTimes, List<string> scenes, Samples samples, SceneRenderer renderer)
     {
         // The first second is loading and warming up; the rest is what a player sees.
         int skipped = frameTimes.Count > 120 ? 60 : 0;
         List<float> steady = frameTimes[skipped..];
-        float median = 0f;
-        if (steady.Count > 0)
-        {
-            var sorted = new List<float>(steady);
-            sorted.Sort();
-            median = sorted[sorted.Count / 2];
-        }
+        float median = Percentile(steady, 0.5f);
+        float p99 = Percentile(steady, 0.99f);
 
         // The slowest frame after the first second: a scene switch or a hitch a player would feel, and where it was.
         float worst = 0f;
@@ -33,9 +31,25 @@ internal static class FrameReport
         }
 
         string where = worstAt >= 0 && worstAt < scenes.Count ? $" (frame {worstAt + 2}, {scenes[worstAt]})" : string.Empty;
+        float update = Percentile(samples.UpdateMs[Math.Min(skipped, samples.UpdateMs.Count)..], 0.5f);
+        float draw = Percentile(samples.DrawMs[Math.Min(skipped, samples.DrawMs.Count)..], 0.5f);
+        float triangles = Percentile(samples.Triangles[Math.Min(skipped, samples.Triangles.Count)..], 0.5f);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces, peak memory {peakMb:F0} MB");
+            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {triangles:F0} triangles a frame (the last: {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces), 3D at {renderer.LastScale:F2} scale, peak memory {peakMb:F0} MB");
+    }
+
+    /// <summary>The value that <paramref name="share"/> of the samples do not pass (0 without samples).</summary>
+    private static float Percentile(List<float> samples, float share)
+    {
+        if (samples.Count == 0)
+        {
+            return 0f;
+        }
+
+        var sorted = new List<float>(samples);
+        sorted.Sort();
+        return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
     }
 }

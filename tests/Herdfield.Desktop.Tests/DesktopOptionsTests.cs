@@ -10,7 +10,7 @@ public class DesktopOptionsTests
     {
         (DesktopOptions? options, string? error) = DesktopOptions.Parse(
             ["--scene", "crowded", "--frames", "30", "--screenshot", "out/a.png", "--seed", "-7", "--prefs", "/tmp/p.json", "--language", "ru", "--fps",
-                "--channel", "Xiaomi", "--ad", "nat2", "--ad", "video", "--ad-fail"]);
+                "--uncapped", "--render-scale", "0.75", "--channel", "Xiaomi", "--ad", "nat2", "--ad", "video", "--ad-fail"]);
 
         Assert.Null(error);
         Assert.Equal("crowded", options!.Scene);
@@ -20,6 +20,8 @@ public class DesktopOptionsTests
         Assert.Equal("/tmp/p.json", options.PrefsPath);
         Assert.Equal(SystemLanguage.Russian, options.Language);
         Assert.True(options.ShowFps);
+        Assert.True(options.Uncapped);
+        Assert.Equal(0.75f, options.RenderScale);
         Assert.False(options.Headless);
         Assert.Equal(Channel.XIAOMI, options.AdChannel);
         Assert.Equal(["nat2", "video"], options.AdRequests);
@@ -52,6 +54,13 @@ public class DesktopOptionsTests
     [InlineData("--ad video", "--ad and --ad-fail need --channel")]
     [InlineData("--ad-fail --channel", "--channel needs one of")]
     [InlineData("--channel vivo --ad", "--ad needs a placement key")]
+    [InlineData("--render-scale", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale 0.4", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale 1.01", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale half", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--render-scale 0,5", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--headless --frames 9 --uncapped", "--uncapped and --render-scale need a window")]
+    [InlineData("--headless --frames 9 --render-scale 0.5", "--uncapped and --render-scale need a window")]
     public void Rejects_a_malformed_command_line_with_a_clear_message(string line, string message)
     {
         (DesktopOptions? options, string? error) = DesktopOptions.Parse(line.Split(' '));
@@ -120,7 +129,7 @@ public class DesktopOptionsTests
         (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);
 
         Assert.Null(options);
-        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--size", "--match-seconds", "--help" })
+        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--size", "--match-seconds", "--uncapped", "--render-scale", "--help" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

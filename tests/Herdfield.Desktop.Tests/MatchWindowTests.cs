@@ -41,14 +41,17 @@ public sealed class MatchWindowTests : IDisposable
         Assert.True(r > 225 && g > 220 && b > 200, $"no quit confirmation in the middle: {picture[640, 262]}");
     }
 
-    [SkippableFact]
-    public void A_short_match_through_real_clicks_takes_the_crowd_offer_on_the_middle_of_its_button()
+    /// <remarks>With the 3D scene drawn at half the window's size too: taps are in window pixels, and the button is hit through the full-size camera.</remarks>
+    [SkippableTheory]
+    [InlineData("1")]
+    [InlineData("0.5")]
+    public void A_short_match_through_real_clicks_takes_the_crowd_offer_on_the_middle_of_its_button(string renderScale)
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
         string shot = Path.Combine(_dir, "second-half.png");
-        using Process game = StartWithBigCrowd(display, "--match-seconds", "20", "--frames", "100000", "--screenshot", shot);
+        using Process game = StartWithBigCrowd(display, "--match-seconds", "20", "--frames", "100000", "--screenshot", shot, "--render-scale", renderScale);
 
         // Game time runs with real time from the first frame, however fast the frames come.
         Thread.Sleep(500);
@@ -82,15 +85,16 @@ public sealed class MatchWindowTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData("F11", 1280, 720)]
-    [InlineData("resize", 1100, 560)]
-    public void After_full_screen_or_a_resize_the_texts_stay_on_their_panels(string change, int width, int height)
+    [InlineData("F11", 1280, 720, "1")]
+    [InlineData("resize", 1100, 560, "1")]
+    [InlineData("F11", 1280, 720, "0.5")]
+    public void After_full_screen_or_a_resize_the_texts_stay_on_their_panels(string change, int width, int height, string renderScale)
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
         string shot = Path.Combine(_dir, "resized.png");
-        using Process game = StartWithBigCrowd(display, "--size", "900x600", "--frames", "300", "--screenshot", shot);
+        using Process game = StartWithBigCrowd(display, "--size", "900x600", "--frames", "300", "--screenshot", shot, "--render-scale", renderScale);
         Thread.Sleep(500);
         if (change == "F11")
         {

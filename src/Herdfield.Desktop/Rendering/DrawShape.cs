@@ -2,7 +2,10 @@ using Herdfield.Engine.View;
 
 namespace Herdfield.Desktop.Rendering;
 
-/// <summary>The meshes pieces are drawn with: the shapes, and balls at two more levels of detail.</summary>
+/// <summary>
+/// The meshes pieces are drawn with: the shapes, coarser and finer balls, cylinders and cones, and the far models'
+/// own balls and spikes of a handful of vertices each.
+/// </summary>
 internal enum DrawShape
 {
     Box = MeshShape.Box,
@@ -17,4 +20,8 @@ internal enum DrawShape
     SmallCone = 103,
     TinySphere = 104,
     TinyCone = 105,
+    FarSphere = 106,
+    FarTinySphere = 107,
+    FarCone = 108,
+    FarTinyCone = 109,
 }

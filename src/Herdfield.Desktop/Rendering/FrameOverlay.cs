@@ -23,7 +23,7 @@ internal sealed class FrameOverlay(SceneRenderer renderer, FontAtlas font)
 
         float average = sum / _frameTimes.Length;
         string text = $"{(average > 0f ? 1f / average : 0f):F0} fps  frame {average * 1000f:F1} ms  update {updateMs:F1} ms  physics {world.Physics.LastStepMilliseconds:F1} ms\n" +
-            $"{renderer.LastDrawCalls} draw calls, {renderer.LastInstances} mesh pieces, {world.Physics.BodyCount} bodies, {world.Objects.Count} objects";
+            $"{renderer.LastDrawCalls} draw calls, {renderer.LastInstances} mesh pieces, {renderer.LastTriangles / 1000f:F0}k triangles, 3D at {renderer.LastScale:F2}, {world.Physics.BodyCount} bodies, {world.Objects.Count} objects";
         // The bottom-right corner is the one no HUD piece uses (the board is top left, the stick bottom left).
         Vector2 size = font.Measure(text, 18f);
         int left = Math.Max(0, WindowSize.Width - (int)size.X - 24);

@@ -54,6 +54,104 @@ internal sealed class MeshBuilder
         return b.Build();
     }
 
+    /// <summary>
+    /// A ball of diameter 1 for far models: one vertex a pole and none twice at a seam, since a model's parts wear
+    /// no picture; a third of the vertices of <see cref="Sphere"/> with as many rings and slices.
+    /// </summary>
+    public static RlMesh Ball(int rings, int slices)
+    {
+        var b = new MeshBuilder();
+        b.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY, Vector2.Zero);
+        for (int r = 1; r < rings; r++)
+        {
+            float phi = r / (float)rings * MathF.PI;
+            for (int s = 0; s < slices; s++)
+            {
+                // Every other ring turns half a slice, so the facets meet as triangles rather than as flat quads.
+                float theta = (s + (0.5f * (r % 2))) / slices * MathF.Tau;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                b.Vertex(n * 0.5f, n, Vector2.Zero);
+            }
+        }
+
+        int bottom = b._positions.Count;
+        b.Vertex(new Vector3(0f, -0.5f, 0f), -Vector3.UnitY, Vector2.Zero);
+        for (int s = 0; s < slices; s++)
+        {
+            int next = (s + 1) % slices;
+            b.Triangle(0, 1 + next, 1 + s);
+            int last = 1 + ((rings - 2) * slices);
+            b.Triangle(bottom, last + s, last + next);
+        }
+
+        for (int r = 1; r < rings - 1; r++)
+        {
+            int upper = 1 + ((r - 1) * slices);
+            int lower = upper + slices;
+            bool turned = r % 2 == 1;
+            for (int s = 0; s < slices; s++)
+            {
+                int next = (s + 1) % slices;
+                if (turned)
+                {
+                    b.Triangle(upper + s, upper + next, lower + next);
+                    b.Triangle(upper + s, lower + next, lower + s);
+                }
+                else
+                {
+                    b.Triangle(upper + s, upper + next, lower + s);
+                    b.Triangle(upper + next, lower + next, lower + s);
+                }
+            }
+        }
+
+        b.Fatten();
+        return b.Build();
+    }
+
+    /// <summary>
+    /// Pushes a coarse ball's corners out until its faces lie as far outside the round ball as its corners stick out of
+    /// it: one inside its ball looks thinner than the finer levels, and a crowd would shrink as it walks away.
+    /// </summary>
+    private void Fatten()
+    {
+        float inner = float.MaxValue;
+        for (int i = 0; i < _indices.Count; i += 3)
+        {
+            Vector3 a = _positions[_indices[i]];
+            Vector3 normal = Vector3.Normalize(Vector3.Cross(_positions[_indices[i + 1]] - a, _positions[_indices[i + 2]] - a));
+            inner = MathF.Min(inner, MathF.Abs(Vector3.Dot(normal, a)));
+        }
+
+        float scale = 2f * 0.5f / (0.5f + inner);
+        for (int i = 0; i < _positions.Count; i++)
+        {
+            _positions[i] *= scale;
+        }
+    }
+
+    /// <summary>A cone of diameter 1 and height 1 for far models: one apex and no base (it sits in the part it grows from).</summary>
+    public static RlMesh Spike(int slices)
+    {
+        var b = new MeshBuilder();
+        b.Vertex(new Vector3(0f, 0.5f, 0f), Vector3.UnitY, Vector2.Zero);
+        for (int s = 0; s < slices; s++)
+        {
+            float theta = s / (float)slices * MathF.Tau;
+            var radial = new Vector3(MathF.Cos(theta), 0f, MathF.Sin(theta));
+            // The base's corners stand out as far as its edges fall in, so a three-sided spike is as big as its cone.
+            float reach = 2f / (1f + MathF.Cos(MathF.PI / slices));
+            b.Vertex((radial * 0.5f * reach) + new Vector3(0f, -0.5f, 0f), Vector3.Normalize(radial + new Vector3(0f, 0.5f, 0f)), Vector2.Zero);
+        }
+
+        for (int s = 0; s < slices; s++)
+        {
+            b.Triangle(0, 1 + ((s + 1) % slices), 1 + s);
+        }
+
+        return b.Build();
+    }
+
     /// <summary>A box of extents 1.</summary>
     public static RlMesh Box()
     {

@@ -18,6 +18,9 @@ internal sealed class MeshLibrary : IDisposable
     private readonly RlMesh _smallCone;
     private readonly RlMesh _tinySphere;
     private readonly RlMesh _tinyCone;
+    private readonly RlMesh[] _far = new RlMesh[4];
+    private readonly Dictionary<(int Rings, int Slices), RlMesh> _balls = [];
+    private readonly Dictionary<int, RlMesh> _spikes = [];
 
     public MeshLibrary()
     {
@@ -33,6 +36,13 @@ internal sealed class MeshLibrary : IDisposable
         _smallCone = MeshBuilder.Cylinder(6, 0f);
         _tinySphere = MeshBuilder.Sphere(3, 5);
         _tinyCone = MeshBuilder.Cylinder(4, 0f);
+
+        // A far model's parts: balls of 16 triangles (a square antiprism capped) and 8 (an octahedron),
+        // and spikes of 6 and 3. Little of a ball a few pixels wide is more than its outline and its shading.
+        _far[DrawShape.FarSphere - DrawShape.FarSphere] = MeshBuilder.Ball(3, 4);
+        _far[DrawShape.FarTinySphere - DrawShape.FarSphere] = MeshBuilder.Ball(2, 4);
+        _far[DrawShape.FarCone - DrawShape.FarSphere] = MeshBuilder.Spike(6);
+        _far[DrawShape.FarTinyCone - DrawShape.FarSphere] = MeshBuilder.Spike(3);
 
         // A capsule is drawn as a cylinder with two sphere caps (see Pieces), so it needs no mesh of its own.
         _meshes[(int)MeshShape.Capsule] = _meshes[(int)MeshShape.Cylinder];
@@ -58,6 +68,9 @@ internal sealed class MeshLibrary : IDisposable
     /// <summary>Balls at least this big on screen use the fine mesh.</summary>
     public const float LargeFromPixels = 160f;
 
+    /// <summary>In a far model, balls and cones smaller than this on screen use the coarsest far meshes.</summary>
+    public const float FarTinyBelowPixels = 10f;
+
     public RlMesh this[MeshShape shape] => _meshes[(int)shape];
 
     /// <summary>The mesh of a piece; <see cref="DrawShape"/> values past the shapes name the other ball sizes.</summary>
@@ -69,8 +82,54 @@ internal sealed class MeshLibrary : IDisposable
         DrawShape.SmallCone => _smallCone,
         DrawShape.TinySphere => _tinySphere,
         DrawShape.TinyCone => _tinyCone,
+        >= DrawShape.FarSphere and <= DrawShape.FarTinyCone => _far[shape - DrawShape.FarSphere],
         _ => _meshes[(int)shape],
     };
+
+    /// <summary>A ball that looks round within <paramref name="error"/> pixels when it is <paramref name="pixels"/> across.</summary>
+    public RlMesh FittedBall(float pixels, float error)
+    {
+        (int rings, int slices) = BallDetail(pixels, error);
+        if (!_balls.TryGetValue((rings, slices), out RlMesh ball))
+        {
+            ball = MeshBuilder.Ball(rings, slices);
+            _balls[(rings, slices)] = ball;
+        }
+
+        return ball;
+    }
+
+    /// <summary>A cone without a base whose rim looks round within <paramref name="error"/> pixels when it is <paramref name="pixels"/> across.</summary>
+    public RlMesh FittedSpike(float pixels, float error)
+    {
+        int slices = BallDetail(pixels, error).Slices;
+        if (!_spikes.TryGetValue(slices, out RlMesh spike))
+        {
+            spike = MeshBuilder.Spike(slices);
+            _spikes[slices] = spike;
+        }
+
+        return spike;
+    }
+
+    /// <summary>
+    /// The fewest rings and slices for a ball <paramref name="pixels"/> across whose outline stays within
+    /// <paramref name="error"/> pixels of round: a polygon of n sides in a circle of radius r falls r(1 − cos π/n) short
+    /// at the middle of its sides; rings go half round, so they need half as many.
+    /// </summary>
+    internal static (int Rings, int Slices) BallDetail(float pixels, float error)
+    {
+        float radius = MathF.Max(pixels * 0.5f, 1e-3f);
+        float turn = MathF.Acos(Math.Clamp(1f - (error / radius), -1f, 1f));
+        int slices = turn > 0f ? (int)MathF.Ceiling(MathF.PI / turn) : MaxSlices;
+        slices = Math.Clamp(slices, 4, MaxSlices);
+
+        // Never fewer than three rings: a ball of two is an octahedron, whose point below shows as a spike.
+        return (Math.Max(3, (slices + 1) / 2), slices);
+    }
+
+    /// <summary>The most slices a fitted ball takes, however big: beyond this a level finer than the middle one is used.</summary>
+    private const int MaxSlices = 24;
 
     /// <summary>
     /// The drawable pieces of a part, each a unit shape and its matrix in the part's space (row vectors).
@@ -78,7 +137,8 @@ internal sealed class MeshLibrary : IDisposable
     /// <paramref name="pixelsPerUnit"/> is how big one unit of the part's space shows on screen: parts that
     /// would cover less than a pixel or two are left out, small ones get the coarse meshes.
     /// </summary>
-    public int Pieces(MeshPart part, float pixelsPerUnit, Span<(DrawShape Shape, Matrix4x4 Local)> into)
+    /// <param name="far">Whether the part belongs to a model seen from far: its balls and cones take the far meshes.</param>
+    public int Pieces(MeshPart part, float pixelsPerUnit, Span<(DrawShape Shape, Matrix4x4 Local)> into, bool far = false)
     {
         float pixels = MathF.Max(part.Size.X, MathF.Max(part.Size.Y, part.Size.Z)) * pixelsPerUnit;
         if (pixels < HiddenBelowPixels)
@@ -90,22 +150,26 @@ internal sealed class MeshLibrary : IDisposable
         if (part.Shape != MeshShape.Capsule)
         {
             Vector3 size = part.Shape == MeshShape.Plane ? new Vector3(part.Size.X, 1f, part.Size.Z) : part.Size;
-            into[0] = (Detail(part.Shape, pixels), _base[(int)part.Shape] * Matrix4x4.CreateScale(size) * place);
+            into[0] = (Detail(part.Shape, pixels, far), _base[(int)part.Shape] * Matrix4x4.CreateScale(size) * place);
             return 1;
         }
 
         float diameter = MathF.Max(part.Size.X, part.Size.Z);
         float body = MathF.Max(part.Size.Y - diameter, 0f);
         var ball = Matrix4x4.CreateScale(part.Size.X, diameter, part.Size.Z);
-        DrawShape cap = Detail(MeshShape.Sphere, diameter * pixelsPerUnit);
-        into[0] = (Detail(MeshShape.Cylinder, pixels), _base[(int)MeshShape.Cylinder] * Matrix4x4.CreateScale(part.Size.X, body, part.Size.Z) * place);
+        DrawShape cap = Detail(MeshShape.Sphere, diameter * pixelsPerUnit, far);
+        into[0] = (Detail(MeshShape.Cylinder, pixels, far), _base[(int)MeshShape.Cylinder] * Matrix4x4.CreateScale(part.Size.X, body, part.Size.Z) * place);
         into[1] = (cap, ball * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * place);
         into[2] = (cap, ball * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * place);
         return 3;
     }
 
-    private static DrawShape Detail(MeshShape shape, float pixels) => shape switch
+    internal static DrawShape Detail(MeshShape shape, float pixels, bool far = false) => shape switch
     {
+        MeshShape.Sphere when far && pixels < FarTinyBelowPixels => DrawShape.FarTinySphere,
+        MeshShape.Sphere when far => DrawShape.FarSphere,
+        MeshShape.Cone when far && pixels < FarTinyBelowPixels => DrawShape.FarTinyCone,
+        MeshShape.Cone when far => DrawShape.FarCone,
         MeshShape.Sphere when pixels < TinyBelowPixels => DrawShape.TinySphere,
         MeshShape.Cone when pixels < TinyBelowPixels => DrawShape.TinyCone,
         MeshShape.Sphere when pixels < SmallBelowPixels => DrawShape.SmallSphere,
@@ -123,6 +187,10 @@ internal sealed class MeshLibrary : IDisposable
         Raylib_cs.Raylib.UnloadMesh(_smallCone);
         Raylib_cs.Raylib.UnloadMesh(_tinySphere);
         Raylib_cs.Raylib.UnloadMesh(_tinyCone);
+        foreach (RlMesh mesh in _far.Concat(_balls.Values).Concat(_spikes.Values))
+        {
+            Raylib_cs.Raylib.UnloadMesh(mesh);
+        }
         for (int i = 0; i < _meshes.Length; i++)
         {
             if (i != (int)MeshShape.Capsule)

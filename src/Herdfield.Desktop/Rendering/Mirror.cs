@@ -14,7 +14,18 @@ internal static class Mirror
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
     /// <summary>A local-to-world matrix of the game (row vectors) as Raylib takes it (its own world, its own layout).</summary>
-    public static Matrix4x4 ToRaylib(in Matrix4x4 gameLocalToWorld) => Matrix4x4.Transpose(s_flipZ * gameLocalToWorld * s_flipZ);
+    /// <remarks>The mirror on both sides flips the sign of every element with one Z index; done in place, not by two products.</remarks>
+    public static Matrix4x4 ToRaylib(in Matrix4x4 gameLocalToWorld)
+    {
+        Matrix4x4 m = gameLocalToWorld;
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M43 = -m.M43;
+        m.M31 = -m.M31;
+        m.M32 = -m.M32;
+        m.M34 = -m.M34;
+        return Matrix4x4.Transpose(m);
+    }
 
     /// <summary>
     /// A part's place inside a model as it is baked into the model's one mesh: in Raylib's space, as the model's own

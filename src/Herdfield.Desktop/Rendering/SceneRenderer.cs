@@ -23,15 +23,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly EngineMaterial s_fallbackMaterial = new("fallback", new EngineColor(0.8f, 0.8f, 0.8f));
 
     private readonly MeshLibrary _meshes = new();
+    private readonly SceneTarget _target = new();
     private readonly ModelCache _models;
     private readonly Dictionary<ModelKey, List<Matrix4x4>> _modelBatches = [];
     private readonly List<ModelKey> _modelOrder = [];
+    private readonly Dictionary<Herdfield.Engine.View.Mesh, int> _slotCounts = [];
     private readonly Vector4[] _slotColors = new Vector4[4];
     private readonly LightingUniforms[] _lighting;
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
-    private readonly Dictionary<(DrawShape Shape, EngineMaterial Material), List<Matrix4x4>> _batches = [];
-    private readonly List<(DrawShape Shape, EngineMaterial Material)> _batchOrder = [];
+    private readonly Dictionary<PartKey, List<Matrix4x4>> _batches = [];
+    private readonly List<PartKey> _batchOrder = [];
     private readonly List<SeeThrough> _seeThrough = [];
     private readonly (DrawShape, Matrix4x4)[] _pieces = new (DrawShape, Matrix4x4)[3];
     private Shader _single;
@@ -39,9 +41,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _model;
     private RlMaterial _modelMaterial;
     private readonly int _slotColorsLocation;
+    private Shader _smallModel;
+    private Shader _smallPart;
+    private RlMaterial _smallPartMaterial;
+    private RlMaterial _smallModelMaterial;
+    private readonly int _smallSlotColorsLocation;
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private Matrix4x4[] _upload = new Matrix4x4[256];
+    private int _drawCalls;
+    private int _drawnInstances;
+    private long _drawnTriangles;
 
     public SceneRenderer(TextureCache textures, FontAtlas font)
     {
@@ -53,10 +63,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _model = Raylib.LoadShaderFromMemory(Shaders.ModelVertex, Shaders.Fragment);
         _model.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_model, "instanceTransform");
         _slotColorsLocation = Raylib.GetShaderLocation(_model, "slotColors");
+        _smallModel = Raylib.LoadShaderFromMemory(Shaders.SmallModelVertex, Shaders.SmallFragment);
+        _smallModel.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_smallModel, "instanceTransform");
+        _smallSlotColorsLocation = Raylib.GetShaderLocation(_smallModel, "slotColors");
+        _smallModelMaterial = Raylib.LoadMaterialDefault();
+        _smallModelMaterial.Shader = _smallModel;
+        _smallPart = Raylib.LoadShaderFromMemory(Shaders.SmallVertex, Shaders.SmallFragment);
+        _smallPart.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_smallPart, "instanceTransform");
+        _smallPartMaterial = Raylib.LoadMaterialDefault();
+        _smallPartMaterial.Shader = _smallPart;
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
         _models = new ModelCache(_meshes);
-        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model)];
+        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel), new LightingUniforms(_smallPart)];
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
         _instancedMaterial = Raylib.LoadMaterialDefault();
@@ -69,23 +88,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh pieces drawn last frame.</summary>
     public int LastInstances { get; private set; }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Triangles sent last frame, meshes and sprites: a software renderer shades every vertex on one thread, so
+    /// this, more than the pixels, is what a crowd costs.
+    /// </summary>
+    public long LastTriangles { get; private set; }
+
+    /// <summary>The share of the window's width and height the last frame's 3D scene was drawn at.</summary>
+    public float LastScale { get; private set; } = 1f;
+
+    /// <summary>
+    /// Draws the scene; below a <paramref name="scale"/> of 1 its meshes are drawn that much smaller and stretched over
+    /// the window, while sprites and labels are drawn at the window's size over them.
+    /// </summary>
+    public void Draw(World world, float scale = 1f)
     {
         EngineCamera? camera = world.MainCamera;
         RlColor sky = camera is null ? new RlColor(135, 191, 235, 255) : ToRaylib(camera.Background);
+        int width = WindowSize.Width;
+        int height = WindowSize.Height;
+        (int sceneWidth, int sceneHeight) = RenderScale.Size(width, height, scale);
+        bool smaller = camera is not null && (sceneWidth, sceneHeight) != (width, height) && _target.Begin(sceneWidth, sceneHeight);
+        LastScale = smaller ? sceneHeight / (float)height : 1f;
         Raylib.ClearBackground(sky);
         if (camera is null)
         {
             return;
         }
 
-        CollectMeshes(world, camera);
+        if (!smaller)
+        {
+            (sceneWidth, sceneHeight) = (width, height);
+        }
+
+        CollectMeshes(world, camera, sceneWidth, sceneHeight);
         Camera3D view = ToRaylibCamera(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
         SetLighting(camera, sky);
         DrawBatches();
-        DrawSeeThrough(world, camera, view);
+        if (!smaller)
+        {
+            DrawSeeThrough(world, camera, view, SeeThroughPart.All);
+            return;
+        }
+
+        // The sprites out in the field go with the meshes, hidden where they stand behind them; what the camera
+        // carries (the HUD, the rivals' arrows) is in front of everything, and it and the texts are drawn sharp.
+        DrawSeeThrough(world, camera, view, SeeThroughPart.InTheField);
+        SceneTarget.End();
+        _target.Composite(width, height);
+        Raylib.BeginMode3D(view);
+        DrawSeeThrough(world, camera, view, SeeThroughPart.OnTheCamera);
     }
 
     /// <summary>Notes the characters of every label that may be drawn, so the font has them in time.</summary>
@@ -104,7 +158,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _models.Dispose();
         _meshes.Dispose();
+        _target.Dispose();
         Raylib.UnloadShader(_model);
+        Raylib.UnloadShader(_smallModel);
+        Raylib.UnloadShader(_smallPart);
         Raylib.UnloadShader(_single);
         Raylib.UnloadShader(_instanced);
     }
@@ -135,11 +192,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
     }
 
-    private void CollectMeshes(World world, EngineCamera camera)
+    /// <summary>Gathers the meshes in view into batches, each at the detail it shows with in a picture of the given size.</summary>
+    private void CollectMeshes(World world, EngineCamera camera, int width, int height)
     {
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
-        float screenHeight = MathF.Max(world.ScreenSize.Y, 1f);
+        float screenHeight = MathF.Max(height, 1f);
+        var view = new ViewVolume(camera, MathF.Max(width, 1f) / screenHeight);
         float perspective = screenHeight / (2f * MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad));
         float orthographic = screenHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-3f));
         foreach (List<Matrix4x4> batch in _batches.Values)
@@ -163,15 +222,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             Matrix4x4 toWorld = renderer.Transform.LocalToWorld;
-            List<EngineMaterial> materials = meshRenderer.Materials;
             Vector3 scale = Vector3.Abs(renderer.Transform.LossyScale);
+            float largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (!view.Sees(Vector3.Transform(mesh.LocalCenter, toWorld), mesh.HalfExtents.Length() * largest))
+            {
+                continue;
+            }
+
+            List<EngineMaterial> materials = meshRenderer.Materials;
             float depth = MathF.Max(Vector3.Dot(renderer.Transform.Position - eye, forward), camera.NearPlane);
-            float pixelsPerUnit = (camera.Projection == Projection.Perspective ? perspective / depth : orthographic) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            float pixelsPerUnit = (camera.Projection == Projection.Perspective ? perspective / depth : orthographic) * largest;
             if (TryAddModel(mesh, materials, pixelsPerUnit, toWorld))
             {
                 continue;
             }
 
+            // Untextured meshes seen small are lit at their vertices, as small models are.
+            bool small = MathF.Max(mesh.HalfExtents.X, MathF.Max(mesh.HalfExtents.Y, mesh.HalfExtents.Z)) * 2f * pixelsPerUnit < ModelCache.MiddleBelowPixels;
             foreach (MeshPart part in mesh.Parts)
             {
                 EngineMaterial material = part.Slot < materials.Count ? materials[part.Slot] : materials.Count > 0 ? materials[0] : s_fallbackMaterial;
@@ -184,7 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (int i = 0; i < count; i++)
                 {
                     (DrawShape shape, Matrix4x4 local) = pieces[i];
-                    var key = (shape, material);
+                    var key = new PartKey(shape, material, small && material.Texture is null);
                     if (!_batches.TryGetValue(key, out List<Matrix4x4>? batch))
                     {
                         batch = [];
@@ -205,13 +272,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A model of several untextured parts joins its crowd's batch as one instance.</summary>
     private bool TryAddModel(Herdfield.Engine.View.Mesh mesh, List<EngineMaterial> materials, float pixelsPerUnit, in Matrix4x4 toWorld)
     {
-        if (mesh.Parts.Count < 2 || mesh.SlotCount > 4)
+        if (mesh.Parts.Count < 2)
+        {
+            return false;
+        }
+
+        // A mesh counts its slots over its parts each time it is asked: asked once here, for every pet of every frame.
+        if (!_slotCounts.TryGetValue(mesh, out int slotCount))
+        {
+            slotCount = mesh.SlotCount;
+            _slotCounts[mesh] = slotCount;
+        }
+
+        if (slotCount > 4)
         {
             return false;
         }
 
         Span<EngineMaterial?> slots = [null, null, null, null];
-        for (int slot = 0; slot < mesh.SlotCount; slot++)
+        for (int slot = 0; slot < slotCount; slot++)
         {
             EngineMaterial material = slot < materials.Count ? materials[slot] : materials.Count > 0 ? materials[0] : s_fallbackMaterial;
             if (material.Texture is not null || material.Color.A < 1f)
@@ -257,62 +336,129 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whole models first, then the parts, the ground last and see-through meshes after everything: what stands on
+    /// the ground hides it, and a software renderer then skips shading the ground's pixels that the depth test refuses.
+    /// </summary>
     private void DrawBatches()
     {
-        int calls = 0;
-        int instances = 0;
-        foreach ((DrawShape shape, EngineMaterial material) in _batchOrder)
-        {
-            List<Matrix4x4> batch = _batches[(shape, material)];
-            Texture2D texture = _textures.Get(material.Texture) ?? _textures.White;
-            RlColor color = ToRaylib(material.Color);
-            Raylib_cs.Mesh mesh = _meshes.Get(shape);
-            if (batch.Count == 1)
-            {
-                _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                Raylib.DrawMesh(mesh, _singleMaterial, batch[0]);
-            }
-            else
-            {
-                if (_upload.Length < batch.Count)
-                {
-                    _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
-                }
-
-                batch.CopyTo(_upload);
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-                Raylib.DrawMeshInstanced(mesh, _instancedMaterial, _upload, batch.Count);
-            }
-
-            calls++;
-            instances += batch.Count;
-        }
-
+        _drawCalls = 0;
+        _drawnInstances = 0;
+        _drawnTriangles = 0;
         foreach (ModelKey key in _modelOrder)
         {
-            List<Matrix4x4> batch = _modelBatches[key];
-            _slotColors[0] = ToVector(key.Slot0);
-            _slotColors[1] = ToVector(key.Slot1);
-            _slotColors[2] = ToVector(key.Slot2);
-            _slotColors[3] = ToVector(key.Slot3);
-            Raylib.SetShaderValueV(_model, _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
-            if (_upload.Length < batch.Count)
-            {
-                _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
-            }
-
-            batch.CopyTo(_upload);
-            _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
-            _modelMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-            Raylib.DrawMeshInstanced(_models.Get(key.Mesh, key.Level), _modelMaterial, _upload, batch.Count);
-            calls++;
-            instances += batch.Count;
+            DrawModelBatch(key);
         }
 
-        LastDrawCalls = calls;
-        LastInstances = instances;
+        SortStably(_batchOrder);
+        foreach (PartKey key in _batchOrder)
+        {
+            DrawPartBatch(key);
+        }
+
+        LastDrawCalls = _drawCalls;
+        LastInstances = _drawnInstances;
+        LastTriangles = _drawnTriangles;
+    }
+
+    /// <summary>An insertion sort: a few dozen batches, and see-through ones must keep the order they came in.</summary>
+    private void SortStably(List<PartKey> order)
+    {
+        for (int i = 1; i < order.Count; i++)
+        {
+            PartKey item = order[i];
+            int j = i - 1;
+            while (j >= 0 && CompareDrawOrder(order[j], item) > 0)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = item;
+        }
+    }
+
+    /// <summary>Solid parts, then planes from the highest down (the camera looks down on them), then see-through parts.</summary>
+    private int CompareDrawOrder(PartKey a, PartKey b)
+    {
+        int rank = DrawRank(a).CompareTo(DrawRank(b));
+        if (rank != 0)
+        {
+            return rank;
+        }
+
+        // Raylib's matrices carry the translation in their last column.
+        return a.Shape == DrawShape.Plane ? _batches[b][0].M24.CompareTo(_batches[a][0].M24) : 0;
+    }
+
+    private static int DrawRank(PartKey batch) =>
+        batch.Material.Color.A < 1f ? 2 : batch.Shape == DrawShape.Plane ? 1 : 0;
+
+    private void DrawPartBatch(PartKey key)
+    {
+        List<Matrix4x4> batch = _batches[key];
+        Texture2D texture = _textures.Get(key.Material.Texture) ?? _textures.White;
+        RlColor color = ToRaylib(key.Material.Color);
+        Raylib_cs.Mesh mesh = _meshes.Get(key.Shape);
+        if (key.Small)
+        {
+            DrawInstanced(mesh, ref _smallPartMaterial, color, texture, batch);
+        }
+        else if (batch.Count == 1)
+        {
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+            Raylib.DrawMesh(mesh, _singleMaterial, batch[0]);
+        }
+        else
+        {
+            DrawInstanced(mesh, ref _instancedMaterial, color, texture, batch);
+        }
+
+        Count(mesh, batch.Count);
+    }
+
+    private void DrawInstanced(in Raylib_cs.Mesh mesh, ref RlMaterial material, RlColor color, Texture2D texture, List<Matrix4x4> batch)
+    {
+        if (_upload.Length < batch.Count)
+        {
+            _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
+        }
+
+        batch.CopyTo(_upload);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMeshInstanced(mesh, material, _upload, batch.Count);
+    }
+
+    private void DrawModelBatch(ModelKey key)
+    {
+        List<Matrix4x4> batch = _modelBatches[key];
+        _slotColors[0] = ToVector(key.Slot0);
+        _slotColors[1] = ToVector(key.Slot1);
+        _slotColors[2] = ToVector(key.Slot2);
+        _slotColors[3] = ToVector(key.Slot3);
+        bool small = ModelCache.LitAtVertices(key.Level);
+        Raylib.SetShaderValueV(small ? _smallModel : _model, small ? _smallSlotColorsLocation : _slotColorsLocation, _slotColors, ShaderUniformDataType.Vec4, 4);
+        if (_upload.Length < batch.Count)
+        {
+            _upload = new Matrix4x4[Math.Max(batch.Count, _upload.Length * 2)];
+        }
+
+        batch.CopyTo(_upload);
+        RlMaterial material = small ? _smallModelMaterial : _modelMaterial;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
+        Raylib_cs.Mesh model = _models.Get(key.Mesh, key.Level);
+        Raylib.DrawMeshInstanced(model, material, _upload, batch.Count);
+        Count(model, batch.Count);
+    }
+
+    private void Count(in Raylib_cs.Mesh mesh, int instances)
+    {
+        _drawCalls++;
+        _drawnInstances += instances;
+        _drawnTriangles += (long)mesh.TriangleCount * instances;
     }
 
     /// <summary>
@@ -320,11 +466,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// panel with a higher order covers the labels of the field below it, and its own texts (higher still) show on it.
     /// </summary>
     /// <remarks>Called in 3D mode; leaves it ended. Runs of sprites are drawn in 3D, runs of labels as screen text.</remarks>
-    private void DrawSeeThrough(World world, EngineCamera camera, Camera3D view)
+    private void DrawSeeThrough(World world, EngineCamera camera, Camera3D view, SeeThroughPart part)
     {
         _seeThrough.Clear();
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
+        Transform lens = camera.Transform;
         foreach (Renderer renderer in world.Renderers)
         {
             if (!renderer.Enabled || !renderer.IsAlive || !renderer.Owner.ActiveInHierarchy)
@@ -335,9 +482,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A renderer without a sprite shows nothing (a cleared boost icon).
             if (renderer is SpriteRenderer { Sprite: not null } sprite && sprite.Color.A > 0f)
             {
+                if (part != SeeThroughPart.All && sprite.Transform.IsChildOf(lens) != (part == SeeThroughPart.OnTheCamera))
+                {
+                    continue;
+                }
+
                 _seeThrough.Add(new SeeThrough(sprite.SortingOrder, Vector3.Dot(sprite.Transform.Position - eye, forward), sprite));
             }
-            else if (renderer is TextLabel label && label.Text.Length > 0 && label.Color.A > 0f)
+            else if (renderer is TextLabel label && label.Text.Length > 0 && label.Color.A > 0f && part != SeeThroughPart.InTheField)
             {
                 float depth = Vector3.Dot(label.Transform.Position - eye, forward);
                 if (depth > camera.NearPlane)
@@ -353,6 +505,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return order != 0 ? order : b.Depth.CompareTo(a.Depth);
         });
 
+        // What the camera carries stands in front of the whole field: it needs no depth, so the window's is never cleared.
+        bool depthless = part == SeeThroughPart.OnTheCamera;
+        if (depthless)
+        {
+            Rlgl.DisableDepthTest();
+        }
+
         bool in3D = true;
         bool spriteState = false;
         foreach (SeeThrough item in _seeThrough)
@@ -363,6 +522,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     Raylib.BeginMode3D(view);
                     in3D = true;
+                    if (depthless)
+                    {
+                        Rlgl.DisableDepthTest();
+                    }
                 }
 
                 if (!spriteState)
@@ -422,16 +585,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (sprite.FillAmount >= 1f && sprite.BorderSize > 0f && sprite.Sprite.Border > 0f)
         {
             DrawSliced(toWorld, size, sprite.BorderSize, sprite.Sprite);
+            LastTriangles += 18;
         }
         else if (sprite.FillAmount >= 1f)
         {
             SpriteQuad(toWorld, size, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+            LastTriangles += 2;
         }
         else
         {
             // A fan from the centre, clockwise from the top; quads with the centre twice keep one draw mode.
             float sweep = -360f * sprite.FillAmount;
             int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / RadialFill.StepDegrees));
+            LastTriangles += steps * 2;
             Vector2 previous = RadialFill.EdgePoint(90f);
             for (int i = 1; i <= steps; i++)
             {
@@ -514,6 +680,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct SeeThrough(int Order, float Depth, Renderer Renderer);
+
+    /// <summary>One instanced batch of parts: the shape, its material, and whether it is seen small enough to be lit at its vertices.</summary>
+    private readonly record struct PartKey(DrawShape Shape, EngineMaterial Material, bool Small);
+
+    /// <summary>Which of the sprites and labels a pass draws.</summary>
+    private enum SeeThroughPart
+    {
+        All,
+
+        /// <summary>The sprites out in the field, not carried by the camera.</summary>
+        InTheField,
+
+        /// <summary>The sprites the camera carries, and every label.</summary>
+        OnTheCamera,
+    }
 
     /// <summary>
     /// A light text gets a dark rim, so it reads over grass, sky and pets alike; a dark text sits on a panel of its

@@ -94,4 +94,64 @@ internal static class Shaders
             finalColor = vec4(mix(lit, fogColor, fog * 0.85), texel.a);
         }
         """;
+
+    /// <summary>
+    /// Things seen small, lit at their vertices: each triangle then carries one colour to the pixels rather than a
+    /// position, a normal, a tint and a picture's place, and a software renderer sets up every value it carries for
+    /// every triangle. On a model or a part a few dozen pixels tall the light looks the same. With SLOTS defined the
+    /// colour is the vertex's slot's, as for whole models; without, the material's.
+    /// </summary>
+    public const string SmallVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        #ifdef SLOTS
+        in vec4 vertexColor;
+        uniform vec4 slotColors[4];
+        #else
+        uniform vec4 colDiffuse;
+        #endif
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 viewPosition;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        out vec4 fragLit;
+        void main()
+        {
+        #ifdef SLOTS
+            vec4 tint = slotColors[int(vertexColor.r * 255.0 + 0.5)];
+        #else
+            vec4 tint = colDiffuse;
+        #endif
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            vec3 inverseScale = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
+            vec3 n = normalize(m * (vertexNormal * inverseScale));
+            float sun = max(dot(n, -sunDirection), 0.0);
+            float hemisphere = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(vec3(0.36, 0.33, 0.28), skyColor * 0.75, hemisphere);
+            vec3 lit = tint.rgb * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
+            float distance = length(viewPosition - world.xyz);
+            float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            fragLit = vec4(mix(lit, fogColor, fog * 0.85), tint.a);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The vertex-lit form for whole models: each vertex takes its slot's colour.</summary>
+    public static string SmallModelVertex => SmallVertex.Replace("#version 330", "#version 330\n#define SLOTS", StringComparison.Ordinal);
+
+    public const string SmallFragment = """
+        #version 330
+        in vec4 fragLit;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragLit;
+        }
+        """;
 }
