@@ -25,36 +25,26 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start(int width = 1280, int height = 720)
     {
-        // A display number of its own, so tests running side by side never share a screen.
-        for (int attempt = 0; attempt < 20; attempt++)
+        // The server picks a free display number itself and writes it once it takes connections: tests running side
+        // by side never share a screen, nor meet a socket whose server has not started or has already gone.
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            int number = Random.Shared.Next(200, 900);
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
-
             var start = new ProcessStartInfo(FindOnPath("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string arg in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
+            foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(arg);
             }
 
             Process server = Process.Start(start)!;
             _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
-            var display = new VirtualDisplay(server, $":{number}");
-            for (int wait = 0; wait < 100 && !server.HasExited; wait++)
+            Task<string?> announced = server.StandardOutput.ReadLineAsync();
+            if (announced.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(announced.Result, out int number))
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    return display;
-                }
-
-                Thread.Sleep(50);
+                _ = server.StandardOutput.ReadToEndAsync();
+                return new VirtualDisplay(server, $":{number}");
             }
 
-            display.Dispose();
+            new VirtualDisplay(server, string.Empty).Dispose();
         }
 
         throw new InvalidOperationException("no virtual display could be started");
