@@ -7,6 +7,35 @@ namespace Herdfield.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>The light of both the pixel-lit and the vertex-lit forms, so that they match where levels meet.</summary>
+    private const string Shading = """
+        uniform vec3 sunDirection;
+        uniform vec3 viewPosition;
+        uniform vec3 skyColor;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        vec3 shade(vec3 albedo, vec3 n, vec3 world)
+        {
+            float sun = max(dot(n, -sunDirection), 0.0);
+            float hemisphere = n.y * 0.5 + 0.5;
+            vec3 ambient = mix(vec3(0.36, 0.33, 0.28), skyColor * 0.75, hemisphere);
+            vec3 lit = albedo * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
+            float fog = clamp((length(viewPosition - world) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            return mix(lit, fogColor, fog * 0.85);
+        }
+        """;
+
+    /// <summary>An instance's normal: parts are scaled, not skewed, so the inverse-transpose of a scale is the scale's inverse.</summary>
+    private const string InstanceNormal = """
+        vec3 instanceNormal(mat4 transform, vec3 normal)
+        {
+            mat3 m = mat3(transform);
+            vec3 inverseScale = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
+            return normalize(m * (normal * inverseScale));
+        }
+        """;
+
     public const string SingleVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -29,7 +58,7 @@ internal static class Shaders
         }
         """;
 
-    public const string InstancedVertex = """
+    public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -44,6 +73,7 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragTint;
+        {{InstanceNormal}}
         void main()
         {
         #ifdef SLOTS
@@ -54,10 +84,7 @@ internal static class Shaders
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            // Parts are scaled, not skewed: the inverse-transpose of a scale is the scale's inverse.
-            mat3 m = mat3(instanceTransform);
-            vec3 inverseScale = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
-            fragNormal = normalize(m * (vertexNormal * inverseScale));
+            fragNormal = instanceNormal(instanceTransform, vertexNormal);
             gl_Position = mvp * world;
         }
         """;
@@ -65,7 +92,7 @@ internal static class Shaders
     /// <summary>The instanced form for whole models: each vertex takes its slot's colour.</summary>
     public static string ModelVertex => InstancedVertex.Replace("#version 330", "#version 330\n#define SLOTS", StringComparison.Ordinal);
 
-    public const string Fragment = """
+    public const string Fragment = $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -73,25 +100,14 @@ internal static class Shaders
         in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 viewPosition;
-        uniform vec3 skyColor;
-        uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
         out vec4 finalColor;
+        {{Shading}}
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragTint;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) { n = -n; }
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float hemisphere = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(vec3(0.36, 0.33, 0.28), skyColor * 0.75, hemisphere);
-            vec3 lit = texel.rgb * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
-            float distance = length(viewPosition - fragPosition);
-            float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColor, fog * 0.85), texel.a);
+            finalColor = vec4(shade(texel.rgb, n, fragPosition), texel.a);
         }
         """;
 
@@ -101,7 +117,7 @@ internal static class Shaders
     /// every triangle. On a model or a part a few dozen pixels tall the light looks the same. With SLOTS defined the
     /// colour is the vertex's slot's, as for whole models; without, the material's.
     /// </summary>
-    public const string SmallVertex = """
+    public const string SmallVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -113,13 +129,9 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         #endif
         uniform mat4 mvp;
-        uniform vec3 sunDirection;
-        uniform vec3 viewPosition;
-        uniform vec3 skyColor;
-        uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
         out vec4 fragLit;
+        {{Shading}}
+        {{InstanceNormal}}
         void main()
         {
         #ifdef SLOTS
@@ -128,16 +140,7 @@ internal static class Shaders
             vec4 tint = colDiffuse;
         #endif
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceTransform);
-            vec3 inverseScale = vec3(1.0 / max(dot(m[0], m[0]), 1e-8), 1.0 / max(dot(m[1], m[1]), 1e-8), 1.0 / max(dot(m[2], m[2]), 1e-8));
-            vec3 n = normalize(m * (vertexNormal * inverseScale));
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float hemisphere = n.y * 0.5 + 0.5;
-            vec3 ambient = mix(vec3(0.36, 0.33, 0.28), skyColor * 0.75, hemisphere);
-            vec3 lit = tint.rgb * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
-            float distance = length(viewPosition - world.xyz);
-            float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            fragLit = vec4(mix(lit, fogColor, fog * 0.85), tint.a);
+            fragLit = vec4(shade(tint.rgb, instanceNormal(instanceTransform, vertexNormal), world.xyz), tint.a);
             gl_Position = mvp * world;
         }
         """;
