@@ -13,6 +13,8 @@ namespace Herdfield.Engine.Hosting;
 /// </summary>
 public static class CodeWarmup
 {
+    private static int s_physicsExercised;
+
     /// <summary>Compiles every method of the assemblies; returns how many were compiled and how long it took.</summary>
     public static (int Methods, TimeSpan Took) Compile(params Assembly[] assemblies)
     {
@@ -53,7 +55,12 @@ public static class CodeWarmup
             }
         });
 
-        ExercisePhysics();
+        // Once a process is enough: what it compiles and starts stays.
+        if (Interlocked.Exchange(ref s_physicsExercised, 1) == 0)
+        {
+            ExercisePhysics();
+        }
+
         return (compiled, started.Elapsed);
     }
 

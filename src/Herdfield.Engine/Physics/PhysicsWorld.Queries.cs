@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld
 
                 Vector3 position = transform.Position;
                 Quaternion rotation = transform.Rotation;
-                if (!IsFinite(position) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+                if (!IsSoundPlacement(position, rotation))
                 {
                     // Left to the next step, which keeps the body where it was and says why.
                     continue;

@@ -467,7 +467,7 @@ public sealed partial class PhysicsWorld
             RigidBody body = entry.Body;
             Vector3 target = transform.Position;
             Quaternion rotation = transform.Rotation;
-            if (!IsFinite(target) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+            if (!IsSoundPlacement(target, rotation))
             {
                 // A broken placement must not poison the simulation: the body stays where it was.
                 ReportBrokenPlacement(entry.Owner);
@@ -573,6 +573,9 @@ public sealed partial class PhysicsWorld
             body.Orientation = rotation.ToJitter();
         }
     }
+
+    private static bool IsSoundPlacement(Vector3 position, Quaternion rotation) =>
+        IsFinite(position) && float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W);
 
     private static bool IsYawOnly(Quaternion rotation) => MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
 
