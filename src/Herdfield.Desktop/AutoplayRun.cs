@@ -110,6 +110,7 @@ internal sealed class AutoplayRun
             startGold ??= director is not null ? World.Prefs.GetInt(PrefKeys.Gold) : null;
             if (director is { stepGame: 3 } && resultsFrames < 0)
             {
+                tally.Lasted = director.timeLasted;
                 resultsFrames = 0;
                 loadsAtResults = _loads;
                 endTime = World.Time.Time;
@@ -187,6 +188,12 @@ internal sealed class AutoplayRun
 
         public bool Stalled { get; set; }
 
+        /// <summary>Seconds of match time the player lasted, from the first move to the end.</summary>
+        public double Lasted { get; set; }
+
+        /// <summary>Matches in which the player lasted the first minute: a fair start gives a fair chance of it.</summary>
+        public int FirstMinutes { get; set; }
+
         public bool Failed => FailedSteps > 0 || BodiesReset > 0 || Errors > 0 || Stalled;
 
         public void Add(MatchTally other)
@@ -199,10 +206,11 @@ internal sealed class AutoplayRun
             BodiesReset += other.BodiesReset;
             Errors += other.Errors;
             Stalled |= other.Stalled;
+            FirstMinutes += other.Lasted >= 60.0 ? 1 : 0;
         }
 
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"played {Seconds:F1} s, {(Matches == 1 ? $"place {Place}, " : string.Empty)}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
+            $"played {Seconds:F1} s, {(Matches == 1 ? $"lasted {Lasted:F1} s, place {Place}, " : $"lasted the first minute in {FirstMinutes} of {Matches}, ")}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
     }
 }

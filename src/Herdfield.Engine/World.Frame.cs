@@ -51,6 +51,8 @@ public sealed partial class World
         Interface.Step();
         ProcessJoysticks();
 
+        // After the input and its joysticks, before anything counts time: a hold let go now counts this frame.
+        Time.CheckHold();
         RunPendingStarts();
         RunPhysics();
 
@@ -367,6 +369,8 @@ public sealed partial class World
         Compact();
         FlushPrefs();
 
+        // A hold belongs to the scene that made it.
+        Time.EndHold();
         using (DeferCreation())
         {
             Scenes.Build(scene);

@@ -69,6 +69,29 @@ public static class HudNames
     /// <summary>The results' way out to the menu.</summary>
     public const string ToMainMenu = "b_toMainMenu";
 
+    /// <summary>The results' button that starts the next match at once.</summary>
+    public const string PlayAgain = "b_playAgain";
+
+    /// <summary>The results' story of the match: the crowd at the end, the largest, the catches, the time lasted.</summary>
+    public const string EndCrowd = "t_endCrowd";
+
+    public const string LargestCrowd = "t_largestCrowd";
+
+    public const string PetsCaught = "t_petsCaught";
+
+    public const string LeadersBeaten = "t_leadersBeaten";
+
+    public const string TimeLasted = "t_timeLasted";
+
+    /// <summary>Shown on the results when the crowd at the end raised the best crowd.</summary>
+    public const string NewBest = "newBest";
+
+    /// <summary>The first matches' line of the hint that says how to win.</summary>
+    public const string HowToWin = "howToWin";
+
+    /// <summary>The hint's goal for a player without a first trophy yet.</summary>
+    public const string FirstGoal = "firstGoal";
+
     /// <summary>The ranking board's row of the player.</summary>
     public const string PlayerRow = "numHero";
 

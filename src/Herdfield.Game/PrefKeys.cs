@@ -53,6 +53,9 @@ public static class PrefKeys
     /// <summary>1 once the player chose to rate the game.</summary>
     public const string Rated = "rateus";
 
+    /// <summary>Matches played to their results, so the first ones can say how to win.</summary>
+    public const string MatchesPlayed = "matchesPlayed";
+
     /// <summary>The first value of a day key: never a day of the month.</summary>
     public const int NoDay = 999;
 

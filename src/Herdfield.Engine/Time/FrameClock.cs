@@ -18,6 +18,7 @@ public sealed class FrameClock
     private float _timeScale = 1f;
     private float _frameDelta;
     private bool _inPhysicsStep;
+    private Func<bool>? _holdUntil;
 
     /// <summary>Seconds since the previous frame times the time scale; inside a physics step, the fixed step.</summary>
     public float DeltaTime => _inPhysicsStep ? FixedStepSeconds : _frameDelta;
@@ -41,6 +42,27 @@ public sealed class FrameClock
     /// </summary>
     public bool Suspended { get; set; }
 
+    /// <summary>
+    /// Frame time stands at 0 (the time scale stays as the game set it) until the release given to
+    /// <see cref="HoldUntil"/> says go; real time goes on. A scene load ends the hold.
+    /// </summary>
+    public bool Held => _holdUntil is not null;
+
+    /// <summary>
+    /// Holds frame time at 0 until <paramref name="release"/> returns true. It is asked every frame once the frame's
+    /// input has been read and before anything counts time, so the frame it lets go runs with its whole frame time:
+    /// a game waiting for the player's first move starts in the frame of that move.
+    /// </summary>
+    /// <remarks>While suspended it is not asked: what is done under a view over the game does not start it.</remarks>
+    public void HoldUntil(Func<bool> release)
+    {
+        ArgumentNullException.ThrowIfNull(release);
+        _holdUntil = release;
+    }
+
+    /// <summary>Ends the hold without asking; frame time flows from the next frame on.</summary>
+    public void EndHold() => _holdUntil = null;
+
     /// <summary>Scaled seconds since the world started.</summary>
     public double Time { get; private set; }
 
@@ -63,9 +85,24 @@ public sealed class FrameClock
         FrameCount++;
         RealDeltaTime = realSeconds;
         RealTime += realSeconds;
-        _frameDelta = Suspended ? 0f : Math.Min(realSeconds, MaxFrameSeconds) * _timeScale;
+        _frameDelta = Suspended || Held ? 0f : ScaledDelta(realSeconds);
         Time += _frameDelta;
     }
+
+    /// <summary>Lets a hold go when its release says so; the frame then counts its time after all.</summary>
+    internal void CheckHold()
+    {
+        if (_holdUntil is not { } release || Suspended || !release())
+        {
+            return;
+        }
+
+        _holdUntil = null;
+        _frameDelta = ScaledDelta(RealDeltaTime);
+        Time += _frameDelta;
+    }
+
+    private float ScaledDelta(float realSeconds) => Math.Min(realSeconds, MaxFrameSeconds) * _timeScale;
 
     internal void SetPhysicsStep(bool inside) => _inPhysicsStep = inside;
 }

@@ -52,8 +52,8 @@ public sealed partial class LumoAdManager
         Subtraction();
         AdRefreshPool();
 
-        // The Android back button arrives as Escape; the kit decides how to quit.
-        if (Input.BackspacePressed || Input.EscapePressed)
+        // The Android back button arrives as Escape; the kit decides how to quit, unless a screen of the game takes it.
+        if ((Input.BackspacePressed || Input.EscapePressed) && !BackKeyTaken)
         {
             Bridge?.OnQuitGame();
         }
@@ -108,8 +108,15 @@ public sealed partial class LumoAdManager
         }
     }
 
+    /// <summary>
+    /// A screen of the game answers the back button itself (the results go back to the menu with it), so it asks
+    /// the kit for no quit. Until the next scene load, which ends that screen.
+    /// </summary>
+    public bool BackKeyTaken { get; set; }
+
     private void OnSceneLoaded(string sceneName)
     {
+        BackKeyTaken = false;
         if (!IsAlive || !isRefresh)
         {
             return;

@@ -134,7 +134,7 @@ public sealed class AutoPlayer
         {
             if (LeavesResults && World.Find(HudNames.Results) is not null)
             {
-                TapOneOf(HudNames.DoubleGold, HudNames.ToMainMenu);
+                TapOneOf(HudNames.DoubleGold, HudNames.PlayAgain, HudNames.ToMainMenu);
             }
 
             return true;
@@ -232,16 +232,16 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>A tap on the middle of one of two buttons as it is drawn, as a player would tap it; which one is a seeded choice.</summary>
-    private void TapOneOf(string first, string second)
+    /// <summary>A tap on the middle of one of some buttons as it is drawn, as a player would tap it; which one is a seeded choice.</summary>
+    private void TapOneOf(params string[] names)
     {
         if (!MayTap || World.MainCamera is not { } camera)
         {
             return;
         }
 
-        string name = Choices.Range(0, 2) == 0 ? first : second;
-        if (World.Find(name) is not { } button)
+        string name = names[Choices.Range(0, names.Length)];
+        if (World.Find(name) is not { ActiveInHierarchy: true } button)
         {
             return;
         }

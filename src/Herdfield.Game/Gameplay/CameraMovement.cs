@@ -13,10 +13,21 @@ public sealed class CameraMovement : Behaviour
     public SceneObject? hero;
     public float view;
 
+    /// <summary>
+    /// Whether the camera starts on its place behind the leader instead of easing there: a match that stands still
+    /// until the player's first move would otherwise keep the camera off the leader until then. The match scene sets it.
+    /// </summary>
+    public bool startOnFollowPoint;
+
     protected override void OnStart()
     {
         hero = Find(ObjectNames.Hero);
         view = 45f;
+
+        if (startOnFollowPoint && hero.Exists())
+        {
+            Transform.Position = hero.Transform.Position + s_offset;
+        }
     }
 
     // After the frame so the leader has already moved this frame and the camera does not lag a frame behind.

@@ -12,6 +12,12 @@ public sealed partial class Controll
 {
     private static readonly Vector3 s_killEffectLift = new(0f, 0.5f, 0f);
 
+    /// <summary>Rival pets this leader has caught in the match, told on the results.</summary>
+    public int petsCaught;
+
+    /// <summary>Rival leaders this leader has beaten in the match, told on the results.</summary>
+    public int leadersBeaten;
+
     protected override void OnContact(Contact contact)
     {
         SceneObject other = contact.Other;
@@ -44,6 +50,7 @@ public sealed partial class Controll
         ShowKillEffect(follower.Transform.Position);
         minion.DestroyMinion();
         minion.Hero.GetComponent<Controll>()?.MinusPet();
+        petsCaught++;
         SetScore(20);
     }
 
@@ -71,6 +78,7 @@ public sealed partial class Controll
         }
 
         Remove(rival);
+        leadersBeaten++;
 
         int bonus = (5 * Prefs.GetInt(PrefKeys.Skill(4))) + 5;
         textCountPet.ShowAbove(World, Transform.Position, "+" + bonus.ToString(CultureInfo.InvariantCulture));

@@ -8,6 +8,8 @@ namespace Herdfield.Game.Match;
 
 public sealed partial class MainSystem
 {
+    private static readonly string[] s_waysOn = [HudNames.PlayAgain, HudNames.ToMainMenu];
+
     private string? _lostTo;
 
     /// <summary>
@@ -84,6 +86,10 @@ public sealed partial class MainSystem
 
         // A match lost in the five seconds before half time never reaches the pause that takes the banner away.
         World.Remove(Find(HudNames.HalfTimeBanner));
+
+        // The board is ranked anew: between its refreshes it shows crowds up to a second old, and the place, the
+        // crowd and the best crowd the results tell are the ones of this moment.
+        World.FindFirst<guiRankSystem>()?.GetData();
         if (EndLevel is not null)
         {
             AttachUnderGui(World.Clone(EndLevel), HudNames.Results);
@@ -97,27 +103,64 @@ public sealed partial class MainSystem
             lostTo.Text = _lostTo ?? string.Empty;
         }
 
-        // Nothing to double: the button would sell a video for nothing, and the way out takes its place.
+        // Nothing to double: the button would sell a video for nothing, and the ways on take its place.
         if (receiveGold == 0 && Find(HudNames.DoubleGold) is { } doubling)
         {
-            if (Find(HudNames.ToMainMenu) is { } menu)
+            foreach (string way in s_waysOn)
             {
-                Vector3 at = menu.Transform.LocalPosition;
-                menu.Transform.LocalPosition = new Vector3(at.X, (at.Y + doubling.Transform.LocalPosition.Y) * 0.5f, at.Z);
+                if (Find(way) is { } button)
+                {
+                    Vector3 at = button.Transform.LocalPosition;
+                    button.Transform.LocalPosition = new Vector3(at.X, (at.Y + doubling.Transform.LocalPosition.Y) * 0.5f, at.Z);
+                }
             }
 
             doubling.SetActive(false);
         }
 
         Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + receiveGold);
-        if (leader is not null && leader.countPet > Prefs.GetInt(PrefKeys.MaxPet))
+        bool newBest = leader is not null && leader.countPet > Prefs.GetInt(PrefKeys.MaxPet);
+        if (newBest)
         {
-            Prefs.SetInt(PrefKeys.MaxPet, leader.countPet);
+            Prefs.SetInt(PrefKeys.MaxPet, leader!.countPet);
         }
+
+        Prefs.SetInt(PrefKeys.MatchesPlayed, Prefs.GetInt(PrefKeys.MatchesPlayed) + 1);
+        TellTheStory(leader, newBest);
 
         t_timer?.Transform.Translate(new Vector3(0f, 999f, 0f));
         stepGame = 3;
         timer = Ended;
+    }
+
+    /// <summary>
+    /// The results' story: the crowd at the end (the one that counts for the best crowd), the largest of the match,
+    /// the rivals' pets caught and leaders beaten, the time lasted, and whether the best crowd rose.
+    /// </summary>
+    private void TellTheStory(Controll? leader, bool newBest)
+    {
+        int crowd = leader?.countPet ?? 0;
+        largestCrowd = Math.Max(largestCrowd, crowd);
+        SetText(HudNames.EndCrowd, NumberTexts.Count(crowd));
+        SetText(HudNames.LargestCrowd, NumberTexts.Count(largestCrowd));
+        SetText(HudNames.PetsCaught, NumberTexts.Count(leader?.petsCaught ?? 0));
+        SetText(HudNames.LeadersBeaten, NumberTexts.Count(leader?.leadersBeaten ?? 0));
+        SetText(HudNames.TimeLasted, TimeText(timeLasted));
+        Find(HudNames.NewBest)?.SetActive(newBest);
+
+        // The back button on the results goes to the menu, not to the kit's quit.
+        if (Ads is { } ads)
+        {
+            ads.BackKeyTaken = true;
+        }
+    }
+
+    private void SetText(string name, string text)
+    {
+        if (Find(name)?.GetComponent<TextLabel>() is { } label)
+        {
+            label.Text = text;
+        }
     }
 
     /// <summary>Pays the second share of the doubled reward and leaves for the menu, which loads at the end of this frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Herdfield.Engine.Input;
 using Herdfield.Game.Ads;
 using Herdfield.Game.Menu;
 
@@ -12,14 +13,16 @@ public sealed partial class MainSystem
     /// </summary>
     private bool PressedOnField => Input.PointerPressed && !World.Interface.IsPointerOverInterface;
 
+    /// <summary>
+    /// The player's first move this frame, before the match has started: a tap that reached the game, or steering
+    /// (a drag of the joystick or a movement key, which the joystick reads before any behaviour runs). Nothing done
+    /// while the game stands suspended under a view over it counts.
+    /// </summary>
+    private bool FirstMove => tutorBool == 0 && !World.Time.Suspended && (PressedOnField || Input.GetAxis("Horizontal") != 0f || Input.GetAxis("Vertical") != 0f);
+
     private void HandleTap()
     {
-        if (!PressedOnField)
-        {
-            return;
-        }
-
-        if (TappedObject() is { Tag: Tags.Button } button)
+        if (PressedOnField && TappedObject() is { Tag: Tags.Button } button)
         {
             // A press effect still running would leave the button smaller each time: restore it first.
             button.GetComponent<ButtonClickEffect>()?.StartPos();
@@ -28,6 +31,22 @@ public sealed partial class MainSystem
             OnButton(button.Name);
         }
 
+        if (FirstMove)
+        {
+            StartMatch();
+        }
+    }
+
+    /// <summary>
+    /// Starts the match as the player's first move does: the leader sets off, the hint goes 1.5 s later, and the
+    /// match's time, held since the load, runs from this frame on (from the next when called outside the first move).
+    /// </summary>
+    public void StartMatch()
+    {
+        World.Time.EndHold();
+
+        // Also before the director's first frame, as a scene that starts its match at once calls it.
+        Hero ??= Find(ObjectNames.Hero);
         if (tutorBool == 0 && HeroLeader is { } leader)
         {
             leader.StartedGame = true;
@@ -48,10 +67,10 @@ public sealed partial class MainSystem
                 Ads?.ShowAD(PlacementKeys.Video, ExtraTimeReward);
                 break;
             case HudNames.ToMainMenu:
-                Ads?.ShowAD(PlacementKeys.Nat1);
-                SetBanner(false);
-                World.Time.TimeScale = 1f;
-                World.Scenes.Load(SceneNames.Menu);
+                LeaveForMenu();
+                break;
+            case HudNames.PlayAgain:
+                PlayAgain();
                 break;
             case HudNames.DoubleGold:
                 SetBanner(false);
@@ -64,6 +83,51 @@ public sealed partial class MainSystem
                 Ads?.ShowAD(PlacementKeys.Nat2);
                 ResumeSecondHalf();
                 break;
+        }
+    }
+
+    /// <summary>The results' way out: the native interstitial it asks for, no banner, the menu.</summary>
+    private void LeaveForMenu()
+    {
+        Ads?.ShowAD(PlacementKeys.Nat1);
+        SetBanner(false);
+        World.Time.TimeScale = 1f;
+        World.Scenes.Load(SceneNames.Menu);
+    }
+
+    /// <summary>
+    /// Starts the next match at once, with all that the way out and the menu's start would have done: the match's gold
+    /// and best crowd are already kept, the way out's interstitial is asked for, the crowd bonus is spent and the weekly
+    /// calendar is due from now on.
+    /// </summary>
+    public void PlayAgain()
+    {
+        Ads?.ShowAD(PlacementKeys.Nat1);
+        SetBanner(false);
+        World.Time.TimeScale = 1f;
+        Prefs.SetInt(PrefKeys.CrowdBonus, 0);
+        Prefs.SetInt(PrefKeys.WeeklyStart, 1);
+        World.Scenes.Load(SceneNames.Game);
+    }
+
+    /// <summary>
+    /// While the results are up, Enter plays again and Escape (the back button) goes to the menu. Not while something
+    /// lies over the game: a key then belongs to what is shown, and a video's reward could land in the next match.
+    /// </summary>
+    private void HandleResultsKeys()
+    {
+        if (stepGame != 3 || World.Time.Suspended || Find(HudNames.Results) is null)
+        {
+            return;
+        }
+
+        if (Input.KeyPressed(Key.Enter))
+        {
+            PlayAgain();
+        }
+        else if (Input.EscapePressed)
+        {
+            LeaveForMenu();
         }
     }
 

@@ -100,6 +100,21 @@ public sealed partial class MainSystem : Behaviour
     /// <summary>The on-screen joystick's canvas, found once: hidden while a panel takes the taps, it cannot be found by name.</summary>
     private SceneObject? _stick;
 
+    /// <summary>
+    /// Whether nothing of the match (its clock, the rivals, the farmers, the boosts, the physics) runs until the
+    /// player's first move, so that a player who reads the screen first is not caught meanwhile. The match scene sets it.
+    /// </summary>
+    public bool waitForFirstMove;
+
+    /// <summary>The hold is made at creation, before the match's first frame counts any time.</summary>
+    protected override void OnCreate()
+    {
+        if (waitForFirstMove)
+        {
+            World.Time.HoldUntil(() => FirstMove);
+        }
+    }
+
     protected override void OnStart()
     {
         _stick = World.FindFirst<Joystick>()?.Owner;
@@ -112,10 +127,22 @@ public sealed partial class MainSystem : Behaviour
         Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
     }
 
+    /// <summary>The player's largest crowd in this match, told on the results.</summary>
+    public int largestCrowd;
+
+    /// <summary>Seconds of match time the player has lasted: from the first move, the pauses left out, to the end.</summary>
+    public float timeLasted;
+
     protected override void OnFrame()
     {
         HandleTap();
+        HandleResultsKeys();
         SpawnBoost();
+        if (stepGame != 3)
+        {
+            timeLasted += tutorBool == 1 ? Time.DeltaTime : 0f;
+            largestCrowd = Math.Max(largestCrowd, HeroLeader?.countPet ?? 0);
+        }
 
         if (Transform.Position.Y == 5f)
         {

@@ -62,6 +62,25 @@ public sealed class MatchText
 
     public string ResultsMenu => Scene(Entries.ResultsMenu);
 
+    public string ResultsPlayAgain => Scene(Entries.ResultsPlayAgain);
+
+    public string ResultsCrowd => Scene(Entries.ResultsCrowd);
+
+    public string ResultsLargest => Scene(Entries.ResultsLargest);
+
+    public string ResultsCaught => Scene(Entries.ResultsCaught);
+
+    public string ResultsBeaten => Scene(Entries.ResultsBeaten);
+
+    public string ResultsTime => Scene(Entries.ResultsTime);
+
+    public string NewBest => Scene(Entries.NewBest);
+
+    public string HowToWin => Scene(Entries.HowToWin);
+
+    /// <summary>The goal that leads to the first trophy: a crowd of <paramref name="pets"/> at the end of a match.</summary>
+    public string FirstGoal(int pets) => Scene(Entries.FirstGoal.With(pets.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     /// <summary>The player's name on the board and over the leader until a nickname is stored.</summary>
     public string PlayerStandIn => Shown(Entries.PlayerStandIn);
 
@@ -151,6 +170,47 @@ public sealed class MatchText
 
         public static readonly Phrase ResultsMenu = new(
             "Main menu", "主菜单", "Главное меню", "القائمة الرئيسية", "Menu principal", "Menu chính", "Menu principal");
+
+        public static readonly Phrase ResultsPlayAgain = new(
+            "Play again", "再来一局", "Ещё раз", "العب مجددا", "Rejouer", "Chơi lại", "Jogar de novo");
+
+        public static readonly Phrase ResultsCrowd = new(
+            "Your crowd", "你的队伍", "Твоя толпа", "حشدك", "Ta foule", "Đàn của bạn", "Seu bando");
+
+        public static readonly Phrase ResultsLargest = new(
+            "Largest crowd", "最大队伍", "Самая большая", "أكبر حشد", "Plus grande", "Đàn lớn nhất", "Maior bando");
+
+        public static readonly Phrase ResultsCaught = new(
+            "Pets caught", "抓到宠物", "Поймано питомцев", "حيوانات أمسكتها", "Animaux pris", "Thú cưng bắt được", "Bichinhos pegos");
+
+        public static readonly Phrase ResultsBeaten = new(
+            "Leaders beaten", "击败队长", "Побеждено вожаков", "قادة هزمتهم", "Meneurs battus", "Thủ lĩnh bị hạ", "Líderes vencidos");
+
+        public static readonly Phrase ResultsTime = new(
+            "Time lasted", "坚持时间", "Продержался", "مدة الصمود", "Temps tenu", "Thời gian trụ", "Tempo em jogo");
+
+        public static readonly Phrase NewBest = new(
+            "New best!", "新纪录！", "Новый рекорд!", "رقم قياسي جديد!", "Nouveau record !", "Kỷ lục mới!", "Novo recorde!");
+
+        /// <summary>How to win, said on the first matches under the start hint.</summary>
+        public static readonly Phrase HowToWin = new(
+            "Food and boosts grow your crowd.*Catch smaller crowds, keep away from farmers and bigger ones!",
+            "吃食物和道具让队伍变大。*抓住更小的队伍，远离农夫和更大的队伍！",
+            "Еда и бонусы растят толпу.*Лови толпы поменьше, беги от фермеров и толп побольше!",
+            "الطعام والمعززات تكبر حشدك.*اصطد الحشود الأصغر، وابتعد عن المزارعين والحشود الأكبر!",
+            "La nourriture et les bonus font grandir ta foule.*Attrape les petites foules, fuis les fermiers et les grosses !",
+            "Thức ăn và vật phẩm giúp đàn lớn lên.*Bắt các đàn nhỏ hơn, tránh xa nông dân và các đàn lớn hơn!",
+            "Comida e bônus fazem seu bando crescer.*Pegue os bandos menores, fuja dos fazendeiros e dos maiores!");
+
+        /// <summary>The goal of a player without a trophy yet; "{0}" is the first trophy's best crowd.</summary>
+        public static readonly Phrase FirstGoal = new(
+            "Goal: end a match with {0} pets to win your first trophy",
+            "目标：比赛结束时拥有{0}只宠物，赢得第一个成就",
+            "Цель: закончи матч с {0} питомцами и получи первый трофей",
+            "الهدف: أنهِ مباراة ومعك {0} حيوانات لتفوز بأول إنجاز",
+            "Objectif : finis un match avec {0} animaux*pour gagner ton premier trophée",
+            "Mục tiêu: kết thúc trận với {0} thú cưng*để nhận thành tích đầu tiên",
+            "Meta: termine uma partida com {0} bichinhos*e ganhe seu primeiro troféu");
 
         public static readonly Phrase PlayerStandIn = new("You", "你", "Ты", "أنت", "Toi", "Bạn", "Você");
 

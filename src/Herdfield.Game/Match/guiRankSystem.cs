@@ -52,9 +52,10 @@ public sealed class guiRankSystem : Behaviour
 
     protected override void OnFrame()
     {
-        // Scaled time, so the board holds still while the match is paused.
+        // Scaled time, so the board holds still while the match is paused. A match held until the player's first move
+        // is ranked at once, so the board shows the crowds while it waits.
         timer += Time.DeltaTime;
-        if (timer <= RefreshSeconds)
+        if (timer <= RefreshSeconds && (colSet || !World.Time.Held))
         {
             return;
         }

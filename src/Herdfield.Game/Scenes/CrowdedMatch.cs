@@ -46,6 +46,9 @@ public static class CrowdedMatch
             }
 
             Enabled = false;
+
+            // A measuring scene: its crowds move at once, without waiting for a first move.
+            Find(ObjectNames.Director)?.GetComponent<Match.MainSystem>()?.StartMatch();
             SceneObject? hero = Find(ObjectNames.Hero);
             if (!hero.Exists())
             {

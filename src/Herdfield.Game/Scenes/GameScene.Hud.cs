@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Audio;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
@@ -57,9 +59,7 @@ public static partial class GameScene
         SceneObject timer = Label(timerAnchor, HudNames.Timer, Vector2.Zero, MainSystem.TimeText(matchSeconds), 0.17f, Color.White, 22);
         Panel(timer, "timerBg", Vector2.Zero, new Vector2(0.78f, 0.3f), s_shade, 21);
 
-        SceneObject tutorial = Fitted(gui, HudNames.Tutorial, new Vector3(0f, -0.66f, 0f), new Vector2(1.15f, 0.83f), keepClear: true);
-        Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.3f, 0.34f), s_shade, 21);
-        Label(tutorial, HudNames.Hint, Vector2.Zero, MatchText.For(world).StartHint, 0.11f, Color.White, 22);
+        BuildHint(gui, world);
 
         // The extra-time countdown: kept out of view by the director until the offer opens below it. The director moves
         // it itself, so it stays unscaled under the HUD root and the scaled holder sits inside it, fitted as the offer is.
@@ -69,6 +69,50 @@ public static partial class GameScene
         SceneObject circle = Sprite(extraAnchor, HudNames.CountdownCircle, Vector2.Zero, new Vector2(0.46f, 0.46f), GameAssets.Circle, s_gold, 47);
         circle.GetComponent<SpriteRenderer>()!.FillAmount = 1f;
     }
+
+    /// <summary>The first matches say how to win under the start hint, for this many matches played.</summary>
+    public const int TeachingMatches = 3;
+
+    /// <summary>
+    /// The hint at the bottom while the match waits for the first move: how to start and steer; on the first matches how
+    /// to win; and for a player without a trophy yet the goal that leads to the first.
+    /// </summary>
+    private static void BuildHint(SceneObject gui, World world)
+    {
+        SystemLanguage language = world.Device.Language;
+        int firstTrophy = Herdfield.Game.Menu.AchiveItem.Threshold(1);
+        var lines = new List<(string Name, Phrase Text, float Size, Color Colour)>
+        {
+            (HudNames.Hint, MatchText.Entries.StartHint, 0.11f, Color.White),
+        };
+        if (world.Prefs.GetInt(PrefKeys.MatchesPlayed) < TeachingMatches)
+        {
+            lines.Add((HudNames.HowToWin, MatchText.Entries.HowToWin, 0.085f, Color.White));
+        }
+
+        if (world.Prefs.GetInt(PrefKeys.MaxPet) < firstTrophy)
+        {
+            lines.Add((HudNames.FirstGoal, MatchText.Entries.FirstGoal.With(firstTrophy.ToString(CultureInfo.InvariantCulture)), 0.085f, s_gold));
+        }
+
+        // Each text is as tall as its lines in the language shown, with a little air between texts.
+        float[] heights = [.. lines.Select(l => (LineCount(l.Text.For(language)) * l.Size * 1.3f) + 0.06f)];
+        float height = heights.Sum() + 0.08f;
+
+        // Its foot stands low, clear of the leader in the middle; a taller hint grows upwards. A kept-clear panel's reach counts
+        // from the window's middle.
+        float y = -1.15f + (height * 0.5f);
+        SceneObject tutorial = Fitted(gui, HudNames.Tutorial, new Vector3(0f, y, 0f), new Vector2(1.7f, MathF.Abs(y) + (height * 0.5f)), keepClear: true);
+        Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(3.4f, height), s_shade, 21);
+        float top = (height * 0.5f) - 0.04f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            Label(tutorial, lines[i].Name, new Vector2(0f, top - (heights[i] * 0.5f)), lines[i].Text.Scene(language), lines[i].Size, lines[i].Colour, 22);
+            top -= heights[i];
+        }
+    }
+
+    private static int LineCount(string text) => 1 + text.Count(c => c == '\n');
 
     /// <summary>The ranking board in the top-left corner: a row for the player (<see cref="HudNames.PlayerRow"/>) and one for each bot, and the crown.</summary>
     private static void BuildRankingBoard(World world, IReadOnlyList<SceneObject> leaders)
@@ -174,20 +218,35 @@ public static partial class GameScene
             s.PlayOnCreate = true;
         });
         Panel(Holder(results, "dim", new Vector3(0f, 0f, 0.2f)), "shade", Vector2.Zero, new Vector2(12f, 5f), new Color(0f, 0f, 0f, 0.55f), 40);
-        SceneObject panel = Fitted(results, "panel", Vector3.Zero, new Vector2(1.2f, 0.95f));
-        Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.4f, 1.9f), s_cream, 42, border: 0.2f);
-        Label(panel, "title", new Vector2(0f, 0.74f), text.ResultsTitle, 0.13f, Color.FromHex("#6B766A"), 44);
+        SceneObject panel = Fitted(results, "panel", Vector3.Zero, new Vector2(1.3f, 1.15f));
+        Panel(panel, "panelBg", Vector2.Zero, new Vector2(2.6f, 2.3f), s_cream, 42, border: 0.2f);
+        Label(panel, "title", new Vector2(0f, 0.97f), text.ResultsTitle, 0.12f, Color.FromHex("#6B766A"), 44);
 
         // Who ended the match, when someone did: written by the director.
-        Label(panel, HudNames.LostTo, new Vector2(0f, 0.57f), string.Empty, 0.09f, Color.FromHex("#A0432E"), 44);
-        Label(panel, "placeCaption", new Vector2(0f, 0.41f), text.ResultsPlace, 0.1f, s_ink, 44);
-        SceneObject place = Label(panel, HudNames.Place, new Vector2(0f, 0.2f), "-", 0.27f, Color.FromHex("#B07508"), 44);
+        Label(panel, HudNames.LostTo, new Vector2(0f, 0.82f), string.Empty, 0.085f, Color.FromHex("#A0432E"), 44);
+        Label(panel, "placeCaption", new Vector2(0f, 0.68f), text.ResultsPlace, 0.09f, s_ink, 44);
+        SceneObject place = Label(panel, HudNames.Place, new Vector2(0f, 0.5f), "-", 0.24f, Color.FromHex("#B07508"), 44);
         place.AddComponent<YourPlace>();
-        Sprite(panel, "coin", new Vector2(-0.3f, -0.07f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
-        SceneObject coins = Label(panel, HudNames.Coins, new Vector2(-0.14f, -0.07f), "0", 0.17f, s_ink, 44);
+
+        // The director shows it when the crowd at the end raised the best crowd.
+        SceneObject newBest = Panel(panel, HudNames.NewBest, new Vector2(0.8f, 0.52f), new Vector2(0.62f, 0.2f), s_gold, 43, border: 0.08f);
+        Label(newBest, "label", Vector2.Zero, text.NewBest, 0.075f, MenuLayout.GoldInk, 44);
+        newBest.SetActive(false);
+
+        // The story of the match, two figures a line; the director writes the figures.
+        Panel(panel, "storyBg", new Vector2(0f, 0.08f), new Vector2(2.3f, 0.54f), new Color(0.42f, 0.46f, 0.4f, 0.12f), 43, border: 0.1f);
+        StoryFigure(panel, HudNames.EndCrowd, text.ResultsCrowd, new Vector2(-0.56f, 0.24f));
+        StoryFigure(panel, HudNames.LargestCrowd, text.ResultsLargest, new Vector2(0.56f, 0.24f));
+        StoryFigure(panel, HudNames.PetsCaught, text.ResultsCaught, new Vector2(-0.56f, 0.08f));
+        StoryFigure(panel, HudNames.LeadersBeaten, text.ResultsBeaten, new Vector2(0.56f, 0.08f));
+        StoryFigure(panel, HudNames.TimeLasted, text.ResultsTime, new Vector2(-0.56f, -0.08f));
+
+        Sprite(panel, "coin", new Vector2(-0.3f, -0.32f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
+        SceneObject coins = Label(panel, HudNames.Coins, new Vector2(-0.14f, -0.32f), "0", 0.16f, s_ink, 44);
         coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-        Button(panel, HudNames.DoubleGold, new Vector2(0f, -0.38f), new Vector2(1.6f, 0.32f), s_green, text.ResultsDouble, video: true);
-        Button(panel, HudNames.ToMainMenu, new Vector2(0f, -0.72f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
+        Button(panel, HudNames.DoubleGold, new Vector2(0f, -0.6f), new Vector2(1.6f, 0.3f), s_green, text.ResultsDouble, video: true);
+        Button(panel, HudNames.PlayAgain, new Vector2(-0.63f, -0.93f), new Vector2(1.2f, 0.24f), MenuLayout.Orange, text.ResultsPlayAgain);
+        Button(panel, HudNames.ToMainMenu, new Vector2(0.63f, -0.93f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
 
         // Each showing of the results is a fresh copy, so each asks for the native ad beside them; nothing to press.
         Holder(panel, ResultsNative, Vector3.Zero).AddComponent<KROBtn>(b =>
@@ -197,6 +256,15 @@ public static partial class GameScene
             b.key = PlacementKeys.Nat;
         });
         director.EndLevel = results;
+    }
+
+    /// <summary>One figure of the results' story: its caption on the left of its cell, the figure (named) on the right.</summary>
+    private static void StoryFigure(SceneObject panel, string name, string caption, Vector2 at)
+    {
+        SceneObject label = Label(panel, name + "Caption", at + new Vector2(-0.48f, 0f), caption, 0.07f, s_ink, 44);
+        label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        SceneObject figure = Label(panel, name, at + new Vector2(0.48f, 0f), "0", 0.1f, s_ink, 44);
+        figure.GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
     }
 
     /// <summary>The results panel's holder of the native ad that comes with them.</summary>

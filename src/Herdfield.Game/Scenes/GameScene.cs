@@ -116,6 +116,7 @@ public static partial class GameScene
             m.Boots = [speedIcon];
             m.BootsPrefabs = BoostTemplates(world, assets, sparkle);
             m.Effects = [deathPuff, sparkle];
+            m.waitForFirstMove = true;
             ConfigureDirectorTemplates(world, m, assets, matchSeconds);
         });
         director.AddComponent<ParticlesBase>(p => p.particles = [sparkle, puff]);
@@ -187,7 +188,11 @@ public static partial class GameScene
             c.FarPlane = 200f;
             c.Background = Color.FromHex("#9FD3F0");
         });
-        camera.AddComponent<CameraMovement>(m => m.speed = 4f);
+        camera.AddComponent<CameraMovement>(m =>
+        {
+            m.speed = 4f;
+            m.startOnFollowPoint = true;
+        });
 
         // Eating plays on the camera, so every pickup is heard alike.
         camera.AddComponent<SoundSource>(s => s.Clip = assets.Clip("eat"));

@@ -107,6 +107,51 @@ public class TimeTests
         Assert.Contains("half@127", clocks.Trace);
     }
 
+    [Fact]
+    public void A_hold_keeps_game_time_still_until_its_release_says_go_and_the_frame_it_goes_counts_whole()
+    {
+        (HeadlessHost host, Clocks clocks) = Build();
+        host.World.Time.HoldUntil(() => host.World.Input.PointerPressed);
+        host.Step();
+        clocks.Begin();
+        host.Step(200);
+
+        Assert.True(host.World.Time.Held);
+        Assert.Equal(1f, host.World.Time.TimeScale);
+        Assert.Equal((1f, 0, 0.0), (clocks.Countdown, clocks.PhysicsSteps, host.World.Time.Time));
+        Assert.Equal(["begin@1", "zero@2"], clocks.Trace);
+        Assert.True(clocks.RealCountdown < -3f);
+
+        // The press is read before anything counts time: that frame steps physics and counts its time already.
+        host.Tap(10f, 10f);
+        host.Step();
+        Assert.False(host.World.Time.Held);
+        Assert.Equal((1, 0.98f), (clocks.PhysicsSteps, clocks.Countdown));
+        // Frame 202 counted the first 0.02 s of the half second: it ends 25 frames on.
+        host.Step(25);
+        Assert.Contains("half@226", clocks.Trace);
+    }
+
+    [Fact]
+    public void A_hold_is_not_let_go_while_the_app_stands_suspended_and_a_scene_load_ends_it()
+    {
+        var host = new HeadlessHost();
+        host.World.Scenes.Register("next", world => world.Create("clocks").AddComponent<Clocks>());
+        host.Build(world => world.Create("clocks").AddComponent<Clocks>());
+        int asked = 0;
+        host.World.Time.HoldUntil(() => ++asked > 0);
+        host.World.Time.Suspended = true;
+        host.Step(3);
+        Assert.Equal((0, true), (asked, host.World.Time.Held));
+
+        host.World.Time.Suspended = false;
+        host.World.Time.HoldUntil(() => false);
+        host.Load("next");
+        host.Step();
+        Assert.False(host.World.Time.Held);
+        Assert.True(host.World.Time.Time > 0.0);
+    }
+
     [Theory]
     [InlineData(0.02f, 1f, 1)]
     [InlineData(0.1f, 1f, 5)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Input;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.Storage;
 using Herdfield.Engine.View;
@@ -99,20 +100,64 @@ public sealed class MatchDirectorTests
     public void The_time_reads_minutes_and_two_digit_seconds(float remaining, string expected) =>
         Assert.Equal(expected, MainSystem.TimeText(remaining));
 
-    [Fact]
-    public void The_first_tap_starts_the_leader_and_the_hint_goes_one_and_a_half_seconds_later()
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("key")]
+    public void Nothing_runs_until_the_first_move_however_long_the_wait_then_the_match_starts_in_that_frame(string move)
     {
-        var match = new Match();
-        Assert.False(match.Hero.StartedGame);
-        Assert.Equal("1:59", match.Text("t_timer"));
+        // The rivals and farmers stay, and the player has the video's 20 pets: an idle start used to lose this.
+        var match = new Match(keepRivals: true, extraPets: 20);
+        var actors = match.World.Objects.Where(o => o.GetComponent<Controll>() is not null || o.GetComponent<Farmer>() is not null).ToList();
+        var placed = actors.ToDictionary(o => o, o => o.Transform.Position);
 
-        match.TapField();
+        match.Host.StepSeconds(60f);
+
+        Assert.Equal("2:00", match.Text("t_timer"));
+        Assert.Equal(120f, match.Director.gameTimer);
+        Assert.Equal(0, match.Director.stepGame);
+        Assert.False(match.Has("EndLevel"));
+        Assert.All(actors, a => Assert.Equal(placed[a], a.Transform.Position));
+        Assert.Equal(0f, match.Director.boostTimer);
+        Assert.Equal(0.0, match.World.Time.Time);
+        Assert.False(match.Hero.StartedGame);
+        Assert.True(match.Has("tutorial"));
+
+        if (move == "tap")
+        {
+            match.Host.Tap(1100f, 120f);
+        }
+        else
+        {
+            match.Host.HoldKey(Key.D);
+        }
+
+        match.Host.Step(1);
         Assert.True(match.Hero.StartedGame);
         Assert.Equal(1, match.Director.tutorBool);
-        match.Host.StepSeconds(1.3f);
+        Assert.Equal(120f - 0.02f, match.Director.gameTimer, 4);
+        Assert.NotEqual(placed[match.Hero.Owner], match.Hero.Transform.Position);
+        match.Host.HoldKey(Key.D, false);
+
+        match.Host.StepSeconds(1.28f);
         Assert.True(match.Has("tutorial"));
         match.Host.StepSeconds(0.3f);
         Assert.False(match.Has("tutorial"));
+        Assert.Equal("1:58", match.Text("t_timer"));
+    }
+
+    [Fact]
+    public void A_move_made_while_the_game_stands_suspended_under_a_full_screen_view_does_not_start_the_match()
+    {
+        var match = new Match();
+        match.World.Time.Suspended = true;
+        match.Host.HoldKey(Key.Right);
+        match.Host.Step(10);
+        Assert.True(match.World.Time.Held);
+
+        match.World.Time.Suspended = false;
+        match.Host.Step(1);
+        Assert.False(match.World.Time.Held);
+        Assert.True(match.Director.gameTimer < 120f);
     }
 
     [Theory]
@@ -378,6 +423,7 @@ public sealed class MatchDirectorTests
     public void The_results_say_who_caught_the_player_and_offer_no_video_for_no_gold(string catcher, string said, SystemLanguage language = SystemLanguage.English)
     {
         var match = new Match(keepRivals: true, language: language);
+        match.TapField();
         SceneObject hero = match.World.Find("Hero")!;
         if (catcher == "farmer")
         {
@@ -464,6 +510,7 @@ public sealed class MatchDirectorTests
     public void A_player_beaten_while_leading_gets_no_place_and_leaves_the_board()
     {
         var match = new Match();
+        match.TapField();
         match.Hero.countPet = 500;
         match.Host.StepSeconds(1.2f);
         Assert.Equal(0f, match.World.Find("numHero")!.Transform.LocalPosition.Y);
@@ -503,6 +550,10 @@ public sealed class MatchDirectorTests
         HashSet<string> boostNames = [.. director.BootsPrefabs.Select(b => b.Name + "(Clone)")];
         int Boosts() => host.World.Objects.Count(o => boostNames.Contains(o.Name));
 
+        // Held until the first move; the first boost comes in the frame of it.
+        host.Step(30);
+        Assert.Equal(0, Boosts());
+        host.Tap(1100f, 120f);
         host.Step(1);
         Assert.Equal(1, Boosts());
         var gaps = new List<float>();

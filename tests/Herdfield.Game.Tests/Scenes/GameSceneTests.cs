@@ -76,6 +76,8 @@ public class GameSceneTests
         List<Controll> bots = [.. world.Objects.Select(o => o.GetComponent<Controll>()).OfType<Controll>().Where(c => c.bot)];
         var starts = bots.ToDictionary(b => b, b => b.Transform.Position);
 
+        // The first move starts the match; the tap lands away from every button.
+        host.TapAndStep(1100f, 120f);
         host.Step(250);
 
         Assert.Equal(GameLayout.MaxMinions - 1, hero.allMinions.Count);
@@ -94,7 +96,7 @@ public class GameSceneTests
         }
 
         Controll hero = host.World.Find("Hero")!.GetComponent<Controll>()!;
-        hero.StartedGame = true;
+        host.World.Find("_MainSystem")!.GetComponent<MainSystem>()!.StartMatch();
         hero.Transform.LookAt(hero.Transform.Position + new System.Numerics.Vector3(1f, 0f, 0.2f));
 
         host.StepSeconds(40f);

@@ -238,7 +238,8 @@ public sealed class TranslatedScenesTests
         foreach (SceneObject target in world.Objects.Where(o => o.ActiveInHierarchy && !o.IsTemplate))
         {
             string? text = target.GetComponent<TextLabel>()?.Text ?? target.GetComponent<UiText>()?.Text;
-            if (text is null || !text.Any(char.IsLetter) || allowed.Contains(text))
+            // The board's rows show the crowds' names, which are names, not texts of the game.
+            if (text is null || !text.Any(char.IsLetter) || allowed.Contains(text) || target.Name == HudNames.RowName)
             {
                 continue;
             }
