@@ -2,7 +2,6 @@ using System.Globalization;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
-using Herdfield.Engine.View;
 using Herdfield.Game;
 using Herdfield.Game.Autoplay;
 using Herdfield.Game.Gameplay;
@@ -119,10 +118,11 @@ internal sealed class AutoplayRun
             if (resultsFrames >= 0)
             {
                 resultsFrames++;
-                if (resultsFrames == 2)
+
+                // Read as the results read it in their first frame, in which the player may already leave them.
+                if (resultsFrames == 1)
                 {
-                    // The place is written on the results screen in its first frame.
-                    tally.Place = World.Find(HudNames.Place)?.GetComponent<TextLabel>()?.Text ?? "-";
+                    tally.Place = YourPlace.Read(World);
                 }
             }
 

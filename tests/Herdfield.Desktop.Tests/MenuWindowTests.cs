@@ -41,9 +41,10 @@ public sealed class MenuWindowTests : IDisposable
         PngImage match = display.TakePicture(game, shot);
         VirtualDisplay.Stop(game);
 
-        // The match: its time in the pill at the top, and the start hint's bar where the tabs were.
+        // The match, waiting for the first move: its full time in the pill at the top, and the start hint's bar low
+        // in the middle, where a first match also says how to win and gives the first trophy's goal.
         Assert.True(match.CountWhite(590, 25, 690, 70) > 40, "no match time at the top: the start button did not start the match");
-        Assert.True(match.CountWhite(500, 493, 780, 517) > 150, "no start hint: this is not a fresh match");
+        Assert.True(match.CountWhite(500, 455, 780, 530) > 150, "no start hint: this is not a fresh match");
         Assert.Contains("\"weeklyStart\": 1", File.ReadAllText(profile), StringComparison.Ordinal);
     }
 }

@@ -72,7 +72,7 @@ public class WindowSmokeTests
             Assert.True(picture.CountWhite(590, 25, 690, 70) > 40, "no time is written in its pill");
 
             // The board, top left: a dark panel with its ten places numbered down its left side.
-            Assert.True(Brightness(picture[250, 200]) < Brightness(picture[900, 600]) - 40, $"the board's panel is not there: {picture[250, 200]}");
+            Assert.True(Brightness(picture[250, 200]) < Brightness(picture[1150, 660]) - 40, $"the board's panel is not there: {picture[250, 200]}");
             for (int row = 0; row < 10; row++)
             {
                 int y = 31 + (int)(row * 32.6);
@@ -80,7 +80,7 @@ public class WindowSmokeTests
             }
 
             // The start hint's words in their bar at the bottom, and the player's name over the leader in the middle.
-            Assert.True(picture.CountWhite(500, 493, 780, 517) > 150, "the start hint is not written");
+            Assert.True(picture.CountWhite(500, 455, 780, 530) > 150, "the start hint is not written");
             Assert.True(picture.CountWhite(610, 255, 670, 282) > 60, "no name over the player's leader");
         }
         finally

@@ -14,15 +14,7 @@ public sealed class YourPlace : Behaviour
 
     protected override void OnFrame()
     {
-        SceneObject? row = Find(HudNames.PlayerRow);
-        ss = "-";
-
-        // A beaten player has no place; so has a player whose row is off the board.
-        // A leader beaten in this frame's physics is removed at its end: it has no place.
-        if (row is not null && Find(ObjectNames.Hero) is { IsRemovalPending: false })
-        {
-            ss = PlaceAt(row.Transform.LocalPosition.Y);
-        }
+        ss = Read(World);
 
         if (Owner.GetComponent<TextLabel>() is { } label)
         {
@@ -32,6 +24,17 @@ public sealed class YourPlace : Behaviour
 
         // The text stays; only the reading is done once.
         Owner.RemoveComponent(this);
+    }
+
+    /// <summary>The player's place as the board stands now: "1st" to "6th", or "-".</summary>
+    public static string Read(Herdfield.Engine.World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        SceneObject? row = world.Find(HudNames.PlayerRow);
+
+        // A beaten player has no place; so has a player whose row is off the board.
+        // A leader beaten in this frame's physics is removed at its end: it has no place.
+        return row is not null && world.Find(ObjectNames.Hero) is { IsRemovalPending: false } ? PlaceAt(row.Transform.LocalPosition.Y) : "-";
     }
 
     // The board puts the rows exactly at multiples of -0.5, so exact heights are safe to compare.

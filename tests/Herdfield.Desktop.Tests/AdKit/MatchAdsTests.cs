@@ -31,6 +31,9 @@ public sealed class MatchAdsTests
             }
 
             Host.Step(2);
+
+            // The player's first tap starts the match, away from every button.
+            Tap(new Vector2(1100f, 120f));
         }
 
         public HeadlessHost Host { get; }
