@@ -90,9 +90,10 @@ public sealed partial class MainSystem
         // The board is ranked anew: between its refreshes it shows crowds up to a second old, and the place, the
         // crowd and the best crowd the results tell are the ones of this moment.
         World.FindFirst<guiRankSystem>()?.GetData();
-        if (EndLevel is not null)
+        SceneObject? results = EndLevel is not null ? World.Clone(EndLevel) : null;
+        if (results is not null)
         {
-            AttachUnderGui(World.Clone(EndLevel), HudNames.Results);
+            AttachUnderGui(results, HudNames.Results);
         }
 
         Controll? leader = HeroLeader;
@@ -126,7 +127,7 @@ public sealed partial class MainSystem
         }
 
         Prefs.SetInt(PrefKeys.MatchesPlayed, Prefs.GetInt(PrefKeys.MatchesPlayed) + 1);
-        TellTheStory(leader, newBest);
+        TellTheStory(results, leader, newBest);
 
         t_timer?.Transform.Translate(new Vector3(0f, 999f, 0f));
         stepGame = 3;
@@ -137,7 +138,7 @@ public sealed partial class MainSystem
     /// The results' story: the crowd at the end (the one that counts for the best crowd), the largest of the match,
     /// the rivals' pets caught and leaders beaten, the time lasted, and whether the best crowd rose.
     /// </summary>
-    private void TellTheStory(Controll? leader, bool newBest)
+    private void TellTheStory(SceneObject? results, Controll? leader, bool newBest)
     {
         int crowd = leader?.countPet ?? 0;
         largestCrowd = Math.Max(largestCrowd, crowd);
@@ -146,7 +147,8 @@ public sealed partial class MainSystem
         SetText(HudNames.PetsCaught, NumberTexts.Count(leader?.petsCaught ?? 0));
         SetText(HudNames.LeadersBeaten, NumberTexts.Count(leader?.leadersBeaten ?? 0));
         SetText(HudNames.TimeLasted, TimeText(timeLasted));
-        Find(HudNames.NewBest)?.SetActive(newBest);
+        // Hidden until now, so only found inside the results.
+        results?.Transform.FindDescendant(HudNames.NewBest)?.Owner.SetActive(newBest);
 
         // The back button on the results goes to the menu, not to the kit's quit.
         if (Ads is { } ads)

@@ -153,6 +153,53 @@ public sealed class MatchAdsTests
     }
 
     [Fact]
+    public void On_the_results_the_back_key_goes_to_the_menu_and_play_again_asks_for_the_way_outs_interstitial()
+    {
+        var match = new Match();
+        match.Hero.scoreAll = 1003;
+        match.Director.GameFinished();
+        match.Host.Step(2);
+
+        // While the doubling video is up its keys are the video's: Enter does not start a match beneath it.
+        match.TapHud("b_receivex2");
+        Assert.True(match.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
+        match.Host.PressKey(Herdfield.Engine.Input.Key.Enter);
+        match.Host.Step(3);
+        Assert.Equal("game", match.World.Scenes.ActiveScene);
+        Assert.NotNull(match.World.Find("EndLevel"));
+        match.TapControl(match.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
+        match.Host.Step(3);
+
+        // Back on the results, Escape is theirs: no quit confirmation, the menu.
+        match.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        match.Host.Step(3);
+        Assert.False(match.Kit.Screen.AskingToQuit);
+        Assert.Equal("menu", match.World.Scenes.ActiveScene);
+
+        // In the menu the back key asks to quit again.
+        match.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        match.Host.Step(3);
+        Assert.True(match.Kit.Screen.AskingToQuit);
+    }
+
+    [Fact]
+    public void Play_again_asks_for_the_interstitial_the_way_out_asks_for_and_starts_a_held_match()
+    {
+        var match = new Match();
+        LumoAdManager ads = LumoAdManager.For(match.World)!;
+        Assert.False(ads.adParamPool.ContainsKey(PlacementKeys.Nat1));
+        match.Director.GameFinished();
+        match.Host.Step(2);
+
+        match.TapHud("b_playAgain");
+
+        Assert.True(ads.adParamPool.ContainsKey(PlacementKeys.Nat1));
+        Assert.Equal("game", match.World.Scenes.ActiveScene);
+        Assert.Equal(0, match.Director.stepGame);
+        Assert.True(match.World.Time.Held);
+    }
+
+    [Fact]
     public void The_quit_confirmation_holds_the_match_and_keep_playing_gives_the_time_back()
     {
         var match = new Match();

@@ -469,6 +469,78 @@ public sealed class MatchDirectorTests
         Assert.Equal(gold.ToString(System.Globalization.CultureInfo.InvariantCulture), match.Text("t_yourCoins"));
     }
 
+    [Theory]
+    [InlineData(31, 12, true)]
+    [InlineData(31, 31, false)]
+    [InlineData(31, 80, false)]
+    public void The_results_tell_the_matchs_story_and_the_crowd_they_show_is_the_board_s_and_the_best_crowd_s(int crowd, int bestBefore, bool newBest)
+    {
+        var match = new Match();
+        match.Host.Prefs.SetInt("maxPet", bestBefore);
+        match.TapField();
+        match.Hero.countPet = 55;
+        match.Host.StepSeconds(10f);
+        match.Hero.petsCaught = 7;
+        match.Hero.leadersBeaten = 2;
+
+        // The crowd changes between two refreshes of the board: the end ranks it anew.
+        match.Hero.countPet = crowd;
+        match.Host.Step(1);
+        match.Director.GameFinished();
+        match.Host.Step(2);
+
+        string shown = crowd.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(shown, match.Text("t_endCrowd"));
+        Assert.Equal(shown, match.World.Find("numHero")!.Transform.FindChild("count")!.Owner.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(Math.Max(crowd, bestBefore), match.Host.Prefs.GetInt("maxPet"));
+        Assert.Equal(newBest, match.World.Find("EndLevel")!.Transform.FindDescendant("newBest")!.Owner.ActiveSelf);
+        Assert.Equal("55", match.Text("t_largestCrowd"));
+        Assert.Equal("7", match.Text("t_petsCaught"));
+        Assert.Equal("2", match.Text("t_leadersBeaten"));
+        Assert.Equal("0:10", match.Text("t_timeLasted"));
+        Assert.Equal(1, match.Host.Prefs.GetInt("matchesPlayed"));
+    }
+
+    [Theory]
+    [InlineData("b_playAgain", "game")]
+    [InlineData("enter", "game")]
+    [InlineData("b_toMainMenu", "menu")]
+    [InlineData("escape", "menu")]
+    public void From_the_results_one_tap_or_key_plays_again_or_goes_to_the_menu(string how, string scene)
+    {
+        var match = new Match();
+        match.Host.Prefs.SetInt("crowdBonus", 20);
+        match.Host.Prefs.SetInt("weeklyStart", 0);
+        match.TapField();
+        match.Hero.scoreAll = 1003;
+        match.Hero.countPet = 40;
+        match.Director.GameFinished();
+        match.Host.Step(2);
+
+        if (how.StartsWith("b_", StringComparison.Ordinal))
+        {
+            match.Tap(how);
+        }
+        else
+        {
+            match.Host.PressKey(how == "enter" ? Key.Enter : Key.Escape);
+            match.Host.Step(2);
+        }
+
+        Assert.Equal(scene, match.World.Scenes.ActiveScene);
+        Assert.Equal(250, match.Host.Prefs.GetInt("gold"));
+        Assert.Equal(40, match.Host.Prefs.GetInt("maxPet"));
+        if (scene == "game")
+        {
+            // A fresh match, waiting for its first move, without the bonus the last one spent.
+            Assert.Equal(0, match.Host.Prefs.GetInt("crowdBonus"));
+            Assert.Equal(1, match.Host.Prefs.GetInt("weeklyStart"));
+            Assert.Equal((0, 120f), (match.Director.stepGame, match.Director.gameTimer));
+            Assert.True(match.World.Time.Held);
+            Assert.Equal(match.Host.Prefs.GetInt("skill2") + 1, match.Hero.countPet);
+        }
+    }
+
     [Fact]
     public void A_second_end_of_the_same_match_pays_nothing_more()
     {
