@@ -48,7 +48,7 @@ public sealed class KROBridge : Behaviour
     public event Action<string>? NativePatchCloseCallBack;
 
     /// <summary>
-    /// Slots whose rewarded video the kit was asked to show and that have reported neither a reward nor a close since:
+    /// Slots whose rewarded video the kit was asked to show and that have reported no reward, close or failure since:
     /// a close that finds its slot here ended the video before it paid.
     /// </summary>
     private readonly HashSet<int> _videosUnrewarded = [];
