@@ -17,7 +17,10 @@ public sealed class CallBackInfo
     public string? msg;
 
     /// <summary>Whether <see cref="param"/> is a whole number, the slot a report about one ad must name.</summary>
-    public bool HasSlot => int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+    public bool HasSlot => TryGetSlot(out _);
+
+    /// <summary>The slot number <see cref="param"/> names; false when it names none.</summary>
+    public bool TryGetSlot(out int slot) => int.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out slot);
 
     /// <summary>
     /// Reads a report: a JSON object whose member <c>type</c> is a text. <c>param</c> and <c>msg</c> are taken when

@@ -47,6 +47,12 @@ public sealed class KROBridge : Behaviour
     /// <summary>A native banner or native patch closed; the argument is the slot number as the kit sent it.</summary>
     public event Action<string>? NativePatchCloseCallBack;
 
+    /// <summary>
+    /// Slots whose rewarded video the kit was asked to show and that have reported no reward, close or failure since:
+    /// a close that finds its slot here ended the video before it paid.
+    /// </summary>
+    private readonly HashSet<int> _videosUnrewarded = [];
+
     /// <summary>Whether calls reach a kit (an activity to call them on); without one every operation does nothing.</summary>
     public bool HasKit => ao is not null;
 
@@ -62,7 +68,11 @@ public sealed class KROBridge : Behaviour
 
     public void InitRewardVideo(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitRewardVideo, adId, OpenIdText(openId), param, limit);
 
-    public void ShowRewardVideo(int param) => CallKit(KitMethods.ShowRewardVideo, param);
+    public void ShowRewardVideo(int param)
+    {
+        _videosUnrewarded.Add(param);
+        CallKit(KitMethods.ShowRewardVideo, param);
+    }
 
     public void InitNativeBanner(string adId, string? openId, int param, int limit) => CallKit(KitMethods.InitNativeBanner, adId, OpenIdText(openId), param, limit);
 
@@ -104,16 +114,27 @@ public sealed class KROBridge : Behaviour
     {
     }
 
-    /// <summary>An ad closed: a native banner or patch raises the patch event, then the banner event; a native interstitial its close event.</summary>
+    /// <summary>
+    /// An ad closed: a native banner or patch raises the patch event, then the banner event; a native interstitial its
+    /// close event. A rewarded video closed before its reward came tells the player why nothing was given.
+    /// </summary>
     public void onAdClose(string? json)
     {
-        if (!CallBackInfo.TryParse(json, out CallBackInfo? info) || !info.HasSlot)
+        if (!CallBackInfo.TryParse(json, out CallBackInfo? info) || !info.TryGetSlot(out int slot))
         {
             return;
         }
 
         switch (info.type)
         {
+            case KitReportCodes.RewardedVideo:
+                // A close after the reward, or one for a video never shown here, says nothing.
+                if (_videosUnrewarded.Remove(slot))
+                {
+                    ShowToast(AdText.WatchToTheEnd.For(World.Device.Language));
+                }
+
+                break;
             case KitReportCodes.NativeBannerOrPatch:
                 NativePatchCloseCallBack?.Invoke(info.param);
                 NativeBannerCloseCallBack?.Invoke(info.param);
@@ -127,7 +148,8 @@ public sealed class KROBridge : Behaviour
     /// <summary>
     /// An ad failed: a rewarded video only shows the toast, so its reward stays pending; a native
     /// interstitial counts as closed, so a pause waiting for it ends. The toast needs only the code: a
-    /// report that names no slot still tells the player the video failed.
+    /// report that names no slot still tells the player the video failed. A video that failed was never
+    /// watched, so a close the kit may send after it is no early close.
     /// </summary>
     public void onAdFailed(string? json)
     {
@@ -139,6 +161,11 @@ public sealed class KROBridge : Behaviour
         switch (info.type)
         {
             case KitReportCodes.RewardedVideo:
+                if (info.TryGetSlot(out int slot))
+                {
+                    _videosUnrewarded.Remove(slot);
+                }
+
                 ShowToast(RewardFailedToast);
                 break;
             case KitReportCodes.NativeInterstitial when info.HasSlot:
@@ -150,8 +177,9 @@ public sealed class KROBridge : Behaviour
     /// <summary>An ad ran to its end: a rewarded video earns its reward.</summary>
     public void onAdComplete(string? json)
     {
-        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == KitReportCodes.RewardedVideo && info.HasSlot)
+        if (CallBackInfo.TryParse(json, out CallBackInfo? info) && info.type == KitReportCodes.RewardedVideo && info.TryGetSlot(out int slot))
         {
+            _videosUnrewarded.Remove(slot);
             RewardCompleteCallBack?.Invoke(info.param);
         }
     }

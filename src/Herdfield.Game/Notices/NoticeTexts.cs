@@ -108,11 +108,11 @@ public static class NoticeTexts
         "Herdfield is suitable for players aged 8 and up.\n\n" +
         "It is a cartoon arena game: you lead a crowd that grows as it gathers followers, against rival crowds. There is no blood, no realistic violence, no frightening content and no chat with strangers.\n\n" +
         "Play in moderation: take a break after an hour of play, rest your eyes and keep a good distance from the screen. Younger players should play with a parent's guidance.\n\n" +
-        "Nothing in the game is bought with money. The only in-game purchases are upgrades and skins paid for with gold, and gold is earned by playing.";
+        "Nothing in the game is bought with money. Gold pays for everything; it comes from matches, daily and weekly rewards, trophies and videos. Upgrades cost 1200 gold and up, skins 30000 to 100000, so a skin takes many matches or videos to earn.";
 
     private const string AgeChinese =
         "本游戏适合8岁以上的玩家。\n\n" +
         "这是一款卡通竞技场游戏：你带领一支不断壮大的队伍，与对手的队伍比拼。游戏中没有血腥、写实暴力或恐怖内容，也没有与陌生人的聊天。\n\n" +
         "请适度游戏：每玩一小时请休息一下，让眼睛放松，并与屏幕保持适当距离。年龄较小的玩家请在家长指导下游戏。\n\n" +
-        "游戏内没有任何付费购买。游戏内的购买只有用金币兑换升级和皮肤，而金币全部通过游戏获得。";
+        "游戏内没有任何付费购买。升级和皮肤用金币兑换，金币来自对局、每日和每周奖励、成就以及观看视频。升级1200金币起，皮肤需要30000到100000金币，要打很多局或看很多视频才能攒够。";
 }

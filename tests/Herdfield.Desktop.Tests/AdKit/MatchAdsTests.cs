@@ -1,6 +1,7 @@
 using System.Numerics;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
@@ -31,6 +32,7 @@ public sealed class MatchAdsTests
             }
 
             Host.Step(2);
+            Host.SetLanguage(SystemLanguage.English);
 
             // The player's first tap starts the match, away from every button.
             Tap(new Vector2(1100f, 120f));
@@ -59,6 +61,9 @@ public sealed class MatchAdsTests
         }
 
         public void TapControl(UiRect control) => Tap(control.ScreenRect.Center);
+
+        /// <summary>The texts of every toast the game asked the kit for, in order.</summary>
+        public string[] Toasts => [.. Kit.Calls.Where(c => c.Method == KitMethods.ShowToast).Select(c => (string)c.Args[0])];
 
         /// <summary>Into the half-time pause with the crowd offer open.</summary>
         public void OpenCrowdOffer()
@@ -97,7 +102,8 @@ public sealed class MatchAdsTests
         match.TapControl(match.Kit.Screen.CloseControl(KitAdKind.RewardVideo));
         match.Host.StepSeconds(match.Kit.VideoSeconds);
 
-        // Nothing granted: the match still stands at half time with the offer open, and its decline still works.
+        // Nothing granted, and the player is told why: the match still stands at half time with the offer open, and its decline still works.
+        Assert.Equal(["Watch the video to the end to get the reward"], match.Toasts);
         Assert.Equal(before, match.Hero.countPet);
         Assert.Equal(0, match.Director.stepGame);
         Assert.Equal(0f, match.World.Time.TimeScale);
@@ -124,6 +130,7 @@ public sealed class MatchAdsTests
         match.Host.Step(3);
 
         Assert.Equal(gold, match.Host.Prefs.GetInt("gold"));
+        Assert.Equal(watched ? [] : ["Watch the video to the end to get the reward"], match.Toasts);
 
         // Paid, the game goes on to the menu; closed early, the results stay with the single share.
         Assert.Equal(watched ? "menu" : "game", match.World.Scenes.ActiveScene);

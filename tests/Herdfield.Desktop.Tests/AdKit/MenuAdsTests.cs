@@ -1,4 +1,5 @@
 using Herdfield.Desktop.AdKit;
+using Herdfield.Engine.Device;
 
 namespace Herdfield.Desktop.Tests.AdKit;
 
@@ -14,6 +15,7 @@ public sealed class MenuAdsTests
     public void A_menu_video_grants_its_reward_only_when_it_plays_out(string button, bool watched, int gold, int skins)
     {
         var menu = new VivoMenu();
+        menu.Host.SetLanguage(SystemLanguage.English);
 
         // The shop's entry on the play screen.
         menu.TapButton("b_shopmode1");
@@ -29,6 +31,7 @@ public sealed class MenuAdsTests
         Assert.False(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
         Assert.Equal(100 + gold, menu.Host.Prefs.GetInt("gold"));
         Assert.Equal(ownedBefore + skins, menu.OwnedSkins);
+        Assert.Equal(watched ? [] : ["Watch the video to the end to get the reward"], menu.Toasts);
         if (watched)
         {
             return;

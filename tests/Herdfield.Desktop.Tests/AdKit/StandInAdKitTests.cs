@@ -87,13 +87,15 @@ public sealed class StandInAdKitTests
         FailedToLoad,
     }
 
+    /// <param name="toast">What the player is told; none when the video paid.</param>
     [Theory]
-    [InlineData(VideoOutcome.PlayedOut, 1)]
-    [InlineData(VideoOutcome.ClosedEarly, 0)]
-    [InlineData(VideoOutcome.FailedToLoad, 0)]
-    public void A_rewarded_video_runs_its_callback_once_and_only_when_the_reward_is_earned(VideoOutcome outcome, int expectedRuns)
+    [InlineData(VideoOutcome.PlayedOut, 1, null)]
+    [InlineData(VideoOutcome.ClosedEarly, 0, "Watch the video to the end to get the reward")]
+    [InlineData(VideoOutcome.FailedToLoad, 0, "广告加载失败")]
+    public void A_rewarded_video_runs_its_callback_once_and_only_when_the_reward_is_earned(VideoOutcome outcome, int expectedRuns, string? toast)
     {
         Rig rig = Start();
+        rig.Host.SetLanguage(SystemLanguage.English);
         rig.Kit.FailLoads = outcome == VideoOutcome.FailedToLoad;
         int runs = 0;
 
@@ -104,8 +106,7 @@ public sealed class StandInAdKitTests
         if (outcome == VideoOutcome.FailedToLoad)
         {
             Assert.False(rig.Screen.IsShowing(KitAdKind.RewardVideo));
-            Assert.Equal(KROBridge.RewardFailedToast, rig.Screen.Toast);
-            Assert.Equal([KROBridge.RewardFailedToast], Assert.Single(rig.CallsOf("showToast")).Args);
+            Assert.Equal(toast, rig.Screen.Toast);
         }
         else
         {
@@ -116,6 +117,7 @@ public sealed class StandInAdKitTests
                 rig.Host.StepSeconds(2f);
                 rig.Tap(rig.Screen.CloseControl(KitAdKind.RewardVideo));
                 Assert.False(rig.Screen.IsShowing(KitAdKind.RewardVideo));
+                Assert.Equal(toast, rig.Screen.Toast);
             }
             else
             {
@@ -128,6 +130,7 @@ public sealed class StandInAdKitTests
         rig.Host.StepSeconds(rig.Kit.VideoSeconds * 2f);
         Assert.Equal(expectedRuns, runs);
         Assert.False(rig.Screen.IsShowing(KitAdKind.RewardVideo));
+        Assert.Equal(toast is null ? [] : [toast], rig.CallsOf("showToast").Select(c => (string)Assert.Single(c.Args)));
     }
 
     [Fact]

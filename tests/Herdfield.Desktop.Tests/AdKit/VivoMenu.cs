@@ -41,6 +41,9 @@ internal sealed class VivoMenu
 
     public int OwnedSkins => Enumerable.Range(0, 20).Count(i => Host.Prefs.GetInt("skin" + i.ToString(CultureInfo.InvariantCulture)) == 1);
 
+    /// <summary>The texts of every toast the game asked the kit for, in order.</summary>
+    public string[] Toasts => [.. Kit.Calls.Where(c => c.Method == KitMethods.ShowToast).Select(c => (string)c.Args[0])];
+
     /// <summary>The scheduler keeps a placement's record from the first time it is asked for, shown or swallowed.</summary>
     public bool Asked(string key) => Ads.adParamPool.ContainsKey(key);
 

@@ -185,6 +185,74 @@ public sealed class BridgeTests
         Assert.Equal(["广告加载失败"], call.Args);
     }
 
+    private const string WatchToTheEnd = "Watch the video to the end to get the reward";
+
+    /// <summary>
+    /// Rewarded-video reports in the order the kit sends them ("show" is the game's request, then "complete", "close"
+    /// or "failed" from the kit, each with its slot), and the toasts the player sees.
+    /// </summary>
+    [Theory]
+    [InlineData("show 4, close 4", WatchToTheEnd)]
+    [InlineData("show 4, complete 4, close 4")]
+    [InlineData("close 4")]
+    [InlineData("show 4, close 4, close 4", WatchToTheEnd)]
+    [InlineData("show 4, close 5")]
+    [InlineData("show 4, complete 4, show 4, close 4", WatchToTheEnd)]
+    [InlineData("show 3, show 4, complete 4, close 4, close 3", WatchToTheEnd)]
+    [InlineData("show 4, show 4, complete 4, close 4")]
+    [InlineData("show 4, failed 4, close 4", "广告加载失败")]
+    public void A_rewarded_video_closed_before_its_reward_came_says_why_nothing_was_given(string reports, params string[] toasts)
+    {
+        Rig rig = Build();
+        rig.Host.SetLanguage(SystemLanguage.English);
+
+        foreach (string report in reports.Split(", "))
+        {
+            string[] parts = report.Split(' ');
+            string json = "{\"type\":\"40\",\"param\":\"" + parts[1] + "\"}";
+            switch (parts[0])
+            {
+                case "show":
+                    rig.Bridge.ShowRewardVideo(int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case "complete":
+                    Report(rig, "onAdComplete", json);
+                    break;
+                case "close":
+                    Report(rig, "onAdClose", json);
+                    break;
+                default:
+                    Report(rig, "onAdFailed", json);
+                    break;
+            }
+        }
+
+        Assert.Equal(toasts, rig.Activity.Calls.Where(c => c.Method == "showToast").Select(c => (string)Assert.Single(c.Args)));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, WatchToTheEnd)]
+    [InlineData(SystemLanguage.German, WatchToTheEnd)]
+    [InlineData(SystemLanguage.ChineseSimplified, "看完视频才能获得奖励")]
+    [InlineData(SystemLanguage.ChineseTraditional, "看完视频才能获得奖励")]
+    [InlineData(SystemLanguage.Russian, "Досмотри видео до конца, чтобы получить награду")]
+    [InlineData(SystemLanguage.Arabic, "شاهد الفيديو حتى النهاية للحصول على المكافأة")]
+    [InlineData(SystemLanguage.French, "Regarde la vidéo jusqu'au bout pour obtenir la récompense")]
+    [InlineData(SystemLanguage.Vietnamese, "Xem hết video để nhận phần thưởng")]
+    [InlineData(SystemLanguage.Portuguese, "Assista ao vídeo até o fim para ganhar o prêmio")]
+    public void The_early_close_toast_speaks_the_system_language(SystemLanguage language, string toast)
+    {
+        Rig rig = Build();
+        rig.Host.SetLanguage(language);
+
+        rig.Bridge.ShowRewardVideo(4);
+        Report(rig, "onAdClose", """{"type":"40","param":"4","msg":"closed"}""");
+
+        Assert.Equal(["showRewardVideo", "showToast"], rig.Activity.Calls.Select(c => c.Method));
+        Assert.Equal([toast], rig.Activity.Calls[1].Args);
+        Assert.Empty(rig.Raised);
+    }
+
     [Theory]
     [InlineData("onAdComplete", """{"type":"61","param":"2"}""")]
     [InlineData("onAdComplete", """{"type":"60","param":"2"}""")]

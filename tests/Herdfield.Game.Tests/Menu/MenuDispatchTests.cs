@@ -1,5 +1,6 @@
 using Herdfield.Engine.Input;
 using Herdfield.Engine.View;
+using Herdfield.Game.Ads;
 
 namespace Herdfield.Game.Tests.Menu;
 
@@ -36,6 +37,34 @@ public sealed class MenuDispatchTests
         {
             Assert.Equal(tab == lit ? 1f : 0.12f, menu.Colour(tab).A, 4);
         }
+    }
+
+    /// <summary>Every change of tab and the trophies ask for the native ad, once and with nothing else; the play screen's showcase and the info do not.</summary>
+    [Theory]
+    [InlineData("b_upgrademode", "b_playmode", 1)]
+    [InlineData(null, "b_shopmode", 1)]
+    [InlineData(null, "b_shopmode1", 1)]
+    [InlineData(null, "b_upgrademode", 1)]
+    [InlineData(null, "b_skinmode", 1)]
+    [InlineData(null, "b_skinchose", 0)]
+    [InlineData(null, "b_achiv", 1)]
+    [InlineData(null, "b_info", 0)]
+    public void Each_tab_change_and_the_trophies_ask_for_the_native_ad(string? before, string button, int asks)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning());
+        if (before is not null)
+        {
+            menu.TapButton(before);
+        }
+
+        // Without an ad channel the scheduler answers every call at once; its log names each key it was asked for.
+        const string Asked = "kro:::广告调用 : → ";
+        LumoAdManager.For(menu.World)!.isLog = true;
+
+        menu.TapButton(button);
+
+        string[] keys = [.. menu.Host.Log.Entries.Where(e => e.Message.StartsWith(Asked, StringComparison.Ordinal)).Select(e => e.Message[Asked.Length..])];
+        Assert.Equal(Enumerable.Repeat("nat", asks), keys);
     }
 
     [Theory]

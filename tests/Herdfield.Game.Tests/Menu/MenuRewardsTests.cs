@@ -158,6 +158,43 @@ public sealed class MenuRewardsTests
         Assert.Equal(10_100, menu.Prefs.GetInt("gold"));
     }
 
+    /// <summary>
+    /// The coins of a gold gain start where the hub "GUI" stands, in front of whichever screen the camera shows, whether
+    /// the effect is asked for by its message, by a direct call or by the gold video's reward.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "message")]
+    [InlineData("b_upgrademode", "message")]
+    [InlineData("b_achiv", "call")]
+    [InlineData("b_shopmode", "b_video")]
+    public void The_gold_effect_starts_where_the_hub_stands(string? screen, string route)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning());
+        if (screen is not null)
+        {
+            menu.TapButton(screen);
+        }
+
+        Herdfield.Engine.Scene.SceneObject gui = menu.Object("GUI");
+        switch (route)
+        {
+            case "message":
+                gui.SendMessage("GoldEffect");
+                break;
+            case "call":
+                menu.Menu.GoldEffect();
+                break;
+            default:
+                // Frame by frame, so the effect is seen in the frame it appears, before it starts to rise.
+                menu.Press(route);
+                Assert.True(menu.Host.StepUntil(() => GoldEffects(menu) > 0, 30), "the reward brought no coins");
+                break;
+        }
+
+        Herdfield.Engine.Scene.SceneObject effect = Assert.Single(menu.World.Objects, o => o.Name == "goldEffect(Clone)" && !o.IsRemoved);
+        Assert.Equal(gui.Transform.Position, effect.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, "")]
     [InlineData(9, "")]

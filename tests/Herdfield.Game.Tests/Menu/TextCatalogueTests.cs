@@ -2,8 +2,10 @@ using System.Reflection;
 using System.Text;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Match;
 using Herdfield.Game.Menu;
+using Herdfield.Game.Notices;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Tests.Menu;
@@ -34,6 +36,7 @@ public sealed class TextCatalogueTests
         }
 
         entries.AddRange(SkinCatalog.Skins.Select(s => ("skin " + s.Id, s.Names)));
+        entries.Add(("AdText.WatchToTheEnd", AdText.WatchToTheEnd));
         return entries;
     }
 
@@ -156,6 +159,25 @@ public sealed class TextCatalogueTests
         Assert.Equal(translateLanguages.Lines(MenuText.Entries.InfoText.Russian), MenuText.Entries.InfoText.For(SystemLanguage.Russian));
         Assert.Contains('\n', MenuText.Entries.InfoText.For(language));
         Assert.DoesNotContain('*', MenuText.Entries.InfoText.For(language));
+    }
+
+    /// <summary>
+    /// The age notices, the menu's in every language and the notice kit's in English and Chinese, give the prices the
+    /// game charges: the first upgrade, the cheapest and the dearest skin to buy. A change of price shows here.
+    /// </summary>
+    [Fact]
+    public void The_age_notices_give_the_prices_the_game_charges()
+    {
+        int[] skins = [.. Enumerable.Range(1, SkinCatalog.Skins.Count - 1).Select(MainMenu.SkinPrice)];
+        string[] prices = [.. new[] { UpgradePrice.Price(1), skins.Min(), skins.Max() }.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        string[] notices =
+        [
+            .. All(MenuText.Entries.AgeText),
+            NoticeTexts.Named(NoticeTexts.AgeNotice, SystemLanguage.English)!,
+            NoticeTexts.Named(NoticeTexts.AgeNotice, SystemLanguage.Chinese)!,
+        ];
+
+        Assert.All(notices, notice => Assert.All(prices, price => Assert.Contains(price, notice, StringComparison.Ordinal)));
     }
 
     [Fact]
