@@ -194,20 +194,20 @@ public sealed class MatchText
 
         /// <summary>How to win, said on the first matches under the start hint.</summary>
         public static readonly Phrase HowToWin = new(
-            "Food and boosts grow your crowd.*Catch smaller crowds, keep away from farmers and bigger ones!",
-            "吃食物和道具让队伍变大。*抓住更小的队伍，远离农夫和更大的队伍！",
-            "Еда и бонусы растят толпу.*Лови толпы поменьше, беги от фермеров и толп побольше!",
-            "الطعام والمعززات تكبر حشدك.*اصطد الحشود الأصغر، وابتعد عن المزارعين والحشود الأكبر!",
-            "La nourriture et les bonus font grandir ta foule.*Attrape les petites foules, fuis les fermiers et les grosses !",
-            "Thức ăn và vật phẩm giúp đàn lớn lên.*Bắt các đàn nhỏ hơn, tránh xa nông dân và các đàn lớn hơn!",
-            "Comida e bônus fazem seu bando crescer.*Pegue os bandos menores, fuja dos fazendeiros e dos maiores!");
+            "Food and boosts grow your crowd.*Catch smaller crowds,*keep away from farmers and bigger ones!",
+            "吃食物和道具让队伍变大。*抓住更小的队伍，*远离农夫和更大的队伍！",
+            "Еда и бонусы растят толпу.*Лови толпы поменьше,*беги от фермеров и толп побольше!",
+            "الطعام والمعززات تكبر حشدك.*اصطد الحشود الأصغر،*وابتعد عن المزارعين والحشود الأكبر!",
+            "Nourriture et bonus font grandir ta foule.*Attrape les petites foules,*fuis les fermiers et les grosses !",
+            "Thức ăn và vật phẩm giúp đàn lớn lên.*Bắt các đàn nhỏ hơn,*tránh xa nông dân và các đàn lớn hơn!",
+            "Comida e bônus fazem seu bando crescer.*Pegue os bandos menores,*fuja dos fazendeiros e dos maiores!");
 
         /// <summary>The goal of a player without a trophy yet; "{0}" is the first trophy's best crowd.</summary>
         public static readonly Phrase FirstGoal = new(
-            "Goal: end a match with {0} pets to win your first trophy",
-            "目标：比赛结束时拥有{0}只宠物，赢得第一个成就",
-            "Цель: закончи матч с {0} питомцами и получи первый трофей",
-            "الهدف: أنهِ مباراة ومعك {0} حيوانات لتفوز بأول إنجاز",
+            "Goal: end a match with {0} pets*to win your first trophy",
+            "目标：比赛结束时拥有{0}只宠物，*赢得第一个成就",
+            "Цель: закончи матч с {0} питомцами*и получи первый трофей",
+            "الهدف: أنهِ مباراة ومعك {0} حيوانات*لتفوز بأول إنجاز",
             "Objectif : finis un match avec {0} animaux*pour gagner ton premier trophée",
             "Mục tiêu: kết thúc trận với {0} thú cưng*để nhận thành tích đầu tiên",
             "Meta: termine uma partida com {0} bichinhos*e ganhe seu primeiro troféu");

@@ -102,8 +102,8 @@ public static partial class GameScene
         // Its foot stands low, clear of the leader in the middle; a taller hint grows upwards. A kept-clear panel's reach counts
         // from the window's middle.
         float y = -1.15f + (height * 0.5f);
-        SceneObject tutorial = Fitted(gui, HudNames.Tutorial, new Vector3(0f, y, 0f), new Vector2(1.7f, MathF.Abs(y) + (height * 0.5f)), keepClear: true);
-        Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(3.4f, height), s_shade, 21);
+        SceneObject tutorial = Fitted(gui, HudNames.Tutorial, new Vector3(0f, y, 0f), new Vector2(1.25f, MathF.Abs(y) + (height * 0.5f)), keepClear: true);
+        Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.5f, height), s_shade, 21);
         float top = (height * 0.5f) - 0.04f;
         for (int i = 0; i < lines.Count; i++)
         {
