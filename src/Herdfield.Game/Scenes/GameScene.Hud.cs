@@ -87,29 +87,48 @@ public static partial class GameScene
         };
         if (world.Prefs.GetInt(PrefKeys.MatchesPlayed) < TeachingMatches)
         {
-            lines.Add((HudNames.HowToWin, MatchText.Entries.HowToWin, 0.085f, Color.White));
+            lines.Add((HudNames.HowToWin, MatchText.Entries.HowToWin, 0.08f, Color.White));
         }
 
         if (world.Prefs.GetInt(PrefKeys.MaxPet) < firstTrophy)
         {
-            lines.Add((HudNames.FirstGoal, MatchText.Entries.FirstGoal.With(firstTrophy.ToString(CultureInfo.InvariantCulture)), 0.085f, s_gold));
+            lines.Add((HudNames.FirstGoal, MatchText.Entries.FirstGoal.With(firstTrophy.ToString(CultureInfo.InvariantCulture)), 0.08f, s_gold));
         }
 
-        // Each text is as tall as its lines in the language shown, with a little air between texts.
-        float[] heights = [.. lines.Select(l => (LineCount(l.Text.For(language)) * l.Size * 1.3f) + 0.06f)];
-        float height = heights.Sum() + 0.08f;
+        // The whole hint; with more than its first line, a short window shows that line alone instead.
+        SceneObject tutorial = gui.CreateChild(HudNames.Tutorial);
+        SceneObject whole = HintPanel(tutorial, lines, language);
+        if (lines.Count > 1)
+        {
+            SceneObject firstLine = HintPanel(tutorial, lines.GetRange(0, 1), language);
+            firstLine.SetActive(false);
+            gui.GetComponent<HudArrangement>()!.Hint = tutorial.AddComponent<HintForms>(f =>
+            {
+                f.Whole = whole;
+                f.FirstLine = firstLine;
+            });
+        }
+    }
 
-        // Its foot stands low, clear of the leader in the middle; a taller hint grows upwards. A kept-clear panel's reach counts
-        // from the window's middle.
+    /// <summary>One form of the hint: its texts stacked on a panel whose foot stands low, clear of the leader in the middle.</summary>
+    private static SceneObject HintPanel(SceneObject tutorial, List<(string Name, Phrase Text, float Size, Color Colour)> lines, SystemLanguage language)
+    {
+        // Each text is as tall as its lines in the language shown, with a little air between texts.
+        float[] heights = [.. lines.Select(l => (LineCount(l.Text.For(language)) * l.Size * 1.2f) + 0.03f)];
+        float height = heights.Sum() + 0.07f;
+
+        // A taller hint grows upwards. A kept-clear panel's reach counts from the window's middle.
         float y = -1.15f + (height * 0.5f);
-        SceneObject tutorial = Fitted(gui, HudNames.Tutorial, new Vector3(0f, y, 0f), new Vector2(1.25f, MathF.Abs(y) + (height * 0.5f)), keepClear: true);
-        Panel(tutorial, "hintBg", Vector2.Zero, new Vector2(2.5f, height), s_shade, 21);
+        SceneObject form = Fitted(tutorial, "hintForm", new Vector3(0f, y, 0f), new Vector2(1.25f, MathF.Abs(y) + (height * 0.5f)), keepClear: true);
+        Panel(form, "hintBg", Vector2.Zero, new Vector2(2.5f, height), s_shade, 21);
         float top = (height * 0.5f) - 0.04f;
         for (int i = 0; i < lines.Count; i++)
         {
-            Label(tutorial, lines[i].Name, new Vector2(0f, top - (heights[i] * 0.5f)), lines[i].Text.Scene(language), lines[i].Size, lines[i].Colour, 22);
+            Label(form, lines[i].Name, new Vector2(0f, top - (heights[i] * 0.5f)), lines[i].Text.Scene(language), lines[i].Size, lines[i].Colour, 22);
             top -= heights[i];
         }
+
+        return form;
     }
 
     private static int LineCount(string text) => 1 + text.Count(c => c == '\n');

@@ -38,6 +38,8 @@ public sealed class HudArrangement : Behaviour
 
     public BoardLayout? Board;
 
+    public HintForms? Hint;
+
     public float Distance = 4f;
 
     private float _halfWidth;
@@ -71,6 +73,11 @@ public sealed class HudArrangement : Behaviour
         if (Board is not null)
         {
             Board.Compact = compact;
+        }
+
+        if (Hint is not null)
+        {
+            Hint.Compact = compact;
         }
 
         // A banner over the bottom of the window takes that strip from the HUD.

@@ -59,6 +59,17 @@ public sealed class HudFit : Behaviour
         {
             var own = new Vector2(HalfExtents.X, HalfExtents.Y - MathF.Abs(_home.Y));
             scale = HudLayout.PanelScale(World.ScreenSize, planeHeight, own);
+            if (_rooms is { HalfHeight: > 0f })
+            {
+                // A panel taller than the room between the board and the time above and the bottom's cover is made
+                // smaller to fit in it, as a short window leaves little room for a hint of several lines.
+                float room = _rooms.TopRoom(own.X * scale) - _rooms.BottomRoom(own.X * scale) - (2f * HudArrangement.Gap);
+                if (room > 0f && 2f * own.Y * scale > room)
+                {
+                    scale = room / (2f * own.Y);
+                }
+            }
+
             y = _home.Y * scale;
             if (_rooms is { HalfHeight: > 0f })
             {
