@@ -169,7 +169,6 @@ public sealed partial class MainMenu
     /// <summary>The random-skin video played out.</summary>
     private void RandomSkinReward() => Find(ObjectNames.Gui)?.SendMessage(nameof(RandomSkin), 20);
 
-
     /// <summary>Puts a copy of skin <paramref name="index"/> on a stand, scaled; an index outside the list shows the first skin.</summary>
     private void ShowSkinOn(SceneObject? stand, int index, float scale)
     {

@@ -6,8 +6,9 @@ namespace Herdfield.Game.Menu;
 
 /// <summary>
 /// Keeps a piece of the interface layer (the nickname field) in view only while the camera stands at the play
-/// screen and nothing stands over it (the rating prompt, the card of a skin just won): the layer is drawn over every screen of the strip, the field belongs to one. It is moved out of view
-/// rather than switched off, so the hub always finds the field and its text.
+/// screen and nothing stands over it (the rating prompt, the card of a skin just won): the layer is drawn over every
+/// screen of the strip, the field belongs to one. It is moved out of view rather than switched off, so the hub always
+/// finds the field and its text.
 /// </summary>
 public sealed class PlayScreenOnly : Behaviour
 {

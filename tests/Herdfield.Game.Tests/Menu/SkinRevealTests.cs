@@ -181,6 +181,24 @@ public sealed class SkinRevealTests
         }
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_computer_player_answers_the_card_and_goes_on_to_a_match(int seed)
+    {
+        var menu = Win("day3", "");
+        var player = new Herdfield.Game.Autoplay.AutoPlayer(menu.Host, seed);
+        Assert.True(CardOpen(menu));
+
+        Assert.True(menu.Host.StepUntil(
+            () =>
+            {
+                player.BeforeFrame();
+                return menu.Scene == "game";
+            },
+            1200), "the player never got past the card to a match");
+    }
+
     private readonly record struct Rect(Vector2 Low, Vector2 High)
     {
         public bool Contains(Vector2 point) => point.X >= Low.X && point.X <= High.X && point.Y >= Low.Y && point.Y <= High.Y;
