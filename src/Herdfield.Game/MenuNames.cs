@@ -48,6 +48,14 @@ public static class MenuNames
     public const string Showcase = "startSkin";
     public const string BuySkinVideo = "b_buyskin";
 
+    /// <summary>The card that shows a skin just won over the play screen, and what it holds.</summary>
+    public const string SkinReveal = "skinReveal";
+    public const string RevealStand = "revealStand";
+    public const string RevealName = "t_revealName";
+    public const string RevealNew = "i_revealNew";
+    public const string WearSkin = "b_wearskin";
+    public const string LaterSkin = "b_laterskin";
+
     // Rewards.
     public const string GoldVideo = "b_video";
     public const string Bonus = "b_instagram";
@@ -56,6 +64,9 @@ public static class MenuNames
     public const string AchievementInformer = "i_ach";
     public const string CrowdOffer = "rewardCrowdUp";
     public const string NoCrowd = "b_nocrowd";
+
+    /// <summary>The play screen's goal line while no trophy is won yet.</summary>
+    public const string FirstTrophyGoal = "t_goal";
 
     /// <summary>The crowd offer's video button: the same name as the match's own offer.</summary>
     public const string TakeCrowd = HudNames.TakeCrowd;

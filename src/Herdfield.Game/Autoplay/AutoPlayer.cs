@@ -146,8 +146,9 @@ public sealed class AutoPlayer
     private bool MayTap => _framesSeen - _lastTapFrame >= TapEveryFrames;
 
     /// <summary>
-    /// In the menu: takes the day's reward when the calendar is open, now and then buys an upgrade it can afford,
-    /// and starts the next match, with or without the crowd bonus, by seeded choices.
+    /// In the menu: answers the rating prompt and the card of a skin won, takes the day's reward when the calendar is
+    /// open, now and then buys an upgrade it can afford, and starts the next match, with or without the crowd bonus,
+    /// by seeded choices.
     /// </summary>
     private void PlayMenu()
     {
@@ -160,6 +161,13 @@ public sealed class AutoPlayer
         if (World.Find(MenuNames.RatePrompt) is { } prompt && prompt.Transform.LocalPosition == System.Numerics.Vector3.Zero)
         {
             Tap(World.Find(Choices.Range(0, 2) == 0 ? MenuNames.Rate : MenuNames.NoRate));
+            return;
+        }
+
+        // So does the card of a skin just won, until the skin is worn or put off.
+        if (World.Find(MenuNames.SkinReveal)?.GetComponent<SkinReveal>() is { IsOpen: true })
+        {
+            Tap(World.Find(Choices.Range(0, 2) == 0 ? MenuNames.WearSkin : MenuNames.LaterSkin));
             return;
         }
 

@@ -34,13 +34,15 @@ public sealed partial class MainMenu
     {
         // A hand-edited day outside the week counts as its first day, so the claim moves the week on from there.
         Prefs.SetInt(PrefKeys.WeekDay, day == WeekReward.Days ? 1 : WeekReward.NextDay(WeekReward.DayOf(Prefs.GetInt(PrefKeys.WeekDay))));
+        int won = -1;
+        bool owned = false;
         if (WeekReward.SkinRange(day, SkinCount) is (int from, int to))
         {
-            int r = Random.Range(from, to);
-            Prefs.SetInt(PrefKeys.ShownSkin, r);
-            showSkin = r;
-            Prefs.SetInt(PrefKeys.Skin(r), 1);
-            CloneSkinEffect();
+            won = Random.Range(from, to);
+            owned = Prefs.GetInt(PrefKeys.Skin(won)) == 1;
+            Prefs.SetInt(PrefKeys.ShownSkin, won);
+            showSkin = won;
+            Prefs.SetInt(PrefKeys.Skin(won), 1);
         }
         else
         {
@@ -49,6 +51,11 @@ public sealed partial class MainMenu
 
         MoveCamera(PlayScreen);
         Prefs.SetInt(PrefKeys.NewDay, Today);
+        if (won >= 0)
+        {
+            // A skin the player had already is shown all the same, only not as new.
+            RevealSkin(won, isNew: !owned);
+        }
         for (int i = 0; i < WeekReward.GoldEffectsOf(day); i++)
         {
             CloneGoldEffect(Transform.Position);

@@ -128,8 +128,8 @@ public sealed partial class MainMenu
                 Prefs.SetInt(PrefKeys.ShownSkin, r);
                 showSkin = r;
                 Prefs.SetInt(PrefKeys.Skin(r), 1);
-                CloneSkinEffect();
                 MoveCamera(PlayScreen);
+                RevealSkin(r, isNew: true);
                 break;
             }
         }
@@ -168,14 +168,6 @@ public sealed partial class MainMenu
 
     /// <summary>The random-skin video played out.</summary>
     private void RandomSkinReward() => Find(ObjectNames.Gui)?.SendMessage(nameof(RandomSkin), 20);
-
-    private void CloneSkinEffect()
-    {
-        if (skinEffect is not null)
-        {
-            Clone(skinEffect, Transform.Position, goldEffect?.Transform.Rotation ?? Quaternion.Identity);
-        }
-    }
 
     /// <summary>Puts a copy of skin <paramref name="index"/> on a stand, scaled; an index outside the list shows the first skin.</summary>
     private void ShowSkinOn(SceneObject? stand, int index, float scale)

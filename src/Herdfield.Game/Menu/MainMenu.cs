@@ -359,6 +359,12 @@ public sealed partial class MainMenu : Behaviour
             case MenuNames.Buy:
                 BuySkin();
                 break;
+            case MenuNames.WearSkin:
+                WearRevealed();
+                break;
+            case MenuNames.LaterSkin:
+                RevealCard?.Close();
+                break;
             case MenuNames.Privacy:
                 yinsiPanel?.SetActive(true);
                 Enabled = false;

@@ -75,6 +75,17 @@ public sealed class MenuText
     public string SkinLabel => Scene(Entries.SkinLabel);
     public string Locked => Scene(Entries.Locked);
     public string NewSkin => Scene(Entries.NewSkin);
+
+    /// <summary>The card that shows a skin just won: its title, the mark of a skin not owned before, its two buttons.</summary>
+    public string RevealTitle => Scene(Entries.RevealTitle);
+    public string NewMark => Scene(Entries.NewMark);
+    public string WearIt => Scene(Entries.WearIt);
+
+    /// <summary>Putting the won skin off: the same word as putting the rating off.</summary>
+    public string Later => Scene(Entries.RateNo);
+
+    /// <summary>A new player's way to the first trophy, with the crowd it asks for.</summary>
+    public string FirstTrophyGoal => Scene(Entries.FirstTrophyGoal.With(AchiveItem.Threshold(1).ToString(CultureInfo.InvariantCulture)));
     public string PrivacyText => Scene(Entries.PrivacyText);
     public string AgeText => Scene(Entries.AgeText);
     public string RateTitle => Scene(Entries.RateTitle);
@@ -163,6 +174,16 @@ public sealed class MenuText
         public static readonly Phrase SkinLabel = new("Skin", "皮肤", "Скин", "زي", "Perso", "Nhân vật", "Visual");
         public static readonly Phrase Locked = new("Locked", "未解锁", "Закрыто", "مقفل", "Verrouillé", "Chưa mở", "Bloqueado");
         public static readonly Phrase NewSkin = new("New skin!", "新皮肤！", "Новый скин!", "زي جديد!", "Nouveau perso !", "Nhân vật mới!", "Visual novo!");
+        public static readonly Phrase RevealTitle = new("Your reward", "你的奖励", "Твоя награда", "مكافأتك", "Ta récompense", "Phần thưởng của bạn", "Seu prêmio");
+        public static readonly Phrase NewMark = new("New", "新", "Новый", "جديد", "Nouveau", "Mới", "Novo");
+        public static readonly Phrase WearIt = new("Wear it", "穿上", "Надеть", "ارتده", "Équiper", "Dùng ngay", "Usar");
+
+        /// <summary>The play screen's line for a player without a trophy yet; "{0}" is the crowd the first one asks for.</summary>
+        public static readonly Phrase FirstTrophyGoal = new(
+            "Goal: end a match with {0} pets to win your first trophy", "目标：一局结束时拥有{0}只宠物，赢得第一个成就",
+            "Цель: закончи матч с {0} питомцами и получи первый трофей", "الهدف: أكمل مباراة ومعك {0} حيوانات لتربح أول إنجاز",
+            "Objectif : finis un match avec {0} animaux pour ton premier trophée", "Mục tiêu: kết thúc trận với {0} thú cưng để nhận thành tích đầu tiên",
+            "Meta: termine uma partida com {0} bichinhos e ganhe seu primeiro troféu");
         public static readonly Phrase Speed = new("Speed", "速度", "Скорость", "السرعة", "Vitesse", "Tốc độ", "Velocidade");
         public static readonly Phrase StartingCrowd = new("Starting crowd", "初始队伍", "Стартовая толпа", "الحشد الأولي", "Foule de départ", "Đàn ban đầu", "Bando inicial");
         public static readonly Phrase DoublePets = new("Double pets", "双倍宠物", "Двойные питомцы", "حيوانات مضاعفة", "Animaux doublés", "Gấp đôi thú cưng", "Bichos em dobro");

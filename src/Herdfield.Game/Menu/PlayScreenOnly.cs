@@ -6,8 +6,9 @@ namespace Herdfield.Game.Menu;
 
 /// <summary>
 /// Keeps a piece of the interface layer (the nickname field) in view only while the camera stands at the play
-/// screen and nothing stands over it: the layer is drawn over every screen of the strip, the field belongs to one. It is moved out of view
-/// rather than switched off, so the hub always finds the field and its text.
+/// screen and nothing stands over it (the rating prompt, the card of a skin just won): the layer is drawn over every
+/// screen of the strip, the field belongs to one. It is moved out of view rather than switched off, so the hub always
+/// finds the field and its text.
 /// </summary>
 public sealed class PlayScreenOnly : Behaviour
 {
@@ -35,7 +36,10 @@ public sealed class PlayScreenOnly : Behaviour
 
         // The rating prompt, when it stands over the play screen, covers the field too.
         bool promptOpen = Find(MenuNames.RatePrompt) is { } prompt && prompt.Transform.LocalPosition == Vector3.Zero;
-        bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f && !promptOpen;
+
+        // So does the card of a skin just won, and the field would take its taps.
+        bool revealOpen = Find(MenuNames.SkinReveal)?.GetComponent<SkinReveal>() is { IsOpen: true };
+        bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f && !promptOpen && !revealOpen;
         Vector2 home = World.ScreenSize.X < World.ScreenSize.Y ? _home - new Vector2(0f, PortraitDrop) : _home;
         rect.AnchoredPosition = onPlay ? home : home + new Vector2(0f, Away);
     }

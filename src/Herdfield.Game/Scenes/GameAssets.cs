@@ -12,6 +12,9 @@ public sealed class GameAssets
     public static readonly Sprite Arrow = new("arrow", new Texture("pictures/arrow.png"), 64, 64);
     public static readonly Sprite Rounded = new("rounded", new Texture("pictures/rounded.png"), 64, 64, Border: 22f);
 
+    /// <summary>No picture: a solid quad of the sprite's colour, edge to edge, for shades that must meet without a seam.</summary>
+    public static readonly Sprite Plain = new("plain", new Texture(string.Empty), 1, 1);
+
     private readonly IReadOnlyDictionary<string, AudioClip> _clips;
 
     private GameAssets(IReadOnlyDictionary<string, AudioClip> clips)

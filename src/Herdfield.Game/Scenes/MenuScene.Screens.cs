@@ -30,6 +30,11 @@ public static partial class MenuScene
         Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd, 0.1f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
         Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.12f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
+        // Under the best crowd, until the first trophy is in reach: what to do for it.
+        SceneObject goal = Holder(best, "goalHolder", new Vector3(0f, -0.2f, 0f));
+        Label(goal, MenuNames.FirstTrophyGoal, Vector2.Zero, text.FirstTrophyGoal, 0.095f, Color.White, 12);
+        goal.AddComponent<FirstTrophyGoal>();
+
         Stand(world, MenuNames.Showcase, MainMenu.PlayScreen, ShowcaseHeight);
 
         // The selected skin is tapped to change it; a small pill beside its feet says so.

@@ -75,6 +75,7 @@ public static partial class MenuScene
         BuildBars(gui, text);
         BuildRatePrompt(gui, text);
         BuildPlay(screens[0], canvas, text);
+        BuildReveal(screens[0], gui);
         SceneObject collectionLabel = BuildShop(screens[1], text);
         BuildUpgrades(screens[2], text);
         BuildSkins(screens[3], text);
