@@ -58,6 +58,12 @@ public sealed record Phrase(
         return translateLanguages.Lines(IsChinese(language) ? Chinese : English);
     }
 
+    /// <summary>The entry on one line in every language: each "*" line break becomes a space.</summary>
+    public Phrase OnOneLine() => new(
+        Join(English), Join(Chinese), Join(Russian), Join(Arabic), Join(French), Join(Vietnamese), Join(Portuguese));
+
+    private static string Join(string text) => text.Replace('*', ' ');
+
     /// <summary>The entry with <paramref name="value"/> in place of "{0}" in every language.</summary>
     public Phrase With(string value)
     {

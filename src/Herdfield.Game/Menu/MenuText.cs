@@ -178,12 +178,8 @@ public sealed class MenuText
         public static readonly Phrase NewMark = new("New", "新", "Новый", "جديد", "Nouveau", "Mới", "Novo");
         public static readonly Phrase WearIt = new("Wear it", "穿上", "Надеть", "ارتده", "Équiper", "Dùng ngay", "Usar");
 
-        /// <summary>The play screen's line for a player without a trophy yet; "{0}" is the crowd the first one asks for.</summary>
-        public static readonly Phrase FirstTrophyGoal = new(
-            "Goal: end a match with {0} pets to win your first trophy", "目标：一局结束时拥有{0}只宠物，赢得第一个成就",
-            "Цель: закончи матч с {0} питомцами и получи первый трофей", "الهدف: أكمل مباراة ومعك {0} حيوانات لتربح أول إنجاز",
-            "Objectif : finis un match avec {0} animaux pour ton premier trophée", "Mục tiêu: kết thúc trận với {0} thú cưng để nhận thành tích đầu tiên",
-            "Meta: termine uma partida com {0} bichinhos e ganhe seu primeiro troféu");
+        /// <summary>The play screen's line for a player without a trophy yet: the match hint's goal, on one line.</summary>
+        public static readonly Phrase FirstTrophyGoal = Match.MatchText.Entries.FirstGoal.OnOneLine();
         public static readonly Phrase Speed = new("Speed", "速度", "Скорость", "السرعة", "Vitesse", "Tốc độ", "Velocidade");
         public static readonly Phrase StartingCrowd = new("Starting crowd", "初始队伍", "Стартовая толпа", "الحشد الأولي", "Foule de départ", "Đàn ban đầu", "Bando inicial");
         public static readonly Phrase DoublePets = new("Double pets", "双倍宠物", "Двойные питомцы", "حيوانات مضاعفة", "Animaux doublés", "Gấp đôi thú cưng", "Bichos em dobro");
