@@ -39,13 +39,10 @@ public sealed partial class MainMenu
             effect.Transform.LocalScale *= spot.LossyScale.Y;
         }
 
-        // A skin drawn again is no news: the burst without its word.
-        if (!isNew)
+        // The burst without its word: the card has its title and says "New" itself, and the word would lie over the title.
+        foreach (TextLabel word in effect.GetComponentsInChildren<TextLabel>())
         {
-            foreach (TextLabel word in effect.GetComponentsInChildren<TextLabel>())
-            {
-                word.Enabled = false;
-            }
+            word.Enabled = false;
         }
     }
 

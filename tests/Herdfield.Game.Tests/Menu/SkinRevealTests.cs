@@ -79,13 +79,13 @@ public sealed class SkinRevealTests
         Assert.Equal(0, menu.Prefs.GetInt("curSkin"));
         Assert.Equal(0, menu.SkinOn("startSkin"));
 
-        // The unlock effect goes off on the card, in front of the camera now at the play screen; a skin drawn
-        // again has its burst without the word that calls it new.
+        // The unlock effect goes off on the card, in front of the camera now at the play screen, without its word:
+        // the card says "New" itself.
         SceneObject effect = Assert.Single(menu.World.Objects, o => o.Name == "skinEffect(Clone)" && !o.IsRemovalPending && !o.IsRemoved);
         Vector2 at = menu.OnScreen(effect);
         Rect face = Drawn(menu, menu.Object(Face));
         Assert.True(face.Contains(at), $"the effect at {at} is off the card {face}");
-        Assert.Equal(wasNew, effect.GetComponentsInChildren<TextLabel>().Any(t => t.Enabled && t.Text.Length > 0));
+        Assert.DoesNotContain(effect.GetComponentsInChildren<TextLabel>(), t => t.Enabled && t.Text.Length > 0);
     }
 
     [Theory]
