@@ -123,6 +123,8 @@ internal sealed class AutoplayRun
                 if (resultsFrames == 1)
                 {
                     tally.Place = YourPlace.Read(World);
+                    string? lostTo = World.Find(HudNames.LostTo)?.GetComponent<Herdfield.Engine.View.TextLabel>()?.Text;
+                    tally.LostTo = string.IsNullOrEmpty(lostTo) ? null : lostTo;
                 }
             }
 
@@ -188,6 +190,9 @@ internal sealed class AutoplayRun
 
         public bool Stalled { get; set; }
 
+        /// <summary>Who ended the player's match, as the results say it; none when the time ran out.</summary>
+        public string? LostTo { get; set; }
+
         /// <summary>Seconds of match time the player lasted, from the first move to the end.</summary>
         public double Lasted { get; set; }
 
@@ -211,6 +216,6 @@ internal sealed class AutoplayRun
 
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"played {Seconds:F1} s, {(Matches == 1 ? $"lasted {Lasted:F1} s, place {Place}, " : $"lasted the first minute in {FirstMinutes} of {Matches}, ")}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
+            $"played {Seconds:F1} s, {(Matches == 1 ? $"lasted {Lasted:F1} s{(LostTo is null ? string.Empty : $" ({LostTo})")}, place {Place}, " : $"lasted the first minute in {FirstMinutes} of {Matches}, ")}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
     }
 }

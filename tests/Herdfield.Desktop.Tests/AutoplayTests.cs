@@ -91,7 +91,7 @@ public sealed partial class AutoplayTests
         Assert.EndsWith("errors 0", lines[1].Trim(), StringComparison.Ordinal);
     }
 
-    [GeneratedRegex(@"match \d+ seed -?\d+: played \d+\.\d s, lasted \d+\.\d s, place (1st|2nd|3rd|4th|5th|6th|-), gold -?\d+, largest crowd \d+, failed physics steps 0, errors 0")]
+    [GeneratedRegex(@"match \d+ seed -?\d+: played \d+\.\d s, lasted \d+\.\d s( \([^)]+\))?, place (1st|2nd|3rd|4th|5th|6th|-), gold -?\d+, largest crowd \d+, failed physics steps 0, errors 0")]
     private static partial Regex MatchLine();
 
     private static string Hash(string output) => Regex.Match(output, "outcome hash ([0-9A-F]{16})").Groups[1].Value;
