@@ -390,9 +390,6 @@ public sealed partial class World
 
     internal void RegisterJoystick(Joystick joystick) => _joysticks.Add(joystick);
 
-    /// <summary>Whether an interface element would take a press at this point.</summary>
-    internal bool IsPointerOverInterface(Vector2 point) => Interface.HitTest(point) is not null;
-
     private void ProcessJoysticks()
     {
         for (int i = 0; i < _joysticks.Count; i++)

@@ -33,7 +33,10 @@ public sealed class Joystick : Component
     /// <summary>Show the base and knob only while the joystick is in use.</summary>
     public bool HideWhenIdle { get; set; } = true;
 
-    /// <summary>Presses over an interface element (a button, a panel) do not start a drag.</summary>
+    /// <summary>
+    /// Presses over an interface element (a button, a panel) do not start a drag: they are the interface's
+    /// (<see cref="World.PointerOnScene"/>).
+    /// </summary>
     public bool IgnorePressesOverInterface { get; set; } = true;
 
     public string HorizontalAxis { get; set; } = "Horizontal";
@@ -86,7 +89,7 @@ public sealed class Joystick : Component
             return;
         }
 
-        if (input.PointerPressed && !(IgnorePressesOverInterface && World.IsPointerOverInterface(input.PointerPosition)))
+        if (input.PointerPressed && (World.PointerOnScene || !IgnorePressesOverInterface))
         {
             _dragging = true;
             Base.Transform.Position = new Vector3(input.PointerPosition, 0f);

@@ -13,7 +13,7 @@ public sealed class ButtonsAfterLevel : Behaviour
     protected override void OnFrame()
     {
         // Every held frame, not just the press: the ad object is expected to ignore repeats.
-        if (!Input.PointerHeld || !World.Physics.RaycastFromScreen(Input.PointerPosition, out var hit, RayLength))
+        if (!Input.PointerHeld || !World.RaycastPointer(out var hit, RayLength))
         {
             return;
         }

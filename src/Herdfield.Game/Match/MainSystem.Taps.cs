@@ -11,7 +11,7 @@ public sealed partial class MainSystem
     /// A press this frame that reached the game: one on an ad or panel of the on-screen interface (the ad kit's
     /// mock-ups on the desktop) is that interface's, as a tap on a phone's native ad view never reaches the game.
     /// </summary>
-    private bool PressedOnField => Input.PointerPressed && !World.Interface.IsPointerOverInterface;
+    private bool PressedOnField => Input.PointerPressed && World.PointerOnScene;
 
     /// <summary>
     /// The player's first move this frame, before the match has started: a tap that reached the game, or steering

@@ -350,7 +350,7 @@ public sealed partial class MainSystem : Behaviour
 
     private void PlayTapSound() => Owner.GetComponent<SoundSource>()?.Play();
 
-    /// <summary>Ray hits for a tap come from the main camera; the director's colliders are the HUD's buttons.</summary>
+    /// <summary>Ray hits for a tap come from the main camera; the director's colliders are the HUD's buttons. None under a panel.</summary>
     private SceneObject? TappedObject() =>
-        World.Physics.RaycastFromScreen(Input.PointerPosition, out RaycastHit hit, 1000f) ? hit.SceneObject : null;
+        World.RaycastPointer(out RaycastHit hit, 1000f) ? hit.SceneObject : null;
 }

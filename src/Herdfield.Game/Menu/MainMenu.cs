@@ -138,8 +138,7 @@ public sealed partial class MainMenu : Behaviour
         timers += Time.DeltaTime;
         SyncNickname();
 
-        if (Input.PointerPressed && !World.Interface.IsPointerOverInterface
-            && World.Physics.RaycastFromScreen(Input.PointerPosition, out RaycastHit hit, TapReach) && hit.SceneObject is { } tapped)
+        if (Input.PointerPressed && World.RaycastPointer(out RaycastHit hit, TapReach) && hit.SceneObject is { } tapped)
         {
             if (tapped.Tag == Tags.Button)
             {

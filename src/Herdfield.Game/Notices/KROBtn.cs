@@ -74,7 +74,8 @@ public sealed class KROBtn : Behaviour
             return;
         }
 
-        if (World.Physics.RaycastFromScreen(Input.PointerPosition, out RaycastHit hit) && hit.SceneObject == Owner)
+        // Through the one rule for taps: one over an open panel (of the notice kit, the menu or the ad kit) is the panel's.
+        if (World.RaycastPointer(out RaycastHit hit) && hit.SceneObject == Owner)
         {
             Press();
         }

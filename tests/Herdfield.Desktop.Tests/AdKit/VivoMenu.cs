@@ -13,11 +13,11 @@ namespace Herdfield.Desktop.Tests.AdKit;
 /// <summary>The real menu on a VIVO build with the desktop's stand-in kit, for a player past the first visit.</summary>
 internal sealed class VivoMenu
 {
-    public VivoMenu()
+    public VivoMenu(int width = 1280, int height = 720)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: 9, resourcesRoot: Path.Combine(assets, "Resources"));
-        Host.SetScreenSize(1280, 720);
+        Host.SetScreenSize(width, height);
 
         // Past the first visit, which has no shop.
         Host.Prefs.SetInt("firstStart", 1);
@@ -50,8 +50,8 @@ internal sealed class VivoMenu
     public Vector2 OnScreen(string name)
     {
         Vector3 point = World.MainCamera!.WorldToScreenPoint(World.Find(name)!.Transform.Position);
-        Assert.InRange(point.X, 0f, 1280f);
-        Assert.InRange(point.Y, 0f, 720f);
+        Assert.InRange(point.X, 0f, World.ScreenSize.X);
+        Assert.InRange(point.Y, 0f, World.ScreenSize.Y);
         return new Vector2(point.X, point.Y);
     }
 

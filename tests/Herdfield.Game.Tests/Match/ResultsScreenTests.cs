@@ -2,6 +2,7 @@ using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Interface;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
@@ -255,6 +256,24 @@ public sealed class ResultsScreenTests
         Assert.Empty(scene.Sent);
         Assert.Equal(0f, scene.Host.World.Time.TimeScale);
         Assert.Equal("test", scene.Host.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void Holding_a_button_under_an_open_panel_asks_for_nothing()
+    {
+        var scene = ButtonScene.Build();
+        SceneObject cover = scene.Host.World.Create("cover");
+        cover.AddComponent<Canvas>(c => c.SortingOrder = 1020);
+        UiFactory.Image(UiFactory.Fill(cover.Transform, "backdrop"), null, new Color(0f, 0f, 0f, 0.6f));
+        scene.Hold(new Vector3(4f, 0f, 0f));
+        scene.Host.Step(3);
+
+        Assert.Empty(scene.Sent);
+        Assert.Equal("test", scene.Host.World.Scenes.ActiveScene);
+
+        cover.SetActive(false);
+        scene.Host.Step();
+        Assert.Equal(["ShowInterstitial to_main_menu"], scene.Sent);
     }
 
     [Fact]

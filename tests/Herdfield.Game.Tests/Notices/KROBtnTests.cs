@@ -240,6 +240,33 @@ public sealed class KROBtnTests
         Assert.Equal(4, rig.Asked.Length);
     }
 
+    [Theory]
+    [InlineData(BtnType.PRIVACY)]
+    [InlineData(BtnType.AD_CLICK_EVENT)]
+    public void A_touch_on_a_solid_button_under_an_open_panel_is_the_panels(BtnType type)
+    {
+        var rig = new Rig(Channel.NONE, b =>
+        {
+            b.btnType = type;
+            b.useType = UseType.COLLISION;
+            b.key = "video";
+        });
+        rig.Panel.Owner.SetActive(false);
+
+        // A panel of the interface over the whole window, as a notice's backdrop is: it has nothing to press itself.
+        SceneObject cover = rig.World.Create("cover");
+        cover.AddComponent<Canvas>(c => c.SortingOrder = 1020);
+        UiFactory.Image(UiFactory.Fill(cover.Transform, "backdrop"), null, new Color(0f, 0f, 0f, 0.6f));
+        rig.Press(UseType.COLLISION);
+        Assert.Equal(0, rig.Tools!.Privacy);
+        Assert.Empty(rig.Asked);
+
+        cover.SetActive(false);
+        rig.Press(UseType.COLLISION);
+        Assert.Equal(type == BtnType.PRIVACY ? 1 : 0, rig.Tools.Privacy);
+        Assert.Equal(type == BtnType.PRIVACY ? [] : ["video"], rig.Asked);
+    }
+
     [Fact]
     public void A_touch_on_a_button_behind_another_solid_object_does_nothing()
     {
