@@ -151,9 +151,17 @@ public sealed partial class StandInAdKitScreen : Behaviour
 
     /// <summary>
     /// On a phone the kit's full-screen views suspend the game beneath them; so does the stand-in while a
-    /// full-screen ad or the quit confirmation is up, and the game's time comes back when it closes.
+    /// full-screen ad or the quit confirmation is up, and the game's time comes back when it closes. They take the
+    /// keyboard too: a name being typed beneath one stops taking keys, which are no longer the field's.
     /// </summary>
-    private void Suspend() => World.Time.Suspended = FullScreenAd is not null || AskingToQuit;
+    private void Suspend()
+    {
+        World.Time.Suspended = FullScreenAd is not null || AskingToQuit;
+        if (World.Time.Suspended)
+        {
+            World.Interface.FocusedField?.EndEdit();
+        }
+    }
 
     /// <summary>The game closes an ad of <paramref name="kind"/> on <paramref name="slot"/>; one on another slot stays.</summary>
     internal void CloseByGame(KitAdKind kind, int slot)

@@ -52,8 +52,8 @@ public sealed partial class LumoAdManager
         Subtraction();
         AdRefreshPool();
 
-        // The Android back button arrives as Escape; the kit decides how to quit, unless a screen of the game takes it.
-        if ((Input.BackspacePressed || Input.EscapePressed) && !BackKeyTaken)
+        // The kit decides how to quit, unless a screen of the game takes the back key.
+        if (BackKeyPressed && !BackKeyTaken)
         {
             Bridge?.OnQuitGame();
         }
@@ -107,6 +107,13 @@ public sealed partial class LumoAdManager
             ShowAD(key);
         }
     }
+
+    /// <summary>
+    /// The back key went down this frame: Escape (the Android back button arrives as Escape) at any time, Backspace only
+    /// while no text field has the keyboard. A focused field takes Backspace to erase, and a key a field takes is the
+    /// field's alone: taking Backspace as the back key too, typing a name asked to leave the game.
+    /// </summary>
+    public bool BackKeyPressed => Input.EscapePressed || (Input.BackspacePressed && World.Interface.FocusedField is null);
 
     /// <summary>
     /// A screen of the game answers the back button itself (the results go back to the menu with it), so it asks

@@ -1,6 +1,11 @@
+using System.Numerics;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Input;
+using Herdfield.Engine.Interface;
+using Herdfield.Engine.Scene;
+using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
 
 namespace Herdfield.Game.Tests.Ads;
@@ -473,6 +478,36 @@ public sealed class SchedulerTests : IDisposable
         rig.Host.PressKey(Herdfield.Engine.Input.Key.Backspace);
         rig.Host.Step();
 
+        Assert.Equal(["onQuitGame", "onQuitGame"], rig.Activity.Methods());
+    }
+
+    [Fact]
+    public void Backspace_typed_into_a_focused_field_is_the_fields_and_only_Escape_asks_to_quit_meanwhile()
+    {
+        Rig rig = Build(Channel.NONE);
+        SceneObject canvas = rig.World.Create("canvas");
+        canvas.AddComponent<Canvas>();
+        UiRect box = UiFactory.Box(canvas.Transform, "name", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 60f));
+        UiFactory.Text(UiFactory.Fill(box.Transform, "text"), string.Empty, 30f, Color.Black);
+        UiInputField field = box.Owner.AddComponent<UiInputField>();
+        field.Text = "Bob";
+        field.Focus();
+
+        rig.Host.PressKey(Key.Backspace);
+        rig.Host.Step();
+        Assert.Equal("Bo", field.Text);
+        Assert.Empty(rig.Activity.Methods());
+
+        // The back button still works while the name is being typed.
+        rig.Host.PressKey(Key.Escape);
+        rig.Host.Step();
+        Assert.Equal(["onQuitGame"], rig.Activity.Methods());
+
+        // Once the field lets go of the keyboard, Backspace is the back key again and erases nothing.
+        field.EndEdit();
+        rig.Host.PressKey(Key.Backspace);
+        rig.Host.Step();
+        Assert.Equal("Bo", field.Text);
         Assert.Equal(["onQuitGame", "onQuitGame"], rig.Activity.Methods());
     }
 

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Herdfield.Desktop.AdKit;
+using Herdfield.Engine.Interface;
+using Herdfield.Game;
+using Herdfield.Game.Ads;
+using Herdfield.Game.Menu;
+
+namespace Herdfield.Desktop.Tests;
+
+/// <summary>Real keys in the menu's window on a store channel: Backspace typed into the name field is the field's, Escape asks to quit.</summary>
+[Collection(nameof(StandInAdKit))]
+public sealed class BackKeyWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-backkey-" + Guid.NewGuid().ToString("N"));
+
+    public BackKeyWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [SkippableFact]
+    public void Backspace_in_the_name_field_erases_a_letter_and_asks_nothing_and_Escape_asks_to_quit()
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        var twin = new MenuTwin(Channel.VIVO, 1280, 720);
+        Vector2 field = twin.Where(twin.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!.Rect);
+        twin.Kit!.Screen.AskToQuit();
+        Vector2 quit = twin.Where(twin.Kit.Screen.QuitControl);
+
+        using VirtualDisplay display = VirtualDisplay.Start();
+        string profile = Path.Combine(_dir, "prefs.json");
+        string shot = Path.Combine(_dir, "shot.png");
+        File.WriteAllText(profile, MenuTwin.Profile);
+        using Process game = display.StartGame("--channel", "vivo", "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
+        display.WaitForWindow(game);
+        VirtualDisplay.WaitForFirstFrame(game, profile);
+        Thread.Sleep((int)(FirstScene.VeryFirst * 1000f) + 1500);
+
+        display.Xdo("mousemove", Pixel(field.X), Pixel(field.Y), "click", "1");
+        Thread.Sleep(500);
+        display.Xdo("type", "Bob");
+
+        // A frame apart: within one frame the field erases before it appends.
+        Thread.Sleep(300);
+        display.Xdo("key", "BackSpace");
+        Thread.Sleep(1500);
+        PngImage typed = display.TakePicture(game, shot);
+
+        display.Xdo("key", "Escape");
+        Thread.Sleep(1000);
+        display.Xdo("type", "zz");
+        Thread.Sleep(1500);
+        PngImage asked = display.TakePicture(game, shot);
+        VirtualDisplay.Stop(game);
+
+        Assert.False(QuitButton(typed, quit), $"Backspace in the name field asked to quit: {Colour(typed, quit)}");
+        Assert.True(QuitButton(asked, quit), $"Escape did not ask to quit: {Colour(asked, quit)}");
+
+        // The field erased the letter, and took nothing typed while the confirmation was up.
+        string kept = File.ReadAllText(profile);
+        Assert.True(kept.Contains("\"Nickname\": \"Bo\"", StringComparison.Ordinal), $"the name kept is not Bo: {kept}");
+    }
+
+    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    private static (byte R, byte G, byte B) Colour(PngImage picture, Vector2 at) => picture[(int)at.X, (int)at.Y];
+
+    /// <summary>The confirmation's red Quit button where the twin shows it.</summary>
+    private static bool QuitButton(PngImage picture, Vector2 at)
+    {
+        (byte r, byte g, byte b) = Colour(picture, at);
+        return r > 190 && g < 120 && b < 120;
+    }
+}
