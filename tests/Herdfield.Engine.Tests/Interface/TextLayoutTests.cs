@@ -83,4 +83,47 @@ public class TextLayoutTests
 
         AssertNear(new Vector2(x, y), label!.GetLineOrigin(line));
     }
+
+    [Theory]
+    // "ابدأ مع" (7 characters, 38.5 wide) over "+20 حيوانا" (10, 55 wide) at font size 10, in a 200 × 100 rectangle
+    // about its centre: a right-to-left paragraph is one block, as wide as its widest line, whose lines end at its right.
+    [InlineData(UiTextAlignment.MiddleCenter, 0, -11f)]
+    [InlineData(UiTextAlignment.MiddleCenter, 1, -27.5f)]
+    [InlineData(UiTextAlignment.UpperLeft, 0, -83.5f)]
+    [InlineData(UiTextAlignment.UpperLeft, 1, -100f)]
+    [InlineData(UiTextAlignment.LowerRight, 0, 61.5f)]
+    [InlineData(UiTextAlignment.LowerRight, 1, 45f)]
+    public void The_lines_of_a_right_to_left_paragraph_share_their_right_edge(UiTextAlignment alignment, int line, float x)
+    {
+        UiText label = Placed("ابدأ مع\n+20 حيوانا", alignment);
+
+        Assert.Equal(x, label.GetLineOrigin(line).X, 3);
+    }
+
+    [Theory]
+    // One right-to-left line, and left-to-right paragraphs, stand where the alignment puts each line.
+    [InlineData("ابدأ مع", UiTextAlignment.MiddleCenter, 0, -19.25f)]
+    [InlineData("ab\nabcd", UiTextAlignment.MiddleCenter, 0, -5.5f)]
+    [InlineData("ab\nabcd", UiTextAlignment.UpperLeft, 0, -100f)]
+    [InlineData("ab\nabcd", UiTextAlignment.LowerRight, 0, 89f)]
+    public void A_single_right_to_left_line_and_left_to_right_lines_keep_their_own_places(string text, UiTextAlignment alignment, int line, float x)
+    {
+        UiText label = Placed(text, alignment);
+
+        Assert.Equal(x, label.GetLineOrigin(line).X, 3);
+    }
+
+    private static UiText Placed(string text, UiTextAlignment alignment)
+    {
+        HeadlessHost host = Host();
+        UiText? label = null;
+        host.Build(world => label = Box(Canvas(world).Transform, "label", 0, 0, 200, 100).Owner.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = 10f;
+            t.Alignment = alignment;
+            t.Rect.Pivot = new Vector2(0.5f);
+        }));
+        return label!;
+    }
 }
