@@ -69,6 +69,9 @@ internal sealed class FontAtlas : IDisposable
 
     public Font Font => _font;
 
+    /// <summary>How many times the atlas has been made: a text measured before it was remade may measure otherwise now.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Notes the characters of a text; new ones are baked before the next frame.</summary>
     public void Note(string? text)
     {
@@ -308,5 +311,6 @@ internal sealed class FontAtlas : IDisposable
         _font = made;
         _ownsFont = true;
         _baked.UnionWith(_wanted);
+        Generation++;
     }
 }

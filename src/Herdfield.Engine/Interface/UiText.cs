@@ -29,6 +29,9 @@ public sealed class UiText : UiElement
     [DoNotClone]
     private ITextMeasurer? _linesMeasurer;
 
+    [DoNotClone]
+    private int _linesGeneration;
+
     // The widest of the lines, once asked for; below zero until then.
     [DoNotClone]
     private float _blockWidth = -1f;
@@ -56,8 +59,8 @@ public sealed class UiText : UiElement
 
     /// <summary>
     /// The lines to draw, first at the top: <see cref="LayoutLines"/> at the rectangle's width when wrapping, otherwise
-    /// the text's own lines. Worked out again only when the text, font size, width or measurer changed; the same list
-    /// is refilled then.
+    /// the text's own lines. Worked out again only when the text, font size, width, measurer or its
+    /// <see cref="ITextMeasurer.Generation"/> changed; the same list is refilled then.
     /// </summary>
     public IReadOnlyList<string> Lines
     {
@@ -65,7 +68,8 @@ public sealed class UiText : UiElement
         {
             float width = Wrap ? Rect.Size.X : float.PositiveInfinity;
             ITextMeasurer measurer = Measurer;
-            if (!ReferenceEquals(_linesText, _text) || _linesFontSize != FontSize || _linesWidth != width || _linesMeasurer != measurer)
+            if (!ReferenceEquals(_linesText, _text) || _linesFontSize != FontSize || _linesWidth != width || _linesMeasurer != measurer
+                || _linesGeneration != measurer.Generation)
             {
                 _lines.Clear();
                 TextLineBreaker.Break(_text, width, FontSize, measurer, _lines);
@@ -73,6 +77,7 @@ public sealed class UiText : UiElement
                 _linesFontSize = FontSize;
                 _linesWidth = width;
                 _linesMeasurer = measurer;
+                _linesGeneration = measurer.Generation;
                 _blockWidth = -1f;
             }
 

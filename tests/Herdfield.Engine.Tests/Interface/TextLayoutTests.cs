@@ -64,6 +64,48 @@ public class TextLayoutTests
         Assert.Equal(["ab", "c", "d"], label.Lines);
     }
 
+    /// <summary>Measures as a font that bakes its glyphs late: stand-ins first, the real advances once it says so.</summary>
+    private sealed class BakingMeasurer : ITextMeasurer
+    {
+        public float Advance { get; set; } = 0.5f;
+
+        public int Generation { get; set; }
+
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * Advance, fontSize);
+    }
+
+    [Fact]
+    public void Lines_and_their_places_are_laid_again_once_the_measurer_says_its_measures_changed()
+    {
+        HeadlessHost host = Host();
+        var font = new BakingMeasurer();
+        host.World.Interface.TextMeasurer = font;
+        UiText? label = null;
+        host.Build(world => label = Box(Canvas(world).Transform, "label", 0, 0, 60, 40).Owner.AddComponent<UiText>(t =>
+        {
+            t.Text = "بيت\nسلامة";
+            t.FontSize = 10f;
+            t.Rect.Pivot = new Vector2(0.5f);
+        }));
+        host.Step();
+        Assert.Equal(-2.5f, label!.GetLineOrigin(0).X, 3);
+
+        // The real glyphs are twice as wide: the block is 50 wide, and the short line still ends at its right.
+        font.Advance = 1f;
+        font.Generation++;
+        Assert.Equal(["بيت", "سلامة"], label.Lines);
+        Assert.Equal(-5f, label.GetLineOrigin(0).X, 3);
+        Assert.Equal(-25f, label.GetLineOrigin(1).X, 3);
+
+        // Wider than the rectangle, a line breaks.
+        label.Text = "ab cdefg";
+        font.Advance = 0.5f;
+        Assert.Equal(["ab cdefg"], label.Lines);
+        font.Advance = 1f;
+        font.Generation++;
+        Assert.Equal(["ab", "cdefg"], label.Lines);
+    }
+
     [Theory]
     // "ab" (11 wide) over "abcd" (22 wide), lines 12 high, in a 200 × 100 rectangle about its centre
     [InlineData(UiTextAlignment.UpperLeft, 1, -100f, 38f)]
