@@ -77,6 +77,20 @@ public sealed class ReadingOrderTests
         AssertInReadingOrder(match.World, s_resultsPairs, language);
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_start_up_hint_follows_its_loading_ring_in_the_language_reading_order(SystemLanguage language)
+    {
+        string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
+        host.SetLanguage(language);
+        HerdfieldScenes.Register(host.World);
+        host.Load(HerdfieldScenes.FirstScene);
+        host.Step();
+
+        AssertInReadingOrder(host.World, [("loadingAnchor", "ring", "hint")], language);
+    }
+
     /// <summary>The match with the rivals and farmers taken away, its first frame run.</summary>
     private static HeadlessHost Match(SystemLanguage language)
     {
