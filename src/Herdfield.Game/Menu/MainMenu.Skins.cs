@@ -19,9 +19,10 @@ public sealed partial class MainMenu
     /// <summary>The tint over the buy button while the shown skin costs more than the player has.</summary>
     public static readonly Color UnaffordableBuy = new(1f, 1f, 1f, 0.2f);
 
-    /// <summary>The buy button's word and the price while the skin is out of reach: greyed, and in red.</summary>
+    /// <summary>The buy button's word while the skin is out of reach: greyed.</summary>
     public static readonly Color UnaffordableWord = new(0.18f, 0.23f, 0.16f, 0.45f);
 
+    /// <summary>The price while the skin is out of reach: in red.</summary>
     public static readonly Color UnaffordablePrice = Color.FromHex("#FF9A8A");
 
     /// <summary>The price of skin <paramref name="index"/> in gold.</summary>
@@ -120,13 +121,14 @@ public sealed partial class MainMenu
     /// <summary>A tap on the buy area of a skin too dear: how much more gold it takes, said over the area for a moment.</summary>
     private void SayGoldNeeded()
     {
-        int price = int.TryParse(Find(MenuNames.SkinCost)?.GetComponent<TextLabel>()?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
-        long missing = (long)price - Prefs.GetInt(PrefKeys.Gold);
-        if (missing <= 0 || Find(MenuNames.GoldNeeded)?.GetComponent<MenuNotice>() is not { } notice)
+        if (Find(MenuNames.GoldNeeded)?.GetComponent<MenuNotice>() is not { } notice)
         {
             return;
         }
 
+        // The price as shown, as buying reads it; a hand-edited profile's gold far below zero must not wrap the difference.
+        int price = int.TryParse(Find(MenuNames.SkinCost)?.GetComponent<TextLabel>()?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
+        long missing = (long)price - Prefs.GetInt(PrefKeys.Gold);
         SetText(MenuNames.GoldNeededText, MenuText.For(World).GoldNeeded((int)Math.Min(missing, int.MaxValue)));
         notice.Show();
     }

@@ -47,7 +47,6 @@ public sealed partial class MainMenu : Behaviour
     private const float NoEffectDelay = -0.2f;
     private const float OutOfView = 999f;
 
-
     /// <summary>Countdown of the click delay; −9999 after creation, −999 once a tap has been dispatched.</summary>
     public float timer;
 

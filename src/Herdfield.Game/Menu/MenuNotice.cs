@@ -17,9 +17,6 @@ public sealed class MenuNotice : Behaviour
     private Vector3 _place;
     private float _left;
 
-    /// <summary>Whether it is in view.</summary>
-    public bool IsShown => _left > 0f;
-
     protected override void OnCreate()
     {
         _place = Transform.LocalPosition;

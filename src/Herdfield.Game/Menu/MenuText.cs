@@ -71,6 +71,7 @@ public sealed class MenuText
 
     /// <summary>What a tap on a skin too dear says: how much more gold it takes, as the player reads it.</summary>
     public string GoldNeeded(int gold) => Entries.GoldNeeded.With(gold.ToString(CultureInfo.InvariantCulture)).For(Language);
+
     public string CalendarTitle => Scene(Entries.CalendarTitle);
     public string AchievementsTitle => Scene(Entries.Trophies);
     public string InfoTitle => Scene(Entries.InfoTitle);

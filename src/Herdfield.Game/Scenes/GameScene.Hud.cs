@@ -283,7 +283,10 @@ public static partial class GameScene
         director.EndLevel = results;
     }
 
-    /// <summary>One figure of the results' story: its caption on the left of its cell, the figure (named) on the right.</summary>
+    /// <summary>
+    /// One figure of the results' story: its caption on the left of its cell, the figure (named) on the right; the story
+    /// is mirrored where the language reads right to left.
+    /// </summary>
     private static void StoryFigure(SceneObject story, string name, string caption, Vector2 at)
     {
         SceneObject label = Label(story, name + "Caption", at + new Vector2(-0.48f, 0f), caption, 0.07f, s_ink, 44);

@@ -248,8 +248,8 @@ public static partial class MenuScene
         Tappable(buy, new Vector2(0.74f, 0.28f));
         Label(buy, MenuNames.BuyWord, Vector2.Zero, text.Buy, 0.13f, Color.White, 17);
 
-        // The faded button takes no tap; over the whole area in front of it, while the skin is too dear, lies what
-        // says how much gold is missing, above the area for a moment.
+        // The faded button takes no tap. While the skin is too dear a cover lies in front of the whole area instead: a tap
+        // on it makes the hub say above the area, for a moment, how much gold is missing.
         SceneObject shortSpot = Holder(plane, "goldShortSpot", new Vector3(0f, 0f, -0.05f));
         Tappable(Holder(shortSpot, MenuNames.GoldShort, new Vector3(0f, 999f, 0f)), new Vector2(1.7f, 0.4f), Tags.ButtonNoEffect);
         ReadingOrder.Row(plane);
