@@ -17,6 +17,9 @@ public static class MenuNames
     public const string Play = "b_play";
     public const string Info = "b_info";
     public const string Sound = "b_sound";
+
+    /// <summary>The stroke across the sound switch while the sound is off.</summary>
+    public const string SoundOff = "i_soundOff";
     public const string SkinChoose = "b_skinchose";
     public const string SkinInformer = "i_skinmode";
     public const string UpgradeInformer = "i_upgrade";
@@ -42,11 +45,20 @@ public static class MenuNames
     public const string BuyHere = "battonBuyHere";
     public const string SkinCost = "t_costPet";
     public const string Buy = "b_buy";
+    public const string BuyWord = "t_buy";
     public const string Left = "b_left";
     public const string Right = "b_right";
     public const string Select = "b_select";
     public const string Showcase = "startSkin";
     public const string BuySkinVideo = "b_buyskin";
+
+    /// <summary>What the browser shows for the skin worn, in the place of the select button.</summary>
+    public const string Worn = "i_worn";
+
+    /// <summary>Over the buy area while the shown skin costs more than the player has: a tap says how much gold is missing.</summary>
+    public const string GoldShort = "b_goldShort";
+    public const string GoldNeeded = "goldNeeded";
+    public const string GoldNeededText = "t_goldNeeded";
 
     /// <summary>The card that shows a skin just won over the play screen, and what it holds.</summary>
     public const string SkinReveal = "skinReveal";

@@ -28,6 +28,9 @@ public sealed record Phrase(
     public static bool IsChinese(SystemLanguage language) =>
         language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 
+    /// <summary>Whether what a system of <paramref name="language"/> reads runs right to left: Arabic, the one such language the game speaks.</summary>
+    public static bool ReadsRightToLeft(SystemLanguage language) => language == SystemLanguage.Arabic;
+
     /// <summary>The entry whose English scene text is <paramref name="shown"/>, once that text has been made; else null.</summary>
     public static Phrase? Find(string? shown) =>
         shown is not null && s_byEnglish.TryGetValue(shown, out Phrase? phrase) ? phrase : null;

@@ -69,6 +69,9 @@ internal sealed class FontAtlas : IDisposable
 
     public Font Font => _font;
 
+    /// <summary>How many times the atlas has been made: a text measured before it was remade may measure otherwise now.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>Notes the characters of a text; new ones are baked before the next frame.</summary>
     public void Note(string? text)
     {
@@ -110,9 +113,18 @@ internal sealed class FontAtlas : IDisposable
         return MeasureArranged(drawn, size, ArrangedSpacing(text, size));
     }
 
-    /// <summary>Draws a text with its upper-left corner at <paramref name="at"/>, as <see cref="Measure"/> measures it.</summary>
+    /// <summary>
+    /// Draws a text with its upper-left corner at <paramref name="at"/>, as <see cref="Measure"/> measures it. The lines
+    /// of a text that reads right to left share their right edge, where they start; other lines share their left.
+    /// </summary>
     public void Draw(string text, Vector2 at, float size, Color color)
     {
+        if (text.Contains('\n', StringComparison.Ordinal) && ArabicShaping.ReadsRightToLeft(text))
+        {
+            DrawRightToLeftLines(text, at, size, color);
+            return;
+        }
+
         if (!NeedsArranging(text))
         {
             Raylib.DrawTextEx(_font, text, at, size, Spacing(size), color);
@@ -125,6 +137,18 @@ internal sealed class FontAtlas : IDisposable
     }
 
     public static float Spacing(float size) => size * 0.02f;
+
+    private void DrawRightToLeftLines(string text, Vector2 at, float size, Color color)
+    {
+        float block = Measure(text, size).X;
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r');
+            float indent = ArabicShaping.LineIndent(rightToLeft: true, Measure(line, size).X, block);
+            Draw(line, at + new Vector2(indent, i * (size + LineGap)), size, color);
+        }
+    }
 
     /// <summary>True for the texts Raylib alone would draw wrong: with Arabic, or with combining marks.</summary>
     internal static bool NeedsArranging(string text) =>
@@ -287,5 +311,6 @@ internal sealed class FontAtlas : IDisposable
         _font = made;
         _ownsFont = true;
         _baked.UnionWith(_wanted);
+        Generation++;
     }
 }

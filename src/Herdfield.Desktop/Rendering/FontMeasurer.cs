@@ -9,6 +9,10 @@ internal sealed class FontMeasurer(FontAtlas font) : ITextMeasurer
     /// <summary>Lines stand this many font sizes apart, the same as the interface's own estimate.</summary>
     public const float LineSpacing = 1.2f;
 
+    /// <inheritdoc/>
+    /// <remarks>A glyph the atlas had not baked yet measured as the font's stand-in; once baked, texts measure anew.</remarks>
+    public int Generation => font.Generation;
+
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text))

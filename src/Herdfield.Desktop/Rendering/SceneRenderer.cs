@@ -480,7 +480,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             // A renderer without a sprite shows nothing (a cleared boost icon).
-            if (renderer is SpriteRenderer { Sprite: not null } sprite && sprite.Color.A > 0f)
+            if (renderer is SpriteRenderer { Sprite: not null } sprite && sprite.DrawnColor.A > 0f)
             {
                 if (part != SeeThroughPart.All && sprite.Transform.IsChildOf(lens) != (part == SeeThroughPart.OnTheCamera))
                 {
@@ -578,7 +578,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 toWorld = sprite.Transform.LocalToWorld;
         Vector2 size = sprite.Size;
         Texture2D texture = _textures.Get(sprite.Sprite!.Texture) ?? _textures.White;
-        RlColor color = ToRaylib(sprite.Color);
+        RlColor color = ToRaylib(sprite.DrawnColor);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

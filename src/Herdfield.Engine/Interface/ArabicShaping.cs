@@ -65,6 +65,34 @@ public static class ArabicShaping
     }
 
     /// <summary>
+    /// Whether a text reads right to left: its first letter of a script with a direction of its own is Arabic or
+    /// Hebrew. A text of digits and signs alone reads left to right.
+    /// </summary>
+    public static bool ReadsRightToLeft(string? text)
+    {
+        foreach (Rune rune in text.AsSpan().EnumerateRunes())
+        {
+            switch (Classify(rune.Value))
+            {
+                case Bidi.L:
+                    return false;
+                case Bidi.R or Bidi.AL:
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// How far a line of a block of lines stands in from the block's left edge: not at all in a left-to-right text,
+    /// whose lines share their left edge; in a right-to-left one by the room it leaves, so that its lines share
+    /// their right edge, where each of them starts.
+    /// </summary>
+    public static float LineIndent(bool rightToLeft, float lineWidth, float blockWidth) =>
+        rightToLeft ? MathF.Max(0f, blockWidth - lineWidth) : 0f;
+
+    /// <summary>
     /// The text in the order it is drawn, left to right, with Arabic letters in their joined forms; a text without
     /// Arabic comes back as the same instance.
     /// </summary>

@@ -13,4 +13,10 @@ public interface ITextMeasurer
     /// line, Y its line count times the line height. "\n" starts a line; an empty text is one line of zero width.
     /// </summary>
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>
+    /// Changes whenever a text may measure otherwise than before (the drawing side's font has gained glyphs it had
+    /// stood in for): lines laid out with the old measures are laid out again.
+    /// </summary>
+    int Generation => 0;
 }

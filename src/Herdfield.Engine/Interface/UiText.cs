@@ -29,6 +29,13 @@ public sealed class UiText : UiElement
     [DoNotClone]
     private ITextMeasurer? _linesMeasurer;
 
+    [DoNotClone]
+    private int _linesGeneration;
+
+    // The widest of the lines, once asked for; below zero until then.
+    [DoNotClone]
+    private float _blockWidth = -1f;
+
     public string Text
     {
         get => _text;
@@ -52,8 +59,8 @@ public sealed class UiText : UiElement
 
     /// <summary>
     /// The lines to draw, first at the top: <see cref="LayoutLines"/> at the rectangle's width when wrapping, otherwise
-    /// the text's own lines. Worked out again only when the text, font size, width or measurer changed; the same list
-    /// is refilled then.
+    /// the text's own lines. Worked out again only when the text, font size, width, measurer or its
+    /// <see cref="ITextMeasurer.Generation"/> changed; the same list is refilled then.
     /// </summary>
     public IReadOnlyList<string> Lines
     {
@@ -61,7 +68,8 @@ public sealed class UiText : UiElement
         {
             float width = Wrap ? Rect.Size.X : float.PositiveInfinity;
             ITextMeasurer measurer = Measurer;
-            if (!ReferenceEquals(_linesText, _text) || _linesFontSize != FontSize || _linesWidth != width || _linesMeasurer != measurer)
+            if (!ReferenceEquals(_linesText, _text) || _linesFontSize != FontSize || _linesWidth != width || _linesMeasurer != measurer
+                || _linesGeneration != measurer.Generation)
             {
                 _lines.Clear();
                 TextLineBreaker.Break(_text, width, FontSize, measurer, _lines);
@@ -69,6 +77,8 @@ public sealed class UiText : UiElement
                 _linesFontSize = FontSize;
                 _linesWidth = width;
                 _linesMeasurer = measurer;
+                _linesGeneration = measurer.Generation;
+                _blockWidth = -1f;
             }
 
             return _lines;
@@ -99,7 +109,9 @@ public sealed class UiText : UiElement
     /// The upper-left corner of line <paramref name="index"/> of <see cref="Lines"/>, in the rectangle's own units
     /// (its pivot at the origin, y up; <see cref="UiRect.LocalToScreen"/> turns it into pixels). The block of lines,
     /// <see cref="LineHeight"/> apart, sits at the top, middle or bottom of the rectangle, and each line at its left,
-    /// centre or right by its measured width, as <see cref="Alignment"/> says.
+    /// centre or right by its measured width, as <see cref="Alignment"/> says. A text of several lines that reads
+    /// right to left (<see cref="ArabicShaping.ReadsRightToLeft"/>) is placed so as one block, as wide as its widest
+    /// line, whose lines share the block's right edge, where they start.
     /// </summary>
     public Vector2 GetLineOrigin(int index)
     {
@@ -120,13 +132,31 @@ public sealed class UiText : UiElement
         };
 
         float width = Measurer.Measure(lines[index], FontSize).X;
+        bool rightToLeft = ArabicShaping.ReadsRightToLeft(_text);
+        float placed = rightToLeft ? BlockWidth(lines) : width;
         float left = Alignment switch
         {
             UiTextAlignment.UpperLeft or UiTextAlignment.MiddleLeft or UiTextAlignment.LowerLeft => min.X,
-            UiTextAlignment.UpperRight or UiTextAlignment.MiddleRight or UiTextAlignment.LowerRight => min.X + size.X - width,
-            _ => min.X + ((size.X - width) * 0.5f),
+            UiTextAlignment.UpperRight or UiTextAlignment.MiddleRight or UiTextAlignment.LowerRight => min.X + size.X - placed,
+            _ => min.X + ((size.X - placed) * 0.5f),
         };
 
-        return new Vector2(left, top - (index * lineHeight));
+        return new Vector2(left + ArabicShaping.LineIndent(rightToLeft, width, placed), top - (index * lineHeight));
+    }
+
+    private float BlockWidth(IReadOnlyList<string> lines)
+    {
+        if (_blockWidth < 0f)
+        {
+            float widest = 0f;
+            foreach (string line in lines)
+            {
+                widest = MathF.Max(widest, Measurer.Measure(line, FontSize).X);
+            }
+
+            _blockWidth = widest;
+        }
+
+        return _blockWidth;
     }
 }

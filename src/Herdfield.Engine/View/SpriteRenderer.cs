@@ -3,6 +3,10 @@ using System.Numerics;
 namespace Herdfield.Engine.View;
 
 /// <summary>A quad in world space showing a sprite tinted by a colour; no sprite draws nothing.</summary>
+/// <remarks>
+/// It is drawn in <see cref="DrawnColor"/>: its own <see cref="Color"/> times <see cref="Tint"/>, so that a state laid
+/// over a sprite (a dimmed tab, a pressed button) leaves the colour it was given underneath.
+/// </remarks>
 public sealed class SpriteRenderer : Renderer
 {
     // The flat quad's box gets a little depth (world units) so that it is a box from every side.
@@ -10,7 +14,14 @@ public sealed class SpriteRenderer : Renderer
 
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The sprite's own colour.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>What a state lays over <see cref="Color"/>, channel by channel; white (the default) leaves it as it is.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The colour the sprite is drawn in: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawnColor => Color * Tint;
 
     /// <summary>The quad's width and height in world units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;

@@ -23,7 +23,7 @@ public sealed partial class MainMenu
         }
 
         DownPanelReset();
-        SetColour(Find(MenuNames.PlayTab), Color.White);
+        SetTint(Find(MenuNames.PlayTab), Color.White);
         SkinReveal? card = RevealCard;
         card?.Open(skin, isNew);
         Transform? spot = card?.effectSpot?.Transform;

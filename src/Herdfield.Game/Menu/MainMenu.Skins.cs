@@ -16,6 +16,15 @@ public sealed partial class MainMenu
     /// <summary>Tries at drawing a missing skin before the random unlock gives up.</summary>
     private const int RandomTries = 59;
 
+    /// <summary>The tint over the buy button while the shown skin costs more than the player has.</summary>
+    public static readonly Color UnaffordableBuy = new(1f, 1f, 1f, 0.2f);
+
+    /// <summary>The buy button's word while the skin is out of reach: greyed.</summary>
+    public static readonly Color UnaffordableWord = new(0.18f, 0.23f, 0.16f, 0.45f);
+
+    /// <summary>The price while the skin is out of reach: in red.</summary>
+    public static readonly Color UnaffordablePrice = Color.FromHex("#FF9A8A");
+
     /// <summary>The price of skin <paramref name="index"/> in gold.</summary>
     public static int SkinPrice(int index) => index switch
     {
@@ -55,6 +64,8 @@ public sealed partial class MainMenu
             goldBackground.Transform.LocalPosition = Vector3.Zero;
         }
 
+        // What the last tap on a skin too dear said is about that skin alone.
+        Find(MenuNames.GoldNeeded)?.GetComponent<MenuNotice>()?.Hide();
         SceneObject? buyPlane = Find(MenuNames.BuyPlane);
         if (Prefs.GetInt(PrefKeys.Skin(showSkin)) == 1)
         {
@@ -63,8 +74,16 @@ public sealed partial class MainMenu
                 buyPlane.Transform.LocalPosition = new Vector3(0f, OutOfView, 0f);
             }
 
+            // The skin worn says so; selecting it again would change nothing.
+            bool worn = showSkin == Prefs.GetInt(PrefKeys.CurrentSkin);
+            ShowInPlace(Find(MenuNames.Select), !worn);
+            ShowInPlace(Find(MenuNames.Worn), worn);
+            ShowInPlace(Find(MenuNames.GoldShort), false);
             return;
         }
+
+        ShowInPlace(Find(MenuNames.Select), true);
+        ShowInPlace(Find(MenuNames.Worn), false);
 
         if (Find(MenuNames.BuyHere) is { } buyHere)
         {
@@ -78,11 +97,48 @@ public sealed partial class MainMenu
 
         int price = SkinPrice(showSkin);
         SetText(MenuNames.SkinCost, price.ToString(CultureInfo.InvariantCulture));
+        bool affordable = Prefs.GetInt(PrefKeys.Gold) >= price;
         if (Find(MenuNames.Buy) is { } buy)
         {
-            bool affordable = Prefs.GetInt(PrefKeys.Gold) >= price;
-            SetColour(buy, affordable ? Color.White : new Color(1f, 1f, 1f, 0.2f));
+            SetTint(buy, affordable ? Color.White : UnaffordableBuy);
             buy.Tag = affordable ? Tags.Button : Tags.Untagged;
+        }
+
+        if (Find(MenuNames.BuyWord)?.GetComponent<TextLabel>() is { } word)
+        {
+            word.Color = affordable ? Color.White : UnaffordableWord;
+        }
+
+        if (Find(MenuNames.SkinCost)?.GetComponent<TextLabel>() is { } cost)
+        {
+            cost.Color = affordable ? Color.White : UnaffordablePrice;
+        }
+
+        // The buy button itself takes no tap then; what lies over the area in its stead says what is missing.
+        ShowInPlace(Find(MenuNames.GoldShort), !affordable);
+    }
+
+    /// <summary>A tap on the buy area of a skin too dear: how much more gold it takes, said over the area for a moment.</summary>
+    private void SayGoldNeeded()
+    {
+        if (Find(MenuNames.GoldNeeded)?.GetComponent<MenuNotice>() is not { } notice)
+        {
+            return;
+        }
+
+        // The price as shown, as buying reads it; a hand-edited profile's gold far below zero must not wrap the difference.
+        int price = int.TryParse(Find(MenuNames.SkinCost)?.GetComponent<TextLabel>()?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
+        long missing = (long)price - Prefs.GetInt(PrefKeys.Gold);
+        SetText(MenuNames.GoldNeededText, MenuText.For(World).GoldNeeded((int)Math.Min(missing, int.MaxValue)));
+        notice.Show();
+    }
+
+    /// <summary>Puts a piece of the browser in its place, or out of view.</summary>
+    private static void ShowInPlace(SceneObject? piece, bool shown)
+    {
+        if (piece is not null)
+        {
+            piece.Transform.LocalPosition = shown ? Vector3.Zero : new Vector3(0f, OutOfView, 0f);
         }
     }
 
@@ -143,7 +199,7 @@ public sealed partial class MainMenu
         Prefs.SetInt(PrefKeys.CurrentSkin, showSkin);
         Prefs.SetInt(PrefKeys.ShownSkin, Prefs.GetInt(PrefKeys.CurrentSkin));
         DownPanelReset();
-        SetColour(Find(MenuNames.PlayTab), Color.White);
+        SetTint(Find(MenuNames.PlayTab), Color.White);
         MoveCamera(PlayScreen);
         StartSkin();
     }

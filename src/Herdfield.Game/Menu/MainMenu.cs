@@ -47,9 +47,6 @@ public sealed partial class MainMenu : Behaviour
     private const float NoEffectDelay = -0.2f;
     private const float OutOfView = 999f;
 
-    /// <summary>A tab's opacity while another tab is active.</summary>
-    private const float InactiveTab = 0.12f;
-
     /// <summary>Countdown of the click delay; −9999 after creation, −999 once a tap has been dispatched.</summary>
     public float timer;
 
@@ -85,7 +82,11 @@ public sealed partial class MainMenu : Behaviour
 
     private string _shownName = string.Empty;
 
-    private static readonly Color s_inactiveTab = new(1f, 1f, 1f, InactiveTab);
+    /// <summary>The tint over a tab while another tab is active: its own colour at opacity 0.12.</summary>
+    public static readonly Color InactiveTab = new(1f, 1f, 1f, 0.12f);
+
+    /// <summary>The tint over the sound switch while the sound is off: its own colour at opacity 0.6.</summary>
+    public static readonly Color SoundOffTint = new(1f, 1f, 1f, 0.6f);
 
     private LumoAdManager? Ads => LumoAdManager.For(World);
 
@@ -122,6 +123,9 @@ public sealed partial class MainMenu : Behaviour
         SetText(MenuNames.BestScore, Prefs.GetInt(PrefKeys.MaxPet).ToString(CultureInfo.InvariantCulture));
         SetGold(0);
         StartSkin();
+
+        // The volume outlives the scene: a switch that said "on" over a silent game would mislead.
+        ShowSound(Find(MenuNames.Sound));
     }
 
     protected override void OnStart()
@@ -267,12 +271,12 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    /// <summary>Dims the four tabs; the caller lights the one that becomes active.</summary>
+    /// <summary>Dims the four tabs, each over its own colour; the caller lights the one that becomes active.</summary>
     public void DownPanelReset()
     {
         foreach (string tab in new[] { MenuNames.PlayTab, MenuNames.ShopTab, MenuNames.UpgradeTab, MenuNames.SkinTab })
         {
-            SetColour(Find(tab), s_inactiveTab);
+            SetTint(Find(tab), InactiveTab);
         }
     }
 
@@ -358,6 +362,9 @@ public sealed partial class MainMenu : Behaviour
             case MenuNames.Buy:
                 BuySkin();
                 break;
+            case MenuNames.GoldShort:
+                SayGoldNeeded();
+                break;
             case MenuNames.WearSkin:
                 WearRevealed();
                 break;
@@ -409,7 +416,7 @@ public sealed partial class MainMenu : Behaviour
     {
         DownPanelReset();
         Ads?.ShowAD(PlacementKeys.Nat);
-        SetColour(tab, Color.White);
+        SetTint(tab, Color.White);
         MoveCamera(screen);
         if (screen == ShopScreen)
         {
@@ -433,7 +440,7 @@ public sealed partial class MainMenu : Behaviour
             Ads?.ShowAD(PlacementKeys.Nat);
         }
 
-        SetColour(tab, Color.White);
+        SetTint(tab, Color.White);
         MoveCamera(SkinScreen);
         Prefs.SetInt(PrefKeys.ShownSkin, Prefs.GetInt(PrefKeys.CurrentSkin));
         Find(MenuNames.SkinInformer)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
@@ -445,7 +452,18 @@ public sealed partial class MainMenu : Behaviour
     {
         AudioSystem audio = World.Audio;
         audio.OutputVolume = 1f - audio.OutputVolume;
-        SetColour(button, audio.OutputVolume != 1f ? new Color(1f, 1f, 1f, 0.6f) : Color.White);
+        ShowSound(button);
+    }
+
+    /// <summary>The sound switch as the volume stands: below full it is paler over its own colour and struck through.</summary>
+    private void ShowSound(SceneObject? button)
+    {
+        bool on = World.Audio.OutputVolume == 1f;
+        SetTint(button, on ? Color.White : SoundOffTint);
+        if (Find(MenuNames.SoundOff) is { } stroke)
+        {
+            stroke.Transform.LocalPosition = on ? new Vector3(0f, OutOfView, 0f) : Vector3.Zero;
+        }
     }
 
     /// <summary>Puts the main camera in front of a screen of the strip.</summary>
@@ -480,11 +498,12 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    private static void SetColour(SceneObject? target, Color colour)
+    /// <summary>Lays a state over a button's sprite: its own colour stays underneath (a tapped orange entry stays orange).</summary>
+    private static void SetTint(SceneObject? target, Color tint)
     {
         if (target?.GetComponent<SpriteRenderer>() is { } sprite)
         {
-            sprite.Color = colour;
+            sprite.Tint = tint;
         }
     }
 

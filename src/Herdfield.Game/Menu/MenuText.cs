@@ -65,6 +65,13 @@ public sealed class MenuText
     public string SkinsTitle => Scene(Entries.Skins);
     public string Select => Scene(Entries.Select);
     public string Buy => Scene(Entries.Buy);
+
+    /// <summary>The browser's mark of the skin worn, in the place of the select button.</summary>
+    public string Worn => Scene(Entries.Worn);
+
+    /// <summary>What a tap on a skin too dear says: how much more gold it takes, as the player reads it.</summary>
+    public string GoldNeeded(int gold) => Entries.GoldNeeded.With(gold.ToString(CultureInfo.InvariantCulture)).For(Language);
+
     public string CalendarTitle => Scene(Entries.CalendarTitle);
     public string AchievementsTitle => Scene(Entries.Trophies);
     public string InfoTitle => Scene(Entries.InfoTitle);
@@ -158,6 +165,12 @@ public sealed class MenuText
         public static readonly Phrase Level = new("Level", "等级", "Уровень", "المستوى", "Niveau", "Cấp", "Nível");
         public static readonly Phrase Select = new("Select", "选择", "Выбрать", "اختيار", "Choisir", "Chọn", "Escolher");
         public static readonly Phrase Buy = new("Buy", "购买", "Купить", "شراء", "Acheter", "Mua", "Comprar");
+        public static readonly Phrase Worn = new("Worn", "已穿上", "Надет", "ترتديه", "Équipé", "Đang dùng", "Em uso");
+
+        /// <summary>A tap on a skin the player cannot pay for yet; "{0}" is the gold missing.</summary>
+        public static readonly Phrase GoldNeeded = new(
+            "You need {0} more gold", "还差{0}金币", "Нужно ещё {0} золота", "تحتاج إلى {0} قطعة ذهبية أخرى", "Il te faut encore {0} pièces d'or",
+            "Bạn cần thêm {0} vàng", "Faltam {0} de ouro");
         public static readonly Phrase CalendarTitle = new("Daily rewards", "每日奖励", "Награды дня", "مكافآت يومية", "Cadeaux du jour", "Quà mỗi ngày", "Prêmios diários");
         public static readonly Phrase InfoTitle = new("About Herdfield", "关于游戏", "Об игре", "عن اللعبة", "À propos", "Giới thiệu", "Sobre o jogo");
         public static readonly Phrase InfoText = new(

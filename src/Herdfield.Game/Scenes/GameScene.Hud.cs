@@ -254,15 +254,21 @@ public static partial class GameScene
 
         // The story of the match, two figures a line; the director writes the figures.
         Panel(panel, "storyBg", new Vector2(0f, 0.08f), new Vector2(2.3f, 0.54f), new Color(0.42f, 0.46f, 0.4f, 0.12f), 43, border: 0.1f);
-        StoryFigure(panel, HudNames.EndCrowd, text.ResultsCrowd, new Vector2(-0.56f, 0.24f));
-        StoryFigure(panel, HudNames.LargestCrowd, text.ResultsLargest, new Vector2(0.56f, 0.24f));
-        StoryFigure(panel, HudNames.PetsCaught, text.ResultsCaught, new Vector2(-0.56f, 0.08f));
-        StoryFigure(panel, HudNames.LeadersBeaten, text.ResultsBeaten, new Vector2(0.56f, 0.08f));
-        StoryFigure(panel, HudNames.TimeLasted, text.ResultsTime, new Vector2(-0.56f, -0.08f));
+        SceneObject story = Holder(panel, "story", Vector3.Zero);
+        StoryFigure(story, HudNames.EndCrowd, text.ResultsCrowd, new Vector2(-0.56f, 0.24f));
+        StoryFigure(story, HudNames.LargestCrowd, text.ResultsLargest, new Vector2(0.56f, 0.24f));
+        StoryFigure(story, HudNames.PetsCaught, text.ResultsCaught, new Vector2(-0.56f, 0.08f));
+        StoryFigure(story, HudNames.LeadersBeaten, text.ResultsBeaten, new Vector2(0.56f, 0.08f));
+        StoryFigure(story, HudNames.TimeLasted, text.ResultsTime, new Vector2(-0.56f, -0.08f));
 
-        Sprite(panel, "coin", new Vector2(-0.3f, -0.32f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
-        SceneObject coins = Label(panel, HudNames.Coins, new Vector2(-0.14f, -0.32f), "0", 0.16f, s_ink, 44);
+        // Read in the language's direction: in Arabic the first figure stands on the right, each after its caption.
+        ReadingOrder.Row(story);
+
+        SceneObject goldRow = Holder(panel, "goldRow", new Vector3(0f, -0.32f, 0f));
+        Sprite(goldRow, "coin", new Vector2(-0.3f, 0f), new Vector2(0.2f, 0.2f), GameAssets.Circle, s_gold, 43);
+        SceneObject coins = Label(goldRow, HudNames.Coins, new Vector2(-0.14f, 0f), "0", 0.16f, s_ink, 44);
         coins.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        ReadingOrder.Row(goldRow);
         Button(panel, HudNames.DoubleGold, new Vector2(0f, -0.6f), new Vector2(1.6f, 0.3f), s_green, text.ResultsDouble, video: true);
         Button(panel, HudNames.PlayAgain, new Vector2(-0.63f, -0.93f), new Vector2(1.2f, 0.24f), MenuLayout.Orange, text.ResultsPlayAgain);
         Button(panel, HudNames.ToMainMenu, new Vector2(0.63f, -0.93f), new Vector2(1.2f, 0.24f), Color.FromHex("#5B7DB1"), text.ResultsMenu);
@@ -277,12 +283,15 @@ public static partial class GameScene
         director.EndLevel = results;
     }
 
-    /// <summary>One figure of the results' story: its caption on the left of its cell, the figure (named) on the right.</summary>
-    private static void StoryFigure(SceneObject panel, string name, string caption, Vector2 at)
+    /// <summary>
+    /// One figure of the results' story: its caption on the left of its cell, the figure (named) on the right; the story
+    /// is mirrored where the language reads right to left.
+    /// </summary>
+    private static void StoryFigure(SceneObject story, string name, string caption, Vector2 at)
     {
-        SceneObject label = Label(panel, name + "Caption", at + new Vector2(-0.48f, 0f), caption, 0.07f, s_ink, 44);
+        SceneObject label = Label(story, name + "Caption", at + new Vector2(-0.48f, 0f), caption, 0.07f, s_ink, 44);
         label.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-        SceneObject figure = Label(panel, name, at + new Vector2(0.48f, 0f), "0", 0.1f, s_ink, 44);
+        SceneObject figure = Label(story, name, at + new Vector2(0.48f, 0f), "0", 0.1f, s_ink, 44);
         figure.GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
     }
 

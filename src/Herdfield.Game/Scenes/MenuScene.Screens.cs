@@ -29,6 +29,7 @@ public static partial class MenuScene
         Panel(best, "bestBg", Vector2.Zero, new Vector2(1.1f, 0.22f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.07f);
         Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd, 0.1f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
         Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.12f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        ReadingOrder.Row(best);
 
         // Under the best crowd, until the first trophy is in reach: what to do for it.
         SceneObject goal = Holder(best, "goalHolder", new Vector3(0f, -0.2f, 0f));
@@ -199,6 +200,8 @@ public static partial class MenuScene
             Sprite(buy, "coin", new Vector2(-0.28f, 0f), new Vector2(0.16f, 0.16f), GameAssets.Circle, MenuLayout.Gold, 14);
             SceneObject cost = Label(buy, MenuNames.Cost, new Vector2(0.06f, 0f), "1200", 0.12f, Color.White, 15);
             cost.AddComponent<UpgradePrice>(p => p.prefsName = PrefKeys.Skill(n));
+            ReadingOrder.Row(buy);
+            ReadingOrder.Row(card);
         }
     }
 
@@ -223,6 +226,11 @@ public static partial class MenuScene
         Tappable(select, new Vector2(1.1f, 0.32f));
         Label(select, "label", Vector2.Zero, text.Select, 0.13f, Color.White, 14);
 
+        // In the select button's place for the skin worn: a mark, not a button.
+        SceneObject worn = Panel(actions, MenuNames.Worn, Vector2.Zero, new Vector2(1.1f, 0.32f), MenuLayout.Shade, 13, border: 0.1f);
+        Label(worn, "label", Vector2.Zero, text.Worn, 0.13f, MenuLayout.Gold, 14);
+        worn.Transform.LocalPosition = new Vector3(0f, 999f, 0f);
+
         SceneObject area = Holder(actions, "buyArea", new Vector3(0f, 0f, -0.1f));
         SceneObject plane = Panel(area, MenuNames.BuyPlane, Vector2.Zero, new Vector2(1.7f, 0.4f), MenuLayout.Card, 15, border: 0.16f);
         Tappable(plane, new Vector2(1.7f, 0.4f), Tags.Untagged);
@@ -230,12 +238,25 @@ public static partial class MenuScene
         SceneObject priceBg = Panel(priceSpot, MenuNames.SkinGoldBackground, Vector2.Zero, new Vector2(0.74f, 0.26f), MenuLayout.Shade, 16, border: 0.085f);
         Sprite(priceBg, "coin", new Vector2(-0.25f, 0f), new Vector2(0.16f, 0.16f), GameAssets.Circle, MenuLayout.Gold, 17);
         Label(priceBg, MenuNames.SkinCost, new Vector2(0.07f, 0f), "0", 0.1f, Color.White, 18);
+        ReadingOrder.Row(priceBg);
         SceneObject buySpot = Holder(plane, "buySpot", new Vector3(0.42f, 0f, -0.02f));
         SceneObject buyHere = Holder(buySpot, MenuNames.BuyHere, Vector3.Zero);
-        // The browser whitens the buy button when the skin is affordable and fades it when not: its word carries the colour.
-        SceneObject buy = Panel(buyHere, MenuNames.Buy, Vector2.Zero, new Vector2(0.74f, 0.28f), Color.White, 16, border: 0.09f);
+
+        // Solid green with a white word while the skin is affordable; the browser fades it, greys its word and reddens
+        // the price while it is not.
+        SceneObject buy = Panel(buyHere, MenuNames.Buy, Vector2.Zero, new Vector2(0.74f, 0.28f), MenuLayout.Green, 16, border: 0.09f);
         Tappable(buy, new Vector2(0.74f, 0.28f));
-        Label(buy, "label", Vector2.Zero, text.Buy, 0.13f, MenuLayout.Orange, 17);
+        Label(buy, MenuNames.BuyWord, Vector2.Zero, text.Buy, 0.13f, Color.White, 17);
+
+        // The faded button takes no tap. While the skin is too dear a cover lies in front of the whole area instead: a tap
+        // on it makes the hub say above the area, for a moment, how much gold is missing.
+        SceneObject shortSpot = Holder(plane, "goldShortSpot", new Vector3(0f, 0f, -0.05f));
+        Tappable(Holder(shortSpot, MenuNames.GoldShort, new Vector3(0f, 999f, 0f)), new Vector2(1.7f, 0.4f), Tags.ButtonNoEffect);
+        ReadingOrder.Row(plane);
+        SceneObject needed = Panel(actions, MenuNames.GoldNeeded, new Vector2(0f, 0.36f), new Vector2(1.9f, 0.26f), Color.FromHex("#A0432E"), 19, border: 0.09f);
+        needed.Transform.LocalPosition = new Vector3(0f, 0.36f, -0.2f);
+        Label(needed, MenuNames.GoldNeededText, Vector2.Zero, string.Empty, 0.1f, Color.White, 20);
+        needed.AddComponent<MenuNotice>();
     }
 
     /// <summary>The weekly calendar: seven day cards that show their reward, today's pulsing green.</summary>
@@ -288,6 +309,7 @@ public static partial class MenuScene
             lockCover.Transform.LocalPosition = new Vector3(0.1f, -0.18f, -0.05f);
             Tappable(lockCover, new Vector2(0.86f, 0.24f), Tags.Untagged);
             Label(lockCover, "label", Vector2.Zero, text.Locked, 0.105f, Color.White, 16);
+            ReadingOrder.Row(card);
         }
     }
 

@@ -138,12 +138,16 @@ public static partial class MenuScene
         Panel(goldAnchor, "goldBg", Vector2.Zero, new Vector2(1.1f, 0.3f), MenuLayout.Shade, 20, border: 0.15f);
         SceneObject icon = Sprite(goldAnchor, "goldIcon", new Vector2(-0.4f, 0f), new Vector2(0.26f, 0.26f), GameAssets.Circle, MenuLayout.Gold, 21);
         Label(icon, "mark", Vector2.Zero, "$", 0.16f, MenuLayout.GoldInk, 22);
-        SceneObject coins = Label(goldAnchor, MenuNames.Coins, new Vector2(0.1f, 0f), "0", 0.15f, Color.White, 22);
-        _ = coins;
+        Label(goldAnchor, MenuNames.Coins, new Vector2(0.1f, 0f), "0", 0.15f, Color.White, 22);
+        ReadingOrder.Row(goldAnchor);
 
         SceneObject left = Anchored(gui, "topLeft", new Vector2(0f, 1f), new Vector2(0.26f, -0.22f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         SceneObject sound = Round(left, MenuNames.Sound, Vector2.Zero, 0.3f, MenuLayout.Blue, "♪");
-        _ = sound;
+
+        // Struck through while the sound is off: a paler button alone does not say so. The hub shows it then.
+        SceneObject off = Panel(sound, MenuNames.SoundOff, Vector2.Zero, new Vector2(0.3f, 0.05f), MenuLayout.Red, 23, border: 0.025f);
+        off.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        off.Transform.LocalPosition = new Vector3(0f, 999f, 0f);
         Round(left, MenuNames.Info, new Vector2(0.4f, 0f), 0.3f, MenuLayout.Blue, "i");
 
         SceneObject bottom = Anchored(gui, "bottomAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.28f), MenuLayout.Distance, MenuLayout.BarMaxScale);
@@ -163,7 +167,9 @@ public static partial class MenuScene
         for (int i = 0; i < tabs.Length; i++)
         {
             float x = (i - 1.5f) * MenuLayout.TabSpacing;
-            SceneObject tab = Panel(panel, tabs[i].Name, new Vector2(x, 0f), new Vector2(0.4f, 0.4f), i == 1 ? Color.White : new Color(1f, 1f, 1f, 0.12f), 21, border: 0.12f);
+            // A tab's own colour is white; the hub dims the tabs not in use by a tint over it.
+            SceneObject tab = Panel(panel, tabs[i].Name, new Vector2(x, 0f), new Vector2(0.4f, 0.4f), Color.White, 21, border: 0.12f);
+            tab.GetComponent<SpriteRenderer>()!.Tint = i == 1 ? Color.White : MainMenu.InactiveTab;
             Tappable(tab, new Vector2(0.4f, 0.4f));
             SceneObject tabIcon = Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, tabs[i].Colour, 22);
             Label(tabIcon, "mark", Vector2.Zero, tabs[i].Mark, 0.11f, Color.White, 23);

@@ -58,6 +58,7 @@ public static class StartScene
         ring.AddComponent<LoadingRing>(r => r.startUp = first);
         SceneObject hint = Label(loading, "hint", new Vector2(-0.2f, 0f), text.Loading, 0.13f, Color.White, 21);
         hint.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
+        ReadingOrder.Row(loading);
     }
 
     /// <summary>Grass, a few trees, and the classic leader with its pets gathered round it, turning slowly.</summary>

@@ -55,4 +55,20 @@ public class ArabicShapingTests
         Assert.Same(copy, ArabicShaping.Shape(copy));
         Assert.False(ArabicShaping.NeedsShaping(copy));
     }
+
+    [Theory]
+    [InlineData("أفضل حشد:", true)]
+    // Digits and signs have no direction of their own: the first letter decides.
+    [InlineData("+20 حيوانا", true)]
+    [InlineData("5000 قطعة ذهبية", true)]
+    [InlineData("Herdfield تحفظ", false)]
+    [InlineData("תודה", true)]
+    [InlineData("Best crowd:", false)]
+    [InlineData("最佳队伍:", false)]
+    [InlineData("12000", false)]
+    [InlineData("", false)]
+    public void A_text_reads_right_to_left_when_its_first_letter_does(string text, bool rightToLeft)
+    {
+        Assert.Equal(rightToLeft, ArabicShaping.ReadsRightToLeft(text));
+    }
 }

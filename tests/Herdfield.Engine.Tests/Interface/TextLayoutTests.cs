@@ -64,6 +64,48 @@ public class TextLayoutTests
         Assert.Equal(["ab", "c", "d"], label.Lines);
     }
 
+    /// <summary>Measures as a font that bakes its glyphs late: stand-ins first, the real advances once it says so.</summary>
+    private sealed class BakingMeasurer : ITextMeasurer
+    {
+        public float Advance { get; set; } = 0.5f;
+
+        public int Generation { get; set; }
+
+        public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * Advance, fontSize);
+    }
+
+    [Fact]
+    public void Lines_and_their_places_are_laid_again_once_the_measurer_says_its_measures_changed()
+    {
+        HeadlessHost host = Host();
+        var font = new BakingMeasurer();
+        host.World.Interface.TextMeasurer = font;
+        UiText? label = null;
+        host.Build(world => label = Box(Canvas(world).Transform, "label", 0, 0, 60, 40).Owner.AddComponent<UiText>(t =>
+        {
+            t.Text = "بيت\nسلامة";
+            t.FontSize = 10f;
+            t.Rect.Pivot = new Vector2(0.5f);
+        }));
+        host.Step();
+        Assert.Equal(-2.5f, label!.GetLineOrigin(0).X, 3);
+
+        // The real glyphs are twice as wide: the block is 50 wide, and the short line still ends at its right.
+        font.Advance = 1f;
+        font.Generation++;
+        Assert.Equal(["بيت", "سلامة"], label.Lines);
+        Assert.Equal(-5f, label.GetLineOrigin(0).X, 3);
+        Assert.Equal(-25f, label.GetLineOrigin(1).X, 3);
+
+        // Wider than the rectangle, a line breaks.
+        label.Text = "ab cdefg";
+        font.Advance = 0.5f;
+        Assert.Equal(["ab cdefg"], label.Lines);
+        font.Advance = 1f;
+        font.Generation++;
+        Assert.Equal(["ab", "cdefg"], label.Lines);
+    }
+
     [Theory]
     // "ab" (11 wide) over "abcd" (22 wide), lines 12 high, in a 200 × 100 rectangle about its centre
     [InlineData(UiTextAlignment.UpperLeft, 1, -100f, 38f)]
@@ -82,5 +124,48 @@ public class TextLayoutTests
         }));
 
         AssertNear(new Vector2(x, y), label!.GetLineOrigin(line));
+    }
+
+    [Theory]
+    // "ابدأ مع" (7 characters, 38.5 wide) over "+20 حيوانا" (10, 55 wide) at font size 10, in a 200 × 100 rectangle
+    // about its centre: a right-to-left paragraph is one block, as wide as its widest line, whose lines end at its right.
+    [InlineData(UiTextAlignment.MiddleCenter, 0, -11f)]
+    [InlineData(UiTextAlignment.MiddleCenter, 1, -27.5f)]
+    [InlineData(UiTextAlignment.UpperLeft, 0, -83.5f)]
+    [InlineData(UiTextAlignment.UpperLeft, 1, -100f)]
+    [InlineData(UiTextAlignment.LowerRight, 0, 61.5f)]
+    [InlineData(UiTextAlignment.LowerRight, 1, 45f)]
+    public void The_lines_of_a_right_to_left_paragraph_share_their_right_edge(UiTextAlignment alignment, int line, float x)
+    {
+        UiText label = Placed("ابدأ مع\n+20 حيوانا", alignment);
+
+        Assert.Equal(x, label.GetLineOrigin(line).X, 3);
+    }
+
+    [Theory]
+    // One right-to-left line, and left-to-right paragraphs, stand where the alignment puts each line.
+    [InlineData("ابدأ مع", UiTextAlignment.MiddleCenter, 0, -19.25f)]
+    [InlineData("ab\nabcd", UiTextAlignment.MiddleCenter, 0, -5.5f)]
+    [InlineData("ab\nabcd", UiTextAlignment.UpperLeft, 0, -100f)]
+    [InlineData("ab\nabcd", UiTextAlignment.LowerRight, 0, 89f)]
+    public void A_single_right_to_left_line_and_left_to_right_lines_keep_their_own_places(string text, UiTextAlignment alignment, int line, float x)
+    {
+        UiText label = Placed(text, alignment);
+
+        Assert.Equal(x, label.GetLineOrigin(line).X, 3);
+    }
+
+    private static UiText Placed(string text, UiTextAlignment alignment)
+    {
+        HeadlessHost host = Host();
+        UiText? label = null;
+        host.Build(world => label = Box(Canvas(world).Transform, "label", 0, 0, 200, 100).Owner.AddComponent<UiText>(t =>
+        {
+            t.Text = text;
+            t.FontSize = 10f;
+            t.Alignment = alignment;
+            t.Rect.Pivot = new Vector2(0.5f);
+        }));
+        return label!;
     }
 }

@@ -1,6 +1,7 @@
 using Herdfield.Engine.Input;
 using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Tests.Menu;
 
@@ -35,7 +36,7 @@ public sealed class MenuDispatchTests
         Assert.Equal(-10f, menu.World.MainCamera!.Transform.Position.Z);
         foreach (string tab in s_tabs)
         {
-            Assert.Equal(tab == lit ? 1f : 0.12f, menu.Colour(tab).A, 4);
+            Assert.Equal(tab == lit ? 1f : 0.12f, menu.Drawn(tab).A, 4);
         }
     }
 
@@ -74,7 +75,8 @@ public sealed class MenuDispatchTests
     [InlineData(720, 1280)]
     public void In_any_window_each_tab_reaches_its_screen_and_its_buttons_can_be_tapped(int width, int height)
     {
-        var menu = new MenuFixture(MenuFixture.Returning(("gold", 999_999)), width, height);
+        // The browser opens on an owned skin not worn, which has its select button.
+        var menu = new MenuFixture(MenuFixture.Returning(("gold", 999_999), ("skin1", 1), ("showSkin", 1)), width, height);
         (string Tab, float X, string[] Buttons)[] screens =
         [
             ("b_shopmode", 100f, ["b_video", "b_instagram", "b_buyskin"]),
@@ -122,19 +124,66 @@ public sealed class MenuDispatchTests
     }
 
     [Fact]
-    public void The_sound_switch_mutes_then_restores_full_volume_and_the_opaque_button()
+    public void The_sound_switch_says_whether_the_sound_is_on_over_its_own_colour_and_still_does_after_the_menu_reloads()
     {
         var menu = new MenuFixture(MenuFixture.Returning());
+        Color own = menu.Colour("b_sound");
         Assert.Equal(1f, menu.World.Audio.OutputVolume);
+        Assert.False(menu.InPlace("i_soundOff"));
 
         menu.TapButton("b_sound");
         Assert.Equal(0f, menu.World.Audio.OutputVolume);
-        AssertNear(new Color(1f, 1f, 1f, 0.6f), menu.Colour("b_sound"));
+        AssertNear(new Color(1f, 1f, 1f, 0.6f), menu.Tint("b_sound"));
+        AssertNear(own, menu.Colour("b_sound"));
+        Assert.True(menu.InPlace("i_soundOff"));
+
+        // The volume is the process's and outlives the scene: so does what the switch says.
+        menu.Load();
+        Assert.Equal(0f, menu.World.Audio.OutputVolume);
+        AssertNear(new Color(1f, 1f, 1f, 0.6f), menu.Tint("b_sound"));
+        Assert.True(menu.InPlace("i_soundOff"));
 
         menu.TapButton("b_sound");
         Assert.Equal(1f, menu.World.Audio.OutputVolume);
-        AssertNear(Color.White, menu.Colour("b_sound"));
+        AssertNear(Color.White, menu.Tint("b_sound"));
+        AssertNear(own, menu.Drawn("b_sound"));
+        Assert.False(menu.InPlace("i_soundOff"));
         Assert.False(menu.Prefs.HasKey("b_sound"));
+    }
+
+    /// <summary>
+    /// A tap or a change of tab lays its white or its opacity over each button's own colour: the orange shop entry,
+    /// the blue sound switch and every tab keep theirs, whatever was tapped before.
+    /// </summary>
+    /// <param name="taps">The buttons tapped one after another, each where it shows.</param>
+    [Theory]
+    [InlineData("b_shopmode1,b_playmode")]
+    [InlineData("b_shopmode1,b_playmode,b_sound")]
+    [InlineData("b_shopmode,b_upgrademode,b_skinmode")]
+    [InlineData("b_skinchose,b_playmode,b_shopmode1,b_playmode")]
+    [InlineData("b_sound,b_sound")]
+    public void Taps_and_tab_changes_tint_over_each_buttons_own_colour(string taps)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning());
+        string[] buttons = [.. s_tabs, "b_shopmode1", "b_sound"];
+        Dictionary<string, Color> own = buttons.ToDictionary(b => b, menu.Colour);
+        AssertNear(MenuLayout.Orange, own["b_shopmode1"]);
+        AssertNear(MenuLayout.Blue, own["b_sound"]);
+        Assert.All(s_tabs, tab => AssertNear(Color.White, own[tab]));
+
+        foreach (string tap in taps.Split(','))
+        {
+            menu.TapButton(tap);
+        }
+
+        foreach (string button in buttons)
+        {
+            AssertNear(own[button], menu.Colour(button));
+            AssertNear(own[button] * menu.Tint(button), menu.Drawn(button));
+        }
+
+        // The shop entry is no tab: once tapped it stays as the scene drew it.
+        AssertNear(MenuLayout.Orange, menu.Drawn("b_shopmode1"));
     }
 
     [Fact]

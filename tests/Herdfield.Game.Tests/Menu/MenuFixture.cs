@@ -124,7 +124,17 @@ internal sealed class MenuFixture
 
     public string Text(string name) => Object(name).GetComponent<TextLabel>()!.Text;
 
+    /// <summary>A sprite's own colour, as the scene gave it.</summary>
     public Color Colour(string name) => Object(name).GetComponent<SpriteRenderer>()!.Color;
+
+    /// <summary>What a state lays over a sprite's own colour.</summary>
+    public Color Tint(string name) => Object(name).GetComponent<SpriteRenderer>()!.Tint;
+
+    /// <summary>The colour a sprite is drawn in: its own times its tint.</summary>
+    public Color Drawn(string name) => Object(name).GetComponent<SpriteRenderer>()!.DrawnColor;
+
+    /// <summary>Whether a piece the hub moves in and out of view stands in its place (rather than out of view).</summary>
+    public bool InPlace(string name) => Object(name).Transform.LocalPosition.Y < 1f;
 
     /// <summary>Where a scene object shows on the screen; it must show on it to be tapped.</summary>
     public Vector2 OnScreen(SceneObject target)

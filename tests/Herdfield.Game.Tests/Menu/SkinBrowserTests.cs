@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Herdfield.Engine.Device;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.View;
 using Herdfield.Game.Menu;
 using Herdfield.Game.Scenes;
@@ -55,7 +57,7 @@ public sealed class SkinBrowserTests
         Assert.True(BuyAreaShown(menu));
         Assert.Equal(price.ToString(CultureInfo.InvariantCulture), menu.Text("t_costPet"));
         bool affordable = gold >= price;
-        AssertNear(new Color(1f, 1f, 1f, affordable ? 1f : 0.2f), menu.Colour("b_buy"));
+        AssertNear(new Color(1f, 1f, 1f, affordable ? 1f : 0.2f), menu.Tint("b_buy"));
         Assert.Equal(affordable ? "Button" : "Untagged", menu.Object("b_buy").Tag);
 
         menu.TapButton("b_buy");
@@ -69,7 +71,83 @@ public sealed class SkinBrowserTests
         Assert.Equal(affordable ? skin : 0, menu.SkinOn("startSkin"));
         Assert.Equal(affordable ? skin : 0, menu.Prefs.GetInt("showSkin"));
         Assert.Equal(!affordable, BuyAreaShown(menu));
+        Assert.Equal(affordable, menu.InPlace("i_worn"));
         Assert.Equal(300f, menu.CameraX);
+    }
+
+    /// <param name="offer">"worn": the mark of the skin worn, no select; "select"; "buy": the buy button; "short": the faded buy button, which says what is missing.</param>
+    [Theory]
+    [InlineData(0, 0, true, 0, "worn")]
+    [InlineData(2, 2, true, 500_000, "worn")]
+    [InlineData(0, 2, true, 0, "select")]
+    [InlineData(2, 0, true, 0, "select")]
+    [InlineData(0, 3, false, 30000, "buy")]
+    [InlineData(0, 3, false, 29999, "short")]
+    [InlineData(0, 12, false, 0, "short")]
+    public void The_browser_offers_what_the_shown_skin_allows(int worn, int shown, bool owned, int gold, string offer)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning([("curSkin", worn), ("showSkin", shown), ("gold", gold), .. Owned(worn), .. owned ? Owned(shown) : []]));
+        menu.TapButton("b_skinmode");
+        Assert.Equal(shown, menu.SkinOn("skinPlace"));
+
+        Assert.Equal(offer == "worn", menu.InPlace("i_worn"));
+        Assert.Equal(offer != "worn", menu.InPlace("b_select"));
+        Assert.Equal(offer is "buy" or "short", BuyAreaShown(menu));
+        Assert.Equal(offer == "short", menu.InPlace("b_goldShort"));
+        if (offer == "select")
+        {
+            Assert.True(menu.TapReaches("b_select"));
+        }
+
+        if (offer is "buy" or "short")
+        {
+            // Out of reach, the button fades over its own green, its word greys and the price reddens; a tap where it
+            // shows meets what says what is missing.
+            bool affordable = offer == "buy";
+            AssertNear(MenuLayout.Green, menu.Colour("b_buy"));
+            Assert.Equal(affordable ? 1f : 0.2f, menu.Drawn("b_buy").A, 4);
+            Assert.Equal(affordable ? 1f : MainMenu.UnaffordableWord.A, menu.Object("t_buy").GetComponent<TextLabel>()!.Color.A, 4);
+            AssertNear(affordable ? Color.White : MainMenu.UnaffordablePrice, menu.Object("t_costPet").GetComponent<TextLabel>()!.Color);
+            Vector2 buy = menu.OnScreen(menu.Object("b_buy"));
+            Assert.True(menu.World.Physics.RaycastFromScreen(buy, out RaycastHit hit, MainMenu.TapReach));
+            Assert.Equal(affordable ? "b_buy" : "b_goldShort", hit.SceneObject!.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, 3, 12000, "You need 18000 more gold")]
+    [InlineData(SystemLanguage.Arabic, 10, 99_999, "تحتاج إلى 1 قطعة ذهبية أخرى")]
+    [InlineData(SystemLanguage.ChineseSimplified, 5, 0, "还差50000金币")]
+    [InlineData(SystemLanguage.French, 19, 40000, "Il te faut encore 60000 pièces d'or")]
+    public void A_tap_on_a_skin_too_dear_says_how_much_gold_is_missing_for_a_moment_and_buys_nothing(SystemLanguage language, int skin, int gold, string said)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("showSkin", skin), ("gold", gold)), language: language);
+        menu.TapButton("b_skinmode");
+        Assert.False(menu.InPlace("goldNeeded"));
+
+        // Where the player sees the faded Buy.
+        menu.Host.Tap(menu.OnScreen(menu.Object("b_buy")));
+        menu.Host.Step();
+
+        Assert.True(menu.InPlace("goldNeeded"));
+        Assert.Equal(said, menu.Text("t_goldNeeded"));
+        Assert.Equal(gold, menu.Prefs.GetInt("gold"));
+        Assert.Equal(0, menu.Prefs.GetInt("skin" + skin.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal(0, menu.Prefs.GetInt("skinBuyed"));
+        Assert.Equal(0, menu.Prefs.GetInt("curSkin"));
+
+        // It says so for a few seconds, then goes.
+        menu.Host.StepSeconds(2.5f);
+        Assert.True(menu.InPlace("goldNeeded"));
+        menu.Host.StepSeconds(1f);
+        Assert.False(menu.InPlace("goldNeeded"));
+
+        // Said again, it goes at once with the skin it was about.
+        menu.Host.Tap(menu.OnScreen(menu.Object("b_buy")));
+        menu.Host.Step();
+        Assert.True(menu.InPlace("goldNeeded"));
+        menu.TapButton("b_right");
+        Assert.False(menu.InPlace("goldNeeded"));
     }
 
     [Fact]
@@ -83,15 +161,22 @@ public sealed class SkinBrowserTests
         }
 
         Assert.False(BuyAreaShown(menu));
+        Assert.False(menu.InPlace("i_worn"));
         menu.TapButton("b_select");
 
         Assert.Equal(4, menu.Prefs.GetInt("curSkin"));
         Assert.Equal(4, menu.Prefs.GetInt("showSkin"));
         Assert.Equal(4, menu.SkinOn("startSkin"));
         Assert.Equal(0f, menu.CameraX);
-        Assert.Equal(1f, menu.Colour("b_playmode").A);
-        Assert.Equal(0.12f, menu.Colour("b_skinmode").A, 4);
+        Assert.Equal(1f, menu.Drawn("b_playmode").A);
+        Assert.Equal(0.12f, menu.Drawn("b_skinmode").A, 4);
         Assert.Equal(999_999, menu.Prefs.GetInt("gold"));
+
+        // Back in the browser, the skin now worn says so and has nothing to select.
+        menu.TapButton("b_skinmode");
+        Assert.Equal(4, menu.SkinOn("skinPlace"));
+        Assert.True(menu.InPlace("i_worn"));
+        Assert.False(menu.InPlace("b_select"));
     }
 
     [Fact]
