@@ -53,6 +53,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface = new InterfaceRenderer(_textures, _font);
         World.Interface.TextMeasurer = new FontMeasurer(_font);
         World.Interface.Clipboard = RaylibInput.Clipboard;
+        World.Interface.CopyToClipboard = RaylibInput.SetClipboard;
         _input = new RaylibInput();
         _frameTimes = new List<float>(options.Frames ?? 1024);
         _frameScenes = new List<string>(options.Frames ?? 1024);

@@ -90,10 +90,19 @@ public static partial class MenuScene
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
         UiFactory.Image(box, GameAssets.Rounded, Color.White);
         UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 42f)), string.Empty, 32f, LayoutInk);
-        box.Owner.AddComponent<UiInputField>(f =>
+        UiInputField field = box.Owner.AddComponent<UiInputField>(f =>
         {
             f.TextComponent = shown;
             f.CharacterLimit = MainMenu.NicknameLength;
+            f.FitFontSize = 32f;
+        });
+
+        // Under the box's right end, while the player types: how much of the limit the name uses.
+        UiText count = UiFactory.Text(UiFactory.Box(box.Transform, "nameLength", new Vector2(1f, 0f), new Vector2(-10f, -2f), new Vector2(90f, 22f), new Vector2(1f, 1f)), string.Empty, 18f, LayoutInk, UiTextAlignment.MiddleRight);
+        box.Owner.AddComponent<NameLength>(n =>
+        {
+            n.Field = field;
+            n.Label = count;
         });
     }
 
