@@ -70,7 +70,9 @@ internal sealed class RaylibInput : IDisposable
         {
             foreach (KeyboardKey k in keys)
             {
-                if (Raylib.IsKeyDown(k))
+                // A modifier let go since the last frame was held for some of it: a combination typed that fast
+                // (xdotool's "ctrl+BackSpace") can let go of Control in the frame its key comes in.
+                if (Raylib.IsKeyDown(k) || (key is Key.Shift or Key.Control && Raylib.IsKeyReleased(k)))
                 {
                     Add(_held, key);
                 }
@@ -83,8 +85,8 @@ internal sealed class RaylibInput : IDisposable
             }
         }
 
-        // A key that went down and up between two frames is in the queue though its state never changed. So is a
-        // combination typed that fast (xdotool's "ctrl+a"): a modifier pressed this frame counts as held in it.
+        // A key that went down and up between two frames is in the queue though its state never changed; a
+        // modifier pressed since the last frame counts as held in this one.
         bool control = _held.Contains(Key.Control) || _pressed.Contains(Key.Control);
         for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
         {

@@ -89,7 +89,8 @@ public static partial class MenuScene
         Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 26f)), text.NameCaption, 24f, LayoutInk);
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
         UiFactory.Image(box, GameAssets.Rounded, Color.White);
-        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 42f)), string.Empty, 32f, LayoutInk);
+        // Narrower than the box, so a long name stops short of its round ends.
+        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(316f, 42f)), string.Empty, 32f, LayoutInk);
         UiInputField field = box.Owner.AddComponent<UiInputField>(f =>
         {
             f.TextComponent = shown;
