@@ -285,7 +285,7 @@ public static partial class MenuScene
             Label(star, "glyph", Vector2.Zero, "★", 0.15f, Color.White, 14);
             SceneObject need = Label(card, "need", new Vector2(-0.22f, 0.14f), text.CrowdOf(AchiveItem.Threshold(n)), 0.105f, MenuLayout.Ink, 13);
             need.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            SceneObject pays = Label(card, "pays", new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.105f, MenuLayout.GoldInk, 13);
+            SceneObject pays = Label(card, MenuNames.AchievementReward, new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.105f, MenuLayout.GoldInk, 13);
             pays.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
             SceneObject claim = Panel(card, MenuNames.AchievementClaim(n), new Vector2(0.1f, -0.18f), new Vector2(0.82f, 0.2f), MenuLayout.Green, 13, border: 0.065f);
