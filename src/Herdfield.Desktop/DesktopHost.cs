@@ -53,6 +53,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface = new InterfaceRenderer(_textures, _font);
         World.Interface.TextMeasurer = new FontMeasurer(_font);
         World.Interface.Clipboard = RaylibInput.Clipboard;
+        World.Interface.CopyToClipboard = RaylibInput.SetClipboard;
         _input = new RaylibInput();
         _frameTimes = new List<float>(options.Frames ?? 1024);
         _frameScenes = new List<string>(options.Frames ?? 1024);
@@ -87,7 +88,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_updateTimes, _drawTimes, _triangles), _renderer);
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_updateTimes, _drawTimes, _triangles), FrameReport.LastFrame.Of(_renderer));
 
     protected override void SampleInput(InputState input)
     {
@@ -127,7 +128,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface.Draw();
         if (_options.ShowFps)
         {
-            _overlay.Draw(World, LastUpdateMilliseconds);
+            _overlay.Draw(World, LastUpdateMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 
         if (FrameCount == 1)
@@ -152,6 +153,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         Raylib.EndDrawing();
+        _overlay.FrameShown();
         if (_options.Frames is not null)
         {
             _updateTimes.Add((float)LastUpdateMilliseconds);

@@ -27,7 +27,7 @@ public sealed class DesktopOptions
     /// <summary>The system language the game sees, instead of the environment's.</summary>
     public SystemLanguage? Language { get; private set; }
 
-    /// <summary>Show the frame-time overlay.</summary>
+    /// <summary>Show the frame overlay: the frame rate on screen, the work a frame takes, the draw load.</summary>
     public bool ShowFps { get; private set; }
 
     /// <summary>Draw as fast as the machine can instead of at most 60 frames a second (measuring the drawing).</summary>
@@ -85,11 +85,11 @@ public sealed class DesktopOptions
           --seed N             seed the game's random source
           --prefs FILE         keep the profile in this file instead of the usual one
           --language CODE      play in this language (for example ru, zh, fr, en)
-          --fps                show the frame-time overlay
+          --fps                show the frame overlay: frame rate, work a frame takes, draw load
           --uncapped           draw as fast as possible instead of at most 60 frames a second
           --render-scale S     draw the 3D scene at S times the window's size, 0.5 to 1 (by default the
                                window chooses from its size); the interface stays at full size
-          --headless           run without a window (needs --frames)
+          --headless           run without a window (needs --frames or --autoplay)
           --channel NAME       run the ads of a store channel through the stand-in ad kit:
                                none, oppo, vivo, xiaomi or huawei
           --ad KEY             ask for ad placement KEY (video, nat, nat1, nat2) half a second in; repeatable

@@ -10,7 +10,14 @@ internal static class FrameReport
     /// <summary>Each frame's update and drawing time in milliseconds, and the triangles it drew.</summary>
     public sealed record Samples(List<float> UpdateMs, List<float> DrawMs, List<float> Triangles);
 
-    public static string Describe(List<float> frameTimes, List<string> scenes, Samples samples, SceneRenderer renderer)
+    /// <summary>What the last frame drew: its draw calls, its mesh pieces and the 3D pass's scale.</summary>
+    public readonly record struct LastFrame(int DrawCalls, int Instances, float Scale)
+    {
+        public static LastFrame Of(SceneRenderer renderer) => new(renderer.LastDrawCalls, renderer.LastInstances, renderer.LastScale);
+    }
+
+    /// <param name="frameTimes">The time of each frame but the last, from its start to the next one's.</param>
+    public static string Describe(List<float> frameTimes, List<string> scenes, Samples samples, LastFrame last)
     {
         // The first second is loading and warming up; the rest is what a player sees.
         int skipped = frameTimes.Count > 120 ? 60 : 0;
@@ -35,9 +42,21 @@ internal static class FrameReport
         float draw = Percentile(samples.DrawMs[Math.Min(skipped, samples.DrawMs.Count)..], 0.5f);
         float triangles = Percentile(samples.Triangles[Math.Min(skipped, samples.Triangles.Count)..], 0.5f);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        string load = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{triangles:F0} triangles a frame (the last: {last.DrawCalls} draw calls for {last.Instances} mesh pieces), 3D at {last.Scale:F2} scale, peak memory {peakMb:F0} MB");
+
+        // A frame's time runs from its start to the next frame's: one frame alone has none to tell a rate by.
+        if (steady.Count == 0)
+        {
+            return string.Create(
+                CultureInfo.InvariantCulture,
+                $"frames {frameTimes.Count + 1}: no frame rate from a single frame (run 2 or more; update {update:F1} ms, drawing and showing {draw:F1} ms), {load}");
+        }
+
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {(median > 0f ? 1f / median : 0f):F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {triangles:F0} triangles a frame (the last: {renderer.LastDrawCalls} draw calls for {renderer.LastInstances} mesh pieces), 3D at {renderer.LastScale:F2} scale, peak memory {peakMb:F0} MB");
+            $"frames {frameTimes.Count + 1}: median {1f / median:F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {load}");
     }
 
     /// <summary>The value that <paramref name="share"/> of the samples do not pass (0 without samples).</summary>

@@ -8,18 +8,29 @@ using static Herdfield.Engine.Interface.UiFactory;
 namespace Herdfield.Desktop;
 
 /// <summary>
-/// A strip near the top of the window that says the player's progress is not being saved, shown for as long as
-/// saving the profile fails (from the check at start, or when a later save fails) and gone once a save works.
+/// A thin strip along the top edge of the window that says the player's progress is not being saved, shown for as
+/// long as saving the profile fails (from the check at start, or when a later save fails) and gone once a save works.
 /// </summary>
-/// <remarks>It takes no taps, so the game under it plays as before.</remarks>
+/// <remarks>
+/// It keeps to the edge, above the menu's name field and the match's time, on one line that grows smaller (and
+/// then shortens the path from its start) rather than longer. It takes no taps, so the game under it plays as before.
+/// </remarks>
 internal sealed class SaveProblemNotice : Behaviour
 {
     public const string ObjectName = "SaveProblemNotice";
 
+    private const float Height = 22f;
+    private const float Width = 600f;
+    private const float FontSize = 16f;
+    private const float SmallestFontSize = 11f;
+    private const string Title = "Your progress is not being saved: cannot write ";
+
     private static readonly Sprite s_rounded = new("rounded", new Texture("pictures/rounded.png"), 64, 64, Border: 22f);
 
     private SceneObject _strip = null!;
-    private UiText _detail = null!;
+    private UiText _line = null!;
+    private string? _path;
+    private ITextMeasurer? _measuredWith;
 
     /// <summary>Puts the notice in <paramref name="world"/>, kept across scene loads.</summary>
     public static SaveProblemNotice Create(World world)
@@ -33,10 +44,10 @@ internal sealed class SaveProblemNotice : Behaviour
             c.MatchWidthOrHeight = 0.5f;
         });
         SaveProblemNotice notice = root.AddComponent<SaveProblemNotice>();
-        UiRect strip = Box(root.Transform, "strip", new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(600f, 60f), new Vector2(0.5f, 1f));
+        UiRect strip = Box(root.Transform, "strip", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 1f));
         Image(strip, s_rounded, new Color(0.62f, 0.1f, 0.1f, 0.92f)).RaycastTarget = false;
-        Text(Box(strip.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -17f), new Vector2(580f, 26f)), "Your progress is not being saved", 21f, Color.White);
-        notice._detail = Text(Box(strip.Transform, "detail", new Vector2(0.5f, 0f), new Vector2(0f, 15f), new Vector2(580f, 20f)), string.Empty, 14f, new Color(1f, 0.86f, 0.86f));
+        notice._line = Text(Box(strip.Transform, "line", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width - 24f, Height)), string.Empty, FontSize, Color.White);
+        notice._line.Wrap = false;
         notice._strip = strip.Owner;
         notice.Refresh();
         return notice;
@@ -52,13 +63,34 @@ internal sealed class SaveProblemNotice : Behaviour
             _strip.SetActive(failing);
         }
 
-        if (failing)
+        // Fitted again when the window's font takes over from the estimate it starts with.
+        if (failing && (Prefs.FilePath != _path || World.Interface.TextMeasurer != _measuredWith))
         {
-            string detail = "Cannot write " + Prefs.FilePath;
-            if (_detail.Text != detail)
-            {
-                _detail.Text = detail;
-            }
+            _path = Prefs.FilePath;
+            _measuredWith = World.Interface.TextMeasurer;
+            Fit(_path ?? string.Empty);
         }
+    }
+
+    /// <summary>The title and the path on the strip's one line: smaller first, then the path cut from its start.</summary>
+    private void Fit(string path)
+    {
+        ITextMeasurer measurer = World.Interface.TextMeasurer;
+        float room = Width - 24f;
+        string line = Title + path;
+        float size = FontSize;
+        float width = measurer.Measure(line, size).X;
+        if (width > room)
+        {
+            size = MathF.Max(SmallestFontSize, size * room / width);
+        }
+
+        for (int cut = 1; measurer.Measure(line, size).X > room && cut < path.Length; cut++)
+        {
+            line = Title + "…" + path[cut..];
+        }
+
+        _line.FontSize = size;
+        _line.Text = line;
     }
 }

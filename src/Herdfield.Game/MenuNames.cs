@@ -74,6 +74,9 @@ public static class MenuNames
     public const string Daily = "b_daily";
     public const string Achievements = "b_achiv";
     public const string AchievementInformer = "i_ach";
+
+    /// <summary>The gold an achievement pays, written on its card.</summary>
+    public const string AchievementReward = "pays";
     public const string CrowdOffer = "rewardCrowdUp";
     public const string NoCrowd = "b_nocrowd";
 

@@ -134,4 +134,14 @@ public class DesktopOptionsTests
             Assert.Contains(option, help, StringComparison.Ordinal);
         }
     }
+
+    [Fact]
+    public void Help_says_what_a_headless_run_needs_as_the_refusal_does()
+    {
+        (_, string? refusal) = DesktopOptions.Parse(["--headless"]);
+        string line = DesktopOptions.Usage.Split('\n').Single(l => l.TrimStart().StartsWith("--headless", StringComparison.Ordinal));
+
+        Assert.StartsWith("--headless needs --frames or --autoplay", refusal, StringComparison.Ordinal);
+        Assert.Contains("needs --frames or --autoplay", line, StringComparison.Ordinal);
+    }
 }

@@ -47,4 +47,56 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(match.CountWhite(500, 455, 780, 530) > 150, "no start hint: this is not a fresh match");
         Assert.Contains("\"weeklyStart\": 1", File.ReadAllText(profile), StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// The name field through the window's own keys, as xdotool types them (a combination goes down and up between
+    /// two frames): End, Control+Backspace, Home, Select all, Right, Enter. A field cleared letter by letter and
+    /// left blank keeps the stored name, not its first letter.
+    /// </summary>
+    [SkippableFact]
+    public void The_name_field_takes_the_desktop_editing_keys_and_a_cleared_field_keeps_the_name()
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        using VirtualDisplay display = VirtualDisplay.Start();
+        string profile = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(profile, """{"version":1,"ints":{"firstStart":1,"giftDay":999,"newDay":999,"weekDay":1,"skin0":1,"skill1":1,"skill2":1,"skill3":1,"skill4":1,"ratetik":1},"texts":{"Nickname":"Tester"}}""");
+        using Process game = display.StartGame("--frames", "100000", "--prefs", profile, "--scene", "menu", "--seed", "3");
+        display.WaitForWindow(game);
+        VirtualDisplay.WaitForFirstFrame(game, profile);
+        Thread.Sleep(500);
+
+        void Keys(params string[][] steps)
+        {
+            foreach (string[] step in steps)
+            {
+                display.Xdo(step);
+
+                // Apart by more than a frame, as a player's keys are.
+                Thread.Sleep(150);
+            }
+        }
+
+        display.Xdo("mousemove", "640", "77", "click", "1");
+        Thread.Sleep(300);
+        Keys(["key", "End"], ["key", "ctrl+BackSpace"], ["type", "Ann Bo"], ["key", "ctrl+BackSpace"], ["key", "Home"], ["type", "Dr "], ["key", "Return"]);
+        Assert.Equal("Dr Ann", SavedName(profile));
+
+        display.Xdo("mousemove", "640", "77", "click", "1");
+        Thread.Sleep(300);
+        Keys(["key", "ctrl+a"], ["key", "Right"]);
+        Keys([.. Enumerable.Repeat(new[] { "key", "BackSpace" }, 6)]);
+        Keys(["type", "  "], ["key", "Return"]);
+        Assert.Equal("Dr Ann", SavedName(profile));
+        VirtualDisplay.Stop(game);
+    }
+
+    /// <summary>The nickname in the profile, once the game has saved it (about once a second after a change).</summary>
+    private static string SavedName(string profile)
+    {
+        Thread.Sleep(1500);
+        using var stream = new FileStream(profile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var json = System.Text.Json.JsonDocument.Parse(stream);
+        return json.RootElement.GetProperty("texts").GetProperty("Nickname").GetString()!;
+    }
 }

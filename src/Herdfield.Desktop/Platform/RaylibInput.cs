@@ -28,6 +28,23 @@ internal sealed class RaylibInput : IDisposable
         (Key.D, [KeyboardKey.D]),
         (Key.F11, [KeyboardKey.F11]),
         (Key.F12, [KeyboardKey.F12]),
+        (Key.Home, [KeyboardKey.Home]),
+        (Key.End, [KeyboardKey.End]),
+        (Key.Delete, [KeyboardKey.Delete]),
+        (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
+        (Key.Control, [KeyboardKey.LeftControl, KeyboardKey.RightControl]),
+    ];
+
+    /// <summary>The keys that repeat while held, as they do in any text field.</summary>
+    private static readonly Key[] s_repeating = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
+
+    /// <summary>The editing shortcuts: with Control held, these letters stand for the field's commands.</summary>
+    private static readonly (KeyboardKey Letter, Key Command)[] s_shortcuts =
+    [
+        (KeyboardKey.A, Key.SelectAll),
+        (KeyboardKey.C, Key.Copy),
+        (KeyboardKey.X, Key.Cut),
+        (KeyboardKey.V, Key.Paste),
     ];
 
     private static readonly Dictionary<KeyboardKey, Key> s_byRaylib = s_map.SelectMany(m => m.Keys.Select(k => (k, m.Key))).ToDictionary(p => p.k, p => p.Key);
@@ -42,6 +59,9 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>The clipboard's text, for a paste into an input field.</summary>
     public static string? Clipboard() => Raylib.GetClipboardText_();
 
+    /// <summary>Puts a text on the clipboard, for Copy and Cut in an input field.</summary>
+    public static void SetClipboard(string text) => Raylib.SetClipboardText(text);
+
     public void Sample(InputState input)
     {
         _held.Clear();
@@ -50,32 +70,48 @@ internal sealed class RaylibInput : IDisposable
         {
             foreach (KeyboardKey k in keys)
             {
-                if (Raylib.IsKeyDown(k))
+                // A modifier let go since the last frame was held for some of it: a combination typed that fast
+                // (xdotool's "ctrl+BackSpace") can let go of Control in the frame its key comes in.
+                if (Raylib.IsKeyDown(k) || (key is Key.Shift or Key.Control && Raylib.IsKeyReleased(k)))
                 {
-                    _held.Add(key);
+                    Add(_held, key);
                 }
 
-                // Held Backspace repeats, as a player expects when clearing a name.
-                if (Raylib.IsKeyPressed(k) || (key == Key.Backspace && Raylib.IsKeyPressedRepeat(k)))
+                // Held, the editing keys repeat, as a player expects when clearing a name or walking the caret.
+                if (Raylib.IsKeyPressed(k) || (Array.IndexOf(s_repeating, key) >= 0 && Raylib.IsKeyPressedRepeat(k)))
                 {
-                    _pressed.Add(key);
+                    Add(_pressed, key);
                 }
             }
         }
 
-        // A key that went down and up between two frames is in the queue though its state never changed.
+        // A key that went down and up between two frames is in the queue though its state never changed; a
+        // modifier pressed since the last frame counts as held in this one.
+        bool control = _held.Contains(Key.Control) || _pressed.Contains(Key.Control);
         for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
         {
-            if (s_byRaylib.TryGetValue((KeyboardKey)queued, out Key key) && !_pressed.Contains(key))
+            var pressed = (KeyboardKey)queued;
+            if (s_byRaylib.TryGetValue(pressed, out Key key))
             {
-                _pressed.Add(key);
+                Add(_pressed, key);
+                control |= key == Key.Control;
+            }
+
+            if (control && Shortcut(pressed) is { } command)
+            {
+                Add(_pressed, command);
             }
         }
 
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        if (control)
         {
-            _pressed.Add(Key.Paste);
+            foreach ((KeyboardKey letter, Key command) in s_shortcuts)
+            {
+                if (Raylib.IsKeyPressed(letter))
+                {
+                    Add(_pressed, command);
+                }
+            }
         }
 
         string typed = string.Empty;
@@ -106,6 +142,27 @@ internal sealed class RaylibInput : IDisposable
     }
 
     public void Dispose() => _raw?.Dispose();
+
+    private static void Add(List<Key> keys, Key key)
+    {
+        if (!keys.Contains(key))
+        {
+            keys.Add(key);
+        }
+    }
+
+    private static Key? Shortcut(KeyboardKey letter)
+    {
+        foreach ((KeyboardKey shortcut, Key command) in s_shortcuts)
+        {
+            if (shortcut == letter)
+            {
+                return command;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// The button from the server's own order of presses and releases: a press counts when the pointer is over the

@@ -16,6 +16,7 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
 {
 
     private readonly List<UiDrawItem> _items = [];
+    private readonly List<UiCorners> _selection = [];
     private float _height;
 
     /// <summary>Lays the interface out for this frame and notes its texts, so the font has every character.</summary>
@@ -215,8 +216,25 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
         }
     }
 
+    /// <summary>The focused field's selection, a translucent band over the selected characters, then its caret.</summary>
     private void DrawCaret(UiInputField field, in UiDrawItem item)
     {
+        field.GetSelectionQuads(_selection);
+        if (_selection.Count > 0)
+        {
+            RlColor band = ToRaylib(field.SelectionColor);
+            Rlgl.SetTexture(textures.White.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(band.R, band.G, band.B, band.A);
+            foreach (UiCorners quad in _selection)
+            {
+                Quad(quad, 0f, 0f, 1f, 1f, 0f, 0f, 1f, 1f);
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
         if (!field.CaretVisible || !field.TryGetCaret(out Vector2 bottom, out Vector2 top))
         {
             return;

@@ -7,6 +7,7 @@ namespace Herdfield.Engine.Interface;
 public sealed partial class InterfaceSystem
 {
     private UiButton? _pressedButton;
+    private UiInputField? _selectingField;
     private bool _pointerOver;
     private long _pointerOverFrame = -1;
 
@@ -186,6 +187,10 @@ public sealed partial class InterfaceSystem
         {
             Press(handler);
         }
+        else if (_selectingField is { } selecting)
+        {
+            Drag(selecting);
+        }
 
         if (_pressedButton is not { } button)
         {
@@ -229,12 +234,33 @@ public sealed partial class InterfaceSystem
                 break;
             case UiInputField field:
                 Focus(field);
+                if (FocusedField == field)
+                {
+                    // Where the press lands, as in any desktop field; with Shift it selects up to there.
+                    field.PlaceCaretAt(_world.Input.PointerPosition, extend: _world.Input.KeyHeld(Key.Shift));
+                    field.RestartCaret();
+                    _selectingField = field;
+                }
+
                 break;
         }
     }
 
+    /// <summary>A press that began in the focused field and is still held selects up to the pointer.</summary>
+    private void Drag(UiInputField field)
+    {
+        if (!_world.Input.PointerHeld || FocusedField != field)
+        {
+            _selectingField = null;
+            return;
+        }
+
+        field.PlaceCaretAt(_world.Input.PointerPosition, extend: true);
+    }
+
     private void ClearPress()
     {
+        _selectingField = null;
         if (_pressedButton is not null)
         {
             _pressedButton.IsPressed = false;
@@ -250,26 +276,45 @@ public sealed partial class InterfaceSystem
         }
 
         InputState input = _world.Input;
-        bool changed = false;
-        if (input.BackspacePressed)
+        bool word = input.KeyHeld(Key.Control);
+        bool extend = input.KeyHeld(Key.Shift);
+        bool moved = false;
+        if (input.KeyPressed(Key.SelectAll) && (field.SelectionStart != 0 || field.SelectionEnd != field.Text.Length))
         {
-            changed |= field.EraseLast();
+            field.SelectAll();
+            moved = true;
         }
 
+        moved |= input.KeyPressed(Key.Home) && field.MoveCaretTo(0, extend);
+        moved |= input.KeyPressed(Key.End) && field.MoveCaretTo(field.Text.Length, extend);
+        moved |= input.KeyPressed(Key.Left) && field.MoveCaret(forward: false, word, extend);
+        moved |= input.KeyPressed(Key.Right) && field.MoveCaret(forward: true, word, extend);
+        if ((input.KeyPressed(Key.Copy) || input.KeyPressed(Key.Cut)) && field.HasSelection)
+        {
+            CopyToClipboard?.Invoke(field.SelectedText);
+        }
+
+        bool changed = input.KeyPressed(Key.Cut) && field.EraseSelection();
+        changed |= input.BackspacePressed && field.Erase(forward: false, word);
+        changed |= input.KeyPressed(Key.Delete) && field.Erase(forward: true, word);
         if (input.TypedText.Length > 0)
         {
-            changed |= field.Append(input.TypedText, pasted: false);
+            changed |= field.Insert(input.TypedText, pasted: false);
         }
 
         if (input.KeyPressed(Key.Paste) && Clipboard?.Invoke() is { Length: > 0 } pasted)
         {
-            changed |= field.Append(pasted, pasted: true);
+            changed |= field.Insert(pasted, pasted: true);
+        }
+
+        if (changed || moved)
+        {
+            field.RestartCaret();
+            field.RefreshDisplay();
         }
 
         if (changed)
         {
-            field.RestartCaret();
-            field.RefreshDisplay();
             field.RaiseValueChanged();
         }
 

@@ -35,6 +35,9 @@ public sealed partial class InterfaceSystem
     /// <summary>Gives the text to paste when Paste is pressed in a focused field (null or empty: nothing); set by the host.</summary>
     public Func<string?>? Clipboard { get; set; }
 
+    /// <summary>Puts a text on the host's clipboard when Copy or Cut is pressed over a selection; set by the host.</summary>
+    public Action<string>? CopyToClipboard { get; set; }
+
     /// <summary>
     /// Whether the drawing side's font has every glyph of a text element; null when any can be drawn. An input field
     /// refuses, as they are typed, the characters it cannot draw, so a name never shows missing-glyph boxes.

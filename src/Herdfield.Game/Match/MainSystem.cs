@@ -215,7 +215,9 @@ public sealed partial class MainSystem : Behaviour
 
         if (ht != 2 && Find(HudNames.HalfTimeCount)?.GetComponent<TextLabel>() is { } count)
         {
-            int seconds = (int)MathF.Floor(gameTimer) - (60 * (int)MathF.Floor(gameTimer / 60f));
+            // The seconds left until half time, 4 down to 0, whatever the match's length (the clock's seconds within
+            // its minute match them only when half time falls on a whole minute).
+            int seconds = (int)MathF.Floor(gameTimer - halfTime);
             string unit = MatchText.For(World).SecondsUnit;
 
             // Made when the second or the unit changes, not every frame of the countdown.

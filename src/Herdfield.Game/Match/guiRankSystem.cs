@@ -155,7 +155,8 @@ public sealed class guiRankSystem : Behaviour
         }
     }
 
-    private static string ShownName(string? name)
+    /// <summary>A leader's name as its row shows it: the first 11 characters of a name longer than 10.</summary>
+    internal static string ShownName(string? name)
     {
         if (name is null)
         {

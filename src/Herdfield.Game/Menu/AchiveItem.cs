@@ -91,6 +91,12 @@ public sealed class AchiveItem : Behaviour
         if (Transform.Parent?.Owner.GetComponent<SpriteRenderer>() is { } card)
         {
             card.Color = s_collected;
+
+            // The bright green swallows the gold ink of the reward written on the card: it reads in the dark ink there.
+            if (card.Transform.FindChild(MenuNames.AchievementReward)?.Owner.GetComponent<TextLabel>() is { } reward)
+            {
+                reward.Color = Scenes.MenuLayout.Ink;
+            }
         }
 
         Remove(Owner);

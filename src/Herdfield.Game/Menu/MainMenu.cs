@@ -81,6 +81,8 @@ public sealed partial class MainMenu : Behaviour
     public const int NicknameLength = 16;
 
     private string _shownName = string.Empty;
+    private string _nameBeforeEdit = string.Empty;
+    private bool _editingName;
 
     /// <summary>The tint over a tab while another tab is active: its own colour at opacity 0.12.</summary>
     public static readonly Color InactiveTab = new(1f, 1f, 1f, 0.12f);
@@ -118,6 +120,7 @@ public sealed partial class MainMenu : Behaviour
         {
             field.Text = Prefs.GetString(PrefKeys.Nickname);
             _shownName = field.Text;
+            _nameBeforeEdit = Prefs.GetString(PrefKeys.Nickname);
         }
 
         SetText(MenuNames.BestScore, Prefs.GetInt(PrefKeys.MaxPet).ToString(CultureInfo.InvariantCulture));
@@ -171,22 +174,41 @@ public sealed partial class MainMenu : Behaviour
     }
 
     /// <summary>
-    /// Stores what the player typed as the nickname, in the frame it is typed. Only an edit counts: a stored name
-    /// longer than the field holds stays as it is until the player changes it. Blanks at either end are dropped, and
-    /// an empty or blank field never erases the stored name.
+    /// Keeps the nickname in step with the field. Every edit stores the text, trimmed, in the frame it is made; an
+    /// edit that leaves the field empty or blank stores again the name held when the edit began, so neither a
+    /// cleared field nor the last letter left on the way to clearing it becomes the name. When the edit ends the
+    /// field shows the name that is stored. Only an edit counts: a stored name longer than the field holds stays as
+    /// it is until the player changes it.
     /// </summary>
     private void SyncNickname()
     {
-        if (NameField is not { } field || field.Text == _shownName)
+        if (NameField is not { } field)
         {
             return;
         }
 
-        _shownName = field.Text;
-        string name = field.Text.Trim();
-        if (name.Length > 0 && name != Prefs.GetString(PrefKeys.Nickname))
+        if (field.IsFocused && !_editingName)
         {
-            Prefs.SetString(PrefKeys.Nickname, name);
+            _editingName = true;
+            _nameBeforeEdit = Prefs.GetString(PrefKeys.Nickname);
+        }
+
+        if (field.Text != _shownName)
+        {
+            _shownName = field.Text;
+            string typed = field.Text.Trim();
+            string name = typed.Length > 0 ? typed : _nameBeforeEdit;
+            if (name != Prefs.GetString(PrefKeys.Nickname))
+            {
+                Prefs.SetString(PrefKeys.Nickname, name);
+            }
+        }
+
+        if (!field.IsFocused && _editingName)
+        {
+            _editingName = false;
+            field.Text = Prefs.GetString(PrefKeys.Nickname);
+            _shownName = field.Text;
         }
     }
 

@@ -139,7 +139,7 @@ public sealed class MenuText
         public static readonly Phrase Trophies = new("Trophies", "成就", "Трофеи", "الإنجازات", "Trophées", "Thành tích", "Troféus");
         public static readonly Phrase ChangeSkin = new("Change skin", "更换皮肤", "Сменить скин", "تغيير الزي", "Autre perso", "Đổi nhân vật", "Trocar visual");
         public static readonly Phrase CrowdOfferTitle = new(
-            "Start with*+20 pets", "开局+20只宠物", "Начни с*+20 питомцами", "ابدأ مع*+20 حيوانا", "Commence avec*+20 animaux",
+            "Start with*+20 pets", "开局+20只宠物", "Начни с*+20 питомцами", "ابدأ بـ*+20 حيوانا", "Commence avec*+20 animaux",
             "Bắt đầu với*+20 thú cưng", "Comece com*+20 bichinhos");
         public static readonly Phrase CrowdOfferSkip = new("Just play", "直接开始", "Просто играть", "العب فقط", "Juste jouer", "Chơi luôn", "Só jogar");
         public static readonly Phrase GoldVideoTitle = new("Free gold", "免费金币", "Золото даром", "ذهب مجاني", "Or gratuit", "Vàng miễn phí", "Ouro grátis");
@@ -181,7 +181,7 @@ public sealed class MenuText
             "Guide ton meneur à travers la ferme,*rassemble des animaux et forme la plus*grande foule avant la fin du temps.*Gare aux fermiers et aux grosses foules !",
             "Dẫn thủ lĩnh đi khắp nông trại,*gom thú cưng và tạo đàn lớn nhất*trước khi hết giờ.*Cẩn thận nông dân và những đàn lớn hơn!",
             "Guie seu líder pela fazenda, junte*bichinhos e forme o maior bando antes*que o tempo acabe. Cuidado com os*fazendeiros e com os bandos maiores!");
-        public static readonly Phrase Privacy = new("Privacy policy", "隐私政策", "Приватность", "سياسة الخصوصية", "Confidentialité", "Quyền riêng tư", "Privacidade");
+        public static readonly Phrase Privacy = new("Privacy policy", "隐私政策", "Конфиденциальность", "سياسة الخصوصية", "Confidentialité", "Quyền riêng tư", "Privacidade");
         public static readonly Phrase AgeNotice = new("Age notice", "适龄提示", "О возрасте", "تنبيه العمر", "Âge conseillé", "Độ tuổi phù hợp", "Faixa etária");
         public static readonly Phrase Close = new("Close", "关闭", "Закрыть", "إغلاق", "Fermer", "Đóng", "Fechar");
         public static readonly Phrase SkinLabel = new("Skin", "皮肤", "Скин", "زي", "Perso", "Nhân vật", "Visual");
@@ -196,7 +196,9 @@ public sealed class MenuText
         public static readonly Phrase Speed = new("Speed", "速度", "Скорость", "السرعة", "Vitesse", "Tốc độ", "Velocidade");
         public static readonly Phrase StartingCrowd = new("Starting crowd", "初始队伍", "Стартовая толпа", "الحشد الأولي", "Foule de départ", "Đàn ban đầu", "Bando inicial");
         public static readonly Phrase DoublePets = new("Double pets", "双倍宠物", "Двойные питомцы", "حيوانات مضاعفة", "Animaux doublés", "Gấp đôi thú cưng", "Bichos em dobro");
-        public static readonly Phrase CatchBonus = new("Catch bonus", "击败奖励", "Бонус за победу", "مكافأة الفوز", "Bonus de capture", "Thưởng hạ gục", "Bônus de captura");
+        /// <summary>The fourth upgrade: more pets for every rival leader the player's crowd beats.</summary>
+        public static readonly Phrase CatchBonus = new(
+            "Takedown bonus", "击败队长奖励", "Бонус за вожака", "مكافأة هزم قائد", "Bonus par meneur", "Thưởng hạ gục", "Bônus por líder");
 
         /// <summary>A calendar card; "{0}" is the day's number.</summary>
         public static readonly Phrase Day = new("Day {0}", "第{0}天", "День {0}", "اليوم {0}", "Jour {0}", "Ngày {0}", "Dia {0}");

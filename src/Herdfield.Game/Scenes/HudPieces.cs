@@ -116,7 +116,8 @@ internal static class HudPieces
             play.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         }
 
-        Label(button, "label", video ? new Vector2(size.Y * 0.25f, 0f) : Vector2.Zero, text, labelSize, Color.White, order + 2);
+        SceneObject label = Label(button, "label", video ? new Vector2(size.Y * 0.25f, 0f) : Vector2.Zero, text, labelSize, Color.White, order + 2);
+        label.AddComponent<FitToButton>(f => f.Room = (size.X * 0.9f) - (video ? size.Y * 0.55f : 0f));
         return button;
     }
 }

@@ -90,11 +90,21 @@ public static partial class MenuScene
         Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 26f)), text.NameCaption, 24f, LayoutInk);
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
         UiFactory.Image(box, GameAssets.Rounded, Color.White);
-        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 42f)), string.Empty, 32f, LayoutInk);
-        box.Owner.AddComponent<UiInputField>(f =>
+        // Narrower than the box, so a long name stops short of its round ends.
+        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(316f, 42f)), string.Empty, 32f, LayoutInk);
+        UiInputField field = box.Owner.AddComponent<UiInputField>(f =>
         {
             f.TextComponent = shown;
             f.CharacterLimit = MainMenu.NicknameLength;
+            f.FitFontSize = 32f;
+        });
+
+        // Under the box's right end, while the player types: how much of the limit the name uses.
+        UiText count = UiFactory.Text(UiFactory.Box(box.Transform, "nameLength", new Vector2(1f, 0f), new Vector2(-10f, -2f), new Vector2(90f, 22f), new Vector2(1f, 1f)), string.Empty, 18f, LayoutInk, UiTextAlignment.MiddleRight);
+        box.Owner.AddComponent<NameLength>(n =>
+        {
+            n.Field = field;
+            n.Label = count;
         });
     }
 
@@ -296,7 +306,7 @@ public static partial class MenuScene
             Label(star, "glyph", Vector2.Zero, "★", 0.15f, Color.White, 14);
             SceneObject need = Label(card, "need", new Vector2(-0.22f, 0.14f), text.CrowdOf(AchiveItem.Threshold(n)), 0.105f, MenuLayout.Ink, 13);
             need.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            SceneObject pays = Label(card, "pays", new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.105f, MenuLayout.GoldInk, 13);
+            SceneObject pays = Label(card, MenuNames.AchievementReward, new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.105f, MenuLayout.GoldInk, 13);
             pays.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
             SceneObject claim = Panel(card, MenuNames.AchievementClaim(n), new Vector2(0.1f, -0.18f), new Vector2(0.82f, 0.2f), MenuLayout.Green, 13, border: 0.065f);

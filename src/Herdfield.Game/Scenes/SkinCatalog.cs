@@ -104,7 +104,7 @@ public static class SkinCatalog
         Look("bunny", new("Bunny", "兔兔", "Зайка", "أرنوب", "Lapinou", "Thỏ con", "Coelhinho"), "#F6A6C6", "#E2457A", "#FFF2F7", "#4A2030", SkinEars.Bunny, SkinHat.Bow, SkinPattern.Plain),
         Look("tiger", new("Tiger", "小老虎", "Тигрёнок", "نمر صغير", "Petit tigre", "Hổ con", "Tigrinho"), "#F59A2A", "#6A3A1A", "#FFF3E0", "#2E1A10", SkinEars.Cat, SkinHat.None, SkinPattern.Stripes),
         Look("frog", new("Frog", "青蛙", "Лягушка", "ضفدع", "Grenouille", "Ếch xanh", "Sapinho"), "#5CB85A", "#F27AA8", "#FFF2A8", "#2A5A2A", SkinEars.None, SkinHat.Flower, SkinPattern.Spots),
-        Look("witch", new("Witch Cat", "魔法猫", "Кошка-ведьма", "قطة ساحرة", "Chat sorcier", "Mèo phù thủy", "Gata bruxa"), "#34343E", "#7A48C8", "#F0E8FF", "#F5D040", SkinEars.Cat, SkinHat.WitchHat, SkinPattern.Plain),
+        Look("witch", new("Witch Cat", "魔法猫", "Кошка-ведьма", "قطة ساحرة", "Chat de sorcière", "Mèo phù thủy", "Gata bruxa"), "#34343E", "#7A48C8", "#F0E8FF", "#F5D040", SkinEars.Cat, SkinHat.WitchHat, SkinPattern.Plain),
         Look("fox", new("Fox", "小狐狸", "Лисёнок", "ثعلب صغير", "Renardeau", "Cáo con", "Raposinha"), "#E8642A", "#3A2A2A", "#FFF4EA", "#2A1A14", SkinEars.Fox, SkinHat.None, SkinPattern.Belly),
         Look("ladybug", new("Ladybug", "瓢虫", "Божья коровка", "دعسوقة", "Coccinelle", "Bọ rùa", "Joaninha"), "#D83030", "#2A2A2A", "#FFE8E0", "#1A1A1A", SkinEars.Antennae, SkinHat.None, SkinPattern.Spots),
         Look("bee", new("Bee", "小蜜蜂", "Пчёлка", "نحلة", "Abeille", "Ong nhỏ", "Abelhinha"), "#F8E548", "#3A3A3A", "#FFFBE0", "#2A2420", SkinEars.Antennae, SkinHat.None, SkinPattern.Stripes),

@@ -6,7 +6,7 @@ using static Herdfield.Engine.Tests.Interface.UiBuilder;
 
 namespace Herdfield.Engine.Tests.Interface;
 
-public class InputFieldTests
+public partial class InputFieldTests
 {
     private sealed record Field(HeadlessHost Host, UiInputField Input, UiText Shown, UiText Placeholder, List<string> Events);
 

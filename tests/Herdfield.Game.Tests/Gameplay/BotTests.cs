@@ -34,26 +34,52 @@ public partial class BotTests
         Assert.Contains("Minotaur", names);
     }
 
-    [Fact]
-    public void A_bot_is_named_from_the_whole_list_four_times_in_five_else_like_a_new_player_and_seeds_name_bots_differently()
+    /// <summary>
+    /// Many matches' worth of leaders: the player's and nine bots in each, every match a scene load of its own; the
+    /// player's leader first unless <paramref name="heroLast"/>. The player's name comes first in each match's list.
+    /// </summary>
+    private static List<string[]> NameMatches(int seed, int matches, string nickname, bool heroLast = false)
     {
-        var bySeed = new List<string[]>();
-        foreach (int seed in new[] { 1, 2, 3, 4, 5 })
+        var host = new HeadlessHost(seed);
+        host.Prefs.SetString("Nickname", nickname);
+        var named = new List<string[]>();
+        for (int match = 0; match < matches; match++)
         {
             var leaders = new List<Controll>();
-            var host = new HeadlessHost(seed);
             host.Build(world =>
             {
-                for (int i = 0; i < 600; i++)
+                if (!heroLast)
                 {
-                    SceneObject bot = world.Create("1Bot" + i.ToString(CultureInfo.InvariantCulture));
+                    leaders.Add(world.Create("Hero").AddComponent<Controll>());
+                }
+
+                for (int i = 1; i <= 9; i++)
+                {
+                    SceneObject bot = world.Create(i.ToString(CultureInfo.InvariantCulture) + "Bot");
                     leaders.Add(bot.AddComponent<Controll>(c => c.bot = true));
                     bot.AddComponent<Names>();
+                }
+
+                if (heroLast)
+                {
+                    leaders.Insert(0, world.Create("Hero").AddComponent<Controll>());
                 }
             });
             host.Step();
             Assert.All(leaders, l => Assert.Null(l.Owner.GetComponent<Names>()));
-            bySeed.Add([.. leaders.Select(l => l.names!)]);
+            named.Add([.. leaders.Select(l => l.names!)]);
+        }
+
+        return named;
+    }
+
+    [Fact]
+    public void Bots_are_named_from_the_whole_list_four_times_in_five_else_like_a_new_player_and_seeds_name_bots_differently()
+    {
+        var bySeed = new List<string[]>();
+        foreach (int seed in new[] { 1, 2, 3, 4, 5 })
+        {
+            bySeed.Add([.. NameMatches(seed, 80, "Tester").SelectMany(match => match.Skip(1))]);
         }
 
         var list = new HashSet<string>(Names.List);
@@ -71,10 +97,46 @@ public partial class BotTests
         Assert.InRange(numbers.Min(), 1131, 6000);
         Assert.InRange(numbers.Max(), 93000, 98339);
 
-        // Every entry, the last as well as the first, is drawn.
-        Assert.Equal(list.Order(), all.Where(list.Contains).Distinct().Order());
+        // Every entry that shows a name, the last as well as the first, is drawn; the blank ones never are.
+        Assert.Equal(list.Where(n => n.Trim().Length > 0).Order(), all.Where(list.Contains).Distinct().Order());
         Assert.Equal(bySeed.Count, bySeed.Select(names => string.Join("|", names)).Distinct().Count());
     }
+
+    /// <summary>
+    /// The player's nickname among the list's names, in another case, with blanks, or long enough that the board cuts it
+    /// to a list name: in two hundred matches no two leaders of one match look alike, and none is blank, whether the
+    /// player's leader is made before the bots or after them.
+    /// </summary>
+    [Theory]
+    [InlineData("Chickpea", false)]
+    [InlineData("Chickpea", true)]
+    [InlineData(" kraken ", false)]
+    [InlineData("CaptainCarrots", false)]
+    [InlineData("玩家4000", true)]
+    public void No_two_leaders_of_a_match_look_alike_and_none_is_blank(string nickname, bool heroLast)
+    {
+        foreach (string[] match in NameMatches(seed: 11, 200, nickname, heroLast))
+        {
+            string[] bots = match[1..];
+            Assert.All(bots, name => Assert.NotEqual(string.Empty, name.Trim()));
+            Assert.All(bots, name => Assert.False(Names.LookAlike(name, nickname), $"a bot is named '{name}' beside the player's '{nickname}'"));
+            for (int a = 0; a < bots.Length; a++)
+            {
+                for (int b = a + 1; b < bots.Length; b++)
+                {
+                    Assert.False(Names.LookAlike(bots[a], bots[b]), $"two bots of one match are '{bots[a]}' and '{bots[b]}'");
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("Chickpea", "chickpea ", true)]
+    [InlineData("CaptainCarrot", "CaptainCarrots", true)]
+    [InlineData("Player82011", "Player82012", false)]
+    [InlineData("Kraken", "Krake", false)]
+    public void Names_look_alike_when_the_board_would_show_them_the_same(string a, string b, bool alike) =>
+        Assert.Equal(alike, Names.LookAlike(a, b));
 
     [Theory]
     [InlineData(30, 20, false)]

@@ -22,13 +22,13 @@ public sealed class MatchDirectorTests
 {
     private sealed class Match
     {
-        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English, bool keepRivals = false, int extraPets = 0)
+        public Match(int seed = 3, SystemLanguage language = SystemLanguage.English, bool keepRivals = false, int extraPets = 0, float seconds = GameScene.MatchSeconds)
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
             Host.SetLanguage(language);
             Host.Prefs.SetInt("skill2", extraPets);
-            HerdfieldScenes.Register(Host.World);
+            HerdfieldScenes.Register(Host.World, matchSeconds: seconds);
             Host.Load(GameScene.Name);
             foreach (SceneObject rival in World.Objects.Where(o => !keepRivals && (o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null)).ToList())
             {
@@ -206,6 +206,38 @@ public sealed class MatchDirectorTests
         match.Host.Step(5);
         Assert.Equal(0f, match.TimeScale);
         Assert.InRange(match.Director.gameTimer, stopped - 0.05f, stopped);
+    }
+
+    /// <summary>
+    /// However long the match, the banner counts the seconds left until half time; with 20 seconds the clock's own
+    /// seconds would read 14 to 10, with 90 seconds 49 to 45.
+    /// </summary>
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(75f)]
+    [InlineData(90f)]
+    [InlineData(120f)]
+    public void The_half_time_banner_counts_the_seconds_left_until_half_time_in_a_match_of_any_length(float seconds)
+    {
+        var match = new Match(seconds: seconds);
+        float half = seconds / 2f;
+        match.TapField();
+        match.RunTo(half + 5.2f);
+
+        var shown = new List<string>();
+        while (match.Director.gameTimer >= half)
+        {
+            match.Host.Step(1);
+            if (match.Has("t_timerHalf") && (shown.Count == 0 || shown[^1] != match.Text("t_timerHalf")))
+            {
+                shown.Add(match.Text("t_timerHalf"));
+            }
+        }
+
+        Assert.Equal(["4 s", "3 s", "2 s", "1 s", "0 s"], shown);
+        match.Host.Step(1);
+        Assert.Equal(0f, match.TimeScale);
+        Assert.True(match.Has("tapToContinue"));
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using Herdfield.Engine.Input;
+using Herdfield.Engine.Interface;
 using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
+using Herdfield.Game.Menu;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Tests.Menu;
@@ -201,37 +203,103 @@ public sealed class MenuDispatchTests
     }
 
     /// <summary>
-    /// Edits made in the field, one a frame: <paramref name="erase"/> Backspaces, then <paramref name="typed"/> in one
-    /// frame. Every erasure is an edit of its own, so a field cleared letter by letter keeps the last one-letter name.
+    /// Edits made at the end of the name, one a frame: <paramref name="erase"/> Backspaces, then <paramref name="typed"/>
+    /// in one frame, then Enter leaves the field. While the player types, the stored name is the field's text trimmed
+    /// (in the frame it is typed) or, while that is blank, the name from before the edit, never a letter left on the
+    /// way to clearing it; the field left shows the stored name.
     /// </summary>
     [Theory]
     [InlineData("Tester", 0, "X", "TesterX")]
     [InlineData("Tester", 6, "Anna", "Anna")]
     [InlineData("Q", 1, "", "Q")]
     [InlineData("Q", 1, "    ", "Q")]
-    [InlineData("Tester", 6, "", "T")]
+    [InlineData("Tester", 6, "", "Tester")]
+    [InlineData("Tester", 6, "   ", "Tester")]
+    [InlineData("Tester", 0, "   ", "Tester")]
     [InlineData("Q", 1, "  Bo b  ", "Bo b")]
     [InlineData("Tester", 2, " ", "Test")]
     [InlineData("玩家4321", 4, "8", "玩家8")]
-    public void A_name_typed_in_the_field_is_stored_in_its_frame_trimmed_and_never_blank(string stored, int erase, string typed, string expected)
+    public void A_name_typed_in_the_field_is_stored_in_its_frame_trimmed_and_the_field_left_shows_it(string stored, int erase, string typed, string expected)
     {
         var menu = new MenuFixture(MenuFixture.Returning(("Nickname", stored)));
         menu.FocusNameField();
+        menu.Host.PressKey(Key.End);
+        menu.Host.Step();
         for (int i = 0; i < erase; i++)
         {
             menu.Host.PressKey(Key.Backspace);
             menu.Host.Step();
-            Assert.NotEqual(string.Empty, menu.Prefs.GetString("Nickname"));
+            string left = menu.NameField.Text.Trim();
+            Assert.Equal(left.Length > 0 ? left : stored, menu.Prefs.GetString("Nickname"));
         }
 
         menu.Host.Type(typed);
         menu.Host.Step();
+        Assert.Equal(expected, menu.Prefs.GetString("Nickname"));
 
+        menu.Host.PressKey(Key.Enter);
+        menu.Host.Step();
+        Assert.False(menu.NameField.IsFocused);
+        Assert.Equal(expected, menu.NameField.Text);
         Assert.Equal(expected, menu.Prefs.GetString("Nickname"));
 
         // The next visit shows the stored name.
         menu.Load();
         Assert.Equal(expected, menu.NameField.Text);
+    }
+
+    [Theory]
+    [InlineData("SelectAll", "Mo", "Mo")]
+    [InlineData("SelectAll", "", "Tester")]
+    [InlineData("Home", "Dr ", "Dr Tester")]
+    public void A_name_is_edited_at_the_caret_as_in_a_desktop_field(string key, string typed, string expected)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("Nickname", "Tester")));
+        menu.FocusNameField();
+        menu.Host.PressKey(Enum.Parse<Key>(key));
+        menu.Host.Step();
+        if (typed.Length == 0)
+        {
+            menu.Host.PressKey(Key.Backspace);
+        }
+
+        menu.Host.Type(typed);
+        menu.Host.Step();
+        menu.Host.PressKey(Key.Enter);
+        menu.Host.Step();
+
+        Assert.Equal(expected, menu.Prefs.GetString("Nickname"));
+        Assert.Equal(expected, menu.NameField.Text);
+    }
+
+    [Fact]
+    public void While_the_player_types_the_field_shows_how_much_of_its_limit_the_name_uses()
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(("Nickname", "Tester")));
+        UiText count = menu.Object("nameLength").GetComponent<UiText>()!;
+        Assert.False(count.Enabled);
+
+        menu.FocusNameField();
+        menu.Host.Step();
+        Assert.True(count.Enabled);
+        Assert.Equal("6/16", count.Text);
+        Color normal = count.Color;
+
+        menu.Host.PressKey(Key.End);
+        menu.Host.Type("abcdefghijkl");
+        menu.Host.Step();
+        Assert.Equal("Testerabcdefghijkl"[..16], menu.NameField.Text);
+        Assert.Equal("16/16", count.Text);
+        Assert.Equal(NameLength.Full, count.Color);
+
+        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Step();
+        Assert.Equal("15/16", count.Text);
+        Assert.Equal(normal, count.Color);
+
+        menu.Host.PressKey(Key.Enter);
+        menu.Host.Step();
+        Assert.False(count.Enabled);
     }
 
     [Fact]
@@ -247,6 +315,7 @@ public sealed class MenuDispatchTests
         Assert.Equal(huge, menu.Prefs.GetString("Nickname"));
 
         // The field is full, so the one edit that counts is an erasure.
+        menu.Host.PressKey(Key.End);
         menu.Host.Type("z");
         menu.Host.Step();
         Assert.Equal(huge, menu.Prefs.GetString("Nickname"));

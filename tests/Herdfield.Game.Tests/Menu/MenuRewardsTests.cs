@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 
 namespace Herdfield.Game.Tests.Menu;
@@ -233,6 +234,7 @@ public sealed class MenuRewardsTests
         Assert.Equal(1, menu.Prefs.GetInt("achi" + digit));
         Assert.False(menu.Has("b_ach" + digit));
         AssertNear(new Color(0f, 1f, 0f, 1f), menu.Colour("achCard" + digit));
+        AssertReadable(menu, digit);
         Assert.Equal(1, GoldEffects(menu));
         Assert.True(menu.Object("i_ach").Transform.LocalPosition.Y > 900f);
 
@@ -240,7 +242,27 @@ public sealed class MenuRewardsTests
         menu.Load();
         Assert.False(menu.Has("b_ach" + digit));
         AssertNear(new Color(0f, 1f, 0f, 1f), menu.Colour("achCard" + digit));
+        AssertReadable(menu, digit);
         Assert.Equal(5 + reward, menu.Prefs.GetInt("gold"));
+    }
+
+    /// <summary>The reward written on a collected card stands out from the card's green as readable text must (4.5 : 1).</summary>
+    private static void AssertReadable(MenuFixture menu, string digit)
+    {
+        SceneObject card = menu.Object("achCard" + digit);
+        Color ink = card.Transform.FindChild("pays")!.Owner.GetComponent<TextLabel>()!.Color;
+        double contrast = Contrast(ink, card.GetComponent<SpriteRenderer>()!.Color);
+        Assert.True(contrast >= 4.5, $"the reward reads at {contrast:F1} : 1 on its green card");
+    }
+
+    /// <summary>The contrast ratio of two colours, from their relative luminance.</summary>
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        double la = Luminance(a);
+        double lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     [Fact]

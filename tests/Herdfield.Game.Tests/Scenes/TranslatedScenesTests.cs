@@ -185,6 +185,27 @@ public sealed class TranslatedScenesTests
         AssertInsidePanels(match.World, atLeast: 12);
     }
 
+    /// <summary>A store build's info screen has three notice buttons abreast, narrower than the plain build's two.</summary>
+    [Theory]
+    [MemberData(nameof(Every))]
+    public void On_a_store_build_every_word_on_a_button_stays_inside_it_too(SystemLanguage language)
+    {
+        string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
+        host.SetLanguage(language);
+        foreach ((string key, object value) in MenuFixture.Returning())
+        {
+            host.Prefs.SetInt(key, value is int number ? number : 0);
+        }
+
+        HerdfieldScenes.Register(host.World, Herdfield.Game.Ads.Channel.VIVO);
+        host.Load(MenuScene.Name);
+        host.Step();
+        Assert.NotNull(host.World.Find(MenuScene.KroPrivacy));
+
+        AssertInsidePanels(host.World, atLeast: 40);
+    }
+
     /// <summary>
     /// A label on a rounded panel (its parent, or a sibling or child named "…Bg") is no wider than the panel and
     /// lies within it across; the window's plane is only tilted, so widths compare in world units.
