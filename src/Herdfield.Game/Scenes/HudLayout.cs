@@ -48,9 +48,14 @@ public static class HudLayout
         float acrossBoard = PlaneUnits * aspect / (HudArrangement.BoardRight + BoardMargin);
         float narrow = MathF.Min(Math.Clamp(aspect / NarrowAspect, SmallestShrink, 1f), acrossBoard);
 
+        return MathF.Max(narrow, ReadableScale(screen));
+    }
+
+    /// <summary>The scale at which the HUD's smallest text is just readable in the window.</summary>
+    public static float ReadableScale(Vector2 screen)
+    {
         // A unit of HUD is height / 3.31 pixels (the plane's height at 45°).
-        float readable = ReadablePixels * PlaneUnits / (SmallestText * height);
-        return MathF.Max(narrow, readable);
+        return ReadablePixels * PlaneUnits / (SmallestText * MathF.Max(screen.Y, 1f));
     }
 
     /// <summary>

@@ -457,13 +457,22 @@ public static partial class MenuScene
         UiRect backdrop = UiFactory.Fill(canvas.Transform, name);
         UiFactory.Image(backdrop, null, new Color(0f, 0f, 0f, 0.55f));
         backdrop.Owner.AddComponent<UiButton>();
-        UiRect card = UiFactory.Box(backdrop.Transform, "card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
+        UiRect card = UiFactory.Box(backdrop.Transform, "card", new Vector2(0.5f, 0.5f), Vector2.Zero, NoticeCardFit.Designed);
         UiFactory.Image(card, GameAssets.Rounded, MenuLayout.Cream);
-        Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
-        Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
+        UiText heading = Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
+        UiText notice = Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
         UiRect close = UiFactory.Box(card.Transform, "close", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(260f, 64f));
         UiFactory.Image(close, GameAssets.Rounded, MenuLayout.Green);
-        Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);
+        UiText closeLabel = Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);
+        backdrop.Owner.AddComponent<NoticeCardFit>(f =>
+        {
+            f.Canvas = canvas.GetComponent<Canvas>();
+            f.Card = card;
+            f.Title = heading;
+            f.Body = notice;
+            f.Close = close;
+            f.CloseLabel = closeLabel;
+        });
         UiButton button = close.Owner.AddComponent<UiButton>();
         button.Clicked += () =>
         {

@@ -36,6 +36,9 @@ public sealed class StandFit : Behaviour
     private float _radius;
     private float _low;
     private float _high;
+
+    /// <summary>Each part's reach from the upright axis, and how low and high it goes: the podium is wide, the skin narrow.</summary>
+    private readonly List<Vector3> _parts = [];
     private Vector4 _placedFor = new(float.NaN);
 
     /// <summary>Half the width the stand and its skin take in their box, as last placed.</summary>
@@ -168,27 +171,30 @@ public sealed class StandFit : Behaviour
     }
 
     /// <summary>
-    /// Where the box round the stand and its skin (as wide as the skin reaches from its axis at any turn) shows on the
-    /// plane, with the content's middle on the line through <paramref name="aim"/>, <paramref name="distance"/> away.
+    /// Where the stand and its skin show on the plane, with the content's middle on the line through
+    /// <paramref name="aim"/>, <paramref name="distance"/> away: each part as the box round it at any turn (as wide as
+    /// it reaches from the axis), seen from the camera.
     /// </summary>
     private (Vector2 Low, Vector2 High) Projected(float distance, Vector2 aim)
     {
         float across = aim.X * distance / MenuLayout.Distance;
-        float up = aim.Y * distance / MenuLayout.Distance;
-        float half = (_high - _low) * 0.5f;
+        float up = (aim.Y * distance / MenuLayout.Distance) - ((_low + _high) * 0.5f);
         var low = new Vector2(float.MaxValue);
         var high = new Vector2(float.MinValue);
-        for (int corner = 0; corner < 8; corner++)
+        foreach (Vector3 part in _parts)
         {
-            float x = across + ((corner & 1) == 0 ? -_radius : _radius);
-            float y = up + ((corner & 2) == 0 ? -half : half);
-            float z = distance + ((corner & 4) == 0 ? -_radius : _radius);
-            var point = new Vector2(x, y) * (MenuLayout.Distance / z);
-            low = Vector2.Min(low, point);
-            high = Vector2.Max(high, point);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                float x = across + ((corner & 1) == 0 ? -part.X : part.X);
+                float y = up + ((corner & 2) == 0 ? part.Y : part.Z);
+                float z = distance + ((corner & 4) == 0 ? -part.X : part.X);
+                var point = new Vector2(x, y) * (MenuLayout.Distance / z);
+                low = Vector2.Min(low, point);
+                high = Vector2.Max(high, point);
+            }
         }
 
-        return (low, high);
+        return _parts.Count > 0 ? (low, high) : (Vector2.Zero, Vector2.Zero);
     }
 
     private SceneObject? CurrentSkin()
@@ -216,6 +222,7 @@ public sealed class StandFit : Behaviour
         _radius = 0f;
         _low = float.MaxValue;
         _high = float.MinValue;
+        _parts.Clear();
         Vector3 origin = Transform.Position;
         foreach (MeshRenderer renderer in Owner.GetComponentsInChildren<MeshRenderer>())
         {
@@ -225,6 +232,7 @@ public sealed class StandFit : Behaviour
             }
 
             Matrix4x4 place = renderer.Transform.LocalToWorld;
+            var part = new Vector3(0f, float.MaxValue, float.MinValue);
             for (int corner = 0; corner < 8; corner++)
             {
                 Vector3 local = mesh.LocalCenter + new Vector3(
@@ -234,10 +242,13 @@ public sealed class StandFit : Behaviour
 
                 // The turn is about the upright axis, so a point's distance from it and its height never change.
                 Vector3 point = Vector3.Transform(local, place) - origin;
-                _radius = MathF.Max(_radius, MathF.Sqrt((point.X * point.X) + (point.Z * point.Z)));
-                _low = MathF.Min(_low, point.Y);
-                _high = MathF.Max(_high, point.Y);
+                part = new Vector3(MathF.Max(part.X, MathF.Sqrt((point.X * point.X) + (point.Z * point.Z))), MathF.Min(part.Y, point.Y), MathF.Max(part.Z, point.Y));
             }
+
+            _parts.Add(part);
+            _radius = MathF.Max(_radius, part.X);
+            _low = MathF.Min(_low, part.Y);
+            _high = MathF.Max(_high, part.Z);
         }
 
         if (_low > _high)

@@ -105,6 +105,57 @@ public sealed class MenuLayoutTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_menus_own_notices_stand_above_the_banner_readable_with_their_close_button_clear(int width, int height, bool banner)
+    {
+        var problems = new List<string>();
+        foreach ((string button, string panel) in new[] { ("b_Yinsi", "yinsiPanel"), ("b_Shiling", "shilingPanel") })
+        {
+            foreach (SystemLanguage language in new[] { SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.ChineseSimplified })
+            {
+                var menu = new MenuFixture(MenuFixture.Returning(), width, height, language: language);
+                if (banner)
+                {
+                    menu.World.Device.CoveredBottom = BannerHeight(width, height);
+                }
+
+                menu.TapButton("b_info");
+                menu.TapButton(button);
+                menu.Host.Step();
+                string where = $"{width}×{height}{(banner ? " under a banner" : string.Empty)}, {language}, {panel}";
+                var audit = new LayoutAudit(menu.World, where);
+                Herdfield.Engine.Scene.SceneObject shown = menu.Object(panel);
+                UiRect card = shown.Transform.FindChild("card")!.Owner.GetComponent<UiRect>()!;
+                UiRect close = card.Transform.FindChild("close")!.Owner.GetComponent<UiRect>()!;
+                foreach ((string name, UiRect rect) in new[] { ("card", card), ("close button", close) })
+                {
+                    if (!audit.Drawn.Room.Contains(DrawnLayout.Box(rect)))
+                    {
+                        problems.Add($"{where}: its {name} at {DrawnLayout.Box(rect)} leaves the room {audit.Drawn.Room}");
+                    }
+                }
+
+                Vector2 middle = DrawnLayout.Box(close).Centre;
+                if (menu.World.Interface.HitTest(middle)?.Owner is not { } hit || (hit != close.Owner && hit.Transform.Parent?.Owner != close.Owner))
+                {
+                    problems.Add($"{where}: a tap on its close button at {middle} meets {menu.World.Interface.HitTest(middle)?.Owner.Name ?? "nothing"}");
+                }
+
+                audit.InterfaceTextsReadable();
+                problems.AddRange(audit.Problems);
+
+                // The close button works where it is drawn: the panel goes and the menu takes taps again.
+                menu.Host.Tap(middle);
+                menu.Host.Step(2);
+                Assert.False(shown.ActiveSelf, $"{where}: the close button did not close the panel");
+                Assert.True(menu.Menu.Enabled);
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
     private static List<string> Audit(View view, int width, int height, bool banner, SystemLanguage language)
     {
         var menu = new MenuFixture(MenuFixture.Returning(view.Profile), width, height, language: language);
