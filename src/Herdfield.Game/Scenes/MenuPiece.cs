@@ -53,6 +53,10 @@ public sealed class MenuPiece : Behaviour
 
     private Vector2 _fullBackgroundSize;
     private Vector3 _fullBackgroundCentre;
+    private Vector3[] _fullOnlyHomes = [];
+
+    /// <summary>Where a piece or a part left out waits: out of view, as the menu hides its pieces, still found by name.</summary>
+    private static readonly Vector3 s_outOfView = new(0f, 9999f, 0f);
 
     /// <summary>Whether the layout has put the piece in its compact form.</summary>
     public bool Compact { get; private set; }
@@ -144,10 +148,15 @@ public sealed class MenuPiece : Behaviour
             _fullBackgroundCentre = Background.Transform.LocalPosition;
         }
 
-        Compact = compact;
-        foreach (SceneObject part in FullOnly)
+        if (_fullOnlyHomes.Length != FullOnly.Length)
         {
-            part.SetActive(!compact);
+            _fullOnlyHomes = [.. FullOnly.Select(p => p.Transform.LocalPosition)];
+        }
+
+        Compact = compact;
+        for (int i = 0; i < FullOnly.Length; i++)
+        {
+            FullOnly[i].Transform.LocalPosition = compact ? _fullOnlyHomes[i] + s_outOfView : _fullOnlyHomes[i];
         }
 
         if (Background is not null)
@@ -159,13 +168,16 @@ public sealed class MenuPiece : Behaviour
         }
     }
 
-    /// <summary>Leaves the piece out (or brings it back): a piece left out is not drawn and takes no taps.</summary>
+    /// <summary>
+    /// Leaves the piece out (or brings it back, as the next <see cref="Place"/> does): a piece left out waits out of
+    /// view, where it takes no taps and the hub still finds what it holds.
+    /// </summary>
     public void Keep(bool kept)
     {
-        if (kept != Kept)
+        Kept = kept;
+        if (!kept && Transform.LocalPosition != s_outOfView)
         {
-            Kept = kept;
-            Owner.SetActive(kept);
+            Transform.LocalPosition = s_outOfView;
         }
     }
 }

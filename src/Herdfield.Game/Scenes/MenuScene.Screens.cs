@@ -297,8 +297,9 @@ public static partial class MenuScene
         SceneObject namePill = Panel(nameSpot, "skinNameBg", Vector2.Zero, new Vector2(1.6f, 0.24f), new Color(1f, 1f, 1f, 0.8f), 12, border: 0.08f);
         Label(namePill, "skinName", Vector2.Zero, string.Empty, 0.12f, MenuLayout.Ink, 13).AddComponent<SkinNameLabel>();
 
-        // Selecting stands under the buy area, which covers it (and takes its taps) while the skin is not owned.
-        SceneObject actions = Piece(screen, "actions", new Vector2(0.85f, 0.2f), smallestText: 0.12f);
+        // Selecting stands under the buy area, which covers it (and takes its taps) while the skin is not owned; the
+        // area stands a little nearer the camera, so it shows a little bigger.
+        SceneObject actions = Piece(screen, "actions", new Vector2(0.88f, 0.21f), smallestText: 0.12f);
         SceneObject select = Panel(actions, MenuNames.Select, Vector2.Zero, new Vector2(1.1f, 0.32f), MenuLayout.Green, 13, border: 0.1f);
         Tappable(select, new Vector2(1.1f, 0.32f));
         Label(select, "label", Vector2.Zero, text.Select, 0.13f, Color.White, 14);
@@ -385,7 +386,7 @@ public static partial class MenuScene
         StackLayout layout = screen.AddComponent<StackLayout>();
         layout.Title = Title(screen, text.InfoTitle);
 
-        // What the game is says least: it gives way first in a small window.
+        // What the game is says least: it gives way first in a small window, then the title.
         SceneObject about = Piece(screen, "aboutSpot", new Vector2(1.45f, 0.5f), smallestText: 0.11f);
         Panel(about, "infoBg", Vector2.Zero, new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
         Label(about, "about", Vector2.Zero, text.InfoText, 0.11f, MenuLayout.Ink, 13);
@@ -393,7 +394,7 @@ public static partial class MenuScene
         Button(notices, MenuNames.Privacy, new Vector2(-0.72f, 0f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
         Button(notices, MenuNames.AgeNotice, new Vector2(0.72f, 0f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
         layout.Pieces = [about.GetComponent<MenuPiece>()!, notices.GetComponent<MenuPiece>()!];
-        layout.GiveWay = [about.GetComponent<MenuPiece>()!];
+        layout.GiveWay = [about.GetComponent<MenuPiece>()!, layout.Title];
 
         // A build without an ad kit has no store notices and no videos: the screen stays as it always was.
         if (adChannel == Channel.NONE)

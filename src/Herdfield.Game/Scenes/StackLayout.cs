@@ -4,9 +4,9 @@ namespace Herdfield.Game.Scenes;
 
 /// <summary>
 /// Lays a screen out as a column in the room the bars and an ad banner leave: its title under the top bar, then its
-/// pieces, top to bottom, in the middle of the room under the title. Every piece is as big as the bars, or bigger
-/// where its texts would be too small to read; where they do not all fit, the title gives way first, then the pieces
-/// that may, in their order.
+/// pieces, top to bottom, in the middle of the room under the title. Every piece is as big as the bars where it
+/// fits; where the column is too tall, its pieces are made smaller, down to where their texts would be too small to
+/// read; where it still is, the pieces that may give way go, in their order (the title among them).
 /// </summary>
 public sealed class StackLayout : Behaviour
 {
@@ -15,7 +15,7 @@ public sealed class StackLayout : Behaviour
     /// <summary>The pieces, top to bottom.</summary>
     public List<MenuPiece> Pieces = [];
 
-    /// <summary>The pieces that may be left out, the first to go first.</summary>
+    /// <summary>The pieces (the title among them) that may be left out, the first to go first.</summary>
     public List<MenuPiece> GiveWay = [];
 
     protected override void OnStart() => Arrange();
@@ -31,19 +31,17 @@ public sealed class StackLayout : Behaviour
 
         float gap = MenuLayout.Gap * frame.BarScale;
         float bottom = frame.AboveBottomBar + gap;
-        foreach (MenuPiece piece in Pieces)
-        {
-            piece.Scale = System.MathF.Max(frame.BarScale, piece.ReadableScale(frame));
-            MenuStack.Narrow(frame, piece, frame.HalfWidth - gap);
-        }
-
-        // How many give way: none while everything fits, else the title, then the pieces that may, in their order.
         int dropped = 0;
-        float top = MenuStack.Title(frame, Title, kept: true);
-        while (Height(frame, dropped, gap) > top - bottom && dropped <= GiveWay.Count)
+        float top;
+        while (true)
         {
+            top = MenuStack.Title(frame, Title, kept: Title is null || !Dropped(Title, dropped));
+            if (Shrunk(frame, dropped, top - bottom, gap) || dropped >= GiveWay.Count)
+            {
+                break;
+            }
+
             dropped++;
-            top = MenuStack.Title(frame, Title, kept: false);
         }
 
         float y = ((top + bottom) * 0.5f) + (Height(frame, dropped, gap) * 0.5f);
@@ -58,11 +56,44 @@ public sealed class StackLayout : Behaviour
         }
     }
 
-    /// <summary>Whether a piece gives way when <paramref name="dropped"/> things do (the title counting first).</summary>
+    /// <summary>
+    /// Sizes the pieces kept when <paramref name="dropped"/> have given way: as big as the bars, or smaller to fit the
+    /// room, never below readable. Returns whether they fit.
+    /// </summary>
+    private bool Shrunk(in MenuFrame frame, int dropped, float room, float gap)
+    {
+        foreach (MenuPiece piece in Pieces)
+        {
+            piece.Scale = System.MathF.Max(frame.BarScale, piece.ReadableScale(frame));
+            MenuStack.Narrow(frame, piece, frame.HalfWidth - gap);
+        }
+
+        float height = Height(frame, dropped, gap);
+        if (height <= room)
+        {
+            return true;
+        }
+
+        // Every piece smaller alike, each no smaller than its texts allow, until the column fits or none can shrink.
+        for (int round = 0; round < 4 && height > room; round++)
+        {
+            float factor = room / height;
+            foreach (MenuPiece piece in Pieces)
+            {
+                piece.Scale = System.MathF.Max(piece.ReadableScale(frame), piece.Scale * factor);
+            }
+
+            height = Height(frame, dropped, gap);
+        }
+
+        return height <= room + 1e-4f;
+    }
+
+    /// <summary>Whether a piece gives way when the first <paramref name="dropped"/> of <see cref="GiveWay"/> do.</summary>
     private bool Dropped(MenuPiece piece, int dropped)
     {
         int order = GiveWay.IndexOf(piece);
-        return order >= 0 && order < dropped - 1;
+        return order >= 0 && order < dropped;
     }
 
     private float Height(in MenuFrame frame, int dropped, float gap)

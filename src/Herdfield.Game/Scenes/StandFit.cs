@@ -63,13 +63,16 @@ public sealed class StandFit : Behaviour
     /// Half the width the stand and its skin would take in a box of half size <paramref name="halfExtents"/> around
     /// <paramref name="centre"/>, without moving it: a layout asks before it decides what goes beside the stand.
     /// </summary>
-    public float ShownHalfWidthIn(Vector2 centre, Vector2 halfExtents)
+    public float ShownHalfWidthIn(Vector2 centre, Vector2 halfExtents) => ShownSizeIn(centre, halfExtents).X * 0.5f;
+
+    /// <summary>The size the stand and its skin would take in such a box, without moving it.</summary>
+    public Vector2 ShownSizeIn(Vector2 centre, Vector2 halfExtents)
     {
         MeasureSkin();
         Vector2 half = Vector2.Max(halfExtents, new Vector2(0.01f, 0.01f));
         (float distance, Vector2 aim) = Solve(centre, half);
         (Vector2 low, Vector2 high) = Projected(distance, aim);
-        return (high.X - low.X) * 0.5f;
+        return high - low;
     }
 
     private void Place()
