@@ -82,11 +82,7 @@ public sealed class StandFit : Behaviour
             return;
         }
 
-        if (MeasureSkin())
-        {
-            _placedFor = new Vector4(float.NaN);
-        }
-
+        MeasureSkin();
         var wanted = new Vector4(_centre, _half.X, _half.Y);
         if (wanted == _placedFor)
         {
@@ -107,18 +103,18 @@ public sealed class StandFit : Behaviour
             MainMenu.CameraDepth + distance);
     }
 
-    /// <summary>Measures the skin again when it has changed; returns whether it had.</summary>
-    private bool MeasureSkin()
+    /// <summary>Measures the skin again when it has changed, which calls for placing the stand again.</summary>
+    private void MeasureSkin()
     {
         SceneObject? skin = CurrentSkin();
         if (skin == _measuredSkin && _measuredSkin is not null)
         {
-            return false;
+            return;
         }
 
         _measuredSkin = skin;
         Measure();
-        return true;
+        _placedFor = new Vector4(float.NaN);
     }
 
     /// <summary>
@@ -219,6 +215,20 @@ public sealed class StandFit : Behaviour
         return null;
     }
 
+    /// <summary>Whether an object goes at the end of the frame, with a skin taken off the stand.</summary>
+    private bool Leaving(SceneObject item)
+    {
+        for (Transform? t = item.Transform; t is not null && t != Transform; t = t.Parent)
+        {
+            if (t.Owner.IsRemoved || t.Owner.IsRemovalPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>How far the stand and its skin reach from the stand's upright axis, and how low and high, at any turn.</summary>
     private void Measure()
     {
@@ -229,7 +239,7 @@ public sealed class StandFit : Behaviour
         Vector3 origin = Transform.Position;
         foreach (MeshRenderer renderer in Owner.GetComponentsInChildren<MeshRenderer>())
         {
-            if (renderer.Mesh is not { } mesh || renderer.Owner.IsRemovalPending || renderer.Owner.IsRemoved)
+            if (renderer.Mesh is not { } mesh || Leaving(renderer.Owner))
             {
                 continue;
             }

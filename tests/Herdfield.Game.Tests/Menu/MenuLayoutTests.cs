@@ -42,6 +42,8 @@ public sealed class MenuLayoutTests
                 m.TapButton("b_right");
             },
             [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
+        new("skins, a worn one", [("skin2", 1), ("curSkin", 2), ("showSkin", 2)], m => m.TapButton("b_skinmode"),
+            [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
         new("skins, one owned", [], m => m.TapButton("b_skinmode"),
             [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
         new("calendar", [("weeklyStart", 1), ("weekDay", 3)], _ => { },
@@ -103,6 +105,30 @@ public sealed class MenuLayoutTests
         }
 
         Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "instBtn")]
+    [InlineData(720, 1280, "instBtn")]
+    [InlineData(480, 800, "instBtn")]
+    [InlineData(640, 480, "instBtn")]
+    [InlineData(720, 1280, "Ftext")]
+    public void A_card_taken_away_leaves_no_hole_the_others_stand_in_line_in_the_middle(int width, int height, string taken)
+    {
+        // The gift taken, or every skin owned (which sends the mystery skin's card away).
+        (string Key, object Value)[] profile = taken == "instBtn"
+            ? [("instBtn", 1)]
+            : [.. Enumerable.Range(0, 20).Select(i => ("skin" + i, (object)1))];
+        var menu = new MenuFixture(MenuFixture.Returning(profile), width, height, language: SystemLanguage.English);
+        menu.TapButton("b_shopmode");
+        var audit = new LayoutAudit(menu.World, $"{width}×{height}");
+        PixelBox[] cards = [.. new[] { "b_video", "b_instagram", "b_buyskin" }.Select(n => audit.BoxOf(n)).OfType<PixelBox>()];
+
+        Assert.Equal(2, cards.Length);
+        bool row = MathF.Abs(cards[0].Centre.Y - cards[1].Centre.Y) < 1f;
+        bool column = MathF.Abs(cards[0].Centre.X - cards[1].Centre.X) < 1f;
+        Assert.True(row || column, $"the cards at {cards[0]} and {cards[1]} stand neither in a row nor in a column");
+        Assert.Equal(width * 0.5f, (cards[0].Centre.X + cards[1].Centre.X) * 0.5f, 1f);
     }
 
     [Theory]
