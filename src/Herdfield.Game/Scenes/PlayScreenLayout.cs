@@ -9,9 +9,10 @@ namespace Herdfield.Game.Scenes;
 /// Lays the play screen out in the room the bars and an ad banner leave, in a window of any shape, so that no piece
 /// lies over another and every text can be read. A middle column holds, from the top, the name field (in the top bar
 /// when it fits between its buttons), the best crowd and the first trophy's goal, then the showcase, which takes the
-/// room left over, then "Change skin" and the start button; the side buttons stand down the window's edges, the
-/// crowd offer under the trophies. A window too narrow for three columns puts the offer in the middle column above
-/// the start button and the side buttons either side of the showcase.
+/// room left over, with "Change skin" beside its feet (or under it), then the start button; the side buttons stand
+/// down the window's edges, the crowd offer under the trophies. Where three columns do not fit, the trophies join the
+/// left column, the offer takes its compact form, or (in a narrow window) the offer joins the middle column above the
+/// start button and the side buttons stand either side of the showcase.
 /// </summary>
 /// <remarks>
 /// Every piece is as big as the bars, or bigger where its texts would be too small to read. When that leaves the
@@ -23,7 +24,7 @@ public sealed class PlayScreenLayout : Behaviour
     /// <summary>The share of the window's height the showcase keeps at least, before pieces give way.</summary>
     public const float ShowcaseShare = 0.16f;
 
-    /// <summary>The name field's holder on the menu's canvas, its caption, and the font sizes of both (canvas units).</summary>
+    /// <summary>The name field's holder on the menu's canvas, its caption, and what places the holder; the canvas.</summary>
     public UiRect? NameField;
 
     public SceneObject? NameCaption;
@@ -52,7 +53,7 @@ public sealed class PlayScreenLayout : Behaviour
 
     public MenuPiece? Offer;
 
-    /// <summary>The name field's size and font sizes on the canvas; its box is the field without the caption above it.</summary>
+    /// <summary>The name field's size and font sizes, in canvas units; its box is the field without the caption above it.</summary>
     public static readonly Vector2 NameFieldSize = new(380f, 80f);
 
     public const float NameFont = 32f;

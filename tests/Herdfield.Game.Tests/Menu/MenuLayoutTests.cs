@@ -108,6 +108,64 @@ public sealed class MenuLayoutTests
     }
 
     [Theory]
+    [InlineData("b_upgrademode", "upgradeGrid", "upgrade", 4, false)]
+    [InlineData("b_upgrademode", "upgradeGrid", "upgrade", 4, true)]
+    [InlineData("b_achiv", "achievementGrid", "achievement", 9, false)]
+    [InlineData("b_achiv", "achievementGrid", "achievement", 9, true)]
+    public void Cards_that_do_not_all_fit_readable_turn_in_pages_each_card_once(string opener, string grid, string card, int cards, bool banner)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(), 320, 240, language: SystemLanguage.English);
+        if (banner)
+        {
+            menu.World.Device.CoveredBottom = BannerHeight(320, 240);
+        }
+
+        menu.Host.Step(2);
+        menu.TapButton(opener);
+        var layout = menu.Object(grid).GetComponent<Herdfield.Game.Scenes.MenuGrid>()!;
+        Assert.True(layout.Pages > 1, $"the {cards} cards fit one page in the smallest window");
+
+        // Turned on through every page and round to the first: each card shows on one page, every page readable and clear.
+        var seen = new List<string>();
+        for (int page = 0; page <= layout.Pages; page++)
+        {
+            var audit = new LayoutAudit(menu.World, $"320×240 page {page + 1}");
+            string[] shown = [.. Enumerable.Range(1, cards).Select(n => card + n).Where(n => audit.BoxOf(n) is not null)];
+            Assert.NotEmpty(shown);
+            if (page < layout.Pages)
+            {
+                seen.AddRange(shown);
+            }
+            else
+            {
+                Assert.Equal(seen.Take(shown.Length), shown);
+            }
+
+            audit.PiecesApartInRoom(audit.Pieces([.. s_bars, grid + "Back", grid + "On", .. shown]));
+            audit.TextsReadable();
+            audit.ControlsTappable();
+            Assert.True(audit.Problems.Count == 0, string.Join('\n', audit.Problems));
+            if (page < layout.Pages)
+            {
+                TapArrow(menu, grid + "On");
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(1, cards).Select(n => card + n), seen);
+
+        // And back: the page before the first is the last.
+        TapArrow(menu, grid + "Back");
+        Assert.Equal(layout.Pages - 1, layout.Page);
+    }
+
+    /// <summary>Taps the arrow in a spot where it shows: every grid has its own pair of the same names.</summary>
+    private static void TapArrow(MenuFixture menu, string spot)
+    {
+        menu.Host.Tap(menu.OnScreen(menu.Object(spot).Transform.GetChild(0).Owner));
+        menu.Host.StepSeconds(0.3f);
+    }
+
+    [Theory]
     [InlineData(1280, 720, "instBtn")]
     [InlineData(720, 1280, "instBtn")]
     [InlineData(480, 800, "instBtn")]
