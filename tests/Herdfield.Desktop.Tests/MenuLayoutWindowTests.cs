@@ -56,7 +56,7 @@ public sealed class MenuLayoutWindowTests : IDisposable
         AssertAboveBanner(probe, height, [.. tabs.Select(t => t.Middle), play]);
 
         using VirtualDisplay display = VirtualDisplay.Start(width, height);
-        (Process game, string profile, string shot) = Start(display, width, height, channel, language);
+        (Process game, string profile, string shot) = Start(display, probe, width, height, channel, language);
         using (game)
         {
             // Each tab lights where it is drawn when clicked there.
@@ -99,7 +99,7 @@ public sealed class MenuLayoutWindowTests : IDisposable
         (int X, int Y) cardSpot = ((int)(card.Min.X + (card.Width * 0.06f)), (int)(height - card.Max.Y + (card.Height * 0.06f)));
 
         using VirtualDisplay display = VirtualDisplay.Start(width, height);
-        (Process game, _, string shot) = Start(display, width, height, channel, language);
+        (Process game, _, string shot) = Start(display, probe, width, height, channel, language);
         using (game)
         {
             // The info screen's privacy notice opens, its cream card over the dimmed window, and its close button closes it.
@@ -121,10 +121,10 @@ public sealed class MenuLayoutWindowTests : IDisposable
         }
     }
 
-    private (Process Game, string Profile, string Shot) Start(VirtualDisplay display, int width, int height, string channel, string language)
+    private (Process Game, string Profile, string Shot) Start(VirtualDisplay display, MenuProbe probe, int width, int height, string channel, string language)
     {
         string profile = Path.Combine(_dir, "prefs.json");
-        File.WriteAllText(profile, MenuProbe.ProfileJson(s_profile));
+        probe.WriteProfile(profile);
         string shot = Path.Combine(_dir, "shot.png");
         Process game = display.StartGame(
             "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3", "--size", $"{width}x{height}", "--channel", channel, "--language", language);
