@@ -307,7 +307,11 @@ internal sealed class FontAtlas : IDisposable
             Raylib.UnloadFont(_font);
         }
 
-        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        // Texts are drawn down to a sixth of the baked size in a small window: without smaller copies to sample,
+        // thin strokes fall between the texels read and letters break up.
+        Raylib.GenTextureMipmaps(ref made.Texture);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Trilinear);
+        Rlgl.TextureParameters(made.Texture.Id, 0x4000, -50);
         _font = made;
         _ownsFont = true;
         _baked.UnionWith(_wanted);
