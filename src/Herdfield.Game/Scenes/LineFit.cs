@@ -6,7 +6,8 @@ namespace Herdfield.Game.Scenes;
 /// <summary>
 /// Keeps a one-line text within the width of the card it is written on: once its language's text is in, a line
 /// wider than <see cref="MaxWidth"/> breaks in two at the space that leaves the longer half shortest. Breaking keeps
-/// its letters as big as they were, where shrinking the line would make them hard to read in a small window.
+/// its letters as big as they were, where shrinking the line would make them hard to read in a small window. A text
+/// written later (a notice's) is laid by <see cref="Lay"/>.
 /// </summary>
 public sealed class LineFit : Behaviour
 {
@@ -16,7 +17,10 @@ public sealed class LineFit : Behaviour
     /// <summary>A font size to measure at: widths scale with it.</summary>
     private const float MeasureSize = 100f;
 
-    protected override void OnStart()
+    protected override void OnStart() => Lay();
+
+    /// <summary>Breaks the label's text in two when it is wider than <see cref="MaxWidth"/>.</summary>
+    public void Lay()
     {
         if (Owner.GetComponent<TextLabel>() is not { } label || label.Text.Contains('\n', StringComparison.Ordinal) || Width(label, label.Text) <= MaxWidth)
         {

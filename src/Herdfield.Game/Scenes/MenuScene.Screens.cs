@@ -340,13 +340,13 @@ public static partial class MenuScene
         Label(buy, MenuNames.BuyWord, Vector2.Zero, text.Buy, 0.13f, Color.White, 17);
 
         // The faded button takes no tap. While the skin is too dear a cover lies in front of the whole area instead: a tap
-        // on it makes the hub say above the area, for a moment, how much gold is missing.
+        // on it makes the hub say, for a moment, how much gold is missing, written over the area itself. There it covers
+        // only what the player tapped, in any layout, and its letters are as big as the area's own.
         SceneObject shortSpot = Holder(plane, "goldShortSpot", new Vector3(0f, 0f, -0.05f));
         Tappable(Holder(shortSpot, MenuNames.GoldShort, new Vector3(0f, 999f, 0f)), new Vector2(1.7f, 0.4f), Tags.ButtonNoEffect);
         ReadingOrder.Row(plane);
-        SceneObject needed = Panel(actions, MenuNames.GoldNeeded, new Vector2(0f, 0.36f), new Vector2(1.9f, 0.26f), Color.FromHex("#A0432E"), 19, border: 0.09f);
-        needed.Transform.LocalPosition = new Vector3(0f, 0.36f, -0.2f);
-        Label(needed, MenuNames.GoldNeededText, Vector2.Zero, string.Empty, 0.1f, Color.White, 20);
+        SceneObject needed = Panel(area, MenuNames.GoldNeeded, Vector2.Zero, new Vector2(1.7f, 0.4f), Color.FromHex("#A0432E"), 19, border: 0.16f);
+        Label(needed, MenuNames.GoldNeededText, Vector2.Zero, string.Empty, 0.12f, Color.White, 20).AddComponent<LineFit>(f => f.MaxWidth = 1.55f);
         needed.AddComponent<MenuNotice>();
 
         layout.Left = left.GetComponent<MenuPiece>();

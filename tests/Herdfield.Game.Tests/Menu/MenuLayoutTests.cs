@@ -44,6 +44,12 @@ public sealed class MenuLayoutTests
             [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
         new("skins, a worn one", [("skin2", 1), ("curSkin", 2), ("showSkin", 2)], m => m.TapButton("b_skinmode"),
             [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
+        new("skins, the gold missing said", [("gold", 40000), ("showSkin", 5)], m =>
+            {
+                m.TapButton("b_skinmode");
+                m.TapButton("b_goldShort");
+            },
+            [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
         new("skins, one owned", [], m => m.TapButton("b_skinmode"),
             [.. s_bars, "titleAnchor", "b_left", "b_right", "numberBg+t_numSkin", "skinNameSpot", "actions", "skinPlaceRoot"]),
         new("calendar", [("weeklyStart", 1), ("weekDay", 3)], _ => { },

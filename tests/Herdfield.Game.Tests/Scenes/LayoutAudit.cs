@@ -201,16 +201,33 @@ internal sealed class LayoutAudit
         }
     }
 
-    /// <summary>A tap meets an object drawn over the control there: a cover meant to take its taps.</summary>
+    /// <summary>
+    /// A tap meets an object drawn over the control there: a cover meant to take its taps, or an unseen one that is
+    /// part of such a cover (the buy area's, while the skin is too dear).
+    /// </summary>
     private bool DrawnOver(SceneObject control, Vector2 point)
     {
-        if (!_world.Physics.RaycastFromScreen(point, out Herdfield.Engine.Physics.RaycastHit hit, 100f) || hit.SceneObject.GetComponent<SpriteRenderer>() is not { } cover)
+        if (!_world.Physics.RaycastFromScreen(point, out Herdfield.Engine.Physics.RaycastHit hit, 100f) || DrawnPart(hit.SceneObject) is not { } cover)
         {
             return false;
         }
 
         int below = control.GetComponent<SpriteRenderer>()?.SortingOrder ?? int.MinValue;
         return DrawnLayout.IsDrawn(cover) && cover.SortingOrder > below && _drawn.Box(cover) is { } box && box.Contains(point);
+    }
+
+    /// <summary>What an object is drawn as: its own sprite, or for an unseen one the sprite of the nearest drawn object it is part of.</summary>
+    private static SpriteRenderer? DrawnPart(SceneObject item)
+    {
+        for (Transform? t = item.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<SpriteRenderer>() is { } sprite && DrawnLayout.IsDrawn(sprite))
+            {
+                return sprite;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The rounded panel a text is written on: its nearest ancestor drawn as one.</summary>
