@@ -33,6 +33,11 @@ public sealed class SkinBrowserLayout : Behaviour
         (true, true, false), (true, true, true), (false, true, false), (false, true, true), (false, false, false), (false, false, true),
     ];
 
+    /// <summary>The way chosen, the window it was chosen in, and whether it is kept while the player browses.</summary>
+    private int _way;
+    private MenuFrame _wayFor;
+    private bool _kept;
+
     protected override void OnStart() => Arrange();
 
     protected override void OnFrame() => Arrange();
@@ -44,7 +49,23 @@ public sealed class SkinBrowserLayout : Behaviour
             return;
         }
 
-        // The first way whose stand has its share of the height, else the one that leaves it the most.
+        // Once the player looks at a skin in the browser its way stays, unless the window changes: chosen again for
+        // each skin, a skin of another shape would change it while the player browses and move the arrows from under
+        // the finger that taps them. Out of view, or with no skin on the stand yet, it is chosen afresh.
+        bool watched = World.MainCamera is { } camera && camera.Transform.Position.X == Transform.Position.X;
+        if (!_kept || !watched || frame != _wayFor)
+        {
+            _way = Choose(frame);
+            _wayFor = frame;
+            _kept = watched && Stand is { HasSkin: true };
+        }
+
+        Lay(frame, s_ways[_way], place: true);
+    }
+
+    /// <summary>The first way whose stand has its share of the height, else the one that leaves it the most.</summary>
+    private int Choose(in MenuFrame frame)
+    {
         int chosen = -1;
         int roomiest = s_ways.Length - 1;
         float most = float.MinValue;
@@ -62,7 +83,7 @@ public sealed class SkinBrowserLayout : Behaviour
             }
         }
 
-        Lay(frame, s_ways[chosen >= 0 ? chosen : roomiest], place: true);
+        return chosen >= 0 ? chosen : roomiest;
     }
 
     /// <summary>Lays the browser out one way, or only measures it; returns how tall the stand shows, or −1 where it does not fit.</summary>

@@ -41,6 +41,9 @@ public sealed class StandFit : Behaviour
     private readonly List<Vector3> _parts = [];
     private Vector4 _placedFor = new(float.NaN);
 
+    /// <summary>Whether a skin stands on it now (one on its way out does not count).</summary>
+    public bool HasSkin => CurrentSkin() is not null;
+
     /// <summary>Half the width the stand and its skin take in their box, as last placed.</summary>
     public float ShownHalfWidth { get; private set; }
 
