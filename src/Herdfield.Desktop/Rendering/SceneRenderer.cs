@@ -711,14 +711,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         float rim = MathF.Max(1f, size * 0.06f);
         var shadow = new RlColor((byte)20, (byte)28, (byte)20, (byte)(color.A * 0.8f));
-        if (size * 0.06f < 1f)
-        {
-            // A whole-pixel rim all round is as wide as a small text's strokes and would grey them: a shadow below only.
-            _font.Draw(text, at + new Vector2(0f, rim), size, shadow);
-            _font.Draw(text, at, size, color);
-            return;
-        }
-
         _font.Draw(text, at + new Vector2(-rim, 0f), size, shadow);
         _font.Draw(text, at + new Vector2(rim, 0f), size, shadow);
         _font.Draw(text, at + new Vector2(0f, -rim), size, shadow);
