@@ -63,6 +63,9 @@ internal sealed class SaveProblemNotice : Behaviour
             _strip.SetActive(failing);
         }
 
+        // The menu lays its top middle out below the strip while it shows.
+        World.Device.CoveredTop = failing && _strip.GetComponent<UiRect>() is { } rect ? MathF.Max(0f, World.ScreenSize.Y - rect.ScreenRect.Min.Y) : 0f;
+
         // Fitted again when the window's font takes over from the estimate it starts with.
         if (failing && (Prefs.FilePath != _path || World.Interface.TextMeasurer != _measuredWith))
         {

@@ -27,6 +27,10 @@ public static class MenuNames
     public const string Rate = "b_rate";
     public const string NoRate = "b_norate";
     public const string Privacy = "b_Yinsi";
+
+    /// <summary>The arrows beside a screen's cards when a small window shows them on pages.</summary>
+    public const string PageBack = "b_pageBack";
+    public const string PageOn = "b_pageOn";
     public const string AgeNotice = "b_Shiling";
 
     // Gold and upgrades.

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Engine.Interface;
 using Herdfield.Game;
-using Herdfield.Game.Ads;
 using Herdfield.Game.Menu;
 
 namespace Herdfield.Desktop.Tests;
@@ -24,18 +22,20 @@ public sealed class BackKeyWindowTests : IDisposable
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
-        var twin = new MenuTwin(Channel.VIVO, 1280, 720);
-        Vector2 field = twin.Where(twin.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!.Rect);
-        twin.Kit!.Screen.AskToQuit();
-        Vector2 quit = twin.Where(twin.Kit.Screen.QuitControl);
+        // A player past the first visit with no name yet: the field starts empty.
+        var profile = new Dictionary<string, int> { [PrefKeys.FirstStart] = 1, [PrefKeys.Skin(0)] = 1, [PrefKeys.Gold] = 100 };
+        var probe = new MenuProbe(1280, 720, "vivo", "en", profile, texts: new Dictionary<string, string>());
+        (int X, int Y) field = probe.AtInterface(probe.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!.Rect);
+        probe.Kit!.Screen.AskToQuit();
+        (int X, int Y) quit = probe.AtInterface(probe.Kit.Screen.QuitControl);
 
         using VirtualDisplay display = VirtualDisplay.Start();
-        string profile = Path.Combine(_dir, "prefs.json");
+        string prefs = Path.Combine(_dir, "prefs.json");
         string shot = Path.Combine(_dir, "shot.png");
-        File.WriteAllText(profile, MenuTwin.Profile);
-        using Process game = display.StartGame("--channel", "vivo", "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
+        probe.WriteProfile(prefs);
+        using Process game = display.StartGame("--channel", "vivo", "--frames", "100000", "--screenshot", shot, "--prefs", prefs, "--seed", "3");
         display.WaitForWindow(game);
-        VirtualDisplay.WaitForFirstFrame(game, profile);
+        VirtualDisplay.WaitForFirstFrame(game, prefs);
         Thread.Sleep((int)(FirstScene.VeryFirst * 1000f) + 1500);
 
         display.Xdo("mousemove", Pixel(field.X), Pixel(field.Y), "click", "1");
@@ -59,16 +59,16 @@ public sealed class BackKeyWindowTests : IDisposable
         Assert.True(QuitButton(asked, quit), $"Escape did not ask to quit: {Colour(asked, quit)}");
 
         // The field erased the letter, and took nothing typed while the confirmation was up.
-        string kept = File.ReadAllText(profile);
+        string kept = File.ReadAllText(prefs);
         Assert.True(kept.Contains("\"Nickname\": \"Bo\"", StringComparison.Ordinal), $"the name kept is not Bo: {kept}");
     }
 
-    private static string Pixel(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+    private static string Pixel(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private static (byte R, byte G, byte B) Colour(PngImage picture, Vector2 at) => picture[(int)at.X, (int)at.Y];
+    private static (byte R, byte G, byte B) Colour(PngImage picture, (int X, int Y) at) => picture[at.X, at.Y];
 
-    /// <summary>The confirmation's red Quit button where the twin shows it.</summary>
-    private static bool QuitButton(PngImage picture, Vector2 at)
+    /// <summary>The confirmation's red Quit button where the probe shows it.</summary>
+    private static bool QuitButton(PngImage picture, (int X, int Y) at)
     {
         (byte r, byte g, byte b) = Colour(picture, at);
         return r > 190 && g < 120 && b < 120;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Herdfield.Game;
 
 namespace Herdfield.Desktop.Tests;
 
@@ -25,45 +26,60 @@ public sealed class MenuReadingWindowTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         bool rightToLeft = language == "ar";
+
+        // Where the window draws each piece, walked through the same taps headless.
+        MenuProbe probe = Probe(language, gold: 12000);
+        WindowBox best = probe.Box("bestBg").Inset(2);
+        WindowBox sound = probe.Box(MenuNames.Sound);
+        (int X, int Y) soundAt = probe.At(MenuNames.Sound);
+        WindowBox shop = probe.Box(MenuNames.ShopEntry);
+        (int X, int Y) shopAt = probe.At(MenuNames.ShopEntry);
+        probe.Tap(shopAt);
+        (int X, int Y) home = probe.At(MenuNames.PlayTab);
+        probe.Tap(home);
+        (int X, int Y) info = probe.At(MenuNames.Info);
+        probe.Tap(info);
+        WindowBox paragraph = probe.Box("infoBg").Inset(6);
+
         using VirtualDisplay display = VirtualDisplay.Start();
-        (Process game, string shot) = Start(display, language, gold: 12000);
+        (Process game, string shot) = Start(display, probe, language);
         using (game)
         {
             PngImage play = display.TakePicture(game, shot);
 
             // "Best crowd: 79": the figure after the caption, on its right in English and on its left in Arabic.
-            (int Left, int Right) figure = Extent(play, 525, 142, 755, 181, IsGoldInk);
-            (int Left, int Right) caption = Extent(play, 525, 142, 755, 181, IsInk);
-            string order = $"caption {caption}, figure {figure}";
+            (int Left, int Right) figure = Extent(play, best, IsGoldInk);
+            (int Left, int Right) caption = Extent(play, best, IsInk);
+            string order = $"caption {caption}, figure {figure} in {best}";
             Assert.True(rightToLeft ? figure.Right < caption.Left : caption.Right < figure.Left, order);
 
             // The sound switch, off: paler over its own blue and struck through in red; on again: blue, unstruck.
-            Click(display, 56, 47);
+            Click(display, soundAt);
             PngImage off = display.TakePicture(game, shot);
-            Click(display, 56, 47);
+            Click(display, soundAt);
             PngImage on = display.TakePicture(game, shot);
-            Assert.True(Count(off, 26, 17, 86, 77, IsRed) > 60, "the switch is not struck through with the sound off");
-            Assert.True(Count(off, 26, 17, 86, 77, IsBlue) > 600, "the switch lost its blue with the sound off");
-            Assert.True(Count(on, 26, 17, 86, 77, IsRed) == 0, "the switch is still struck through with the sound on");
-            Assert.True(Count(on, 26, 17, 86, 77, IsBlue) > 1200, "the switch is not blue with the sound on");
+            Assert.True(Share(off, sound, IsRed) > 0.015, $"the switch at {sound} is not struck through with the sound off");
+            Assert.True(Share(off, sound, IsBlue) > 0.15, $"the switch at {sound} lost its blue with the sound off");
+            Assert.True(Share(on, sound, IsRed) == 0, $"the switch at {sound} is still struck through with the sound on");
+            Assert.True(Share(on, sound, IsBlue) > 0.3, $"the switch at {sound} is not blue with the sound on");
 
             // The shop's orange side entry, tapped, then back on the play screen: still orange.
-            Click(display, 82, 295);
-            Click(display, 592, 660);
+            Click(display, shopAt);
+            Click(display, home);
             PngImage back = display.TakePicture(game, shot);
-            Assert.True(Count(back, 45, 258, 120, 332, IsOrange) > 2000, "the shop entry lost its orange once tapped");
+            Assert.True(Share(back, shop, IsOrange) > 0.35, $"the shop entry at {shop} lost its orange once tapped");
 
             // The info screen's paragraph: its lines start at one edge, the left in English, the right in Arabic.
-            Click(display, 143, 47);
-            PngImage info = display.TakePicture(game, shot);
+            Click(display, info);
+            PngImage infoScreen = display.TakePicture(game, shot);
             VirtualDisplay.Stop(game);
-            List<(int Top, int Bottom, int Left, int Right)> lines = Lines(info, 340, 220, 940, 410);
-            string found = string.Join("; ", lines);
-            Assert.True(lines.Count >= 3, "no paragraph on the info screen: " + found);
+            List<(int Top, int Bottom, int Left, int Right)> lines = Lines(infoScreen, paragraph);
+            string found = $"in {paragraph}: " + string.Join("; ", lines);
+            Assert.True(lines.Count >= 3, "no paragraph on the info screen " + found);
             int[] starts = [.. lines.Select(l => rightToLeft ? l.Right : l.Left)];
             int[] ends = [.. lines.Select(l => rightToLeft ? l.Left : l.Right)];
-            Assert.True(starts.Max() - starts.Min() <= 4, "the lines do not share the edge they start from: " + found);
-            Assert.True(ends.Max() - ends.Min() > 15, "the lines share both edges, so nothing was checked: " + found);
+            Assert.True(starts.Max() - starts.Min() <= 4, "the lines do not share the edge they start from " + found);
+            Assert.True(ends.Max() - ends.Min() > 15, "the lines share both edges, so nothing was checked " + found);
         }
     }
 
@@ -74,48 +90,94 @@ public sealed class MenuReadingWindowTests : IDisposable
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
-        bool rightToLeft = language == "ar";
+
+        // The third skin costs 30000 and the sixth 50000, with 40000 in hand.
+        MenuProbe probe = Probe(language, gold: 40000);
+        (int X, int Y) skins = probe.At(MenuNames.SkinTab);
+        probe.Tap(skins);
+        WindowBox worn = probe.Box(MenuNames.Worn);
+        (int X, int Y)[] toThird = [Next(probe), Next(probe)];
+        WindowBox affordableBuy = probe.Box(MenuNames.Buy).Inset(3);
+        (int X, int Y)[] toSixth = [Next(probe), Next(probe), Next(probe)];
+        WindowBox dearBuy = probe.Box(MenuNames.Buy).Inset(3);
+        (int X, int Y) buy = probe.At(MenuNames.Buy);
+        probe.Tap(buy);
+        WindowBox notice = probe.Box(MenuNames.GoldNeeded).Inset(3);
+        Assert.True(probe.World.Find(MenuNames.GoldNeededText)!.GetComponent<Herdfield.Engine.View.TextLabel>()!.Text.Contains("10000", StringComparison.Ordinal), "the probe's notice does not say 10000 are missing");
+
         using VirtualDisplay display = VirtualDisplay.Start();
-        (Process game, string shot) = Start(display, language, gold: 40000);
+        (Process game, string shot) = Start(display, probe, language);
         using (game)
         {
             // The skin worn: a dark mark, no green select button.
-            Click(display, 783, 660);
-            PngImage worn = display.TakePicture(game, shot);
+            Click(display, skins);
+            PngImage wornShot = display.TakePicture(game, shot);
 
-            // The third skin costs 30000, with 40000 in hand: the buy button is solid green.
-            Click(display, 886, 343);
-            Click(display, 886, 343);
+            // The third skin, affordable: the buy button is solid green.
+            foreach ((int X, int Y) at in toThird)
+            {
+                Click(display, at);
+            }
+
             PngImage affordable = display.TakePicture(game, shot);
 
-            // The sixth costs 50000: the buy button fades and a tap where it shows says 10000 more are needed.
-            Click(display, 886, 343);
-            Click(display, 886, 343);
-            Click(display, 886, 343);
+            // The sixth, too dear: the buy button fades and a tap where it shows says what is missing.
+            foreach ((int X, int Y) at in toSixth)
+            {
+                Click(display, at);
+            }
+
             PngImage tooDear = display.TakePicture(game, shot);
-            int buyX = rightToLeft ? 560 : 720;
-            Click(display, buyX, 545);
+            Click(display, buy);
             PngImage said = display.TakePicture(game, shot);
             VirtualDisplay.Stop(game);
 
-            Assert.True(Count(worn, 545, 515, 735, 565, IsSelectGreen) < 100, "the worn skin offers a select button");
-            Assert.True(Count(worn, 545, 515, 735, 565, IsGoldText) > 40, "the worn skin is not marked");
-            Assert.True(Count(affordable, buyX - 60, 525, buyX + 60, 565, IsSelectGreen) > 2500, "an affordable skin's buy button is not solid green");
-            Assert.True(Count(tooDear, buyX - 60, 525, buyX + 60, 565, IsSelectGreen) < 100, "a skin too dear has a solid buy button");
-            Assert.True(Count(tooDear, 460, 455, 820, 500, IsNoticeRed) < 100, "the gold missing is said before any tap");
-            Assert.True(Count(said, 460, 455, 820, 500, IsNoticeRed) > 5000, "a tap on the faded buy button says nothing");
-            Assert.True(Count(said, 470, 465, 810, 492, IsWhite) > 150, "the notice has no words");
+            Assert.True(Share(wornShot, worn, IsSelectGreen) < 0.01, $"the worn skin offers a select button at {worn}");
+            Assert.True(Share(wornShot, worn, IsGoldText) > 0.004, $"the worn skin is not marked at {worn}");
+            Assert.True(Share(affordable, affordableBuy, IsSelectGreen) > 0.5, $"an affordable skin's buy button at {affordableBuy} is not solid green");
+            Assert.True(Share(tooDear, dearBuy, IsSelectGreen) < 0.02, $"a skin too dear has a solid buy button at {dearBuy}");
+            Assert.True(Share(tooDear, notice, IsNoticeRed) < 0.01, $"the gold missing is said at {notice} before any tap");
+            Assert.True(Share(said, notice, IsNoticeRed) > 0.3, $"a tap on the faded buy button says nothing at {notice}");
+            Assert.True(Share(said, notice, IsWhite) > 0.015, $"the notice at {notice} has no words");
         }
     }
 
-    private (Process Game, string Shot) Start(VirtualDisplay display, string language, int gold)
+    /// <summary>Taps the browser's arrow to the next skin, where it shows now.</summary>
+    private static (int X, int Y) Next(MenuProbe probe)
+    {
+        (int X, int Y) at = probe.At(MenuNames.Right);
+        probe.Tap(at);
+        return at;
+    }
+
+    /// <summary>The menu of a player with every upgrade at its first level, the first skin worn and today's gift taken.</summary>
+    private static MenuProbe Probe(string language, int gold)
+    {
+        int today = DateTime.Now.Day;
+        var profile = new Dictionary<string, int>
+        {
+            ["firstStart"] = 1,
+            ["gold"] = gold,
+            ["maxPet"] = 79,
+            ["skill1"] = 1,
+            ["skill2"] = 1,
+            ["skill3"] = 1,
+            ["skill4"] = 1,
+            ["skin0"] = 1,
+            ["curSkin"] = 0,
+            ["showSkin"] = 0,
+            ["newDay"] = today,
+            ["weeklyStart"] = 0,
+            ["giftDay"] = today,
+            ["instBtn"] = 1,
+        };
+        return new MenuProbe(1280, 720, "none", language, profile);
+    }
+
+    private (Process Game, string Shot) Start(VirtualDisplay display, MenuProbe probe, string language)
     {
         string profile = Path.Combine(_dir, "prefs.json");
-        int today = DateTime.Now.Day;
-        File.WriteAllText(profile, string.Create(CultureInfo.InvariantCulture, $$$"""
-            {"version":1,"ints":{"firstStart":1,"gold":{{{gold}}},"maxPet":79,"skill1":1,"skill2":1,"skill3":1,"skill4":1,"skin0":1,
-            "curSkin":0,"showSkin":0,"newDay":{{{today}}},"weeklyStart":0,"giftDay":{{{today}}},"instBtn":1},"texts":{"Nickname":"Tester"}}
-            """));
+        probe.WriteProfile(profile);
         string shot = Path.Combine(_dir, "shot.png");
         Process game = display.StartGame("--scene", "menu", "--language", language, "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
         display.WaitForWindow(game);
@@ -125,9 +187,9 @@ public sealed class MenuReadingWindowTests : IDisposable
     }
 
     /// <summary>A click, and time for its button's action (the click delay and the press effect) to be over.</summary>
-    private static void Click(VirtualDisplay display, int x, int y)
+    private static void Click(VirtualDisplay display, (int X, int Y) at)
     {
-        display.Xdo("mousemove", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        display.Xdo("mousemove", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
         Thread.Sleep(900);
     }
 
@@ -149,28 +211,29 @@ public sealed class MenuReadingWindowTests : IDisposable
 
     private static bool IsWhite((byte R, byte G, byte B) c) => c.R > 225 && c.G > 225 && c.B > 225;
 
-    private static int Count(PngImage picture, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> matches)
+    /// <summary>The share of a box's pixels that match.</summary>
+    private static double Share(PngImage picture, WindowBox box, Func<(byte R, byte G, byte B), bool> matches)
     {
         int count = 0;
-        for (int y = top; y < bottom; y++)
+        for (int y = box.Top; y <= box.Bottom; y++)
         {
-            for (int x = left; x < right; x++)
+            for (int x = box.Left; x <= box.Right; x++)
             {
                 count += matches(picture[x, y]) ? 1 : 0;
             }
         }
 
-        return count;
+        return (double)count / (box.Width * box.Height);
     }
 
     /// <summary>The leftmost and rightmost column in which the rectangle holds a matching pixel.</summary>
-    private static (int Left, int Right) Extent(PngImage picture, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> matches)
+    private static (int Left, int Right) Extent(PngImage picture, WindowBox box, Func<(byte R, byte G, byte B), bool> matches)
     {
         int first = int.MaxValue;
         int last = int.MinValue;
-        for (int y = top; y < bottom; y++)
+        for (int y = box.Top; y <= box.Bottom; y++)
         {
-            for (int x = left; x < right; x++)
+            for (int x = box.Left; x <= box.Right; x++)
             {
                 if (matches(picture[x, y]))
                 {
@@ -180,21 +243,21 @@ public sealed class MenuReadingWindowTests : IDisposable
             }
         }
 
-        Assert.True(first <= last, $"nothing there in ({left}, {top})–({right}, {bottom})");
+        Assert.True(first <= last, $"nothing there in {box}");
         return (first, last);
     }
 
     /// <summary>The lines of dark text in a rectangle: bands of rows holding ink, with the columns their ink spans.</summary>
-    private static List<(int Top, int Bottom, int Left, int Right)> Lines(PngImage picture, int left, int top, int right, int bottom)
+    private static List<(int Top, int Bottom, int Left, int Right)> Lines(PngImage picture, WindowBox box)
     {
         var lines = new List<(int Top, int Bottom, int Left, int Right)>();
         (int Top, int Bottom, int Left, int Right)? current = null;
         int blank = 0;
-        for (int y = top; y < bottom; y++)
+        for (int y = box.Top; y <= box.Bottom; y++)
         {
             int first = int.MaxValue;
             int last = int.MinValue;
-            for (int x = left; x < right; x++)
+            for (int x = box.Left; x <= box.Right; x++)
             {
                 if (IsInk(picture[x, y]))
                 {

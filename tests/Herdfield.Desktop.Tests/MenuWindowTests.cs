@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
+using Herdfield.Engine.Interface;
+using Herdfield.Game;
 
 namespace Herdfield.Desktop.Tests;
 
@@ -16,6 +19,13 @@ public sealed class MenuWindowTests : IDisposable
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
+
+        // Where a new profile's menu draws its start button and its gold.
+        var probe = new MenuProbe(1280, 720, "none", "en", new Dictionary<string, int>(), texts: new Dictionary<string, string>());
+        (int X, int Y) play = probe.At(MenuNames.Play);
+        (int X, int Y) green = probe.At(MenuNames.Play, new Vector2(-0.55f, 0f));
+        WindowBox gold = probe.Box("goldBg");
+
         using VirtualDisplay display = VirtualDisplay.Start();
         string profile = Path.Combine(_dir, "prefs.json");
         string shot = Path.Combine(_dir, "shot.png");
@@ -32,11 +42,11 @@ public sealed class MenuWindowTests : IDisposable
 
         // The menu: the big green start button above the bar of tabs, the gold of a new profile at the top right.
         PngImage menu = display.TakePicture(game, shot);
-        (byte r, byte g, byte b) = menu[560, 540];
-        Assert.True(g > 150 && r < 110 && b < 110, $"no start button: {menu[560, 540]}");
-        Assert.True(menu.CountWhite(1090, 30, 1250, 70) > 60, "no gold written at the top right");
+        (byte r, byte g, byte b) = menu[green.X, green.Y];
+        Assert.True(g > 150 && r < 110 && b < 110, $"no start button at {green}: {(r, g, b)}");
+        Assert.True(menu.CountWhite(gold.Left, gold.Top, gold.Right, gold.Bottom) > 60, $"no gold written at {gold}");
 
-        display.Xdo("mousemove", "640", "540", "click", "1");
+        display.Xdo("mousemove", Pixel(play.X), Pixel(play.Y), "click", "1");
         Thread.Sleep(2500);
         PngImage match = display.TakePicture(game, shot);
         VirtualDisplay.Stop(game);
@@ -58,9 +68,24 @@ public sealed class MenuWindowTests : IDisposable
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
+        var probe = new MenuProbe(1280, 720, "none", "en", new Dictionary<string, int>
+        {
+            ["firstStart"] = 1,
+            ["giftDay"] = 999,
+            ["newDay"] = 999,
+            ["weekDay"] = 1,
+            ["skin0"] = 1,
+            ["skill1"] = 1,
+            ["skill2"] = 1,
+            ["skill3"] = 1,
+            ["skill4"] = 1,
+            ["ratetik"] = 1,
+        });
+        (int X, int Y) field = probe.AtInterface(probe.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!.Rect);
+
         using VirtualDisplay display = VirtualDisplay.Start();
         string profile = Path.Combine(_dir, "prefs.json");
-        File.WriteAllText(profile, """{"version":1,"ints":{"firstStart":1,"giftDay":999,"newDay":999,"weekDay":1,"skin0":1,"skill1":1,"skill2":1,"skill3":1,"skill4":1,"ratetik":1},"texts":{"Nickname":"Tester"}}""");
+        probe.WriteProfile(profile);
         using Process game = display.StartGame("--frames", "100000", "--prefs", profile, "--scene", "menu", "--seed", "3");
         display.WaitForWindow(game);
         VirtualDisplay.WaitForFirstFrame(game, profile);
@@ -77,12 +102,12 @@ public sealed class MenuWindowTests : IDisposable
             }
         }
 
-        display.Xdo("mousemove", "640", "77", "click", "1");
+        display.Xdo("mousemove", Pixel(field.X), Pixel(field.Y), "click", "1");
         Thread.Sleep(300);
         Keys(["key", "End"], ["key", "ctrl+BackSpace"], ["type", "Ann Bo"], ["key", "ctrl+BackSpace"], ["key", "Home"], ["type", "Dr "], ["key", "Return"]);
         Assert.Equal("Dr Ann", SavedName(profile));
 
-        display.Xdo("mousemove", "640", "77", "click", "1");
+        display.Xdo("mousemove", Pixel(field.X), Pixel(field.Y), "click", "1");
         Thread.Sleep(300);
         Keys(["key", "ctrl+a"], ["key", "Right"]);
         Keys([.. Enumerable.Repeat(new[] { "key", "BackSpace" }, 6)]);
@@ -90,6 +115,8 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Equal("Dr Ann", SavedName(profile));
         VirtualDisplay.Stop(game);
     }
+
+    private static string Pixel(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The nickname in the profile, once the game has saved it (about once a second after a change).</summary>
     private static string SavedName(string profile)

@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Herdfield.Desktop.AdKit;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
 using Herdfield.Game;
-using Herdfield.Game.Ads;
 using Herdfield.Game.Menu;
 using Herdfield.Game.Notices;
 using Herdfield.Game.Scenes;
@@ -14,7 +12,7 @@ namespace Herdfield.Desktop.Tests;
 
 /// <summary>
 /// Real clicks on an open panel in the menu's window: whatever lies behind it (the store's buttons, the hub) takes
-/// none of them. Where to click comes from a headless twin of the same menu at the same size, so the tests follow
+/// none of them. Where to click comes from a headless probe of the same menu at the same size, so the tests follow
 /// the layout wherever it puts the buttons.
 /// </summary>
 [Collection(nameof(StandInAdKit))]
@@ -33,17 +31,17 @@ public sealed class PanelWindowTests : IDisposable
     {
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
-        var twin = new MenuTwin(Channel.VIVO, width, height);
-        Vector2 info = twin.Where(MenuNames.Info);
-        twin.Tap(info);
-        Vector2 privacy = twin.Where(MenuScene.KroPrivacy);
-        Vector2 video = twin.Where(MenuScene.KroVideo);
-        twin.Tap(privacy);
-        KROTools tools = twin.World.Find(KROTools.ObjectName)!.GetComponent<KROTools>()!;
-        Vector2 close = twin.Where(tools.privacyPolicyObj!.GetComponent<KROPrivacyPolicy>()!.close!.Rect);
+        var probe = new MenuProbe(width, height, "vivo", "en", s_profile);
+        (int X, int Y) info = probe.At(MenuNames.Info);
+        probe.Tap(info);
+        (int X, int Y) privacy = probe.At(MenuScene.KroPrivacy);
+        (int X, int Y) video = probe.At(MenuScene.KroVideo);
+        probe.Tap(privacy);
+        KROTools tools = probe.World.Find(KROTools.ObjectName)!.GetComponent<KROTools>()!;
+        (int X, int Y) close = probe.AtInterface(tools.privacyPolicyObj!.GetComponent<KROPrivacyPolicy>()!.close!.Rect);
 
         using VirtualDisplay display = VirtualDisplay.Start(width, height);
-        using Process game = StartMenu(display, "vivo", width, height);
+        using Process game = StartMenu(display, probe, "vivo", width, height);
         Click(display, info);
         PngImage infoScreen = display.TakePicture(game, Shot);
         Click(display, privacy);
@@ -74,26 +72,26 @@ public sealed class PanelWindowTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         bool store = channel == "vivo";
-        var twin = new MenuTwin(store ? Channel.VIVO : Channel.NONE, width, height);
-        Vector2 info = twin.Where(MenuNames.Info);
-        twin.Tap(info);
+        var probe = new MenuProbe(width, height, channel, "en", s_profile);
+        (int X, int Y) info = probe.At(MenuNames.Info);
+        probe.Tap(info);
         string[] names = store
             ? [MenuScene.KroVideo, MenuScene.KroAge, MenuNames.AgeNotice, MenuNames.ShopTab]
             : [MenuNames.AgeNotice, MenuNames.ShopTab];
-        Vector2[] behind = [.. names.Select(twin.Where)];
-        Vector2 privacy = twin.Where(MenuNames.Privacy);
-        Vector2 age = twin.Where(MenuNames.AgeNotice);
-        twin.Tap(privacy);
-        SceneObject panel = twin.World.Find("yinsiPanel")!;
-        Vector2 close = twin.Where(panel.Transform.FindDescendant("close")!.Owner.GetComponent<UiRect>()!);
+        (int X, int Y)[] behind = [.. names.Select(name => probe.At(name))];
+        (int X, int Y) privacy = probe.At(MenuNames.Privacy);
+        (int X, int Y) age = probe.At(MenuNames.AgeNotice);
+        probe.Tap(privacy);
+        SceneObject panel = probe.World.Find("yinsiPanel")!;
+        (int X, int Y) close = probe.AtInterface(panel.Transform.FindDescendant("close")!.Owner.GetComponent<UiRect>()!);
 
         using VirtualDisplay display = VirtualDisplay.Start(width, height);
-        using Process game = StartMenu(display, channel, width, height);
+        using Process game = StartMenu(display, probe, channel, width, height);
         Click(display, info);
         PngImage infoScreen = display.TakePicture(game, Shot);
         Click(display, privacy);
         PngImage open = display.TakePicture(game, Shot);
-        foreach (Vector2 point in behind)
+        foreach ((int X, int Y) point in behind)
         {
             Click(display, point);
         }
@@ -119,11 +117,19 @@ public sealed class PanelWindowTests : IDisposable
 
     private string Shot => Path.Combine(_dir, "shot.png");
 
-    /// <summary>Starts the menu of a player past the first visit, as the twin's profile has it, and waits until it shows.</summary>
-    private Process StartMenu(VirtualDisplay display, string channel, int width, int height)
+    /// <summary>A player past the first visit, with a little gold and the first skin.</summary>
+    private static readonly Dictionary<string, int> s_profile = new()
+    {
+        [PrefKeys.FirstStart] = 1,
+        [PrefKeys.Skin(0)] = 1,
+        [PrefKeys.Gold] = 100,
+    };
+
+    /// <summary>Starts the menu from the probe's profile and waits until it shows.</summary>
+    private Process StartMenu(VirtualDisplay display, MenuProbe probe, string channel, int width, int height)
     {
         string profile = Path.Combine(_dir, "prefs.json");
-        File.WriteAllText(profile, MenuTwin.Profile);
+        probe.WriteProfile(profile);
         string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         Process game = display.StartGame("--channel", channel, "--size", size, "--frames", "100000", "--screenshot", Shot, "--prefs", profile, "--seed", "3");
         try
@@ -144,9 +150,9 @@ public sealed class PanelWindowTests : IDisposable
     }
 
     /// <summary>A click at a window point, and time for what it does to show.</summary>
-    private static void Click(VirtualDisplay display, Vector2 at)
+    private static void Click(VirtualDisplay display, (int X, int Y) at)
     {
-        display.Xdo("mousemove", ((int)MathF.Round(at.X)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(at.Y)).ToString(CultureInfo.InvariantCulture), "click", "1");
+        display.Xdo("mousemove", at.X.ToString(CultureInfo.InvariantCulture), at.Y.ToString(CultureInfo.InvariantCulture), "click", "1");
         Thread.Sleep(1200);
     }
 

@@ -23,6 +23,9 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Glyphs are baked at this pixel height and scaled; big enough to stay crisp on titles.</summary>
     public const int BakeSize = 64;
 
+    /// <summary>rlgl's texture parameter for the level-of-detail bias, given in hundredths of a level.</summary>
+    private const int MipmapBias = 0x4000;
+
     /// <summary>Raylib's own gap between the lines of one text, on top of the font size.</summary>
     private const float LineGap = 2f;
 
@@ -307,7 +310,12 @@ internal sealed class FontAtlas : IDisposable
             Raylib.UnloadFont(_font);
         }
 
-        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        // Texts are drawn down to a sixth of the baked size in a small window: sampled from the full-size glyphs only,
+        // thin strokes fall between the texels read and letters break up. Smaller copies mend that; leaning a level and
+        // a half towards the sharper ones keeps a text a few times smaller than baked as crisp as it was.
+        Raylib.GenTextureMipmaps(ref made.Texture);
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Trilinear);
+        Rlgl.TextureParameters(made.Texture.Id, MipmapBias, -150);
         _font = made;
         _ownsFont = true;
         _baked.UnionWith(_wanted);

@@ -142,17 +142,25 @@ internal sealed class InterfaceRenderer(TextureCache textures, FontAtlas font)
         float bv = height > 0f ? MathF.Min(border / height, 0.5f) : 0f;
         float bs = MathF.Min(sprite.Border / MathF.Max(sprite.Width, 1), 0.5f);
         float bt = MathF.Min(sprite.Border / MathF.Max(sprite.Height, 1), 0.5f);
+
+        // A middle drawn thinner than the picture's would be read from its blurred small copies, which smear the
+        // picture's clear edge into a line poking out of a pill's round ends: the middle is even, so the part of it
+        // read is cut down to what the drawn middle shows at most one to one.
+        float ms = MathF.Min(0.5f - bs, width * (1f - (2f * bu)) / (2f * MathF.Max(sprite.Width, 1)));
+        float mt = MathF.Min(0.5f - bt, height * (1f - (2f * bv)) / (2f * MathF.Max(sprite.Height, 1)));
         Span<float> us = [0f, bu, 1f - bu, 1f];
         Span<float> vs = [0f, bv, 1f - bv, 1f];
-        Span<float> ss = [0f, bs, 1f - bs, 1f];
-        Span<float> ts = [0f, bt, 1f - bt, 1f];
+        Span<float> sFrom = [0f, 0.5f - ms, 1f - bs];
+        Span<float> sTo = [bs, 0.5f + ms, 1f];
+        Span<float> tFrom = [0f, 0.5f - mt, 1f - bt];
+        Span<float> tTo = [bt, 0.5f + mt, 1f];
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int row = 0; row < 3; row++)
         {
             for (int column = 0; column < 3; column++)
             {
-                Quad(c, us[column], vs[row], us[column + 1], vs[row + 1], ss[column], ts[row], ss[column + 1], ts[row + 1]);
+                Quad(c, us[column], vs[row], us[column + 1], vs[row + 1], sFrom[column], tFrom[row], sTo[column], tTo[row]);
             }
         }
 

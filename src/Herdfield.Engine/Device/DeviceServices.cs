@@ -66,6 +66,12 @@ public sealed class DeviceServices
     /// </summary>
     public float CoveredBottom { get; set; }
 
+    /// <summary>
+    /// How many pixels at the top of the window's middle a notice of the host covers (the strip that says progress is
+    /// not being saved), as of this frame; the menu keeps the pieces of its top middle below them.
+    /// </summary>
+    public float CoveredTop { get; set; }
+
     /// <summary>When set, <see cref="Language"/> returns it instead of reading the environment.</summary>
     public SystemLanguage? LanguageOverride { get; set; }
 

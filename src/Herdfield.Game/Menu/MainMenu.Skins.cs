@@ -3,6 +3,7 @@ using System.Numerics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Gameplay;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Menu;
 
@@ -130,6 +131,7 @@ public sealed partial class MainMenu
         int price = int.TryParse(Find(MenuNames.SkinCost)?.GetComponent<TextLabel>()?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
         long missing = (long)price - Prefs.GetInt(PrefKeys.Gold);
         SetText(MenuNames.GoldNeededText, MenuText.For(World).GoldNeeded((int)Math.Min(missing, int.MaxValue)));
+        Find(MenuNames.GoldNeededText)?.GetComponent<LineFit>()?.Lay();
         notice.Show();
     }
 

@@ -393,6 +393,9 @@ public sealed partial class MainMenu : Behaviour
             case MenuNames.LaterSkin:
                 RevealCard?.Close();
                 break;
+            case MenuNames.PageBack or MenuNames.PageOn:
+                tapped?.SendMessage(nameof(Scenes.PageArrow.TurnPage));
+                break;
             case MenuNames.Privacy:
                 yinsiPanel?.SetActive(true);
                 Enabled = false;

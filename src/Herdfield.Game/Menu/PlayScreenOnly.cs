@@ -14,14 +14,17 @@ public sealed class PlayScreenOnly : Behaviour
 {
     private const float Away = 100000f;
 
-    private Vector2 _home;
+    /// <summary>Where the piece stands on the play screen, in canvas units from its anchor: the play screen's layout says.</summary>
+    public Vector2? Home;
 
-    /// <summary>How far further down the piece stands in a portrait window, clear of the gold at the top.</summary>
-    public float PortraitDrop;
+    /// <summary>How big the piece is drawn: the layout makes it bigger where its text would be too small to read.</summary>
+    public float Scale = 1f;
+
+    private Vector2 _built;
 
     protected override void OnStart()
     {
-        _home = Owner.GetComponent<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
+        _built = Owner.GetComponent<UiRect>()?.AnchoredPosition ?? Vector2.Zero;
         Place();
     }
 
@@ -40,7 +43,17 @@ public sealed class PlayScreenOnly : Behaviour
         // So does the card of a skin just won, and the field would take its taps.
         bool revealOpen = Find(MenuNames.SkinReveal)?.GetComponent<SkinReveal>() is { IsOpen: true };
         bool onPlay = MathF.Abs(camera.Transform.Position.X - MainMenu.PlayScreen) < 1f && !promptOpen && !revealOpen;
-        Vector2 home = World.ScreenSize.X < World.ScreenSize.Y ? _home - new Vector2(0f, PortraitDrop) : _home;
-        rect.AnchoredPosition = onPlay ? home : home + new Vector2(0f, Away);
+        Vector2 home = Home ?? _built;
+        Vector2 place = onPlay ? home : home + new Vector2(0f, Away);
+        if (rect.AnchoredPosition != place)
+        {
+            rect.AnchoredPosition = place;
+        }
+
+        var size = new Vector3(Scale, Scale, 1f);
+        if (rect.Transform.LocalScale != size)
+        {
+            rect.Transform.LocalScale = size;
+        }
     }
 }

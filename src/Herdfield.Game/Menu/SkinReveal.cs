@@ -110,12 +110,35 @@ public sealed class SkinReveal : Behaviour
         shade?.SetActive(false);
     }
 
+    /// <summary>How far in front of the card's face the skin stands, in world units.</summary>
+    public float standDepth = 0.5f;
+
     // After the frame's steps, once every piece stands where the window puts it.
     protected override void OnAfterFrame()
     {
         if (IsOpen)
         {
+            KeepStandDepth();
             Cover();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the skin the same depth in front of the card however big the window draws the card: the card's scale
+    /// would bring it nearer the camera as well, and a nearer skin looms out over the card's name.
+    /// </summary>
+    private void KeepStandDepth()
+    {
+        if (stand is null || face is null || face.Transform.LossyScale.Z <= 0f)
+        {
+            return;
+        }
+
+        Vector3 at = stand.Transform.LocalPosition;
+        float z = -standDepth / face.Transform.LossyScale.Z;
+        if (at.Z != z)
+        {
+            stand.Transform.LocalPosition = at with { Z = z };
         }
     }
 

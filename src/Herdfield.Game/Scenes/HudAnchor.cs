@@ -19,11 +19,6 @@ public sealed class HudAnchor : Behaviour
     /// <summary>How far the HUD root is in front of the camera.</summary>
     public float Distance = 4f;
 
-    /// <summary>Where the piece goes instead in a portrait window, when it has a place of its own there.</summary>
-    public Vector2? PortraitViewport;
-
-    public Vector2 PortraitOffset;
-
     /// <summary>For a piece at the window's bottom: it stands above whatever an ad banner covers there.</summary>
     public bool AboveCover;
 
@@ -46,11 +41,8 @@ public sealed class HudAnchor : Behaviour
         float halfHeight = planeHeight * 0.5f;
         float halfWidth = halfHeight * screen.X / screen.Y;
         float scale = MathF.Min(HudLayout.PieceScale(screen), MaxScale);
-        bool portrait = PortraitViewport is not null && screen.X < screen.Y;
-        Vector2 viewport = portrait ? PortraitViewport!.Value : Viewport;
-        Vector2 offset = portrait ? PortraitOffset : Offset;
-        var point = new Vector2((viewport.X - 0.5f) * 2f * halfWidth, (viewport.Y - 0.5f) * 2f * halfHeight);
-        Vector2 at = point + (offset * scale);
+        var point = new Vector2((Viewport.X - 0.5f) * 2f * halfWidth, (Viewport.Y - 0.5f) * 2f * halfHeight);
+        Vector2 at = point + (Offset * scale);
         if (AboveCover)
         {
             at.Y += HudLayout.CoveredUnits(World, planeHeight);

@@ -24,6 +24,15 @@ public sealed class HudArrangement : Behaviour
 
     public const float BoardShare = 0.55f;
 
+    /// <summary>
+    /// The most of the window's width the board takes while its names stay readable: in a portrait window the field
+    /// ahead of the leader lies above it, so the board also takes its compact form there.
+    /// </summary>
+    public const float BoardWidthShare = 0.4f;
+
+    /// <summary>The room the board keeps at its right, as at its left.</summary>
+    private const float BoardMargin = 0.105f;
+
     /// <summary>Half the time's pill, at scale 1, and a gap to keep beside it.</summary>
     public const float TimeHalfWidth = 0.39f;
 
@@ -37,6 +46,9 @@ public sealed class HudArrangement : Behaviour
     public HudAnchor? Clock;
 
     public BoardLayout? Board;
+
+    /// <summary>The board's anchor, whose size this sets.</summary>
+    public HudAnchor? BoardAnchor;
 
     public HintForms? Hint;
 
@@ -69,7 +81,15 @@ public sealed class HudArrangement : Behaviour
         float width = planeHeight * screen.X / screen.Y;
         _halfHeight = planeHeight * 0.5f;
         _halfWidth = width * 0.5f;
-        bool compact = BoardHeight * scale > BoardShare * planeHeight;
+
+        // The board no wider than its share of the window, but never so small its names cannot be read.
+        float boardScale = MathF.Min(scale, MathF.Max(HudLayout.ReadableScale(screen), BoardWidthShare * width / (BoardRight + BoardMargin)));
+        if (BoardAnchor is not null)
+        {
+            BoardAnchor.MaxScale = boardScale;
+        }
+
+        bool compact = BoardHeight * boardScale > BoardShare * planeHeight || screen.X < screen.Y;
         if (Board is not null)
         {
             Board.Compact = compact;
@@ -82,11 +102,11 @@ public sealed class HudArrangement : Behaviour
 
         // A banner over the bottom of the window takes that strip from the HUD.
         _floor = -_halfHeight + (Math.Clamp(World.Device.CoveredBottom, 0f, screen.Y * 0.5f) * planeHeight / screen.Y);
-        _boardRight = -_halfWidth + (BoardRight * scale);
-        _boardBottom = _halfHeight - ((compact ? CompactBoardBottom : BoardBottom) * scale);
+        _boardRight = -_halfWidth + (BoardRight * boardScale);
+        _boardBottom = _halfHeight - ((compact ? CompactBoardBottom : BoardBottom) * boardScale);
         _clockHalf = new Vector2(TimeHalfWidth, TimeHalfHeight) * scale;
 
-        float boardRight = BoardRight * scale;
+        float boardRight = BoardRight * boardScale;
         if (boardRight + Gap < (width * 0.5f) - (TimeHalfWidth * scale))
         {
             Place(TimePlace.TopMiddle, new Vector2(0.5f, 1f), new Vector2(0f, -TimeFromTop), new Vector2(0f, _halfHeight - (TimeFromTop * scale)));

@@ -33,6 +33,9 @@ public sealed class HudFit : Behaviour
 
     public bool AboveCover;
 
+    /// <summary>For such a body: the letter height of its smallest text at scale 1, which it keeps readable.</summary>
+    public float SmallestText;
+
     private Vector3 _home;
     private HudArrangement? _rooms;
 
@@ -78,14 +81,17 @@ public sealed class HudFit : Behaviour
         }
         else if (ReserveTop > 0f || ReserveBottom > 0f || AboveCover)
         {
-            float bars = MathF.Min(HudLayout.PieceScale(World.ScreenSize), MenuLayout.BarMaxScale);
-            float top = ReserveTop * bars;
-            float bottom = (ReserveBottom * bars) + (AboveCover ? HudLayout.CoveredUnits(World, planeHeight) : 0f);
-            float room = planeHeight - top - bottom;
-            float halfWidth = planeHeight * 0.5f * World.ScreenSize.X / World.ScreenSize.Y;
-            float fit = MathF.Min(HudLayout.PanelRoom * halfWidth / HalfExtents.X, room * 0.5f / HalfExtents.Y);
-            scale = MathF.Max(0.05f, MathF.Min(HudLayout.PieceScale(World.ScreenSize), fit));
-            y = ((bottom - top) * 0.5f) + (_home.Y * scale);
+            // The bars stand on the menu's plane; a panel nearer the camera keeps them free in its own units.
+            float bars = MathF.Min(HudLayout.PieceScale(World.ScreenSize), MenuLayout.BarMaxScale) * Distance / MenuLayout.Distance;
+            float cover = AboveCover ? HudLayout.CoveredUnits(World, planeHeight) : 0f;
+            (scale, y) = Between(planeHeight, ReserveTop * bars, (ReserveBottom * bars) + cover);
+
+            // A card too small to read between the bars takes the whole window above the banner, over the bars.
+            float pixelsPerUnit = World.ScreenSize.Y / planeHeight;
+            if (SmallestText * scale * pixelsPerUnit < MenuLayout.ReadablePixels)
+            {
+                (scale, y) = Between(planeHeight, 0f, cover);
+            }
         }
         else
         {
@@ -95,5 +101,15 @@ public sealed class HudFit : Behaviour
 
         Transform.LocalPosition = new Vector3(_home.X * scale, y, _home.Z);
         Transform.LocalScale = new Vector3(scale, scale, scale);
+    }
+
+    /// <summary>The scale and height at which the panel fits between <paramref name="top"/> and <paramref name="bottom"/> units kept free.</summary>
+    private (float Scale, float Y) Between(float planeHeight, float top, float bottom)
+    {
+        float room = planeHeight - top - bottom;
+        float halfWidth = planeHeight * 0.5f * World.ScreenSize.X / World.ScreenSize.Y;
+        float fit = MathF.Min(HudLayout.PanelRoom * halfWidth / HalfExtents.X, room * 0.5f / HalfExtents.Y);
+        float scale = MathF.Max(0.05f, MathF.Min(HudLayout.PieceScale(World.ScreenSize), fit));
+        return (scale, ((bottom - top) * 0.5f) + (_home.Y * scale));
     }
 }

@@ -48,9 +48,14 @@ public static class HudLayout
         float acrossBoard = PlaneUnits * aspect / (HudArrangement.BoardRight + BoardMargin);
         float narrow = MathF.Min(Math.Clamp(aspect / NarrowAspect, SmallestShrink, 1f), acrossBoard);
 
+        return MathF.Max(narrow, ReadableScale(screen));
+    }
+
+    /// <summary>The scale at which the HUD's smallest text is just readable in the window.</summary>
+    public static float ReadableScale(Vector2 screen)
+    {
         // A unit of HUD is height / 3.31 pixels (the plane's height at 45°).
-        float readable = ReadablePixels * PlaneUnits / (SmallestText * height);
-        return MathF.Max(narrow, readable);
+        return ReadablePixels * PlaneUnits / (SmallestText * MathF.Max(screen.Y, 1f));
     }
 
     /// <summary>
@@ -74,6 +79,14 @@ public static class HudLayout
         ArgumentNullException.ThrowIfNull(world);
         float height = MathF.Max(world.ScreenSize.Y, 1f);
         return Math.Clamp(world.Device.CoveredBottom, 0f, height * 0.5f) * planeHeight / height;
+    }
+
+    /// <summary>How much of the window's top middle a notice of the host covers, in HUD units (at most a quarter of the window).</summary>
+    public static float CoveredTopUnits(World world, float planeHeight)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        float height = MathF.Max(world.ScreenSize.Y, 1f);
+        return Math.Clamp(world.Device.CoveredTop, 0f, height * 0.25f) * planeHeight / height;
     }
 
     /// <summary>A piece kept clear stays this far above the window's middle, where the player's leader walks, or goes below.</summary>

@@ -24,11 +24,24 @@ public static class MenuLayout
 
     public const float TopBar = 0.42f;
 
+    /// <summary>
+    /// How far the top bar's pieces reach into the window: the sound and info buttons from its left edge, the gold
+    /// from its right edge; the middle of the bar from the top.
+    /// </summary>
+    public const float TopLeftReach = 0.81f;
+
+    public const float TopRightReach = 1.17f;
+
+    public const float TopBarMiddle = 0.22f;
+
     /// <summary>The biggest the bars grow in a small window, so that the cards between them keep their room.</summary>
     public const float BarMaxScale = 1.15f;
 
-    /// <summary>Below this many pixels a caption is left out: its button's colour and mark say enough.</summary>
-    public const float ReadablePixels = 8f;
+    /// <summary>
+    /// The smallest letters a player reads, in pixels: every text of the menu is drawn at least this tall, and a
+    /// caption that would be smaller is left out (its button's colour and mark say enough).
+    /// </summary>
+    public const float ReadablePixels = 10f;
 
     /// <summary>Room kept between cards and around a screen's content.</summary>
     public const float Gap = 0.08f;
@@ -61,5 +74,5 @@ public static class MenuLayout
     public static readonly Vector2 AchievementCard = new(1.2f, 0.62f);
 
     /// <summary>The shop's offer cards.</summary>
-    public static readonly Vector2 ShopCard = new(1.3f, 1.2f);
+    public static readonly Vector2 ShopCard = new(1.25f, 1.2f);
 }

@@ -16,7 +16,12 @@ public static partial class MenuScene
     private static void BuildRatePrompt(SceneObject gui, MenuText text)
     {
         World world = gui.World;
-        SceneObject holder = Fitted(gui, "rateHolder", new Vector3(0f, 0f, -0.3f), new Vector2(1.25f, 0.8f), distance: MenuLayout.Distance);
+        SceneObject holder = Fitted(gui, "rateHolder", new Vector3(0f, 0f, -0.3f), new Vector2(1.25f, 0.8f), distance: MenuLayout.Distance - 0.3f);
+
+        // Over everything but a banner, whose taps are the kit's.
+        HudFit fit = holder.GetComponent<HudFit>()!;
+        fit.AboveCover = true;
+        fit.SmallestText = 0.085f;
         SceneObject prompt = holder.CreateChild(MenuNames.RatePrompt);
         prompt.Transform.LocalPosition = RateUs.Away;
         Panel(prompt, "shade", Vector2.Zero, new Vector2(14f, 8f), new Color(0f, 0f, 0f, 0.5f), 44);
@@ -29,7 +34,7 @@ public static partial class MenuScene
         }
 
         Label(prompt, "title", new Vector2(0f, 0.16f), text.RateTitle, 0.15f, MenuLayout.Ink, 47);
-        Label(prompt, "text", new Vector2(0f, -0.05f), text.RateText, 0.085f, MenuLayout.Ink, 47);
+        Label(prompt, "text", new Vector2(0f, -0.05f), text.RateText, 0.085f, MenuLayout.Ink, 47).AddComponent<LineFit>(f => f.MaxWidth = 2.2f);
         SceneObject yes = Button(prompt, MenuNames.Rate, new Vector2(0.56f, -0.45f), new Vector2(1.06f, 0.3f), MenuLayout.Green, text.RateYes, order: 46, layer: ButtonLayer);
         SceneObject no = Button(prompt, MenuNames.NoRate, new Vector2(-0.56f, -0.45f), new Vector2(1.06f, 0.3f), MenuLayout.Grey, text.RateNo, order: 46, layer: ButtonLayer);
 

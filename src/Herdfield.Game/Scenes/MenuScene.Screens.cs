@@ -23,80 +23,159 @@ public static partial class MenuScene
     private static void BuildPlay(SceneObject screen, SceneObject canvas, MenuText text)
     {
         World world = screen.World;
-        BuildNameField(canvas, text);
-        SceneObject best = Anchored(screen, "bestAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.74f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        Portrait(best, new Vector2(0.5f, 1f), new Vector2(0f, -1.02f));
+
+        // Made first, so that in every frame it places the pieces before their own behaviours act.
+        PlayScreenLayout layout = screen.AddComponent<PlayScreenLayout>();
+        (UiRect field, SceneObject caption) = BuildNameField(canvas, text);
+
+        SceneObject best = Piece(screen, "bestAnchor", new Vector2(0.55f, 0.11f), smallestText: 0.1f);
         Panel(best, "bestBg", Vector2.Zero, new Vector2(1.1f, 0.22f), new Color(1f, 1f, 1f, 0.75f), 11, border: 0.07f);
         Label(best, "bestCaption", new Vector2(0.12f, 0f), text.BestCrowd, 0.1f, MenuLayout.Ink, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Right;
         Label(best, MenuNames.BestScore, new Vector2(0.18f, 0f), "0", 0.12f, MenuLayout.GoldInk, 12).GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
         ReadingOrder.Row(best);
 
         // Under the best crowd, until the first trophy is in reach: what to do for it.
-        SceneObject goal = Holder(best, "goalHolder", new Vector3(0f, -0.2f, 0f));
-        Label(goal, MenuNames.FirstTrophyGoal, Vector2.Zero, text.FirstTrophyGoal, 0.095f, Color.White, 12);
+        SceneObject goalSpot = Piece(screen, "goalSpot", Vector2.Zero, smallestText: GoalLetters);
+        SceneObject goal = Holder(goalSpot, "goalHolder", Vector3.Zero);
+        Label(goal, MenuNames.FirstTrophyGoal, Vector2.Zero, text.FirstTrophyGoal, GoalLetters, Color.White, 12);
+        goalSpot.GetComponent<MenuPiece>()!.Content = goal;
         goal.AddComponent<FirstTrophyGoal>();
 
-        Stand(world, MenuNames.Showcase, MainMenu.PlayScreen, ShowcaseHeight);
+        SceneObject showcase = Stand(world, MenuNames.Showcase, MainMenu.PlayScreen, ShowcaseHeight);
 
-        // The selected skin is tapped to change it; a small pill beside its feet says so.
-        SceneObject change = Anchored(screen, "changeAnchor", new Vector2(0.5f, 0.5f), new Vector2(0.78f, -0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        Portrait(change, new Vector2(0.5f, 0.5f), new Vector2(0f, -0.68f));
-        SceneObject choose = Panel(change, MenuNames.SkinChoose, Vector2.Zero, new Vector2(0.62f, 0.2f), new Color(1f, 1f, 1f, 0.85f), 14, border: 0.065f);
-        Tappable(choose, new Vector2(0.62f, 0.2f));
-        Label(choose, "label", Vector2.Zero, text.ChangeSkin, 0.075f, MenuLayout.Ink, 15);
+        // The selected skin is tapped to change it; a pill under its feet says so.
+        SceneObject change = Piece(screen, "changeAnchor", new Vector2(0.42f, 0.11f), smallestText: 0.1f);
+        SceneObject choose = Panel(change, MenuNames.SkinChoose, Vector2.Zero, new Vector2(0.84f, 0.22f), new Color(1f, 1f, 1f, 0.85f), 14, border: 0.07f);
+        Tappable(choose, new Vector2(0.84f, 0.22f));
+        Label(choose, "label", Vector2.Zero, text.ChangeSkin, 0.1f, MenuLayout.Ink, 15);
 
-        SceneObject playAnchor = Anchored(screen, "playAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.84f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        playAnchor.GetComponent<HudAnchor>()!.AboveCover = true;
-        SceneObject play = Panel(playAnchor, MenuNames.Play, Vector2.Zero, new Vector2(1.4f, 0.4f), MenuLayout.Green, 14, border: 0.13f);
+        // The start button pulses 6 % bigger: it keeps that room.
+        SceneObject playSpot = Piece(screen, "playAnchor", new Vector2(0.742f, 0.212f), smallestText: 0.2f);
+        SceneObject play = Panel(playSpot, MenuNames.Play, Vector2.Zero, new Vector2(1.4f, 0.4f), MenuLayout.Green, 14, border: 0.13f);
         Tappable(play, new Vector2(1.4f, 0.4f));
         Label(play, "label", Vector2.Zero, text.Play, 0.2f, Color.White, 15);
         play.AddComponent<ButtonZ>(z => z.scale = 1.06f);
+        playSpot.GetComponent<MenuPiece>()!.Content = play;
 
         // Down the left side: the shop's second entry, then the daily gift (which moves up into the shop's place on a
         // first visit, when the shop is not offered yet).
-        SceneObject side = Anchored(screen, "sideAnchor", new Vector2(0f, 0.5f), new Vector2(0.38f, 0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        SideButton(side, MenuNames.ShopEntry, new Vector2(0f, 0f), MenuLayout.Orange, "$", text.Shop);
-        SceneObject daily = SideButton(side, MenuNames.Daily, new Vector2(0f, -MenuLayout.SideSpacing), Color.FromHex("#E0507A"), "+", text.Gift);
-        daily.AddComponent<DailyRewardDestroy>();
+        SceneObject shop = SidePiece(screen, "shopEntrySpot", MenuNames.ShopEntry, MenuLayout.Orange, "$", text.Shop);
+        SceneObject daily = SidePiece(screen, "giftSpot", MenuNames.Daily, Color.FromHex("#E0507A"), "+", text.Gift);
+        daily.Transform.FindChild(MenuNames.Daily)!.Owner.AddComponent<DailyRewardDestroy>();
 
-        SceneObject right = Anchored(screen, "rightAnchor", new Vector2(1f, 0.5f), new Vector2(-0.5f, 0.3f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        Portrait(right, new Vector2(1f, 0.5f), new Vector2(-0.46f, 0.3f));
-        SceneObject trophies = SideButton(right, MenuNames.Achievements, Vector2.Zero, MenuLayout.Gold, "★", text.Trophies);
+        SceneObject trophiesSpot = SidePiece(screen, "trophiesSpot", MenuNames.Achievements, MenuLayout.Gold, "★", text.Trophies);
+        SceneObject trophies = trophiesSpot.Transform.FindChild(MenuNames.Achievements)!.Owner;
         SceneObject achCorner = Holder(trophies, "achCorner", new Vector3(0.2f, 0.2f, -0.02f));
-        SceneObject dot = Sprite(achCorner, MenuNames.AchievementInformer, Vector2.Zero, new Vector2(0.12f, 0.12f), GameAssets.Circle, MenuLayout.Red, 26);
+        SceneObject dot = Sprite(achCorner, MenuNames.AchievementInformer, Vector2.Zero, new Vector2(InformerSize, InformerSize), GameAssets.Circle, MenuLayout.Red, 26);
         dot.Transform.LocalPosition = new Vector3(0f, 999f, 0f);
-        Label(dot, "mark", Vector2.Zero, "!", 0.08f, Color.White, 27);
+        Label(dot, "mark", Vector2.Zero, "!", InformerMark, Color.White, 27);
 
-        SceneObject offer = Holder(right, MenuNames.CrowdOffer, new Vector3(0f, -0.8f, 0f));
-        Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.86f, 0.8f), MenuLayout.Card, 13, border: 0.14f);
+        SceneObject offerSpot = Piece(screen, "offerSpot", new Vector2(0.43f, 0.4f), smallestText: 0.09f);
+        SceneObject offer = Holder(offerSpot, MenuNames.CrowdOffer, Vector3.Zero);
+        MenuPiece offerPiece = offerSpot.GetComponent<MenuPiece>()!;
+        offerPiece.Content = offer;
+        SceneObject offerBg = Panel(offer, "offerBg", Vector2.Zero, new Vector2(0.86f, 0.8f), MenuLayout.Card, 13, border: 0.14f);
         Label(offer, "title", new Vector2(0f, 0.22f), text.CrowdOfferTitle, 0.1f, MenuLayout.Ink, 14);
-        Button(offer, MenuNames.TakeCrowd, new Vector2(0f, -0.07f), new Vector2(0.76f, 0.24f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
-        Button(offer, MenuNames.NoCrowd, new Vector2(0f, -0.29f), new Vector2(0.76f, 0.18f), MenuLayout.Grey, text.CrowdOfferSkip, order: 14, layer: ButtonLayer);
+        Button(offer, MenuNames.TakeCrowd, new Vector2(0f, -0.04f), new Vector2(0.76f, 0.24f), MenuLayout.Green, text.CrowdOfferWatch, video: true, order: 14, layer: ButtonLayer);
+        SceneObject skip = Button(offer, MenuNames.NoCrowd, new Vector2(0f, -0.27f), new Vector2(0.76f, 0.2f), MenuLayout.Grey, text.CrowdOfferSkip, order: 14, layer: ButtonLayer);
+        skip.Transform.FindChild("label")!.Owner.GetComponent<TextLabel>()!.Size = 0.09f;
+
+        // Short of room, the offer keeps its title and its video: "Just play" does what the start button does.
+        offerPiece.FullOnly = [skip];
+        offerPiece.Background = offerBg.GetComponent<SpriteRenderer>();
+        offerPiece.CompactBackgroundSize = new Vector2(0.86f, 0.58f);
+        offerPiece.CompactBackgroundCentre = new Vector2(0f, 0.09f);
+        offerPiece.CompactHalfExtents = new Vector2(0.43f, 0.29f);
+        offerPiece.CompactCentre = new Vector2(0f, 0.09f);
+        offerPiece.CompactSmallestText = 0.1f;
+
+        layout.Canvas = canvas.GetComponent<Canvas>();
+        layout.NameField = field;
+        layout.NameCaption = caption;
+        layout.NameFieldPlace = field.Owner.GetComponent<PlayScreenOnly>();
+        layout.Best = best.GetComponent<MenuPiece>();
+        layout.Goal = goalSpot.GetComponent<MenuPiece>();
+        layout.GoalLine = goal.GetComponent<FirstTrophyGoal>();
+        layout.Showcase = showcase.GetComponent<StandFit>();
+        layout.Change = change.GetComponent<MenuPiece>();
+        layout.Play = playSpot.GetComponent<MenuPiece>();
+        layout.ShopEntry = shop.GetComponent<MenuPiece>();
+        layout.Gift = daily.GetComponent<MenuPiece>();
+        layout.Trophies = trophiesSpot.GetComponent<MenuPiece>();
+        layout.Offer = offerPiece;
     }
+
+    /// <summary>The goal line's letters; small, and left out where they would be too small to read.</summary>
+    private const float GoalLetters = 0.095f;
+
+    /// <summary>A red dot with "!" at a button's corner: big enough for its mark to read in the smallest window.</summary>
+    private const float InformerSize = 0.16f;
+
+    private const float InformerMark = 0.125f;
+
+    /// <summary>The spot of a piece the play screen's layout places (<see cref="MenuPiece"/>).</summary>
+    private static SceneObject Piece(SceneObject screen, string name, Vector2 halfExtents, float smallestText)
+    {
+        SceneObject spot = screen.CreateChild(name);
+        spot.AddComponent<MenuPiece>(p =>
+        {
+            p.HalfExtents = halfExtents;
+            p.SmallestText = smallestText;
+        });
+        return spot;
+    }
+
+    /// <summary>
+    /// A round side button with its caption under it, in a spot of its own; the caption goes where it would be too
+    /// small to read. It reaches from its caption's foot to its corner's dot.
+    /// </summary>
+    private static SceneObject SidePiece(SceneObject screen, string spotName, string name, Color colour, string glyph, string caption)
+    {
+        SceneObject spot = screen.CreateChild(spotName);
+        SceneObject button = SideButton(spot, name, Vector2.Zero, colour, glyph, caption);
+        // With its caption a side button takes a step of the column, so the first visit's gift, moved up by a step,
+        // takes the shop entry's place.
+        spot.AddComponent<MenuPiece>(p =>
+        {
+            p.Content = button;
+            p.HalfExtents = new Vector2(0.26f, (MenuLayout.SideSpacing - MenuLayout.Gap) * 0.5f);
+            p.Centre = new Vector2(0f, -0.0425f);
+            p.OptionalText = SideCaption;
+            p.CompactHalfExtents = new Vector2(0.26f, 0.235f);
+            p.CompactCentre = new Vector2(0f, 0.025f);
+        });
+        return spot;
+    }
+
+    private const float SideCaption = 0.075f;
 
     /// <summary>A round side button with a glyph and a caption under it.</summary>
     private static SceneObject SideButton(SceneObject parent, string name, Vector2 at, Color colour, string glyph, string caption)
     {
         SceneObject button = Round(parent, name, at, 0.42f, colour, glyph);
-        Label(button, "caption", new Vector2(0f, -0.3f), caption, 0.075f, MenuLayout.Ink, 22).AddComponent<ReadableLabel>();
+        Label(button, "caption", new Vector2(0f, -0.3f), caption, SideCaption, MenuLayout.Ink, 22).AddComponent<ReadableLabel>();
         return button;
     }
 
-    /// <summary>The nickname field at the top of the play screen, on the interface layer where text is typed.</summary>
-    private static void BuildNameField(SceneObject canvas, MenuText text)
+    /// <summary>
+    /// The nickname field at the top of the play screen, on the interface layer where text is typed; the play screen's
+    /// layout places it.
+    /// </summary>
+    /// <returns>The field's holder and its caption.</returns>
+    private static (UiRect Field, SceneObject Caption) BuildNameField(SceneObject canvas, MenuText text)
     {
-        UiRect holder = UiFactory.Box(canvas.Transform, "nameField", new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(380f, 76f));
-        holder.Owner.AddComponent<PlayScreenOnly>(p => p.PortraitDrop = 70f);
-        Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(380f, 26f)), text.NameCaption, 24f, LayoutInk);
+        UiRect holder = UiFactory.Box(canvas.Transform, "nameField", new Vector2(0.5f, 1f), new Vector2(0f, -62f), PlayScreenLayout.NameFieldSize);
+        holder.Owner.AddComponent<PlayScreenOnly>();
+        UiText caption = Text(UiFactory.Box(holder.Transform, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -15f), new Vector2(380f, 30f)), text.NameCaption, PlayScreenLayout.NameCaptionFont, LayoutInk);
         UiRect box = UiFactory.Box(holder.Transform, MenuNames.InputField, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 46f));
         UiFactory.Image(box, GameAssets.Rounded, Color.White);
         // Narrower than the box, so a long name stops short of its round ends.
-        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(316f, 42f)), string.Empty, 32f, LayoutInk);
+        UiText shown = UiFactory.Text(UiFactory.Box(box.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(316f, 42f)), string.Empty, PlayScreenLayout.NameFont, LayoutInk);
         UiInputField field = box.Owner.AddComponent<UiInputField>(f =>
         {
             f.TextComponent = shown;
             f.CharacterLimit = MainMenu.NicknameLength;
-            f.FitFontSize = 32f;
+            f.FitFontSize = PlayScreenLayout.NameFont;
         });
 
         // Under the box's right end, while the player types: how much of the limit the name uses.
@@ -106,37 +185,25 @@ public static partial class MenuScene
             n.Field = field;
             n.Label = count;
         });
+        return (holder, caption.Owner);
     }
 
     private static Color LayoutInk => MenuLayout.Ink;
 
-    /// <summary>A screen's body fits between the top bar with the title and the bottom bar, above any ad banner.</summary>
-    private static void ClearOfBars(SceneObject body)
-    {
-        HudFit fit = body.GetComponent<HudFit>()!;
-        fit.ReserveTop = MenuLayout.TopBar + 0.32f;
-        fit.ReserveBottom = MenuLayout.BottomBar + 0.12f;
-        fit.AboveCover = true;
-    }
-
-    /// <summary>A place in a portrait window for a piece anchored elsewhere in a wide one.</summary>
-    private static void Portrait(SceneObject anchored, Vector2 viewport, Vector2 offset)
-    {
-        HudAnchor anchor = anchored.GetComponent<HudAnchor>()!;
-        anchor.PortraitViewport = viewport;
-        anchor.PortraitOffset = offset;
-    }
-
-    /// <summary>A turning stand in front of a screen, where a skin is shown whole; it steps back in a narrow window.</summary>
+    /// <summary>
+    /// A turning stand in front of a screen, where a skin is shown whole; the screen's layout gives it the room it
+    /// fits in (<see cref="StandFit"/>).
+    /// </summary>
+    /// <param name="distance">How far from the camera the stand was designed: a nearer one holds a smaller skin on its podium.</param>
+    /// <returns>The stand's root, which carries its <see cref="StandFit"/>.</returns>
     private static SceneObject Stand(World world, string name, float screenX, float height, float distance = MenuLayout.StandDistance)
     {
         SceneObject root = world.Create(name + "Root");
         root.Transform.Position = new Vector3(screenX, 0f, MainMenu.CameraDepth + distance);
-        root.AddComponent<StandFit>(f => f.Distance = distance);
         SceneObject podium = world.Create(name + "Podium", root.Transform);
         podium.Transform.LocalPosition = new Vector3(0f, height - 0.15f, 0f);
 
-        // As wide on screen at any distance: a nearer stand holds a smaller skin.
+        // As wide on screen at the designed distance: a nearer stand holds a smaller skin.
         float size = distance / MenuLayout.StandDistance;
         podium.Transform.LocalScale = new Vector3(size, 1f, size);
         podium.AddComponent<MeshRenderer>(r =>
@@ -152,15 +219,19 @@ public static partial class MenuScene
         stand.Transform.LocalPosition = new Vector3(0f, height, 0f);
         stand.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         stand.AddComponent<Rotate>(r => r.RotVector3 = new Vector3(0f, 40f, 0f));
-        return stand;
+        root.AddComponent<StandFit>(f =>
+        {
+            f.ScreenX = screenX;
+            f.Stand = stand.Transform;
+        });
+        return root;
     }
 
     /// <summary>The shop: gold for a video, the one-time gift, a mystery skin for a video.</summary>
     /// <returns>The label shown once every skin is owned, inactive until then.</returns>
     private static SceneObject BuildShop(SceneObject screen, MenuText text)
     {
-        Title(screen, text.ShopTitle);
-        SceneObject grid = Grid(screen, "shopGrid", MenuLayout.ShopCard);
+        SceneObject grid = Grid(screen, "shopGrid", MenuLayout.ShopCard, ShopLetters, Title(screen, text.ShopTitle));
         ShopCard(grid, MenuNames.GoldVideo, text.GoldVideoTitle, text.GoldVideoText, "5000", text.Watch, video: true);
         ShopCard(grid, MenuNames.Bonus, text.BonusTitle, text.BonusText, "5000", text.Take, video: false);
         SceneObject mystery = ShopCard(grid, MenuNames.BuySkinVideo, text.RandomSkinTitle, text.RandomSkinText, "?", text.Watch, video: true);
@@ -173,6 +244,9 @@ public static partial class MenuScene
         return label;
     }
 
+    /// <summary>The shop cards' smallest texts that stay: the title, the amount, the action.</summary>
+    private const float ShopLetters = 0.13f;
+
     /// <summary>A shop offer: the whole card is its button, so taking it once takes the card away.</summary>
     private static SceneObject ShopCard(SceneObject grid, string name, string title, string line, string amount, string action, bool video)
     {
@@ -181,18 +255,17 @@ public static partial class MenuScene
         Tappable(card, MenuLayout.ShopCard);
         Label(card, "title", new Vector2(0f, 0.42f), title, 0.13f, MenuLayout.Ink, 13);
         SceneObject coin = Sprite(card, "coin", new Vector2(0f, 0.1f), new Vector2(0.4f, 0.4f), GameAssets.Circle, MenuLayout.Gold, 13);
-        Label(coin, "amount", Vector2.Zero, amount, amount.Length > 2 ? 0.11f : 0.2f, MenuLayout.GoldInk, 14);
+        Label(coin, "amount", Vector2.Zero, amount, amount.Length > 2 ? ShopLetters : 0.2f, MenuLayout.GoldInk, 14);
         Label(card, "line", new Vector2(0f, -0.2f), line, 0.07f, MenuLayout.Ink, 13).AddComponent<ReadableLabel>();
         SceneObject pill = Panel(card, "action", new Vector2(0f, -0.42f), new Vector2(0.9f, 0.24f), video ? MenuLayout.Green : MenuLayout.Orange, 13, border: 0.065f);
-        Label(pill, "label", Vector2.Zero, action, 0.12f, Color.White, 14);
+        Label(pill, "label", Vector2.Zero, action, ShopLetters, Color.White, 14);
         return card;
     }
 
     /// <summary>The four upgrades: icon, name, level, and a buy button that shows the next level's price.</summary>
     private static void BuildUpgrades(SceneObject screen, MenuText text)
     {
-        Title(screen, text.UpgradesTitle);
-        SceneObject grid = Grid(screen, "upgradeGrid", MenuLayout.UpgradeCard);
+        SceneObject grid = Grid(screen, "upgradeGrid", MenuLayout.UpgradeCard, 0.1f, Title(screen, text.UpgradesTitle));
         (string Glyph, Color Colour)[] looks = [("»", MenuLayout.Blue), ("+", MenuLayout.Green), ("×2", MenuLayout.Orange), ("★", Color.FromHex("#B06AC4"))];
         for (int n = 1; n <= 4; n++)
         {
@@ -215,23 +288,31 @@ public static partial class MenuScene
         }
     }
 
-    /// <summary>The skin browser: the skin on its stand, arrows either side, its number and price, buy or select.</summary>
+    /// <summary>The skin browser: the skin on its stand, arrows either side, its number and name, then buy or select.</summary>
     private static void BuildSkins(SceneObject screen, MenuText text)
     {
         World world = screen.World;
-        Title(screen, text.SkinsTitle);
-        Stand(world, MenuNames.SkinPlace, MainMenu.SkinScreen, BrowserHeight, distance: 5.5f);
-        SceneObject browser = Fitted(screen, "browser", Vector3.Zero, new Vector2(1.7f, 1.15f), distance: MenuLayout.Distance);
-        ClearOfBars(browser);
-        Round(browser, MenuNames.Left, new Vector2(-1.35f, 0.15f), 0.42f, MenuLayout.Blue, "‹");
-        Round(browser, MenuNames.Right, new Vector2(1.35f, 0.15f), 0.42f, MenuLayout.Blue, "›");
-        Panel(browser, "numberBg", new Vector2(0f, 0.98f), new Vector2(0.7f, 0.22f), MenuLayout.Shade, 12, border: 0.1f);
-        Label(browser, MenuNames.SkinNumber, new Vector2(0f, 0.98f), "1 / 20", 0.12f, Color.White, 13);
-        SceneObject name = Label(browser, "skinName", new Vector2(0f, -0.6f), string.Empty, 0.12f, MenuLayout.Ink, 13);
-        name.AddComponent<SkinNameLabel>();
 
-        // Selecting stands under the buy area, which covers it (and takes its taps) while the skin is not owned.
-        SceneObject actions = Holder(browser, "actions", new Vector3(0f, -0.92f, 0f));
+        // Made first, so that in every frame it places the pieces before their own behaviours act.
+        SkinBrowserLayout layout = screen.AddComponent<SkinBrowserLayout>();
+        layout.Title = Title(screen, text.SkinsTitle);
+        layout.Stand = Stand(world, MenuNames.SkinPlace, MainMenu.SkinScreen, BrowserHeight, distance: 5.5f).GetComponent<StandFit>();
+        SceneObject left = Piece(screen, "leftSpot", new Vector2(0.21f, 0.21f), smallestText: 0f);
+        Round(left, MenuNames.Left, Vector2.Zero, 0.42f, MenuLayout.Blue, "‹");
+        SceneObject right = Piece(screen, "rightSpot", new Vector2(0.21f, 0.21f), smallestText: 0f);
+        Round(right, MenuNames.Right, Vector2.Zero, 0.42f, MenuLayout.Blue, "›");
+        SceneObject number = Piece(screen, "numberSpot", new Vector2(0.35f, 0.11f), smallestText: 0.12f);
+        Panel(number, "numberBg", Vector2.Zero, new Vector2(0.7f, 0.22f), MenuLayout.Shade, 12, border: 0.1f);
+        Label(number, MenuNames.SkinNumber, Vector2.Zero, "1 / 20", 0.12f, Color.White, 13);
+
+        // The name on a pill of its own, which reads the same over the grass, the sky or a tree behind.
+        SceneObject nameSpot = Piece(screen, "skinNameSpot", new Vector2(0.8f, 0.12f), smallestText: 0.12f);
+        SceneObject namePill = Panel(nameSpot, "skinNameBg", Vector2.Zero, new Vector2(1.6f, 0.24f), new Color(1f, 1f, 1f, 0.8f), 12, border: 0.08f);
+        Label(namePill, "skinName", Vector2.Zero, string.Empty, 0.12f, MenuLayout.Ink, 13).AddComponent<SkinNameLabel>();
+
+        // Selecting stands under the buy area, which covers it (and takes its taps) while the skin is not owned; the
+        // area stands a little nearer the camera, so it shows a little bigger.
+        SceneObject actions = Piece(screen, "actions", new Vector2(0.88f, 0.21f), smallestText: 0.12f);
         SceneObject select = Panel(actions, MenuNames.Select, Vector2.Zero, new Vector2(1.1f, 0.32f), MenuLayout.Green, 13, border: 0.1f);
         Tappable(select, new Vector2(1.1f, 0.32f));
         Label(select, "label", Vector2.Zero, text.Select, 0.13f, Color.White, 14);
@@ -247,7 +328,7 @@ public static partial class MenuScene
         SceneObject priceSpot = Holder(plane, "priceSpot", new Vector3(-0.42f, 0f, -0.01f));
         SceneObject priceBg = Panel(priceSpot, MenuNames.SkinGoldBackground, Vector2.Zero, new Vector2(0.74f, 0.26f), MenuLayout.Shade, 16, border: 0.085f);
         Sprite(priceBg, "coin", new Vector2(-0.25f, 0f), new Vector2(0.16f, 0.16f), GameAssets.Circle, MenuLayout.Gold, 17);
-        Label(priceBg, MenuNames.SkinCost, new Vector2(0.07f, 0f), "0", 0.1f, Color.White, 18);
+        Label(priceBg, MenuNames.SkinCost, new Vector2(0.07f, 0f), "0", 0.12f, Color.White, 18);
         ReadingOrder.Row(priceBg);
         SceneObject buySpot = Holder(plane, "buySpot", new Vector3(0.42f, 0f, -0.02f));
         SceneObject buyHere = Holder(buySpot, MenuNames.BuyHere, Vector3.Zero);
@@ -259,21 +340,26 @@ public static partial class MenuScene
         Label(buy, MenuNames.BuyWord, Vector2.Zero, text.Buy, 0.13f, Color.White, 17);
 
         // The faded button takes no tap. While the skin is too dear a cover lies in front of the whole area instead: a tap
-        // on it makes the hub say above the area, for a moment, how much gold is missing.
+        // on it makes the hub say, for a moment, how much gold is missing, written over the area itself. There it covers
+        // only what the player tapped, in any layout, and its letters are as big as the area's own.
         SceneObject shortSpot = Holder(plane, "goldShortSpot", new Vector3(0f, 0f, -0.05f));
         Tappable(Holder(shortSpot, MenuNames.GoldShort, new Vector3(0f, 999f, 0f)), new Vector2(1.7f, 0.4f), Tags.ButtonNoEffect);
         ReadingOrder.Row(plane);
-        SceneObject needed = Panel(actions, MenuNames.GoldNeeded, new Vector2(0f, 0.36f), new Vector2(1.9f, 0.26f), Color.FromHex("#A0432E"), 19, border: 0.09f);
-        needed.Transform.LocalPosition = new Vector3(0f, 0.36f, -0.2f);
-        Label(needed, MenuNames.GoldNeededText, Vector2.Zero, string.Empty, 0.1f, Color.White, 20);
+        SceneObject needed = Panel(area, MenuNames.GoldNeeded, Vector2.Zero, new Vector2(1.7f, 0.4f), Color.FromHex("#A0432E"), 19, border: 0.16f);
+        Label(needed, MenuNames.GoldNeededText, Vector2.Zero, string.Empty, 0.12f, Color.White, 20).AddComponent<LineFit>(f => f.MaxWidth = 1.55f);
         needed.AddComponent<MenuNotice>();
+
+        layout.Left = left.GetComponent<MenuPiece>();
+        layout.Right = right.GetComponent<MenuPiece>();
+        layout.Number = number.GetComponent<MenuPiece>();
+        layout.Name = nameSpot.GetComponent<MenuPiece>();
+        layout.Actions = actions.GetComponent<MenuPiece>();
     }
 
     /// <summary>The weekly calendar: seven day cards that show their reward, today's pulsing green.</summary>
     private static void BuildCalendar(SceneObject screen, MenuText text, World world)
     {
-        Title(screen, text.CalendarTitle);
-        SceneObject grid = Grid(screen, "dayGrid", MenuLayout.DayCard);
+        SceneObject grid = Grid(screen, "dayGrid", MenuLayout.DayCard, 0.13f, Title(screen, text.CalendarTitle));
         for (int day = 1; day <= WeekReward.Days; day++)
         {
             SceneObject holder = grid.CreateChild("day" + day);
@@ -293,32 +379,34 @@ public static partial class MenuScene
         _ = world;
     }
 
+    /// <summary>The trophy cards' texts: what a trophy needs and pays, and its button's word.</summary>
+    private const float TrophyLetters = 0.11f;
+
     /// <summary>Nine trophies for the best crowd: what each needs and pays, a lock until it is reached, green once collected.</summary>
     private static void BuildAchievements(SceneObject screen, MenuText text)
     {
-        Title(screen, text.AchievementsTitle);
-        SceneObject grid = Grid(screen, "achievementGrid", MenuLayout.AchievementCard);
+        SceneObject grid = Grid(screen, "achievementGrid", MenuLayout.AchievementCard, TrophyLetters, Title(screen, text.AchievementsTitle));
         for (int n = 1; n <= 9; n++)
         {
             SceneObject holder = grid.CreateChild("achievement" + n);
             SceneObject card = Panel(holder, "achCard" + n, Vector2.Zero, MenuLayout.AchievementCard, MenuLayout.Card, 12, border: 0.14f);
             SceneObject star = Sprite(card, "star", new Vector2(-0.42f, 0.06f), new Vector2(0.28f, 0.28f), GameAssets.Circle, MenuLayout.Gold, 13);
             Label(star, "glyph", Vector2.Zero, "★", 0.15f, Color.White, 14);
-            SceneObject need = Label(card, "need", new Vector2(-0.22f, 0.14f), text.CrowdOf(AchiveItem.Threshold(n)), 0.105f, MenuLayout.Ink, 13);
+            SceneObject need = Label(card, "need", new Vector2(-0.25f, 0.17f), text.CrowdOf(AchiveItem.Threshold(n)), TrophyLetters, MenuLayout.Ink, 13);
             need.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
-            SceneObject pays = Label(card, MenuNames.AchievementReward, new Vector2(-0.22f, -0.02f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), 0.105f, MenuLayout.GoldInk, 13);
+            SceneObject pays = Label(card, MenuNames.AchievementReward, new Vector2(-0.25f, 0.03f), "+" + AchiveItem.Reward(n).ToString(CultureInfo.InvariantCulture), TrophyLetters, MenuLayout.GoldInk, 13);
             pays.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
 
             SceneObject claim = Panel(card, MenuNames.AchievementClaim(n), new Vector2(0.1f, -0.18f), new Vector2(0.82f, 0.2f), MenuLayout.Green, 13, border: 0.065f);
             Tappable(claim, new Vector2(0.82f, 0.2f));
-            Label(claim, "label", Vector2.Zero, text.Take, 0.11f, Color.White, 14);
+            Label(claim, "label", Vector2.Zero, text.Take, TrophyLetters, Color.White, 14);
             claim.AddComponent<AchiveItem>();
 
             // The lock lies over the claim button, nearer the camera, so a tap meets it first while it is there.
             SceneObject lockCover = Panel(card, MenuNames.AchievementLock(n), new Vector2(0.1f, -0.18f), new Vector2(0.86f, 0.24f), MenuLayout.Grey, 15, border: 0.08f);
             lockCover.Transform.LocalPosition = new Vector3(0.1f, -0.18f, -0.05f);
             Tappable(lockCover, new Vector2(0.86f, 0.24f), Tags.Untagged);
-            Label(lockCover, "label", Vector2.Zero, text.Locked, 0.105f, Color.White, 16);
+            Label(lockCover, "label", Vector2.Zero, text.Locked, TrophyLetters, Color.White, 16);
             ReadingOrder.Row(card);
         }
     }
@@ -326,13 +414,19 @@ public static partial class MenuScene
     /// <summary>The info screen: what the game is, and the privacy and age notices.</summary>
     private static void BuildInfo(SceneObject screen, MenuText text, Channel adChannel)
     {
-        Title(screen, text.InfoTitle);
-        SceneObject body = Fitted(screen, "infoBody", Vector3.Zero, new Vector2(1.5f, adChannel == Channel.NONE ? 0.75f : 1.15f), distance: MenuLayout.Distance);
-        ClearOfBars(body);
-        Panel(body, "infoBg", new Vector2(0f, 0.25f), new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
-        Label(body, "about", new Vector2(0f, 0.25f), text.InfoText, 0.11f, MenuLayout.Ink, 13);
-        Button(body, MenuNames.Privacy, new Vector2(-0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
-        Button(body, MenuNames.AgeNotice, new Vector2(0.72f, -0.55f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
+        // Made first, so that in every frame it places the pieces before their own behaviours act.
+        StackLayout layout = screen.AddComponent<StackLayout>();
+        layout.Title = Title(screen, text.InfoTitle);
+
+        // What the game is says least: it gives way first in a small window, then the title.
+        SceneObject about = Piece(screen, "aboutSpot", new Vector2(1.45f, 0.5f), smallestText: 0.11f);
+        Panel(about, "infoBg", Vector2.Zero, new Vector2(2.9f, 1.0f), MenuLayout.Card, 12, border: 0.16f);
+        Label(about, "about", Vector2.Zero, text.InfoText, 0.11f, MenuLayout.Ink, 13);
+        SceneObject notices = Piece(screen, "noticesSpot", new Vector2(1.37f, 0.15f), smallestText: 0.126f);
+        Button(notices, MenuNames.Privacy, new Vector2(-0.72f, 0f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.Privacy, order: 13, layer: ButtonLayer);
+        Button(notices, MenuNames.AgeNotice, new Vector2(0.72f, 0f), new Vector2(1.3f, 0.3f), MenuLayout.Blue, text.AgeNotice, order: 13, layer: ButtonLayer);
+        layout.Pieces = [about.GetComponent<MenuPiece>()!, notices.GetComponent<MenuPiece>()!];
+        layout.GiveWay = [about.GetComponent<MenuPiece>()!, layout.Title];
 
         // A build without an ad kit has no store notices and no videos: the screen stays as it always was.
         if (adChannel == Channel.NONE)
@@ -341,14 +435,16 @@ public static partial class MenuScene
         }
 
         Vector2 size = new(0.9f, 0.28f);
-        NoticeButton(body, KroPrivacy, new Vector2(-0.97f, -0.95f), size, MenuLayout.Blue, text.Privacy, b => b.btnType = BtnType.PRIVACY);
-        NoticeButton(body, KroAge, new Vector2(0f, -0.95f), size, MenuLayout.Blue, text.AgeNotice, b => b.btnType = BtnType.AGE);
-        NoticeButton(body, KroVideo, new Vector2(0.97f, -0.95f), size, MenuLayout.Green, text.SupportUs, b =>
+        SceneObject store = Piece(screen, "storeSpot", new Vector2(1.42f, 0.14f), smallestText: 0.28f * 0.42f);
+        NoticeButton(store, KroPrivacy, new Vector2(-0.97f, 0f), size, MenuLayout.Blue, text.Privacy, b => b.btnType = BtnType.PRIVACY);
+        NoticeButton(store, KroAge, new Vector2(0f, 0f), size, MenuLayout.Blue, text.AgeNotice, b => b.btnType = BtnType.AGE);
+        NoticeButton(store, KroVideo, new Vector2(0.97f, 0f), size, MenuLayout.Green, text.SupportUs, b =>
         {
             b.btnType = BtnType.AD_CLICK_EVENT;
             b.key = PlacementKeys.Video;
             b.callBack = PlacementKeys.Nat1;
         }, video: true);
+        layout.Pieces.Add(store.GetComponent<MenuPiece>()!);
     }
 
     /// <summary>The store channels' privacy, age and video buttons of the info screen.</summary>
@@ -394,13 +490,22 @@ public static partial class MenuScene
         UiRect backdrop = UiFactory.Fill(canvas.Transform, name);
         UiFactory.Image(backdrop, null, new Color(0f, 0f, 0f, 0.55f));
         backdrop.Owner.AddComponent<UiButton>();
-        UiRect card = UiFactory.Box(backdrop.Transform, "card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 560f));
+        UiRect card = UiFactory.Box(backdrop.Transform, "card", new Vector2(0.5f, 0.5f), Vector2.Zero, NoticeCardFit.Designed);
         UiFactory.Image(card, GameAssets.Rounded, MenuLayout.Cream);
-        Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
-        Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
+        UiText heading = Text(UiFactory.Box(card.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(820f, 50f)), title, 38f, MenuLayout.Ink);
+        UiText notice = Text(UiFactory.Box(card.Transform, "body", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(820f, 360f)), body, 24f, MenuLayout.Ink);
         UiRect close = UiFactory.Box(card.Transform, "close", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(260f, 64f));
         UiFactory.Image(close, GameAssets.Rounded, MenuLayout.Green);
-        Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);
+        UiText closeLabel = Text(UiFactory.Box(close.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 56f)), closeText, 28f, Color.White);
+        backdrop.Owner.AddComponent<NoticeCardFit>(f =>
+        {
+            f.Canvas = canvas.GetComponent<Canvas>();
+            f.Card = card;
+            f.Title = heading;
+            f.Body = notice;
+            f.Close = close;
+            f.CloseLabel = closeLabel;
+        });
         UiButton button = close.Owner.AddComponent<UiButton>();
         button.Clicked += () =>
         {

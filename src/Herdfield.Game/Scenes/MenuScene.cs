@@ -172,7 +172,7 @@ public static partial class MenuScene
             tab.GetComponent<SpriteRenderer>()!.Tint = i == 1 ? Color.White : MainMenu.InactiveTab;
             Tappable(tab, new Vector2(0.4f, 0.4f));
             SceneObject tabIcon = Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, tabs[i].Colour, 22);
-            Label(tabIcon, "mark", Vector2.Zero, tabs[i].Mark, 0.11f, Color.White, 23);
+            Label(tabIcon, "mark", Vector2.Zero, tabs[i].Mark, TabMark, Color.White, 23);
             Label(tab, "label", new Vector2(0f, -0.12f), tabs[i].Label, 0.075f, MenuLayout.Ink, 23).AddComponent<ReadableLabel>();
             if (tabs[i].Name == MenuNames.UpgradeTab)
             {
@@ -185,12 +185,15 @@ public static partial class MenuScene
         }
     }
 
+    /// <summary>A tab's mark: readable in the smallest window, where the bar is as big as it grows.</summary>
+    private const float TabMark = 0.125f;
+
     /// <summary>A red dot at a button's top-right corner; the hub moves the dot itself in and out of view.</summary>
     private static void Informer(SceneObject button, string name)
     {
         SceneObject corner = Holder(button, name + "Corner", new Vector3(0.17f, 0.17f, -0.02f));
-        SceneObject dot = Sprite(corner, name, Vector2.Zero, new Vector2(0.12f, 0.12f), GameAssets.Circle, MenuLayout.Red, 26);
-        Label(dot, "mark", Vector2.Zero, "!", 0.08f, Color.White, 27);
+        SceneObject dot = Sprite(corner, name, Vector2.Zero, new Vector2(InformerSize, InformerSize), GameAssets.Circle, MenuLayout.Red, 26);
+        Label(dot, "mark", Vector2.Zero, "!", InformerMark, Color.White, 27);
     }
 
     /// <summary>A round button with a glyph.</summary>
@@ -210,19 +213,49 @@ public static partial class MenuScene
         button.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
     }
 
-    /// <summary>A screen's title, under the top bar.</summary>
-    private static void Title(SceneObject screen, string title)
+    /// <summary>A screen's title, under the top bar; its screen's layout places it, or leaves it out where room is short.</summary>
+    private static MenuPiece Title(SceneObject screen, string title)
     {
-        SceneObject anchor = Anchored(screen, "titleAnchor", new Vector2(0.5f, 1f), new Vector2(0f, -0.55f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        Label(anchor, "title", Vector2.Zero, title, 0.2f, Color.White, 12);
-        Panel(anchor, "titleBg", Vector2.Zero, new Vector2(1.9f, 0.32f), MenuLayout.Shade, 11, border: 0.16f);
+        SceneObject spot = screen.CreateChild("titleAnchor");
+        MenuPiece piece = spot.AddComponent<MenuPiece>(p =>
+        {
+            p.HalfExtents = new Vector2(0.95f, 0.16f);
+            p.SmallestText = 0.2f;
+        });
+        Label(spot, "title", Vector2.Zero, title, 0.2f, Color.White, 12);
+        Panel(spot, "titleBg", Vector2.Zero, new Vector2(1.9f, 0.32f), MenuLayout.Shade, 11, border: 0.16f);
+        return piece;
     }
 
-    /// <summary>A grid of cards that lays itself out for the window.</summary>
-    private static SceneObject Grid(SceneObject screen, string name, Vector2 card)
+    /// <summary>
+    /// A grid of cards that lays itself out for the window, under the screen's title, with the arrows that turn its
+    /// pages where a small window cannot show every card readable at once.
+    /// </summary>
+    /// <param name="smallestText">The letter height of the cards' smallest text that must stay readable.</param>
+    private static SceneObject Grid(SceneObject screen, string name, Vector2 card, float smallestText, MenuPiece title)
     {
         SceneObject grid = screen.CreateChild(name);
-        grid.AddComponent<MenuGrid>(g => g.CardSize = card);
+        MenuGrid layout = grid.AddComponent<MenuGrid>(g =>
+        {
+            g.CardSize = card;
+            g.SmallestText = smallestText;
+            g.Title = title;
+        });
+        layout.Back = PageArrowPiece(screen, name + "Back", MenuNames.PageBack, "‹", layout, -1);
+        layout.On = PageArrowPiece(screen, name + "On", MenuNames.PageOn, "›", layout, 1);
         return grid;
+    }
+
+    private static MenuPiece PageArrowPiece(SceneObject screen, string spotName, string name, string glyph, MenuGrid grid, int step)
+    {
+        SceneObject spot = screen.CreateChild(spotName);
+        MenuPiece piece = spot.AddComponent<MenuPiece>(p => p.HalfExtents = new Vector2(0.21f, 0.21f));
+        Round(spot, name, Vector2.Zero, 0.42f, MenuLayout.Blue, glyph).AddComponent<PageArrow>(a =>
+        {
+            a.Grid = grid;
+            a.Step = step;
+        });
+        piece.Keep(false);
+        return piece;
     }
 }

@@ -146,7 +146,8 @@ public sealed class MenuRewardsTests
         Assert.Equal(5100, menu.Prefs.GetInt("gold"));
         Assert.Equal("5100", menu.Text("t_coins"));
         Assert.Equal(1, GoldEffects(menu));
-        AssertNear(new Vector3(0f, 9999f, 9999f), menu.Object("b_video").Transform.Position);
+        // A float holds 9999 to about a thousandth.
+        AssertNear(new Vector3(0f, 9999f, 9999f), menu.Object("b_video").Transform.Position, tolerance: 0.01f);
 
         // Its spot is empty now.
         menu.Host.Tap(spot);

@@ -37,6 +37,25 @@ public sealed class SkinBrowserTests
         Assert.Equal(worn, menu.Prefs.GetInt("curSkin"));
     }
 
+    /// <summary>Skins of every shape come by: the arrow stays where the player taps it, in a window of any shape.</summary>
+    [Theory]
+    [InlineData(320, 240)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    public void Taps_at_one_spot_of_the_arrow_go_through_every_skin(int width, int height)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(), width, height);
+        menu.TapButton("b_skinmode");
+        Vector2 arrow = menu.OnScreen(menu.Object("b_right"));
+        for (int shown = 2; shown <= 20; shown++)
+        {
+            menu.Host.Tap(arrow);
+            menu.Host.StepSeconds(0.3f);
+            Assert.Equal($"{shown} / 20", menu.Text("t_numSkin"));
+        }
+    }
+
     [Theory]
     [InlineData(1, 30000, 0)]
     [InlineData(3, 30000, 1)]
@@ -130,7 +149,8 @@ public sealed class SkinBrowserTests
         menu.Host.Step();
 
         Assert.True(menu.InPlace("goldNeeded"));
-        Assert.Equal(said, menu.Text("t_goldNeeded"));
+        // On one line, or broken in two where it is wider than the area.
+        Assert.Equal(said, menu.Text("t_goldNeeded").Replace('\n', ' '));
         Assert.Equal(gold, menu.Prefs.GetInt("gold"));
         Assert.Equal(0, menu.Prefs.GetInt("skin" + skin.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(0, menu.Prefs.GetInt("skinBuyed"));

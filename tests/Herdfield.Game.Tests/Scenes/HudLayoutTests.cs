@@ -22,14 +22,16 @@ public sealed class HudLayoutTests
     {
         public bool Overlaps(Box other) => Left < other.Right && other.Left < Right && Bottom < other.Top && other.Bottom < Top;
 
-        public bool Inside(Vector2 screen) => Left >= -1f && Bottom >= -1f && Right <= screen.X + 1f && Top <= screen.Y + 1f;
+        public bool Inside(Vector2 screen, float floor = 0f) => Left >= -1f && Bottom >= floor - 1f && Right <= screen.X + 1f && Top <= screen.Y + 1f;
+
+        public float Area => (Right - Left) * (Top - Bottom);
 
         public override string ToString() => $"({Left:F0}, {Bottom:F0})–({Right:F0}, {Top:F0})";
     }
 
     private sealed class Field
     {
-        public Field(int width, int height)
+        public Field(int width, int height, float covered = 0f)
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
@@ -37,6 +39,9 @@ public sealed class HudLayoutTests
             Host.SetScreenSize(width, height);
             HerdfieldScenes.Register(Host.World);
             Host.Load(GameScene.Name);
+
+            // A banner over the bottom, as a store kit's stands there through the match.
+            Host.World.Device.CoveredBottom = covered;
             foreach (SceneObject rival in World.Objects.Where(o => o.GetComponent<Farmer>() is not null).ToList())
             {
                 World.Remove(rival);
@@ -72,22 +77,26 @@ public sealed class HudLayoutTests
         }
     }
 
-    public static TheoryData<int, int> Shapes() => new()
+    public static TheoryData<int, int, bool> Shapes()
     {
-        { 320, 240 },
-        { 640, 480 },
-        { 720, 1280 },
-        { 480, 1600 },
-        { 1280, 720 },
-        { 2560, 1080 },
-        { 3840, 2160 },
-    };
+        var data = new TheoryData<int, int, bool>();
+        foreach ((int width, int height) in new[] { (320, 240), (640, 480), (720, 1280), (480, 800), (480, 1600), (1280, 720), (2560, 1080), (3840, 2160) })
+        {
+            data.Add(width, height, false);
+            data.Add(width, height, true);
+        }
+
+        return data;
+    }
+
+    /// <summary>The store kit's plain banner, which stands through a match: 90 units of a canvas scaled halfway between width and height.</summary>
+    private static float Banner(int width, int height) => 90f * MathF.Sqrt(width / 1280f * (height / 720f));
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_piece_of_the_match_hud_is_whole_readable_and_clear_of_the_others(int width, int height)
+    public void Every_piece_of_the_match_hud_is_whole_readable_and_clear_of_the_others(int width, int height, bool underBanner)
     {
-        var field = new Field(width, height);
+        var field = new Field(width, height, underBanner ? Banner(width, height) : 0f);
         Box board = field.Drawn("boardBg");
         Box time = field.Drawn("timerBg");
         Box hint = field.Drawn("hintBg");
@@ -101,9 +110,23 @@ public sealed class HudLayoutTests
         Assert.NotEmpty(shown);
         Assert.All(shown, l => Assert.True(field.PixelHeight(l) >= 10f, $"\"{l.Text}\" is {field.PixelHeight(l):F1} px tall"));
 
-        // The half-time banner, then the pause's hint, come where they cover neither the board nor the time.
+        // During play the board leaves the field in view: in a window tall enough for readable names to be small, at
+        // most a fifth of it, no more than 40 % of its width; in a portrait one, where the field ahead of the leader
+        // lies above it, only its compact form of four lines.
         field.Host.Tap(width * 0.5f, height * 0.5f);
         field.Host.Step(2);
+        board = field.Drawn("boardBg");
+        if (height >= 480)
+        {
+            Assert.True(board.Area <= 0.2f * width * height, $"the board at {board} covers {board.Area / (width * height):P0} of the window");
+            Assert.True(board.Right - board.Left <= 0.41f * width, $"the board at {board} takes {(board.Right - board.Left) / width:P0} of the width");
+        }
+
+        if (height > width)
+        {
+            Assert.Equal(4, field.World.Find("rankBoard")!.GetComponentsInChildren<TextLabel>().Count(l => l.Enabled && l.Text.EndsWith('.')));
+        }
+
         field.Director.gameTimer = field.Director.halfTime + 3f;
         field.Host.Step(2);
         Box banner = field.Drawn("bannerBg");
@@ -153,9 +176,10 @@ public sealed class HudLayoutTests
 
     private static void AssertInside(Field field, params (string Name, Box Box)[] pieces)
     {
+        float floor = field.World.Device.CoveredBottom;
         foreach ((string name, Box box) in pieces)
         {
-            Assert.True(box.Inside(field.Screen), $"the {name} at {box} leaves the {field.Screen.X}×{field.Screen.Y} window");
+            Assert.True(box.Inside(field.Screen, floor), $"the {name} at {box} leaves the {field.Screen.X}×{field.Screen.Y} window above {floor:F0} px");
         }
     }
 

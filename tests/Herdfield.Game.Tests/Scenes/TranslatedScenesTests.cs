@@ -268,7 +268,8 @@ public sealed class TranslatedScenesTests
             translateLanguages? translation = target.GetComponent<translateLanguages>();
             Assert.True(translation is not null, $"'{target.Name}' shows '{text}' with no translations");
             string field = translateLanguages.Pick(language, translation.rus, translation.Oman, translation.France, translation.Vietnam, translation.Brazil)!;
-            Assert.Equal(translateLanguages.Lines(field), text);
+            // A line the layout broke in two to fit its card is the same text.
+            Assert.Equal(translateLanguages.Lines(field).Replace('\n', ' '), text.Replace('\n', ' '));
             Assert.Equal(target.GetComponent<UiText>() is not null, translation.canvass);
             checkedTexts++;
         }
