@@ -198,7 +198,7 @@ public sealed class AutoPlayer
         }
 
         int choice = Choices.Range(0, 10);
-        if (choice < 2 && World.Prefs.GetInt(PrefKeys.Gold) >= UpgradePrice.Price(1))
+        if (choice < 2 && PlayerGold.CanPay(World.Prefs, UpgradePrice.Price(1)))
         {
             Tap(World.Find(MenuNames.UpgradeTab));
         }

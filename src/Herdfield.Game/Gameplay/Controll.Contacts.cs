@@ -80,7 +80,7 @@ public sealed partial class Controll
         Remove(rival);
         leadersBeaten++;
 
-        int bonus = (5 * Prefs.GetInt(PrefKeys.Skill(4))) + 5;
+        int bonus = (5 * UpgradeLevels.Read(Prefs, 4)) + 5;
         textCountPet.ShowAbove(World, Transform.Position, "+" + bonus.ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < bonus; i++)
         {

@@ -172,16 +172,28 @@ public sealed partial class Controll : Behaviour
         // The levels are the device's own, so bots grow with the player's upgrades.
         if (bot)
         {
-            chanceDouble = (3 * Prefs.GetInt(PrefKeys.Skill(3))) + 4;
-            speed += 0.02f * Prefs.GetInt(PrefKeys.Skill(1));
+            chanceDouble = (3 * UpgradeLevels.Read(Prefs, 3)) + 4;
+            speed += 0.02f * UpgradeLevels.Read(Prefs, 1);
             countPet = Random.Range(2, 19);
         }
         else
         {
-            speed += 0.06f * Prefs.GetInt(PrefKeys.Skill(1));
-            countPet = Prefs.GetInt(PrefKeys.Skill(2)) + Prefs.GetInt(PrefKeys.CrowdBonus) + 1;
+            speed += 0.06f * UpgradeLevels.Read(Prefs, 1);
+            countPet = StartingCrowd(UpgradeLevels.Read(Prefs, 2), Prefs.GetInt(PrefKeys.CrowdBonus), maxMinions - 1);
             StartCreateMinion();
         }
+    }
+
+    /// <summary>
+    /// The player's crowd at the start: the starting-crowd <paramref name="level"/> (0 to the top level) and the bonus
+    /// pets, plus one. The game writes a bonus of 0 or 20; whatever a hand-edited file holds, neither the bonus nor the
+    /// crowd goes past the <paramref name="pool"/> of followers that shows it, and a negative bonus adds nothing.
+    /// </summary>
+    internal static int StartingCrowd(int level, int bonus, int pool)
+    {
+        // A pool is configured with at least one follower; a crowd of one stands even without.
+        int top = Math.Max(pool, 1);
+        return Math.Min(level + Math.Clamp(bonus, 0, top) + 1, top);
     }
 
     private void FindBoxParts()

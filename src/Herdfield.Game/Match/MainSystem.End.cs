@@ -119,7 +119,7 @@ public sealed partial class MainSystem
             doubling.SetActive(false);
         }
 
-        Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + receiveGold);
+        PlayerGold.Add(Prefs, receiveGold);
         bool newBest = leader is not null && leader.countPet > Prefs.GetInt(PrefKeys.MaxPet);
         if (newBest)
         {
@@ -170,7 +170,7 @@ public sealed partial class MainSystem
     {
         World.Time.TimeScale = 1f;
         SetCoinsText(2 * receiveGold);
-        Prefs.SetInt(PrefKeys.Gold, Prefs.GetInt(PrefKeys.Gold) + receiveGold);
+        PlayerGold.Add(Prefs, receiveGold);
         World.Scenes.Load(SceneNames.Menu);
     }
 

@@ -13,39 +13,35 @@ public sealed partial class MainMenu
     /// Adds <paramref name="gd"/> to the player's gold and rewrites the gold text; 0 only refreshes the text. Every
     /// change of gold made in the menu goes through here.
     /// </summary>
-    /// <remarks>A hand-edited profile can hold gold near the limits of a whole number: the sum stops there instead of wrapping round.</remarks>
+    /// <remarks>The gold stays between 0 and the top of a whole number (<see cref="PlayerGold"/>), whatever the profile held.</remarks>
     public void SetGold(int gd)
     {
-        if (gd != 0)
-        {
-            long sum = (long)Prefs.GetInt(PrefKeys.Gold) + gd;
-            Prefs.SetInt(PrefKeys.Gold, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
-        }
-
-        SetText(MenuNames.Coins, Prefs.GetInt(PrefKeys.Gold).ToString(CultureInfo.InvariantCulture));
+        int gold = gd != 0 ? PlayerGold.Add(Prefs, gd) : PlayerGold.Read(Prefs);
+        SetText(MenuNames.Coins, gold.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Raises upgrade <paramref name="skill"/> (1 to 4) by a level, or none for 0, then rewrites the four level texts.</summary>
+    /// <summary>
+    /// Raises upgrade <paramref name="skill"/> (1 to 4) by a level, up to the top one, or none for 0, then rewrites the
+    /// four level texts.
+    /// </summary>
     public void SkillSet(int skill)
     {
         if (skill is >= 1 and <= 4)
         {
-            string key = PrefKeys.Skill(skill);
-            int level = Prefs.GetInt(key);
-            Prefs.SetInt(key, level == int.MaxValue ? level : level + 1);
+            Prefs.SetInt(PrefKeys.Skill(skill), Math.Min(UpgradeLevels.Read(Prefs, skill) + 1, UpgradeLevels.Top));
         }
 
         for (int n = 1; n <= 4; n++)
         {
-            SetText(MenuNames.LevelText(n), LevelText(n, Prefs.GetInt(PrefKeys.Skill(n))));
+            SetText(MenuNames.LevelText(n), LevelText(n, UpgradeLevels.Read(Prefs, n)));
         }
     }
 
     /// <summary>How an upgrade's level reads: the level, 3 × level and "%" for the double-pet chance, "+" and 5 × level for the bonus.</summary>
     public static string LevelText(int skill, int level) => skill switch
     {
-        3 => (3L * level).ToString(CultureInfo.InvariantCulture) + "%",
-        4 => "+" + (5L * level).ToString(CultureInfo.InvariantCulture),
+        3 => (3 * level).ToString(CultureInfo.InvariantCulture) + "%",
+        4 => "+" + (5 * level).ToString(CultureInfo.InvariantCulture),
         _ => level.ToString(CultureInfo.InvariantCulture),
     };
 
@@ -66,7 +62,8 @@ public sealed partial class MainMenu
             }
         }
 
-        if (Prefs.GetInt(PrefKeys.Gold) >= cost)
+        // The top level has no next one to sell, whatever its label reads and however much gold there is.
+        if (UpgradeLevels.Read(Prefs, skill) < UpgradeLevels.Top && PlayerGold.CanPay(Prefs, cost))
         {
             SetGold(-cost);
             SkillSet(skill);

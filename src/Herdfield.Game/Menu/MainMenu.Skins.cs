@@ -98,7 +98,7 @@ public sealed partial class MainMenu
 
         int price = SkinPrice(showSkin);
         SetText(MenuNames.SkinCost, price.ToString(CultureInfo.InvariantCulture));
-        bool affordable = Prefs.GetInt(PrefKeys.Gold) >= price;
+        bool affordable = PlayerGold.CanPay(Prefs, price);
         if (Find(MenuNames.Buy) is { } buy)
         {
             SetTint(buy, affordable ? Color.White : UnaffordableBuy);
@@ -127,10 +127,9 @@ public sealed partial class MainMenu
             return;
         }
 
-        // The price as shown, as buying reads it; a hand-edited profile's gold far below zero must not wrap the difference.
+        // The price as shown, as buying reads it.
         int price = int.TryParse(Find(MenuNames.SkinCost)?.GetComponent<TextLabel>()?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : 0;
-        long missing = (long)price - Prefs.GetInt(PrefKeys.Gold);
-        SetText(MenuNames.GoldNeededText, MenuText.For(World).GoldNeeded((int)Math.Min(missing, int.MaxValue)));
+        SetText(MenuNames.GoldNeededText, MenuText.For(World).GoldNeeded(price - PlayerGold.Read(Prefs)));
         Find(MenuNames.GoldNeededText)?.GetComponent<LineFit>()?.Lay();
         notice.Show();
     }
@@ -210,7 +209,7 @@ public sealed partial class MainMenu
     private void BuySkin()
     {
         int price = int.TryParse(Find(MenuNames.SkinCost)?.GetComponent<TextLabel>()?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : int.MaxValue;
-        if (Prefs.GetInt(PrefKeys.Gold) < price)
+        if (!PlayerGold.CanPay(Prefs, price))
         {
             return;
         }

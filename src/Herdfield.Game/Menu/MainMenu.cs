@@ -289,7 +289,7 @@ public sealed partial class MainMenu : Behaviour
 
         if (Find(MenuNames.UpgradeInformer) is { } upgrade)
         {
-            upgrade.Transform.LocalPosition = Prefs.GetInt(PrefKeys.Gold) >= UpgradeInformerGold ? Vector3.Zero : new Vector3(0f, OutOfView, 0f);
+            upgrade.Transform.LocalPosition = PlayerGold.CanPay(Prefs, UpgradeInformerGold) ? Vector3.Zero : new Vector3(0f, OutOfView, 0f);
         }
     }
 

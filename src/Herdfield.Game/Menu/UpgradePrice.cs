@@ -13,6 +13,9 @@ public sealed class UpgradePrice : Behaviour
     /// <summary>The price of the first level; every level after it doubles the price.</summary>
     public const int BasePrice = 1200;
 
+    /// <summary>What the label shows at the top level (<see cref="UpgradeLevels.Top"/>), which has no next level to sell.</summary>
+    public const string NoNextLevel = "-";
+
     // 1200 × 2^20 is the last price that fits an int; from level 22 on the price stays at int.MaxValue.
     private const int LastExactLevel = 21;
 
@@ -21,7 +24,8 @@ public sealed class UpgradePrice : Behaviour
 
     /// <summary>
     /// The price at <paramref name="level"/>: 1200 × 2^(level − 1), 1200 for levels up to 1. A price beyond an
-    /// int reads int.MaxValue: it never wraps negative or to a small number, so "gold ≥ price" stays out of reach.
+    /// int reads int.MaxValue rather than wrapping negative or to a small number; the game itself never asks for one,
+    /// as the level that would cost it is the top one, which sells nothing.
     /// </summary>
     public static int Price(int level)
     {
@@ -36,10 +40,10 @@ public sealed class UpgradePrice : Behaviour
     /// <summary>Rewrites the label from the stored level; the hub sends it after a purchase.</summary>
     public void Refresh()
     {
-        int level = Prefs.GetInt(prefsName ?? string.Empty);
+        int level = UpgradeLevels.Read(Prefs, prefsName ?? string.Empty);
         if (Owner.GetComponent<TextLabel>() is { } label)
         {
-            label.Text = Price(level).ToString(CultureInfo.InvariantCulture);
+            label.Text = level >= UpgradeLevels.Top ? NoNextLevel : Price(level).ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -137,6 +137,32 @@ public sealed class ControllContactTests
         AssertNear(new Vector3(0.8f, 0.5f, 0f), scene.KillEffect.Transform.Position, 0.3f);
     }
 
+    /// <summary>
+    /// A hand-edited bonus level is read as the nearest level of the upgrade table (0 to 22): 5 × level + 5 once wrapped
+    /// negative for the biggest levels, and ran millions of scoring events in one contact for the merely huge.
+    /// </summary>
+    [Theory]
+    [InlineData(int.MaxValue, "+115", 58)]
+    [InlineData(1_000_000, "+115", 58)]
+    [InlineData(23, "+115", 58)]
+    [InlineData(22, "+115", 58)]
+    [InlineData(-4, "+5", 2)]
+    [InlineData(int.MinValue, "+5", 2)]
+    public void A_bonus_level_past_the_upgrade_table_is_read_as_its_nearest_level(int skill4, string shown, int petsGained)
+    {
+        var (scene, hero, bot) = Field(skill4);
+        hero.countPet = 11;
+        bot.countPet = 10;
+
+        bot.Transform.Position = new Vector3(0.8f, 0f, 0f);
+        scene.Host.Step(2);
+
+        Assert.False(bot.Owner.Exists());
+        Assert.Equal([shown], scene.FloatingTexts);
+        Assert.Equal(50 * int.Parse(shown[1..], System.Globalization.CultureInfo.InvariantCulture), hero.scoreAll);
+        Assert.Equal(11 + petsGained, hero.countPet);
+    }
+
     [Theory]
     [InlineData(10, 10, -999f, -999f)]
     [InlineData(11, 10, -999f, 3f)]

@@ -27,7 +27,8 @@ public sealed class MatchDirectorTests
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
             Host.SetLanguage(language);
-            Host.Prefs.SetInt("skill2", extraPets);
+            // Bonus pets rather than upgrade levels: a level reads 22 at most, while the bonus may fill the pool.
+            Host.Prefs.SetInt("crowdBonus", extraPets);
             HerdfieldScenes.Register(Host.World, matchSeconds: seconds);
             Host.Load(GameScene.Name);
             foreach (SceneObject rival in World.Objects.Where(o => !keepRivals && (o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null)).ToList())

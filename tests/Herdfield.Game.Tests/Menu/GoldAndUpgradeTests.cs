@@ -24,22 +24,23 @@ public sealed class GoldAndUpgradeTests
         return (host, label);
     }
 
+    /// <param name="shown">The label; from level 22, the top one, it names no price, while the price itself holds at the int limit.</param>
     [Theory]
-    [InlineData(-5, 1200)]
-    [InlineData(0, 1200)]
-    [InlineData(1, 1200)]
-    [InlineData(2, 2400)]
-    [InlineData(5, 19200)]
-    [InlineData(21, 1258291200)]
-    [InlineData(22, int.MaxValue)]
-    [InlineData(40, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue)]
-    public void Label_shows_the_doubling_price_and_holds_at_the_int_limit_past_level_21(int level, int price)
+    [InlineData(-5, 1200, "1200")]
+    [InlineData(0, 1200, "1200")]
+    [InlineData(1, 1200, "1200")]
+    [InlineData(2, 2400, "2400")]
+    [InlineData(5, 19200, "19200")]
+    [InlineData(21, 1258291200, "1258291200")]
+    [InlineData(22, int.MaxValue, "-")]
+    [InlineData(40, int.MaxValue, "-")]
+    [InlineData(int.MaxValue, int.MaxValue, "-")]
+    public void Label_shows_the_doubling_price_and_holds_at_the_int_limit_past_level_21(int level, int price, string shown)
     {
         (HeadlessHost host, TextLabel label) = PriceLabel(PrefKeys.Skill(3), level);
         host.Step();
 
-        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Text);
+        Assert.Equal(shown, label.Text);
         Assert.Equal(price, UpgradePrice.Price(level));
     }
 

@@ -61,10 +61,11 @@ public sealed class MenuGoldTests
         Assert.Equal(markedAfterBuying, Marked());
     }
 
+    /// <summary>A negative gold, which only a damaged file or an old wrap leaves, counts as none.</summary>
     [Theory]
     [InlineData(int.MaxValue - 100, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue)]
-    [InlineData(-50, 6950)]
+    [InlineData(-50, 7000)]
     public void Gold_near_the_int_limit_stops_there_instead_of_wrapping_negative(int gold, int after)
     {
         var menu = new MenuFixture(MenuFixture.Returning(("gold", gold)));
