@@ -106,7 +106,7 @@ internal sealed class AutoplayRun
             MainSystem? director = World.Find(ObjectNames.Director)?.GetComponent<MainSystem>();
 
             // Gold is counted from the match's start: what the menu spent before it is not the match's.
-            startGold ??= director is not null ? World.Prefs.GetInt(PrefKeys.Gold) : null;
+            startGold ??= director is not null ? PlayerGold.Read(World.Prefs) : null;
             if (director is { stepGame: 3 } && resultsFrames < 0)
             {
                 tally.Lasted = director.timeLasted;
@@ -145,7 +145,7 @@ internal sealed class AutoplayRun
         }
 
         tally.Seconds = (double.IsNaN(endTime) ? World.Time.Time : endTime) - startTime;
-        tally.Gold = World.Prefs.GetInt(PrefKeys.Gold) - (startGold ?? World.Prefs.GetInt(PrefKeys.Gold));
+        tally.Gold = PlayerGold.Read(World.Prefs) - (startGold ?? PlayerGold.Read(World.Prefs));
         tally.FailedSteps = World.Physics.FailedSteps - startFailed;
         tally.BodiesReset = World.Physics.BrokenBodiesReset - startResets;
         tally.Errors = World.Log.ErrorsWritten - startErrors;
