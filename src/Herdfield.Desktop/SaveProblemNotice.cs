@@ -9,7 +9,8 @@ namespace Herdfield.Desktop;
 
 /// <summary>
 /// A thin strip along the top edge of the window that says the player's progress is not being saved, shown for as
-/// long as saving the profile fails (from the check at start, or when a later save fails) and gone once a save works.
+/// long as saving the profile fails (from the check at start, or when a later save fails) and gone once a save works,
+/// or for the whole run when another game holds the profile.
 /// </summary>
 /// <remarks>
 /// It keeps to the edge, above the menu's name field and the match's time, on one line that grows smaller (and
@@ -23,13 +24,15 @@ internal sealed class SaveProblemNotice : Behaviour
     private const float Width = 600f;
     private const float FontSize = 16f;
     private const float SmallestFontSize = 11f;
-    private const string Title = "Your progress is not being saved: cannot write ";
+    private const string Title = "Your progress is not being saved: ";
+    private const string CannotWrite = "cannot write ";
 
     private static readonly Sprite s_rounded = new("rounded", new Texture("pictures/rounded.png"), 64, 64, Border: 22f);
 
     private SceneObject _strip = null!;
     private UiText _line = null!;
     private string? _path;
+    private string? _reason;
     private ITextMeasurer? _measuredWith;
 
     /// <summary>Puts the notice in <paramref name="world"/>, kept across scene loads.</summary>
@@ -67,20 +70,30 @@ internal sealed class SaveProblemNotice : Behaviour
         World.Device.CoveredTop = failing && _strip.GetComponent<UiRect>() is { } rect ? MathF.Max(0f, World.ScreenSize.Y - rect.ScreenRect.Min.Y) : 0f;
 
         // Fitted again when the window's font takes over from the estimate it starts with.
-        if (failing && (Prefs.FilePath != _path || World.Interface.TextMeasurer != _measuredWith))
+        if (failing && (Prefs.FilePath != _path || Prefs.ReadOnlyReason != _reason || World.Interface.TextMeasurer != _measuredWith))
         {
             _path = Prefs.FilePath;
+            _reason = Prefs.ReadOnlyReason;
             _measuredWith = World.Interface.TextMeasurer;
-            Fit(_path ?? string.Empty);
+
+            // A store that never saves says why (another game holds the profile); a failing one names its file.
+            if (_reason is not null)
+            {
+                Fit(Title + _reason, string.Empty);
+            }
+            else
+            {
+                Fit(Title + CannotWrite, _path ?? string.Empty);
+            }
         }
     }
 
     /// <summary>The title and the path on the strip's one line: smaller first, then the path cut from its start.</summary>
-    private void Fit(string path)
+    private void Fit(string head, string path)
     {
         ITextMeasurer measurer = World.Interface.TextMeasurer;
         float room = Width - 24f;
-        string line = Title + path;
+        string line = head + path;
         float size = FontSize;
         float width = measurer.Measure(line, size).X;
         if (width > room)
@@ -90,7 +103,7 @@ internal sealed class SaveProblemNotice : Behaviour
 
         for (int cut = 1; measurer.Measure(line, size).X > room && cut < path.Length; cut++)
         {
-            line = Title + "…" + path[cut..];
+            line = head + "…" + path[cut..];
         }
 
         _line.FontSize = size;
