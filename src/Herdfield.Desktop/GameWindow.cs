@@ -161,7 +161,9 @@ public static class GameWindow
     /// </summary>
     private static PreferenceStore OpenProfile(string profile, DebugLog log)
     {
-        // Claimed before anything is read, so that two games starting together cannot both take it.
+        // Claimed before anything is read, so that two games starting together cannot both take it. A run before
+        // this one in the process gives its claim up first, or it would find the profile held by itself.
+        s_profileLock?.Dispose();
         s_profileLock = PreferenceLock.Take(profile);
         string folder = Path.GetDirectoryName(Path.GetFullPath(profile))!;
 
