@@ -92,7 +92,7 @@ public sealed partial class PreferenceLock : IDisposable
         }
     }
 
-    /// <summary>Gives the profile up; a game keeps it for its whole run, so this is for tests and tools.</summary>
+    /// <summary>Gives the profile up; a game keeps it until its process ends.</summary>
     public void Dispose()
     {
         _stream?.Dispose();
