@@ -56,12 +56,7 @@ public static class GameWindow
                 return 2;
             }
 
-            prefs = PreferenceStore.OpenFile(profile, log);
-            prefs.CheckSaving();
-            if (prefs.SaveProblem is null)
-            {
-                OpenLogFile(log, Path.Combine(Path.GetDirectoryName(Path.GetFullPath(profile))!, LogFileName));
-            }
+            prefs = OpenProfile(profile, log);
         }
 
         var worldOptions = new WorldOptions
@@ -148,13 +143,82 @@ public static class GameWindow
     /// <summary>The log file's name, in the profile's folder.</summary>
     public const string LogFileName = "herdfield.log";
 
-    /// <summary>Starts this run's log file (the previous run's is replaced); a file that cannot be opened is left out.</summary>
-    private static void OpenLogFile(DebugLog log, string path)
+    /// <summary>The previous run's log, kept beside this run's.</summary>
+    public const string PreviousLogFileName = "herdfield.previous.log";
+
+    /// <summary>The log of a run that found its profile held by another game, whose log it must leave alone.</summary>
+    public const string UnsavedLogFileName = "herdfield.unsaved.log";
+
+    /// <summary>What the log says when another game holds the profile, before its process id.</summary>
+    public const string InUseLine = "the profile is in use by another running Herdfield";
+
+    // Held until the process ends, however it ends; a field, so that the collector never closes it during the run.
+    private static PreferenceLock? s_profileLock;
+
+    /// <summary>
+    /// Claims the profile, starts the log beside it, then reads it. A profile another game holds is read but never
+    /// written, and this run logs to a file of its own, so as not to take the other game's.
+    /// </summary>
+    private static PreferenceStore OpenProfile(string profile, DebugLog log)
     {
+        // Claimed before anything is read, so that two games starting together cannot both take it. A run before
+        // this one in the process gives its claim up first, or it would find the profile held by itself.
+        s_profileLock?.Dispose();
+        s_profileLock = PreferenceLock.Take(profile);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(profile))!;
+
+        // The log comes before the profile, so that what reading it finds (a damaged file kept aside, a copy
+        // restored) reaches the log file and not only the terminal.
+        if (s_profileLock.Holder is { } holder)
+        {
+            OpenLogFile(log, Path.Combine(folder, UnsavedLogFileName), previous: null);
+            string pid = s_profileLock.HolderProcessId is { } id ? $"pid {id.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "pid unknown";
+            log.Warning($"Progress will not be saved: {InUseLine} ({holder}); this run reads '{Path.GetFullPath(profile)}' but saves nothing of what is played in it.");
+            return PreferenceStore.OpenReadOnly(profile, log, $"{InUseLine} ({pid})");
+        }
+
+        OpenLogFile(log, Path.Combine(folder, LogFileName), previous: Path.Combine(folder, PreviousLogFileName));
+        PreferenceStore prefs = PreferenceStore.OpenFile(profile, log);
+        prefs.CheckSaving();
+
+        // Said only where the profile itself can be saved: otherwise the save's own message covers it.
+        if (s_profileLock.Problem is { } problem && prefs.SaveProblem is null)
+        {
+            log.Warning($"The profile's lock '{s_profileLock.FilePath}' cannot be taken ({problem}); another Herdfield on this profile would not be noticed.");
+        }
+
+        return prefs;
+    }
+
+    /// <summary>
+    /// Starts this run's log file; the one there before becomes <paramref name="previous"/> when that is given and is
+    /// replaced otherwise. A file that cannot be opened is left out.
+    /// </summary>
+    private static void OpenLogFile(DebugLog log, string path, string? previous)
+    {
+        if (previous is not null && File.Exists(path))
+        {
+            try
+            {
+                File.Move(path, previous, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"The previous log '{path}' cannot be kept as '{previous}' ({ex.Message}); this run's log replaces it.");
+            }
+        }
+
         try
         {
-            var writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-            log.AddSink(writer);
+            // A pipe would hold the start until something reads it, a folder cannot be written.
+            if (LocalPaths.KindOf(path) is LocalPaths.Kind.Folder or LocalPaths.Kind.Other)
+            {
+                throw new IOException($"'{path}' is not a regular file");
+            }
+
+            // Unshared: a third game on a held profile finds this log taken and keeps to the terminal.
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, previous is null ? FileShare.None : FileShare.Read);
+            log.AddSink(new StreamWriter(stream, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

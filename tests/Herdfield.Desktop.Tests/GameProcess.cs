@@ -7,6 +7,16 @@ internal static class GameProcess
 {
     public static (int Status, string Output, string Errors) Run(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null, int timeoutSeconds = 60)
     {
+        using Process process = Start(args, adjust);
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(timeoutSeconds * 1000), $"the game did not end within {timeoutSeconds} s");
+        return (process.ExitCode, output, errors.Result);
+    }
+
+    /// <summary>Starts the real executable and leaves it running; its output is the caller's to read.</summary>
+    public static Process Start(IEnumerable<string> args, Action<ProcessStartInfo>? adjust = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -20,10 +30,6 @@ internal static class GameProcess
         }
 
         adjust?.Invoke(start);
-        using Process process = Process.Start(start)!;
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(timeoutSeconds * 1000), $"the game did not end within {timeoutSeconds} s");
-        return (process.ExitCode, output, errors.Result);
+        return Process.Start(start)!;
     }
 }

@@ -41,16 +41,58 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.True(strip.Min.Y > time.Y + 12f, $"the strip reaches down to {strip.Min.Y}, over the time's digits at {time.Y}");
     }
 
+    [Theory]
+    [InlineData(320, 240)]
+    [InlineData(480, 320)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(3840, 2160)]
+    public void A_profile_held_by_another_game_is_said_on_the_strip_in_letters_the_window_lets_a_player_read(int width, int height)
+    {
+        const string Reason = "the profile is in use by another running Herdfield (pid 123456)";
+        Directory.CreateDirectory(_folder);
+        PreferenceStore held = PreferenceStore.OpenReadOnly(Path.Combine(_folder, "held.json"), new DebugLog(), Reason);
+
+        HeadlessHost host = Host(width, height, MenuScene.Name, held);
+
+        UiPixelRect strip = Strip(host);
+        UiText line = host.World.Find(SaveProblemNotice.ObjectName)!.Transform.FindChild("strip")!.FindChild("line")!.Owner.GetComponent<UiText>()!;
+        float scale = host.World.Find(SaveProblemNotice.ObjectName)!.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.EndsWith(Reason, line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("held.json", line.Text, StringComparison.Ordinal);
+
+        // Whole on the strip (on two lines in the smallest windows), the strip within the window, the letters big
+        // enough to read.
+        Assert.InRange(line.Lines.Count, 1, 2);
+        Assert.Equal(line.Text, string.Join(" ", line.Lines));
+        foreach (string part in line.Lines)
+        {
+            float written = host.World.Interface.TextMeasurer.Measure(part, line.FontSize).X * scale;
+            Assert.True(written <= strip.Max.X - strip.Min.X, $"\"{part}\" is {written} px long on a strip {strip.Max.X - strip.Min.X} px wide");
+        }
+
+        Assert.True(strip.Max.Y - strip.Min.Y >= line.Lines.Count * line.LineHeight * scale, $"{line.Lines.Count} lines on a strip {strip.Max.Y - strip.Min.Y} px high");
+        Assert.True(strip.Min.X >= 0f && strip.Max.X <= width, $"the strip runs from {strip.Min.X} to {strip.Max.X} in a window {width} px wide");
+        Assert.True(line.FontSize * scale >= 11f - 0.01f, $"letters of {line.FontSize * scale} px");
+
+        // A window of ordinary size keeps the strip to the middle, clear of the buttons in the top corners.
+        Assert.True(width < 1280 || strip.Max.X - strip.Min.X <= 600f * scale + 0.5f, $"a strip {strip.Max.X - strip.Min.X} px wide");
+    }
+
     /// <summary>The menu or match in a window of that size, on a profile that cannot be saved, with the strip the desktop adds.</summary>
-    private HeadlessHost Host(int width, int height, string scene)
+    private HeadlessHost Host(int width, int height, string scene, PreferenceStore? prefs = null)
     {
         Directory.CreateDirectory(_folder);
         string profile = Path.Combine(_folder, "prefs.json");
 
         // Where the save would write its copy first there is a folder: every save fails.
-        Directory.CreateDirectory(profile + ".tmp");
-        PreferenceStore prefs = PreferenceStore.OpenFile(profile, new DebugLog());
-        prefs.CheckSaving();
+        if (prefs is null)
+        {
+            Directory.CreateDirectory(profile + ".tmp");
+            prefs = PreferenceStore.OpenFile(profile, new DebugLog());
+            prefs.CheckSaving();
+        }
+
         Assert.NotNull(prefs.SaveProblem);
 
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;

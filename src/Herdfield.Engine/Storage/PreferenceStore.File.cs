@@ -20,12 +20,28 @@ public sealed partial class PreferenceStore
     /// save leaves only that copy. A file that cannot be read or parsed is moved aside to
     /// "&lt;path&gt;.corrupt-&lt;yyyyMMddHHmmss&gt;" so the player's data can still be rescued by hand, and
     /// the store falls back to the ".bak" copy or starts empty. A file whose frame reads but some of whose entries
-    /// do not is kept aside too, but keeps every entry that reads, and a damaged one comes back from the ".bak"
-    /// copy where that has it; the log names what was dropped. A store that had to recover is dirty, so that the
-    /// next flush writes a good main file again. Nothing is written by opening.
+    /// do not, or that writes a section or a key twice, is kept aside too, but keeps every entry that reads: a
+    /// damaged entry comes back from the ".bak" copy where that has it, and a key whose copies differ takes the
+    /// ".bak" copy's value where that has one (else the file's last copy); the log names what was dropped. A store
+    /// that had to recover is dirty, so that the next flush writes a good main file again. Nothing is written by
+    /// opening.
     /// </remarks>
     /// <exception cref="IOException">The path, or its last good copy, is not a file (see <see cref="RefusalReason"/>).</exception>
-    public static PreferenceStore OpenFile(string path, DebugLog log)
+    public static PreferenceStore OpenFile(string path, DebugLog log) => Open(path, log, readOnlyReason: null);
+
+    /// <summary>
+    /// Opens the store kept at <paramref name="path"/> for a run that must leave the profile as it is (another
+    /// running game holds it): it reads as <see cref="OpenFile"/> does, a damaged file included, but moves nothing
+    /// aside and never saves. <paramref name="reason"/> is its <see cref="SaveProblem"/> for the whole run.
+    /// </summary>
+    /// <exception cref="IOException">The path, or its last good copy, is not a file (see <see cref="RefusalReason"/>).</exception>
+    public static PreferenceStore OpenReadOnly(string path, DebugLog log, string reason)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(reason);
+        return Open(path, log, reason);
+    }
+
+    private static PreferenceStore Open(string path, DebugLog log, string? readOnlyReason)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
@@ -34,9 +50,19 @@ public sealed partial class PreferenceStore
             throw new IOException(refused);
         }
 
-        string fullPath = Path.GetFullPath(path);
-        string backupPath = fullPath + BackupSuffix;
+        PreferenceStore store = Read(Path.GetFullPath(path), log, mayMoveAside: readOnlyReason is null);
+        if (readOnlyReason is not null)
+        {
+            store.ReadOnlyReason = readOnlyReason;
+            store.SaveProblem = readOnlyReason;
+        }
 
+        return store;
+    }
+
+    private static PreferenceStore Read(string fullPath, DebugLog log, bool mayMoveAside)
+    {
+        string backupPath = fullPath + BackupSuffix;
         if (!File.Exists(fullPath))
         {
             if (!File.Exists(backupPath))
@@ -46,7 +72,7 @@ public sealed partial class PreferenceStore
 
             if (TryRead(backupPath, out PreferenceValues? saved, out string? backupProblem))
             {
-                log.Warning($"Preferences file '{fullPath}' is missing; restored the last good copy from '{backupPath}'{DroppedText(saved)}.");
+                log.Warning($"Preferences file '{fullPath}' is missing; restored the last good copy from '{backupPath}'{FlawText(saved)}.");
                 return Recovered(fullPath, log, saved, mainFileIsGood: true);
             }
 
@@ -55,21 +81,26 @@ public sealed partial class PreferenceStore
         }
 
         bool readable = TryRead(fullPath, out PreferenceValues? values, out string? problem);
-        if (readable && values!.Dropped.Count == 0)
+        if (readable && values!.IsSound)
         {
             return new PreferenceStore(fullPath, log, values);
         }
 
-        bool movedAside = TryMoveAside(fullPath, out string keptAs);
-        string kept = movedAside ? $"kept as '{keptAs}'" : $"could not be kept aside ({keptAs}); it will be replaced on the next save";
+        string keptAs = string.Empty;
+        bool movedAside = mayMoveAside && TryMoveAside(fullPath, out keptAs);
+        string kept = movedAside ? $"kept as '{keptAs}'"
+            : mayMoveAside ? $"could not be kept aside ({keptAs}); it will be replaced on the next save"
+            : "left as it is, as this run saves nothing";
         PreferenceValues? backup = null;
         string? backupError = null;
         bool backupReadable = File.Exists(backupPath) && TryRead(backupPath, out backup, out backupError);
         if (readable)
         {
             // Damaged entries cost only themselves: the rest of the newest file stays, and a damaged entry comes
-            // back from the last good copy where that copy has it.
+            // back from the last good copy where that copy has it. Where a key's copies differ, the file cannot
+            // say which is right; the last good copy can.
             List<string> restored = [];
+            List<string> decided = [];
             if (backupReadable)
             {
                 foreach ((string? key, _) in values!.Dropped)
@@ -81,9 +112,17 @@ public sealed partial class PreferenceStore
                 }
             }
 
+            foreach ((string key, _) in values!.Disputed)
+            {
+                decided.Add(backupReadable && values.TakeFrom(backup!, key)
+                    ? $"{key} is {Shown(values, key)}, as in the last good copy"
+                    : $"{key} keeps its last copy, {Shown(values, key)}, as {(backupReadable ? "the last good copy does not have it" : "there is no last good copy")}");
+            }
+
             string back = restored.Count == 0 ? string.Empty : $"; {string.Join(", ", restored)} came back from the last good copy '{backupPath}'";
-            log.Error($"Preferences file '{fullPath}' has entries that cannot be read{DroppedText(values!)}; {kept}; every other entry is kept{back}.");
-            return Recovered(fullPath, log, values!, movedAside);
+            string settled = decided.Count == 0 ? string.Empty : "; " + string.Join("; ", decided);
+            log.Error($"Preferences file '{fullPath}' is damaged{FlawText(values)}; {kept}; every entry that reads is kept{back}{settled}.");
+            return Recovered(fullPath, log, values, movedAside);
         }
 
         string message = $"Preferences file '{fullPath}' cannot be read ({problem}); {kept}";
@@ -95,7 +134,7 @@ public sealed partial class PreferenceStore
 
         if (backupReadable)
         {
-            log.Error(message + $"; restored the last good copy from '{backupPath}'{DroppedText(backup!)}.");
+            log.Error(message + $"; restored the last good copy from '{backupPath}'{FlawText(backup!)}.");
             return Recovered(fullPath, log, backup!, movedAside);
         }
 
@@ -104,15 +143,15 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>
-    /// Why a profile must not be kept at <paramref name="path"/>: it, or its last good copy beside it, names a
-    /// folder, a device, a pipe or a socket, which no save can replace and whose reading may never end. Null when
-    /// the path names a file or nothing yet.
+    /// Why a profile must not be kept at <paramref name="path"/>: it, its last good copy or its lock beside it
+    /// (<see cref="PreferenceLock"/>) names a folder, a device, a pipe or a socket, which no save can replace and
+    /// whose reading may never end. Null when the path names a file or nothing yet.
     /// </summary>
     public static string? RefusalReason(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         string full = Path.GetFullPath(path);
-        foreach (string candidate in new[] { full, full + BackupSuffix })
+        foreach (string candidate in new[] { full, full + BackupSuffix, full + PreferenceLock.Suffix })
         {
             switch (LocalPaths.KindOf(candidate))
             {
@@ -133,7 +172,7 @@ public sealed partial class PreferenceStore
     /// </summary>
     public void CheckSaving()
     {
-        if (FilePath is null || LocalPaths.WriteProblem(TempPathFor(FilePath)) is not { } problem)
+        if (FilePath is null || ReadOnlyReason is not null || LocalPaths.WriteProblem(TempPathFor(FilePath)) is not { } problem)
         {
             return;
         }
@@ -143,9 +182,20 @@ public sealed partial class PreferenceStore
         _log?.Error($"Progress will not be saved: the profile '{FilePath}' cannot be written ({problem}). The game keeps trying now and then.");
     }
 
-    /// <summary>" (a; b)" naming the entries a read dropped, or "" when it dropped none.</summary>
-    private static string DroppedText(PreferenceValues values) =>
-        values.Dropped.Count == 0 ? string.Empty : " (dropped: " + string.Join("; ", values.Dropped.Select(d => d.Problem)) + ")";
+    /// <summary>
+    /// " (dropped: a; b; c is written 2 times)" naming what a read dropped and what the file wrote twice, or "" for a
+    /// sound file. Where copies differ, the values held are the last copies unless the caller settles them.
+    /// </summary>
+    private static string FlawText(PreferenceValues values)
+    {
+        IEnumerable<string> dropped = values.Dropped.Count == 0 ? [] : ["dropped: " + string.Join("; ", values.Dropped.Select(d => d.Problem))];
+        string[] flaws = [.. dropped, .. values.Repeated, .. values.Disputed.Select(d => d.Problem)];
+        return flaws.Length == 0 ? string.Empty : $" ({string.Join("; ", flaws)})";
+    }
+
+    /// <summary>The value <paramref name="key"/> holds, as the log shows it.</summary>
+    private static string Shown(PreferenceValues values, string key) =>
+        values.Ints.TryGetValue(key, out int number) ? number.ToString(CultureInfo.InvariantCulture) : $"\"{values.Texts.GetValueOrDefault(key)}\"";
 
     /// <summary>
     /// Where the game keeps the profile: <c>$XDG_DATA_HOME/herdfield/prefs.json</c>, else
@@ -172,7 +222,8 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the values when the store is dirty and backed by a file; a store in memory just becomes clean.
+    /// Writes the values when the store is dirty and backed by a file; a store in memory just becomes clean, and a
+    /// read-only one (<see cref="OpenReadOnly"/>) writes nothing and stays dirty.
     /// </summary>
     /// <remarks>
     /// Order matters for crash safety: the new content goes to "&lt;path&gt;.tmp" and is flushed to the disk
@@ -191,6 +242,12 @@ public sealed partial class PreferenceStore
         if (FilePath is null)
         {
             IsDirty = false;
+            return;
+        }
+
+        // What this run changed stays unsaved: writing it would undo what the game that holds the profile saves.
+        if (ReadOnlyReason is not null)
+        {
             return;
         }
 
@@ -240,8 +297,11 @@ public sealed partial class PreferenceStore
         }
     }
 
-    /// <summary>Why the last save (or the check at start) failed; null while saves succeed.</summary>
+    /// <summary>Why the last save (or the check at start) failed, or why this store never saves; null while saves succeed.</summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>Why this store never saves (see <see cref="OpenReadOnly"/>); null for a store that saves.</summary>
+    public string? ReadOnlyReason { get; private set; }
 
     /// <summary>Saves that failed in a row, the check at start included; 0 after a good save.</summary>
     public int FailedSaves { get; private set; }

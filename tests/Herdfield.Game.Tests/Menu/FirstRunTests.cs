@@ -70,6 +70,45 @@ public sealed class FirstRunTests
     }
 
     [Fact]
+    public void A_played_profile_whose_ints_are_written_in_two_sections_is_no_first_run()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "herdfield-first-run-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "prefs.json");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // Eighteen entries in the first section, which a reader keeping the last section would lose.
+            File.WriteAllText(path, """
+                {"version":1,
+                 "ints":{"firstStart":1,"gold":30294,"skill1":6,"skill2":5,"skill3":4,"skill4":3,"skin0":1,"skin3":1,"skin9":1,
+                         "curSkin":9,"showSkin":9,"skinBuyed":2,"maxPet":212,"weekDay":5,"newDay":2,"giftDay":2,"instBtn":1,"achi1":1},
+                 "texts":{"Nickname":"Herder"},
+                 "ints":{"ratetik":4,"weeklyStart":1}}
+                """);
+            var log = new DebugLog();
+            PreferenceStore store = PreferenceStore.OpenFile(path, log);
+
+            var menu = new MenuFixture(prefs: store);
+            menu.Host.StepSeconds(1f);
+
+            Assert.Equal("30294", menu.Text("t_coins"));
+            Assert.Equal("6", menu.Text("t_lvl1"));
+            Assert.Equal("212", menu.Text("t_score"));
+            Assert.Equal("Herder", menu.NameField.Text);
+            Assert.Equal(9, menu.SkinOn("startSkin"));
+            // The first-run set-up would have made these 1 and 999.
+            Assert.Equal(5, store.GetInt("weekDay"));
+            Assert.Equal(2, store.GetInt("giftDay"));
+            Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt-*"));
+            Assert.Contains(log.Entries, e => e.Message.Contains("the section \"ints\" is written 2 times", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_first_visit_has_no_shop_and_shifts_the_bar_and_the_next_visit_restores_the_layout()
     {
         var returning = new MenuFixture(MenuFixture.Returning());
