@@ -125,22 +125,35 @@ public sealed class SkinReveal : Behaviour
 
     /// <summary>
     /// Keeps the skin the same depth in front of the card however big the window draws the card: the card's scale
-    /// would bring it nearer the camera as well, and a nearer skin looms out over the card's name.
+    /// would bring it nearer the camera as well, and a nearer skin looms out over the card's name. It also stands on
+    /// the line from the camera to its spot on the card, so that a card off the window's middle (below a strip over
+    /// the top) does not see its nearer skin slide off towards the card's edge.
     /// </summary>
     private void KeepStandDepth()
     {
-        if (stand is null || face is null || face.Transform.LossyScale.Z <= 0f)
+        if (stand is null || face is null || face.Transform.LossyScale.Z <= 0f || World.MainCamera is not { } camera)
         {
             return;
         }
 
-        Vector3 at = stand.Transform.LocalPosition;
-        float z = -standDepth / face.Transform.LossyScale.Z;
-        if (at.Z != z)
+        _standSpot ??= stand.Transform.LocalPosition with { Z = 0f };
+        Vector3 eye = camera.Transform.Position;
+        Vector3 spot = face.Transform.TransformPoint(_standSpot.Value);
+        float depth = Vector3.Dot(spot - eye, camera.Transform.Forward);
+        if (depth <= standDepth)
         {
-            stand.Transform.LocalPosition = at with { Z = z };
+            return;
+        }
+
+        Vector3 at = face.Transform.InverseTransformPoint(eye + ((spot - eye) * ((depth - standDepth) / depth)));
+        if (Vector3.DistanceSquared(at, stand.Transform.LocalPosition) > 1e-10f)
+        {
+            stand.Transform.LocalPosition = at;
         }
     }
+
+    // The skin's spot on the card's face, as the scene placed it.
+    private Vector3? _standSpot;
 
     /// <summary>Lays the shade round the card's face and hides the texts the card covers.</summary>
     private void Cover()

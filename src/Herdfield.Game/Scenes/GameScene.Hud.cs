@@ -138,6 +138,7 @@ public static partial class GameScene
     {
         SceneObject gui = world.Find(ObjectNames.Gui)!;
         SceneObject anchor = Anchored(gui, "rankBoardAnchor", new Vector2(0f, 1f), new Vector2(0.3f, -0.14f));
+        anchor.GetComponent<HudAnchor>()!.BelowTopCover = true;
         gui.GetComponent<HudArrangement>()!.BoardAnchor = anchor.GetComponent<HudAnchor>();
         SceneObject board = anchor.CreateChild("rankBoard");
 

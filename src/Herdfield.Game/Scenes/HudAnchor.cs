@@ -22,6 +22,9 @@ public sealed class HudAnchor : Behaviour
     /// <summary>For a piece at the window's bottom: it stands above whatever an ad banner covers there.</summary>
     public bool AboveCover;
 
+    /// <summary>For a piece at the window's top: it stands below whatever a notice of the host covers there.</summary>
+    public bool BelowTopCover;
+
     /// <summary>The biggest the piece grows in a small window; a bar that must leave room for the cards stops here.</summary>
     public float MaxScale = float.MaxValue;
 
@@ -46,6 +49,11 @@ public sealed class HudAnchor : Behaviour
         if (AboveCover)
         {
             at.Y += HudLayout.CoveredUnits(World, planeHeight);
+        }
+
+        if (BelowTopCover)
+        {
+            at.Y -= HudLayout.CoveredTopUnits(World, planeHeight);
         }
 
         Transform.LocalPosition = new Vector3(at.X, at.Y, 0f);

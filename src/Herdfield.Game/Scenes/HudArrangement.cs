@@ -59,6 +59,7 @@ public sealed class HudArrangement : Behaviour
     private float _floor;
     private float _boardRight;
     private float _boardBottom;
+    private float _ceiling;
     private Vector2 _clockCentre;
     private Vector2 _clockHalf;
 
@@ -103,18 +104,21 @@ public sealed class HudArrangement : Behaviour
         // A banner over the bottom of the window takes that strip from the HUD.
         _floor = -_halfHeight + (Math.Clamp(World.Device.CoveredBottom, 0f, screen.Y * 0.5f) * planeHeight / screen.Y);
         _boardRight = -_halfWidth + (BoardRight * boardScale);
-        _boardBottom = _halfHeight - ((compact ? CompactBoardBottom : BoardBottom) * boardScale);
+        // A notice of the host over the top (the save strip) pushes the board and a time at the top below it.
+        float ceiling = _halfHeight - HudLayout.CoveredTopUnits(World, planeHeight);
+        _ceiling = ceiling;
+        _boardBottom = ceiling - ((compact ? CompactBoardBottom : BoardBottom) * boardScale);
         _clockHalf = new Vector2(TimeHalfWidth, TimeHalfHeight) * scale;
 
         float boardRight = BoardRight * boardScale;
         if (boardRight + Gap < (width * 0.5f) - (TimeHalfWidth * scale))
         {
-            Place(TimePlace.TopMiddle, new Vector2(0.5f, 1f), new Vector2(0f, -TimeFromTop), new Vector2(0f, _halfHeight - (TimeFromTop * scale)));
+            Place(TimePlace.TopMiddle, new Vector2(0.5f, 1f), new Vector2(0f, -TimeFromTop), new Vector2(0f, ceiling - (TimeFromTop * scale)));
         }
         else if (boardRight + Gap < width - (2f * (TimeHalfWidth + Gap) * scale))
         {
             float x = -(TimeHalfWidth + Gap);
-            Place(TimePlace.TopRight, new Vector2(1f, 1f), new Vector2(x, -TimeFromTop), new Vector2(_halfWidth + (x * scale), _halfHeight - (TimeFromTop * scale)));
+            Place(TimePlace.TopRight, new Vector2(1f, 1f), new Vector2(x, -TimeFromTop), new Vector2(_halfWidth + (x * scale), ceiling - (TimeFromTop * scale)));
         }
         else
         {
@@ -129,7 +133,7 @@ public sealed class HudArrangement : Behaviour
     /// </summary>
     public float TopRoom(float halfWidth)
     {
-        float room = _halfHeight;
+        float room = _ceiling;
         if (-halfWidth < _boardRight)
         {
             room = MathF.Min(room, _boardBottom);
@@ -159,6 +163,7 @@ public sealed class HudArrangement : Behaviour
         _clockCentre = centre;
         Clock!.Viewport = viewport;
         Clock.Offset = offset;
+        Clock.BelowTopCover = place != TimePlace.Bottom;
     }
 }
 

@@ -84,13 +84,14 @@ public sealed class HudFit : Behaviour
             // The bars stand on the menu's plane; a panel nearer the camera keeps them free in its own units.
             float bars = MathF.Min(HudLayout.PieceScale(World.ScreenSize), MenuLayout.BarMaxScale) * Distance / MenuLayout.Distance;
             float cover = AboveCover ? HudLayout.CoveredUnits(World, planeHeight) : 0f;
-            (scale, y) = Between(planeHeight, ReserveTop * bars, (ReserveBottom * bars) + cover);
+            float topCover = HudLayout.CoveredTopUnits(World, planeHeight);
+            (scale, y) = Between(planeHeight, (ReserveTop * bars) + topCover, (ReserveBottom * bars) + cover);
 
-            // A card too small to read between the bars takes the whole window above the banner, over the bars.
+            // A card too small to read between the bars takes the whole window between the host's covers, over the bars.
             float pixelsPerUnit = World.ScreenSize.Y / planeHeight;
             if (SmallestText * scale * pixelsPerUnit < MenuLayout.ReadablePixels)
             {
-                (scale, y) = Between(planeHeight, 0f, cover);
+                (scale, y) = Between(planeHeight, topCover, cover);
             }
         }
         else

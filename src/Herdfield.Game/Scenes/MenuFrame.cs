@@ -10,8 +10,8 @@ namespace Herdfield.Game.Scenes;
 /// </summary>
 public readonly record struct MenuFrame(float HalfWidth, float HalfHeight, float PixelsPerUnit, float BarScale, float Covered, float CoveredTop = 0f)
 {
-    /// <summary>The lowest the top bar reaches.</summary>
-    public float BelowTopBar => HalfHeight - (MenuLayout.TopBar * BarScale);
+    /// <summary>The lowest the top bar reaches: it hangs below whatever a notice of the host covers at the top.</summary>
+    public float BelowTopBar => HalfHeight - CoveredTop - (MenuLayout.TopBar * BarScale);
 
     /// <summary>The highest the bottom bar reaches: it stands on whatever a banner covers.</summary>
     public float AboveBottomBar => -HalfHeight + Covered + (MenuLayout.BottomBar * BarScale);

@@ -135,6 +135,7 @@ public static partial class MenuScene
     private static void BuildBars(SceneObject gui, MenuText text)
     {
         SceneObject goldAnchor = Anchored(gui, "goldAnchor", new Vector2(1f, 1f), new Vector2(-0.62f, -0.22f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        goldAnchor.GetComponent<HudAnchor>()!.BelowTopCover = true;
         Panel(goldAnchor, "goldBg", Vector2.Zero, new Vector2(1.1f, 0.3f), MenuLayout.Shade, 20, border: 0.15f);
         SceneObject icon = Sprite(goldAnchor, "goldIcon", new Vector2(-0.4f, 0f), new Vector2(0.26f, 0.26f), GameAssets.Circle, MenuLayout.Gold, 21);
         Label(icon, "mark", Vector2.Zero, "$", 0.16f, MenuLayout.GoldInk, 22);
@@ -142,6 +143,7 @@ public static partial class MenuScene
         ReadingOrder.Row(goldAnchor);
 
         SceneObject left = Anchored(gui, "topLeft", new Vector2(0f, 1f), new Vector2(0.26f, -0.22f), MenuLayout.Distance, MenuLayout.BarMaxScale);
+        left.GetComponent<HudAnchor>()!.BelowTopCover = true;
         SceneObject sound = Round(left, MenuNames.Sound, Vector2.Zero, 0.3f, MenuLayout.Blue, "♪");
 
         // Struck through while the sound is off: a paler button alone does not say so. The hub shows it then.

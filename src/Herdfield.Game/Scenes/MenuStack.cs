@@ -23,7 +23,7 @@ public static class MenuStack
 
         title.Scale = MathF.Max(frame.BarScale, title.ReadableScale(frame));
         float half = title.Half(frame).Y;
-        float middle = frame.HalfHeight - (TitleFromTop * frame.BarScale);
+        float middle = frame.HalfHeight - frame.CoveredTop - (TitleFromTop * frame.BarScale);
         title.Place(frame, new Vector2(0f, middle));
         return middle - half - gap;
     }

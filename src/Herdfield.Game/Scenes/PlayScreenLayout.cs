@@ -376,12 +376,12 @@ public sealed class PlayScreenLayout : Behaviour
         float bandRight = frame.HalfWidth - (MenuLayout.TopRightReach * bars) - gap;
         float barHeight = MenuLayout.TopBar * bars;
         Vector2 centre;
-        if (!frame.Portrait && bandRight - bandLeft >= 2f * half.X && 2f * half.Y <= barHeight - frame.CoveredTop + (frame.HalfHeight - top))
+        if (!frame.Portrait && bandRight - bandLeft >= 2f * half.X && 2f * half.Y <= barHeight + (frame.HalfHeight - frame.CoveredTop - top))
         {
-            // In the bar: in the window's middle, or as near it as the buttons either side allow; below a notice of
-            // the host over the top middle.
+            // In the bar (which hangs below a notice of the host over the top): in the window's middle, or as near it
+            // as the buttons either side allow.
             float x = Math.Clamp(0f, bandLeft + half.X, bandRight - half.X);
-            float y = frame.HalfHeight - MathF.Max(MenuLayout.TopBarMiddle * bars, frame.CoveredTop + half.Y + (0.3f * gap));
+            float y = frame.HalfHeight - frame.CoveredTop - MathF.Max(MenuLayout.TopBarMiddle * bars, half.Y + (0.3f * gap));
             centre = new Vector2(x, y);
             top = MathF.Min(top, y - half.Y - gap);
         }

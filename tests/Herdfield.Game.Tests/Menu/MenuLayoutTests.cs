@@ -95,6 +95,26 @@ public sealed class MenuLayoutTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
+    /// <summary>
+    /// The host's strip saying the progress is not saved lies over the window's top: the bars hang below it, and every
+    /// screen keeps to the room under it.
+    /// </summary>
+    [Theory]
+    [InlineData(320, 240)]
+    [InlineData(480, 320)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Every_screen_stands_below_a_strip_over_the_top(int width, int height)
+    {
+        var problems = new List<string>();
+        foreach (View view in s_views)
+        {
+            problems.AddRange(Audit(view, width, height, banner: false, SystemLanguage.English, coveredTop: 24f));
+        }
+
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
     [Theory]
     [InlineData(SystemLanguage.ChineseSimplified, 1280, 720)]
     [InlineData(SystemLanguage.Arabic, 720, 1280)]
@@ -246,13 +266,15 @@ public sealed class MenuLayoutTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
-    private static List<string> Audit(View view, int width, int height, bool banner, SystemLanguage language)
+    private static List<string> Audit(View view, int width, int height, bool banner, SystemLanguage language, float coveredTop = 0f)
     {
         var menu = new MenuFixture(MenuFixture.Returning(view.Profile), width, height, language: language);
         if (banner)
         {
             menu.World.Device.CoveredBottom = BannerHeight(width, height);
         }
+
+        menu.World.Device.CoveredTop = coveredTop;
 
         menu.Host.Step(2);
         view.Open(menu);

@@ -66,8 +66,8 @@ internal sealed class DrawnLayout
 
     private Camera Camera => _world.MainCamera ?? throw new InvalidOperationException("no main camera");
 
-    /// <summary>The window as the game may use it: above what a banner covers at its bottom.</summary>
-    public PixelBox Room => new(0f, _world.Device.CoveredBottom, Screen.X, Screen.Y);
+    /// <summary>The window as the game may use it: above what a banner covers at its bottom, below what a notice of the host covers at its top.</summary>
+    public PixelBox Room => new(0f, _world.Device.CoveredBottom, Screen.X, Screen.Y - _world.Device.CoveredTop);
 
     public PixelBox Window => new(0f, 0f, Screen.X, Screen.Y);
 

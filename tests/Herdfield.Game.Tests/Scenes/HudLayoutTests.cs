@@ -22,7 +22,7 @@ public sealed class HudLayoutTests
     {
         public bool Overlaps(Box other) => Left < other.Right && other.Left < Right && Bottom < other.Top && other.Bottom < Top;
 
-        public bool Inside(Vector2 screen, float floor = 0f) => Left >= -1f && Bottom >= floor - 1f && Right <= screen.X + 1f && Top <= screen.Y + 1f;
+        public bool Inside(Vector2 screen, float floor = 0f, float ceiling = 0f) => Left >= -1f && Bottom >= floor - 1f && Right <= screen.X + 1f && Top <= screen.Y - ceiling + 1f;
 
         public float Area => (Right - Left) * (Top - Bottom);
 
@@ -31,7 +31,7 @@ public sealed class HudLayoutTests
 
     private sealed class Field
     {
-        public Field(int width, int height, float covered = 0f)
+        public Field(int width, int height, float covered = 0f, float coveredTop = 0f)
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
@@ -42,6 +42,7 @@ public sealed class HudLayoutTests
 
             // A banner over the bottom, as a store kit's stands there through the match.
             Host.World.Device.CoveredBottom = covered;
+            Host.World.Device.CoveredTop = coveredTop;
             foreach (SceneObject rival in World.Objects.Where(o => o.GetComponent<Farmer>() is not null).ToList())
             {
                 World.Remove(rival);
@@ -145,6 +146,22 @@ public sealed class HudLayoutTests
         AssertInside(field, ("crowd offer", field.Drawn("offerBg")), ("its button", field.Drawn("b_crowd")));
     }
 
+    /// <summary>The host's strip saying the progress is not saved lies over the top: the board and a time at the top stand below it.</summary>
+    [Theory]
+    [InlineData(320, 240)]
+    [InlineData(480, 320)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_board_and_the_time_stand_below_a_strip_over_the_top(int width, int height)
+    {
+        var field = new Field(width, height, coveredTop: 24f);
+        Box board = field.Drawn("boardBg");
+        Box time = field.Drawn("timerBg");
+        Box hint = field.Drawn("hintBg");
+        AssertInside(field, ("board", board), ("time", time), ("start hint", hint));
+        AssertApart(("board", board), ("time", time), ("start hint", hint));
+    }
+
     [Fact]
     public void A_short_window_shows_the_top_three_and_the_players_line_with_its_place()
     {
@@ -177,9 +194,10 @@ public sealed class HudLayoutTests
     private static void AssertInside(Field field, params (string Name, Box Box)[] pieces)
     {
         float floor = field.World.Device.CoveredBottom;
+        float ceiling = field.World.Device.CoveredTop;
         foreach ((string name, Box box) in pieces)
         {
-            Assert.True(box.Inside(field.Screen, floor), $"the {name} at {box} leaves the {field.Screen.X}×{field.Screen.Y} window above {floor:F0} px");
+            Assert.True(box.Inside(field.Screen, floor, ceiling), $"the {name} at {box} leaves the {field.Screen.X}×{field.Screen.Y} window between {floor:F0} px and {ceiling:F0} px from the top");
         }
     }
 
