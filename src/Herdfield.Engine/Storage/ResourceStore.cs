@@ -85,6 +85,8 @@ public sealed class ResourceStore
     /// an empty list and a warning. Records implementing <see cref="IResourceRecord"/> get
     /// <see cref="IResourceRecord.OnLoaded"/> in load order. Dot-files (hidden on Unix) are not read. Links are
     /// followed only where they lead to a place inside the root, and a folder reached twice (a link loop) is read once.
+    /// Only regular files are opened, a link to one included: a pipe, a socket or a device, or a link to one, is named
+    /// and skipped, since reading it could wait for ever.
     /// </remarks>
     public IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class, new()
@@ -111,6 +113,13 @@ public sealed class ResourceStore
         Dictionary<string, Type?>? derivedTypes = null;
         foreach ((string relative, string path) in files.OrderBy(f => f.Relative, StringComparer.Ordinal))
         {
+            // Asked right before the read: opening a pipe waits for a writer that never comes, and a device never ends.
+            if (LocalPaths.KindOf(path) == LocalPaths.Kind.Other)
+            {
+                _log.Warning($"Resource file '{Shown(path)}' is skipped: it is not a regular file (a device, a pipe or a socket), so it is not opened.");
+                continue;
+            }
+
             T? record = Read<T>(path, ref derivedTypes);
             if (record is null)
             {

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Storage;
 
@@ -133,6 +134,41 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public async Task Pipes_sockets_and_links_to_them_are_named_and_skipped_without_being_opened()
+    {
+        WriteNotice("Ad/Req/VIVO/a.json", """{"Title": "a"}""");
+        WriteNotice("Ad/Req/VIVO/z.json", """{"Title": "z"}""");
+        WriteNotice("shared/s.json", """{"Title": "linked file"}""");
+        string folder = _folder.PathOf("Resources/Ad/Req/VIVO");
+        string pipe = _folder.Pipe("Resources/Ad/Req/VIVO/m-pipe.json");
+        File.CreateSymbolicLink(Path.Combine(folder, "n-to-pipe.json"), pipe);
+        File.CreateSymbolicLink(Path.Combine(folder, "b-to-file.json"), _folder.PathOf("Resources/shared/s.json"));
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(Path.Combine(folder, "o-socket.json")));
+
+        // Opening a pipe waits for a writer that never comes: bounded here, so a regression fails instead of hanging.
+        Task<IReadOnlyList<Notice>> load = Task.Run(() => _store.LoadAll<Notice>("Ad/Req/VIVO"));
+        bool finished = await Ends(load, TimeSpan.FromSeconds(20));
+        for (int i = 0; !finished && i < 5; i++)
+        {
+            // Free the stuck reader (each open of the pipe waits once) so the run can end.
+            _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose());
+            finished = await Ends(load, TimeSpan.FromSeconds(1));
+        }
+
+        Assert.True(finished, "loading a folder holding a pipe did not end");
+        Assert.Equal(["a", "linked file", "z"], (await load).Select(n => n.Title));
+        foreach (string name in new[] { "m-pipe.json", "n-to-pipe.json", "o-socket.json" })
+        {
+            LogEntry skipped = Assert.Single(_log.Entries, e => e.Message.Contains($"'Ad/Req/VIVO/{name}'", StringComparison.Ordinal));
+            Assert.Equal(LogLevel.Warning, skipped.Level);
+            Assert.Contains("is skipped: it is not a regular file", skipped.Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(3, _log.Entries.Count);
+    }
+
     [Theory]
     [InlineData("""{"Kind": "showRewardVideo"}""", 0, (int)NoticeKind.showRewardVideo, "")]
     [InlineData("""{"Kind": 2}""", 0, (int)NoticeKind.openLink, "")]
@@ -198,6 +234,8 @@ public sealed class ResourceStoreTests : IDisposable
 
         Assert.Equal(_folder.PathOf("game/assets"), found);
     }
+
+    private static async Task<bool> Ends(Task task, TimeSpan within) => await Task.WhenAny(task, Task.Delay(within)) == task;
 
     private void WriteNotice(string relative, string json) => _folder.Write("Resources/" + relative, json);
 }
