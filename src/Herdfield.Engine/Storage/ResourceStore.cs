@@ -80,8 +80,10 @@ public sealed class ResourceStore
     /// A file without <c>"$type"</c> is taken as a <typeparamref name="T"/>; one whose <c>"$type"</c> names
     /// <typeparamref name="T"/> or a class derived from it in <typeparamref name="T"/>'s assembly is read as
     /// that class. Every file that gives no record says so in the log by its path, and the others still load: a
-    /// malformed one as an error with the parser's message, one holding another or an unknown record type, or a
-    /// record whose <see cref="IResourceRecord.Problem"/> finds it of no use, as a warning. A missing folder gives
+    /// malformed one as an error with the parser's message, one holding another or an unknown record type, a
+    /// record whose <see cref="IResourceRecord.Problem"/> finds it of no use, or one that repeats the
+    /// <see cref="IResourceRecord.Identity"/> of an earlier file, as a warning; so does each value a record puts back
+    /// to its default (<see cref="IResourceRecord.FallBackOutOfRange"/>), and that record still loads. A missing folder gives
     /// an empty list and a warning. Records implementing <see cref="IResourceRecord"/> get
     /// <see cref="IResourceRecord.OnLoaded"/> in load order. Dot-files (hidden on Unix) are not read. Links are
     /// followed only where they lead to a place inside the root, and a folder reached twice (a link loop) is read once.
@@ -111,6 +113,9 @@ public sealed class ResourceStore
 
         var records = new List<T>();
         Dictionary<string, Type?>? derivedTypes = null;
+
+        // The file that first gave each identity: later ones are named against it.
+        var identities = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string relative, string path) in files.OrderBy(f => f.Relative, StringComparer.Ordinal))
         {
             // Asked right before the read: opening a pipe waits for a writer that never comes, and a device never ends.
@@ -133,6 +138,17 @@ public sealed class ResourceStore
                 {
                     _log.Warning($"Resource file '{Shown(path)}' is skipped: {problem}.");
                     continue;
+                }
+
+                if (hooked.Identity is { } identity && !identities.TryAdd(identity, Shown(path)))
+                {
+                    _log.Warning($"Resource file '{Shown(path)}' is skipped: it repeats {identity}, already read from '{identities[identity]}'.");
+                    continue;
+                }
+
+                foreach (string mended in hooked.FallBackOutOfRange())
+                {
+                    _log.Warning($"Resource file '{Shown(path)}': {mended}.");
                 }
             }
 

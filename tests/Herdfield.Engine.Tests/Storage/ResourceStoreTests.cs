@@ -109,6 +109,31 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_first_file_in_order_keeps_an_identity_later_ones_are_named_and_a_mended_record_still_loads()
+    {
+        // Written out of order so that creation order cannot pass for file-name order.
+        WriteNotice("keyed/b/2.json", """{"Key": "x", "Count": 2}""");
+        WriteNotice("keyed/c.json", """{"Key": "y", "Count": -4}""");
+        WriteNotice("keyed/a.json", """{"Key": "x", "Count": 1}""");
+        WriteNotice("keyed/0.json", """{"Key": "x", "Count": 101}""");
+        WriteNotice("keyed/d.json", """{"Key": "y", "Count": 3}""");
+
+        IReadOnlyList<KeyedRecord> keyed = _store.LoadAll<KeyedRecord>("keyed");
+
+        // The record skipped for its own fault claims no key.
+        Assert.Equal([("x", 1), ("y", 0)], keyed.Select(k => (k.Key, k.Count)));
+        Assert.All(_log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Equal(
+            [
+                "'keyed/0.json' is skipped: Count 101 is over 100",
+                "'keyed/b/2.json' is skipped: it repeats the key 'x', already read from 'keyed/a.json'",
+                "'keyed/c.json': Count -4 is negative; 0 stands instead",
+                "'keyed/d.json' is skipped: it repeats the key 'y', already read from 'keyed/c.json'",
+            ],
+            _log.Entries.Select(e => e.Message[e.Message.IndexOf('\'', StringComparison.Ordinal)..].TrimEnd('.')));
+    }
+
+    [Fact]
     public void Links_are_followed_only_inside_the_root_and_a_link_loop_reads_each_file_once()
     {
         WriteNotice("notices/a.json", """{"Title": "a"}""");

@@ -79,7 +79,7 @@ public sealed class AdRecordTests : IDisposable
     }
 
     [Fact]
-    public void Placements_sharing_a_key_keep_file_name_order()
+    public void Of_placements_sharing_a_key_the_first_in_file_name_order_is_kept_and_the_later_named()
     {
         // Written in reverse so creation order cannot pass for file-name order.
         Write("Ad/Req/XM", "02-later.json", """{ "key": "nat1", "showAdType": "showNativeBanner", "param": 9 }""");
@@ -87,9 +87,10 @@ public sealed class AdRecordTests : IDisposable
 
         IReadOnlyList<KROShowAD> placements = AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.XIAOMI);
 
-        Assert.Equal([3, 9], placements.Select(p => p.param));
-        KROShowAD first = placements.First(p => p.key == "nat1");
-        Assert.Equal(ShowAdType.showNativeInterstitialAd, first.showAdType);
+        KROShowAD kept = Assert.Single(placements);
+        Assert.Equal((ShowAdType.showNativeInterstitialAd, 3), (kept.showAdType, kept.param));
+        LogEntry named = Assert.Single(_log.Entries);
+        Assert.Contains("'Ad/Req/XM/02-later.json' is skipped: it repeats the placement key 'nat1', already read from 'Ad/Req/XM/01-earlier.json'", named.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -138,18 +138,23 @@ public sealed class NoticeTests
         Assert.Equal(expected, age.panel.Transform.LocalScale.Y, 3);
     }
 
-    public static TheoryData<string, string> BadRecords => new()
+    // What the record alone shows is said as it loads, by file and field; what needs its pictures, by the panel.
+    private const string AtLoad = "Resource file 'Notices/VIVO/age-notice.json' is skipped: ";
+    private const string AtPanel = "KROAgeAppropriate:";
+
+    public static TheoryData<string, string, string> BadRecords => new()
     {
-        { "\"content\": \"\"", "empty text" },
-        { "\"panel\": \"pictures/none.png\"", "panel picture" },
-        { "\"close\": \"\"", "close picture" },
-        { "\"top\": -5", "negative inset" },
-        { "\"left\": 400, \"right\": 400", "no room" },
+        { "\"content\": \"\"", AtLoad, "content is empty" },
+        { "\"color\": 7", AtLoad, "color 7 is not a text colour" },
+        { "\"panel\": \"pictures/none.png\"", AtPanel, "panel picture" },
+        { "\"close\": \"\"", AtPanel, "close picture" },
+        { "\"top\": -5", AtLoad, "top -5 is a negative inset" },
+        { "\"left\": 400, \"right\": 400", AtPanel, "no room" },
     };
 
     [Theory]
     [MemberData(nameof(BadRecords))]
-    public void A_bad_record_keeps_the_template_layout_with_one_log_line(string field, string logged)
+    public void A_bad_record_keeps_the_template_layout_and_is_named_once(string field, string sayer, string logged)
     {
         string root = Fixture(pictureWidth: 500, pictureHeight: 400, field);
         HeadlessHost host = Run(Channel.VIVO, resources: root);
@@ -157,7 +162,11 @@ public sealed class NoticeTests
         var age = Tools(host).AgeAppropriateTipsObj!.GetComponent<KROAgeAppropriate>()!;
         Assert.Null(age.config);
         Assert.Equal(GameAssets.Rounded, age.panel!.Sprite);
-        Assert.Single(host.Log.Entries, e => e.Message.StartsWith("KROAgeAppropriate:", StringComparison.Ordinal) && e.Message.Contains(logged, StringComparison.Ordinal));
+        string[] said = [.. host.Log.Entries.Where(e => e.Message.StartsWith(sayer, StringComparison.Ordinal) && e.Message.Contains(logged, StringComparison.Ordinal)).Select(e => e.Message)];
+
+        // Each panel reads its channel's folder, so a line said at load comes once per panel, in the same words.
+        Assert.Single(said.Distinct());
+        Assert.Equal(sayer == AtLoad ? 2 : 1, said.Length);
     }
 
     [Fact]
