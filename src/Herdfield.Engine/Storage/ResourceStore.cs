@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Unicode;
 using Herdfield.Engine.Device;
 
@@ -24,7 +23,7 @@ public sealed class ResourceStore
         PropertyNameCaseInsensitive = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new EnumNameConverter() },
     };
 
     private static readonly JsonDocumentOptions s_documentOptions = new()
@@ -299,7 +298,9 @@ public sealed class ResourceStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error($"Resource file '{shownPath}' is malformed: {ex.Message}");
+            // The parser puts the member's path in its own messages only; a converter's words get it here.
+            string at = ex is JsonException { Path: { } member } && !ex.Message.Contains(member, StringComparison.Ordinal) ? $" (at {member})" : string.Empty;
+            _log.Error($"Resource file '{shownPath}' is malformed: {ex.Message}{at}");
             return null;
         }
     }

@@ -42,6 +42,11 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("""{"Kind": "noSuchKind"}""")]
     [InlineData("""{"$type": 7}""")]
     [InlineData("")]
+    [InlineData("""{"Kind": "showRewardVideo, openLink"}""")]
+    [InlineData("""{"Kind": "1"}""")]
+    [InlineData("""{"Kind": 1.5}""")]
+    [InlineData("""{"Kind": 4294967296}""")]
+    [InlineData("""{"Kind": true}""")]
     public void A_malformed_file_is_logged_by_name_and_the_others_still_load(string malformed)
     {
         WriteNotice("notices/a.json", """{"Title": "a"}""");
@@ -54,6 +59,21 @@ public sealed class ResourceStoreTests : IDisposable
         LogEntry error = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("'notices/m/bad.json'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"Title": "t", "Kind": "none, openLink"}""", "$.Kind")]
+    [InlineData("""{"Title": "t", "Kind": {}}""", "$.Kind")]
+    [InlineData("""{"Title": "t", "Priority": "3"}""", "$.Priority")]
+    [InlineData("""{"Title": 5}""", "$.Title")]
+    public void A_malformed_value_is_named_by_its_member(string malformed, string member)
+    {
+        WriteNotice("notices/bad.json", malformed);
+
+        Assert.Empty(_store.LoadAll<Notice>("notices"));
+        LogEntry error = Assert.Single(_log.Entries);
+        Assert.Contains("'notices/bad.json' is malformed", error.Message, StringComparison.Ordinal);
+        Assert.Contains(member, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -197,6 +217,8 @@ public sealed class ResourceStoreTests : IDisposable
     [Theory]
     [InlineData("""{"Kind": "showRewardVideo"}""", 0, (int)NoticeKind.showRewardVideo, "")]
     [InlineData("""{"Kind": 2}""", 0, (int)NoticeKind.openLink, "")]
+    [InlineData("""{"Kind": "OpenLink"}""", 0, (int)NoticeKind.openLink, "")]
+    [InlineData("""{"Kind": 7}""", 0, 7, "")]
     [InlineData("""{"Priority": 3, /* why 3 */ "Label": "from a property", }""", 3, (int)NoticeKind.none, "from a property")]
     [InlineData("""{"priority": 9, "label": "wrong case"}""", 0, (int)NoticeKind.none, "")]
     public void Members_are_read_by_exact_name_with_enums_as_names_or_numbers(string json, int priority, int kind, string label)
