@@ -113,6 +113,44 @@ public sealed class AdRecordTests : IDisposable
         Assert.Contains(lines, l => l.Contains("'Ad/Init/HW' is missing", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string?> Mends => new()
+    {
+        // Members of a stored placement beside its key and slot, the members read back, the line that names them (none: kept as stored).
+        { "\"showAdType\": \"showRewardVideo\", \"isPause\": true", "isPause=False", "isPause is on for a showRewardVideo placement" },
+        { "\"showAdType\": \"showNativeInterstitialAd\", \"isPause\": true", "isPause=True", null },
+        { "\"isRemoveKey\": true", "isRemoveKey=False", "isRemoveKey is on but removeKey names no placement" },
+        { "\"isRemoveKey\": true, \"removeKey\": \"nat\"", "isRemoveKey=True removeKey=nat", null },
+        { "\"isRefresh\": true", "isRefresh=False refreshTime=0", "refreshTime 0 is not a refresh period in seconds above 0, as isRefresh needs" },
+        { "\"isCD\": true, \"CDTime\": 2147483647", "isCD=True CDTime=2147483647", null },
+        { "\"interval\": 0, \"delayTime\": 0", "isInterval=False interval=0 delayTime=0", null },
+        { "\"isDealyTime\": false, \"delayTime\": -3", "isDealyTime=False delayTime=0", "delayTime -3 is not a delay in seconds; 0 stands instead (isDealyTime is off" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mends))]
+    public void A_placement_value_it_can_do_without_falls_back_and_is_named(string members, string readBack, string? line)
+    {
+        Write("Ad/Req/HW", "01-p.json", $$"""{ "key": "p", "param": 3, {{members}} }""");
+
+        KROShowAD placement = Assert.Single(AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.HUAWEI));
+
+        foreach (string pair in readBack.Split(' '))
+        {
+            string[] parts = pair.Split('=');
+            Assert.Equal(parts[1], Convert.ToString(typeof(KROShowAD).GetField(parts[0])!.GetValue(placement), System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (line is null)
+        {
+            Assert.Empty(_log.Entries);
+        }
+        else
+        {
+            LogEntry named = Assert.Single(_log.Entries);
+            Assert.StartsWith($"Resource file 'Ad/Req/HW/01-p.json': {line}", named.Message, StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData(Channel.NONE)]
     [InlineData((Channel)99)]
