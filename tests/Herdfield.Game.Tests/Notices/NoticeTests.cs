@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
@@ -167,6 +168,36 @@ public sealed class NoticeTests
         // Each panel reads its channel's folder, so a line said at load comes once per panel, in the same words.
         Assert.Single(said.Distinct());
         Assert.Equal(sayer == AtLoad ? 2 : 1, said.Length);
+    }
+
+    [Fact]
+    public async Task A_pipe_named_as_a_picture_is_not_opened_and_the_panel_keeps_its_layout()
+    {
+        string root = Fixture(pictureWidth: 500, pictureHeight: 400, "\"panel\": \"pictures/pipe.png\"");
+        string pipe = Path.Combine(Path.GetDirectoryName(root)!, "pictures", "pipe.png");
+        using (Process mkfifo = Process.Start("mkfifo", [pipe])!)
+        {
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe waits for a writer: bounded, so a regression fails instead of hanging the run.
+        Task<(HeadlessHost, KROAgeAppropriate)> shown = Task.Run(() =>
+        {
+            HeadlessHost host = Run(Channel.VIVO, resources: root);
+            Tools(host).ShowAgeAppropriateTips();
+            return (host, Tools(host).AgeAppropriateTipsObj!.GetComponent<KROAgeAppropriate>()!);
+        });
+        if (await Task.WhenAny(shown, Task.Delay(TimeSpan.FromSeconds(20))) != shown)
+        {
+            _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose());
+            Assert.Fail("showing a panel whose picture is a pipe did not end");
+        }
+
+        (HeadlessHost shownHost, KROAgeAppropriate age) = await shown;
+        Assert.Null(age.config);
+        Assert.Equal(GameAssets.Rounded, age.panel!.Sprite);
+        Assert.Contains(shownHost.Log.Entries, e => e.Message.Contains("no readable panel picture \"pictures/pipe.png\"", StringComparison.Ordinal));
     }
 
     [Fact]
