@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.Unicode;
 using Herdfield.Engine.Device;
 
@@ -24,7 +23,7 @@ public sealed class ResourceStore
         PropertyNameCaseInsensitive = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new EnumNameConverter() },
     };
 
     private static readonly JsonDocumentOptions s_documentOptions = new()
@@ -80,11 +79,15 @@ public sealed class ResourceStore
     /// A file without <c>"$type"</c> is taken as a <typeparamref name="T"/>; one whose <c>"$type"</c> names
     /// <typeparamref name="T"/> or a class derived from it in <typeparamref name="T"/>'s assembly is read as
     /// that class. Every file that gives no record says so in the log by its path, and the others still load: a
-    /// malformed one as an error with the parser's message, one holding another or an unknown record type, or a
-    /// record whose <see cref="IResourceRecord.Problem"/> finds it of no use, as a warning. A missing folder gives
+    /// malformed one as an error with the parser's message, one holding another or an unknown record type, a
+    /// record whose <see cref="IResourceRecord.Problem"/> finds it of no use, or one that repeats the
+    /// <see cref="IResourceRecord.Identity"/> of an earlier file, as a warning; so does each value a record puts back
+    /// to its default (<see cref="IResourceRecord.FallBackOutOfRange"/>), and that record still loads. A missing folder gives
     /// an empty list and a warning. Records implementing <see cref="IResourceRecord"/> get
     /// <see cref="IResourceRecord.OnLoaded"/> in load order. Dot-files (hidden on Unix) are not read. Links are
     /// followed only where they lead to a place inside the root, and a folder reached twice (a link loop) is read once.
+    /// Only regular files are opened, a link to one included: a pipe, a socket or a device, or a link to one, is named
+    /// and skipped, since reading it could wait for ever.
     /// </remarks>
     public IReadOnlyList<T> LoadAll<T>(string folder)
         where T : class, new()
@@ -109,8 +112,18 @@ public sealed class ResourceStore
 
         var records = new List<T>();
         Dictionary<string, Type?>? derivedTypes = null;
+
+        // The file that first gave each identity: later ones are named against it.
+        var identities = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string relative, string path) in files.OrderBy(f => f.Relative, StringComparer.Ordinal))
         {
+            // Asked right before the read: opening a pipe waits for a writer that never comes, and a device never ends.
+            if (LocalPaths.KindOf(path) == LocalPaths.Kind.Other)
+            {
+                _log.Warning($"Resource file '{Shown(path)}' is skipped: it is not a regular file (a device, a pipe or a socket), so it is not opened.");
+                continue;
+            }
+
             T? record = Read<T>(path, ref derivedTypes);
             if (record is null)
             {
@@ -124,6 +137,17 @@ public sealed class ResourceStore
                 {
                     _log.Warning($"Resource file '{Shown(path)}' is skipped: {problem}.");
                     continue;
+                }
+
+                if (hooked.Identity is { } identity && !identities.TryAdd(identity, Shown(path)))
+                {
+                    _log.Warning($"Resource file '{Shown(path)}' is skipped: it repeats {identity}, already read from '{identities[identity]}'.");
+                    continue;
+                }
+
+                foreach (string mended in hooked.FallBackOutOfRange())
+                {
+                    _log.Warning($"Resource file '{Shown(path)}': {mended}.");
                 }
             }
 
@@ -274,7 +298,9 @@ public sealed class ResourceStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            _log.Error($"Resource file '{shownPath}' is malformed: {ex.Message}");
+            // The parser puts the member's path in its own messages only; a converter's words get it here.
+            string at = ex is JsonException { Path: { } member } && !ex.Message.Contains(member, StringComparison.Ordinal) ? $" (at {member})" : string.Empty;
+            _log.Error($"Resource file '{shownPath}' is malformed: {ex.Message}{at}");
             return null;
         }
     }

@@ -28,6 +28,38 @@ public class AdData
     /// <summary>The unit's test identifier, sent only by HUAWEI builds in test mode.</summary>
     public string testAdId = string.Empty;
 
-    /// <summary>A unit without an identifier is one the kit would refuse: a stray or empty record.</summary>
-    public string? Problem() => string.IsNullOrEmpty(adId) ? "the ad unit has no adId" : null;
+    /// <summary>
+    /// A unit without an identifier is one the kit would refuse (a stray or empty record); one of an unknown kind
+    /// cannot be initialised at all, and no other kind would stand for it.
+    /// </summary>
+    public string? Problem()
+    {
+        if (string.IsNullOrEmpty(adId))
+        {
+            return "the ad unit has no adId";
+        }
+
+        return Enum.IsDefined(adType)
+            ? null
+            : $"adType {(int)adType} is not a kind of ad unit ({InitAdType.initBanner} to {InitAdType.initNativePatch})";
+    }
+
+    /// <summary>The kit keeps one unit per kind and slot, the last it was given, so a second one would silently replace the first.</summary>
+    public string? Identity => $"the {adType} unit of slot {param}";
+
+    /// <summary>
+    /// The limit goes to the kit as it is: -1, the value of a record that gives none, or a count of shows above 0.
+    /// Any other value falls back to -1 rather than losing the unit, since the unit is still what the record describes.
+    /// </summary>
+    public IReadOnlyList<string> FallBackOutOfRange()
+    {
+        if (limit == -1 || limit > 0)
+        {
+            return [];
+        }
+
+        string line = $"limit {limit} is neither -1 (the default) nor a number of shows above 0; -1 stands instead";
+        limit = -1;
+        return [line];
+    }
 }

@@ -68,8 +68,68 @@ public sealed class KROShowAD : IResourceRecord
         isFirst = true;
     }
 
-    /// <summary>A placement without a key can never be asked for: it is a stray or empty record.</summary>
-    public string? Problem() => string.IsNullOrEmpty(key) ? "the placement has no key" : null;
+    /// <summary>
+    /// A placement without a key can never be asked for (a stray or empty record), and one of an unknown kind makes no
+    /// request a caller could wait on: neither has a default that would stand for what was meant.
+    /// </summary>
+    public string? Problem()
+    {
+        if (string.IsNullOrEmpty(key))
+        {
+            return "the placement has no key";
+        }
+
+        return Enum.IsDefined(showAdType)
+            ? null
+            : $"showAdType {(int)showAdType} is not a kind of request ({ShowAdType.showBanner} to {ShowAdType.closeNativePatch})";
+    }
+
+    /// <summary>Game code asks by key and the first placement of a key answers, so a later one could never be reached.</summary>
+    string? IResourceRecord.Identity => $"the placement key '{key}'";
+
+    /// <summary>
+    /// A rule whose measure is out of range is dropped with its flag, so the placement still serves its key with the
+    /// rules that hold; a measure a flag leaves unused only goes back to 0. Zero is refused where its flag is on: a
+    /// zero refresh would ask every frame, a zero interval after a swallowed first call would never show again, and a
+    /// zero cool-down or delay is no rule at all. Only a native interstitial reports its close, which ends a pause,
+    /// and a key-stop without a key stops nothing.
+    /// </summary>
+    public IReadOnlyList<string> FallBackOutOfRange()
+    {
+        var mended = new List<string>();
+        MendMeasure(ref isInterval, ref interval, nameof(isInterval), nameof(interval), "a number of calls", "the placement swallows no calls", mended);
+        MendMeasure(ref isCD, ref CDTime, nameof(isCD), nameof(CDTime), "a cool-down in seconds", "the placement has no cool-down", mended);
+        MendMeasure(ref isDealyTime, ref delayTime, nameof(isDealyTime), nameof(delayTime), "a delay in seconds", "its requests are not delayed", mended);
+        MendMeasure(ref isRefresh, ref refreshTime, nameof(isRefresh), nameof(refreshTime), "a refresh period in seconds", "the placement does not refresh itself", mended);
+        if (isPause && showAdType != ShowAdType.showNativeInterstitialAd)
+        {
+            isPause = false;
+            mended.Add($"isPause is on for a {showAdType} placement, whose close is never reported to end the pause; it does not pause");
+        }
+
+        if (isRemoveKey && string.IsNullOrEmpty(removeKey))
+        {
+            isRemoveKey = false;
+            mended.Add("isRemoveKey is on but removeKey names no placement; it stops no refresh");
+        }
+
+        return mended;
+    }
+
+    private static void MendMeasure(ref bool rule, ref int measure, string ruleName, string measureName, string meaning, string without, List<string> mended)
+    {
+        if (rule && measure <= 0)
+        {
+            mended.Add($"{measureName} {measure} is not {meaning} above 0, as {ruleName} needs; {without}");
+            rule = false;
+            measure = 0;
+        }
+        else if (measure < 0)
+        {
+            mended.Add($"{measureName} {measure} is not {meaning}; 0 stands instead ({ruleName} is off, so it is not used)");
+            measure = 0;
+        }
+    }
 
     /// <summary>A field-by-field copy of all seventeen fields.</summary>
     public KROShowAD Copy()

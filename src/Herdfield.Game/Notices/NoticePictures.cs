@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Herdfield.Engine;
+using Herdfield.Engine.Storage;
 using Herdfield.Engine.View;
 
 namespace Herdfield.Game.Notices;
@@ -10,7 +11,7 @@ public static class NoticePictures
     // PNG signature (8 bytes), then the IHDR chunk's length and type (8 bytes), then width and height.
     private static readonly byte[] s_signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>The size in pixels of the PNG picture at <paramref name="path"/> ("pictures/x.png"), or null when it cannot be read.</summary>
+    /// <summary>The size in pixels of the PNG picture at <paramref name="path"/> ("pictures/x.png"), or null when it cannot be read or is not a regular file.</summary>
     public static (int Width, int Height)? Size(World world, string? path)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -21,6 +22,13 @@ public static class NoticePictures
 
         string? assets = Path.GetDirectoryName(Path.GetFullPath(world.Resources.Root));
         string file = Path.Combine(assets ?? string.Empty, path);
+
+        // A pipe or a device named by a record would hold the panel, and the game, on the open.
+        if (LocalPaths.KindOf(file) != LocalPaths.Kind.RegularFile)
+        {
+            return null;
+        }
+
         try
         {
             Span<byte> head = stackalloc byte[24];

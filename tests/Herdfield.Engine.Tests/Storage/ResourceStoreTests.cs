@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Storage;
 
@@ -41,6 +42,11 @@ public sealed class ResourceStoreTests : IDisposable
     [InlineData("""{"Kind": "noSuchKind"}""")]
     [InlineData("""{"$type": 7}""")]
     [InlineData("")]
+    [InlineData("""{"Kind": "showRewardVideo, openLink"}""")]
+    [InlineData("""{"Kind": "1"}""")]
+    [InlineData("""{"Kind": 1.5}""")]
+    [InlineData("""{"Kind": 4294967296}""")]
+    [InlineData("""{"Kind": true}""")]
     public void A_malformed_file_is_logged_by_name_and_the_others_still_load(string malformed)
     {
         WriteNotice("notices/a.json", """{"Title": "a"}""");
@@ -53,6 +59,21 @@ public sealed class ResourceStoreTests : IDisposable
         LogEntry error = Assert.Single(_log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("'notices/m/bad.json'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{"Title": "t", "Kind": "none, openLink"}""", "$.Kind")]
+    [InlineData("""{"Title": "t", "Kind": {}}""", "$.Kind")]
+    [InlineData("""{"Title": "t", "Priority": "3"}""", "$.Priority")]
+    [InlineData("""{"Title": 5}""", "$.Title")]
+    public void A_malformed_value_is_named_by_its_member(string malformed, string member)
+    {
+        WriteNotice("notices/bad.json", malformed);
+
+        Assert.Empty(_store.LoadAll<Notice>("notices"));
+        LogEntry error = Assert.Single(_log.Entries);
+        Assert.Contains("'notices/bad.json' is malformed", error.Message, StringComparison.Ordinal);
+        Assert.Contains(member, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -108,6 +129,31 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_first_file_in_order_keeps_an_identity_later_ones_are_named_and_a_mended_record_still_loads()
+    {
+        // Written out of order so that creation order cannot pass for file-name order.
+        WriteNotice("keyed/b/2.json", """{"Key": "x", "Count": 2}""");
+        WriteNotice("keyed/c.json", """{"Key": "y", "Count": -4}""");
+        WriteNotice("keyed/a.json", """{"Key": "x", "Count": 1}""");
+        WriteNotice("keyed/0.json", """{"Key": "x", "Count": 101}""");
+        WriteNotice("keyed/d.json", """{"Key": "y", "Count": 3}""");
+
+        IReadOnlyList<KeyedRecord> keyed = _store.LoadAll<KeyedRecord>("keyed");
+
+        // The record skipped for its own fault claims no key.
+        Assert.Equal([("x", 1), ("y", 0)], keyed.Select(k => (k.Key, k.Count)));
+        Assert.All(_log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+        Assert.Equal(
+            [
+                "'keyed/0.json' is skipped: Count 101 is over 100",
+                "'keyed/b/2.json' is skipped: it repeats the key 'x', already read from 'keyed/a.json'",
+                "'keyed/c.json': Count -4 is negative; 0 stands instead",
+                "'keyed/d.json' is skipped: it repeats the key 'y', already read from 'keyed/c.json'",
+            ],
+            _log.Entries.Select(e => e.Message[e.Message.IndexOf('\'', StringComparison.Ordinal)..].TrimEnd('.')));
+    }
+
+    [Fact]
     public void Links_are_followed_only_inside_the_root_and_a_link_loop_reads_each_file_once()
     {
         WriteNotice("notices/a.json", """{"Title": "a"}""");
@@ -133,9 +179,46 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public async Task Pipes_sockets_and_links_to_them_are_named_and_skipped_without_being_opened()
+    {
+        WriteNotice("Ad/Req/VIVO/a.json", """{"Title": "a"}""");
+        WriteNotice("Ad/Req/VIVO/z.json", """{"Title": "z"}""");
+        WriteNotice("shared/s.json", """{"Title": "linked file"}""");
+        string folder = _folder.PathOf("Resources/Ad/Req/VIVO");
+        string pipe = _folder.Pipe("Resources/Ad/Req/VIVO/m-pipe.json");
+        File.CreateSymbolicLink(Path.Combine(folder, "n-to-pipe.json"), pipe);
+        File.CreateSymbolicLink(Path.Combine(folder, "b-to-file.json"), _folder.PathOf("Resources/shared/s.json"));
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(Path.Combine(folder, "o-socket.json")));
+
+        // Opening a pipe waits for a writer that never comes: bounded here, so a regression fails instead of hanging.
+        Task<IReadOnlyList<Notice>> load = Task.Run(() => _store.LoadAll<Notice>("Ad/Req/VIVO"));
+        bool finished = await Ends(load, TimeSpan.FromSeconds(20));
+        for (int i = 0; !finished && i < 5; i++)
+        {
+            // Free the stuck reader (each open of the pipe waits once) so the run can end.
+            _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose());
+            finished = await Ends(load, TimeSpan.FromSeconds(1));
+        }
+
+        Assert.True(finished, "loading a folder holding a pipe did not end");
+        Assert.Equal(["a", "linked file", "z"], (await load).Select(n => n.Title));
+        foreach (string name in new[] { "m-pipe.json", "n-to-pipe.json", "o-socket.json" })
+        {
+            LogEntry skipped = Assert.Single(_log.Entries, e => e.Message.Contains($"'Ad/Req/VIVO/{name}'", StringComparison.Ordinal));
+            Assert.Equal(LogLevel.Warning, skipped.Level);
+            Assert.Contains("is skipped: it is not a regular file", skipped.Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(3, _log.Entries.Count);
+    }
+
     [Theory]
     [InlineData("""{"Kind": "showRewardVideo"}""", 0, (int)NoticeKind.showRewardVideo, "")]
     [InlineData("""{"Kind": 2}""", 0, (int)NoticeKind.openLink, "")]
+    [InlineData("""{"Kind": "OpenLink"}""", 0, (int)NoticeKind.openLink, "")]
+    [InlineData("""{"Kind": 7}""", 0, 7, "")]
     [InlineData("""{"Priority": 3, /* why 3 */ "Label": "from a property", }""", 3, (int)NoticeKind.none, "from a property")]
     [InlineData("""{"priority": 9, "label": "wrong case"}""", 0, (int)NoticeKind.none, "")]
     public void Members_are_read_by_exact_name_with_enums_as_names_or_numbers(string json, int priority, int kind, string label)
@@ -198,6 +281,8 @@ public sealed class ResourceStoreTests : IDisposable
 
         Assert.Equal(_folder.PathOf("game/assets"), found);
     }
+
+    private static async Task<bool> Ends(Task task, TimeSpan within) => await Task.WhenAny(task, Task.Delay(within)) == task;
 
     private void WriteNotice(string relative, string json) => _folder.Write("Resources/" + relative, json);
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Herdfield.Engine.Tests.Storage;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it on dispose.</summary>
@@ -22,6 +24,18 @@ internal sealed class TempFolder : IDisposable
         string path = PathOf(relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, content);
+        return path;
+    }
+
+    /// <summary>Makes a named pipe (a FIFO), creating its folders; returns its full path.</summary>
+    /// <remarks>.NET has no call that makes one, so the system's own tool does.</remarks>
+    public string Pipe(string relative)
+    {
+        string path = PathOf(relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using Process mkfifo = Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
         return path;
     }
 

@@ -79,7 +79,7 @@ public sealed class AdRecordTests : IDisposable
     }
 
     [Fact]
-    public void Placements_sharing_a_key_keep_file_name_order()
+    public void Of_placements_sharing_a_key_the_first_in_file_name_order_is_kept_and_the_later_named()
     {
         // Written in reverse so creation order cannot pass for file-name order.
         Write("Ad/Req/XM", "02-later.json", """{ "key": "nat1", "showAdType": "showNativeBanner", "param": 9 }""");
@@ -87,9 +87,10 @@ public sealed class AdRecordTests : IDisposable
 
         IReadOnlyList<KROShowAD> placements = AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.XIAOMI);
 
-        Assert.Equal([3, 9], placements.Select(p => p.param));
-        KROShowAD first = placements.First(p => p.key == "nat1");
-        Assert.Equal(ShowAdType.showNativeInterstitialAd, first.showAdType);
+        KROShowAD kept = Assert.Single(placements);
+        Assert.Equal((ShowAdType.showNativeInterstitialAd, 3), (kept.showAdType, kept.param));
+        LogEntry named = Assert.Single(_log.Entries);
+        Assert.Contains("'Ad/Req/XM/02-later.json' is skipped: it repeats the placement key 'nat1', already read from 'Ad/Req/XM/01-earlier.json'", named.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -110,6 +111,44 @@ public sealed class AdRecordTests : IDisposable
         Assert.Contains(lines, l => l.Contains("'Ad/Req/VIVO/03-null-key.json' is skipped: the placement has no key", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Ad/Init/VIVO/01-empty.json' is skipped: the ad unit has no adId", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("'Ad/Init/HW' is missing", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, string?> Mends => new()
+    {
+        // Members of a stored placement beside its key and slot, the members read back, the line that names them (none: kept as stored).
+        { "\"showAdType\": \"showRewardVideo\", \"isPause\": true", "isPause=False", "isPause is on for a showRewardVideo placement" },
+        { "\"showAdType\": \"showNativeInterstitialAd\", \"isPause\": true", "isPause=True", null },
+        { "\"isRemoveKey\": true", "isRemoveKey=False", "isRemoveKey is on but removeKey names no placement" },
+        { "\"isRemoveKey\": true, \"removeKey\": \"nat\"", "isRemoveKey=True removeKey=nat", null },
+        { "\"isRefresh\": true", "isRefresh=False refreshTime=0", "refreshTime 0 is not a refresh period in seconds above 0, as isRefresh needs" },
+        { "\"isCD\": true, \"CDTime\": 2147483647", "isCD=True CDTime=2147483647", null },
+        { "\"interval\": 0, \"delayTime\": 0", "isInterval=False interval=0 delayTime=0", null },
+        { "\"isDealyTime\": false, \"delayTime\": -3", "isDealyTime=False delayTime=0", "delayTime -3 is not a delay in seconds; 0 stands instead (isDealyTime is off" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mends))]
+    public void A_placement_value_it_can_do_without_falls_back_and_is_named(string members, string readBack, string? line)
+    {
+        Write("Ad/Req/HW", "01-p.json", $$"""{ "key": "p", "param": 3, {{members}} }""");
+
+        KROShowAD placement = Assert.Single(AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.HUAWEI));
+
+        foreach (string pair in readBack.Split(' '))
+        {
+            string[] parts = pair.Split('=');
+            Assert.Equal(parts[1], Convert.ToString(typeof(KROShowAD).GetField(parts[0])!.GetValue(placement), System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        if (line is null)
+        {
+            Assert.Empty(_log.Entries);
+        }
+        else
+        {
+            LogEntry named = Assert.Single(_log.Entries);
+            Assert.StartsWith($"Resource file 'Ad/Req/HW/01-p.json': {line}", named.Message, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -618,6 +618,42 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(["showBanner", "showBanner", "showBanner"], rig.Activity.Methods());
     }
 
+    public static TheoryData<string, int, int[]> StoredRulesOutOfRange => new()
+    {
+        // A stored placement, calls made (one a second), the calls that ask the kit for the interstitial of slot 7.
+        // A refresh of 0 s asked again every frame: the rule is dropped, so only the call itself asks.
+        { """{"key":"k","showAdType":"showInterstitialAd","param":7,"isRefresh":true,"refreshTime":0}""", 1, [1] },
+        { """{"key":"k","showAdType":"showInterstitialAd","param":7,"isRefresh":true,"refreshTime":-5}""", 1, [1] },
+
+        // After a swallowed first call an interval of 0 never let the placement show again.
+        { """{"key":"k","showAdType":"showInterstitialAd","param":7,"isFirst":false,"isInterval":true,"interval":0}""", 4, [2, 3, 4] },
+        { """{"key":"k","showAdType":"showInterstitialAd","param":7,"isInterval":true,"interval":-2}""", 3, [1, 2, 3] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredRulesOutOfRange))]
+    public void A_stored_rule_out_of_range_is_dropped_and_the_placement_shows_as_without_it(string record, int calls, int[] expected)
+    {
+        Rig rig = Build(Channel.OPPO, resourcesRoot: OppoRecords(null, record));
+
+        var requested = new List<int>();
+        for (int call = 1; call <= calls; call++)
+        {
+            int before = rig.Activity.Count("showInterstitialAd", 7);
+            rig.Manager.ShowAD("k");
+            rig.Host.StepSeconds(1f);
+            if (rig.Activity.Count("showInterstitialAd", 7) > before)
+            {
+                requested.Add(call);
+            }
+        }
+
+        rig.Host.StepSeconds(5f);
+        Assert.Equal(expected, requested);
+        Assert.Equal(expected.Length, rig.Activity.Count("showInterstitialAd", 7));
+        Assert.Contains(rig.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Resource file 'Ad/Req/OPPO/01.json': ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_second_scheduler_removes_its_own_object_and_the_first_keeps_its_pending_callbacks()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
@@ -138,18 +139,23 @@ public sealed class NoticeTests
         Assert.Equal(expected, age.panel.Transform.LocalScale.Y, 3);
     }
 
-    public static TheoryData<string, string> BadRecords => new()
+    // What the record alone shows is said as it loads, by file and field; what needs its pictures, by the panel.
+    private const string AtLoad = "Resource file 'Notices/VIVO/age-notice.json' is skipped: ";
+    private const string AtPanel = "KROAgeAppropriate:";
+
+    public static TheoryData<string, string, string> BadRecords => new()
     {
-        { "\"content\": \"\"", "empty text" },
-        { "\"panel\": \"pictures/none.png\"", "panel picture" },
-        { "\"close\": \"\"", "close picture" },
-        { "\"top\": -5", "negative inset" },
-        { "\"left\": 400, \"right\": 400", "no room" },
+        { "\"content\": \"\"", AtLoad, "content is empty" },
+        { "\"color\": 7", AtLoad, "color 7 is not a text colour" },
+        { "\"panel\": \"pictures/none.png\"", AtPanel, "panel picture" },
+        { "\"close\": \"\"", AtPanel, "close picture" },
+        { "\"top\": -5", AtLoad, "top -5 is a negative inset" },
+        { "\"left\": 400, \"right\": 400", AtPanel, "no room" },
     };
 
     [Theory]
     [MemberData(nameof(BadRecords))]
-    public void A_bad_record_keeps_the_template_layout_with_one_log_line(string field, string logged)
+    public void A_bad_record_keeps_the_template_layout_and_is_named_once(string field, string sayer, string logged)
     {
         string root = Fixture(pictureWidth: 500, pictureHeight: 400, field);
         HeadlessHost host = Run(Channel.VIVO, resources: root);
@@ -157,7 +163,41 @@ public sealed class NoticeTests
         var age = Tools(host).AgeAppropriateTipsObj!.GetComponent<KROAgeAppropriate>()!;
         Assert.Null(age.config);
         Assert.Equal(GameAssets.Rounded, age.panel!.Sprite);
-        Assert.Single(host.Log.Entries, e => e.Message.StartsWith("KROAgeAppropriate:", StringComparison.Ordinal) && e.Message.Contains(logged, StringComparison.Ordinal));
+        string[] said = [.. host.Log.Entries.Where(e => e.Message.StartsWith(sayer, StringComparison.Ordinal) && e.Message.Contains(logged, StringComparison.Ordinal)).Select(e => e.Message)];
+
+        // Each panel reads its channel's folder, so a line said at load comes once per panel, in the same words.
+        Assert.Single(said.Distinct());
+        Assert.Equal(sayer == AtLoad ? 2 : 1, said.Length);
+    }
+
+    [Fact]
+    public async Task A_pipe_named_as_a_picture_is_not_opened_and_the_panel_keeps_its_layout()
+    {
+        string root = Fixture(pictureWidth: 500, pictureHeight: 400, "\"panel\": \"pictures/pipe.png\"");
+        string pipe = Path.Combine(Path.GetDirectoryName(root)!, "pictures", "pipe.png");
+        using (Process mkfifo = Process.Start("mkfifo", [pipe])!)
+        {
+            await mkfifo.WaitForExitAsync();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        // Opening a pipe waits for a writer: bounded, so a regression fails instead of hanging the run.
+        Task<(HeadlessHost, KROAgeAppropriate)> shown = Task.Run(() =>
+        {
+            HeadlessHost host = Run(Channel.VIVO, resources: root);
+            Tools(host).ShowAgeAppropriateTips();
+            return (host, Tools(host).AgeAppropriateTipsObj!.GetComponent<KROAgeAppropriate>()!);
+        });
+        if (await Task.WhenAny(shown, Task.Delay(TimeSpan.FromSeconds(20))) != shown)
+        {
+            _ = Task.Run(() => new FileStream(pipe, FileMode.Open, FileAccess.Write).Dispose());
+            Assert.Fail("showing a panel whose picture is a pipe did not end");
+        }
+
+        (HeadlessHost shownHost, KROAgeAppropriate age) = await shown;
+        Assert.Null(age.config);
+        Assert.Equal(GameAssets.Rounded, age.panel!.Sprite);
+        Assert.Contains(shownHost.Log.Entries, e => e.Message.Contains("no readable panel picture \"pictures/pipe.png\"", StringComparison.Ordinal));
     }
 
     [Fact]
