@@ -67,6 +67,8 @@ internal sealed class ProvokedFault
             return;
         }
 
+        world.Log.Info($"{Variable}: a fault is provoked {(_onLoop ? "on the game's loop" : "on a thread of its own")} at frame {frame.ToString(CultureInfo.InvariantCulture)}.");
+
         if (_onLoop)
         {
             world.Prefs.SetInt(ProbeKey, (int)Math.Min(frame, int.MaxValue));

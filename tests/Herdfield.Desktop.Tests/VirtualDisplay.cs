@@ -51,7 +51,10 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Starts the game on this display.</summary>
-    public Process StartGame(params string[] args)
+    public Process StartGame(params string[] args) => StartGame(new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game on this display with these variables set in its environment.</summary>
+    public Process StartGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"));
@@ -61,6 +64,11 @@ internal sealed class VirtualDisplay : IDisposable
         }
 
         start.Environment["DISPLAY"] = Name;
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         return Process.Start(start)!;
     }
 

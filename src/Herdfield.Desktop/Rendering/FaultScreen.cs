@@ -13,7 +13,7 @@ namespace Herdfield.Desktop.Rendering;
 internal static class FaultScreen
 {
     /// <summary>How long the message stays when nobody answers it.</summary>
-    public static readonly TimeSpan ShownFor = TimeSpan.FromSeconds(8);
+    public static readonly TimeSpan ShownFor = TimeSpan.FromSeconds(10);
 
     /// <summary>No text is smaller than this, however small the window.</summary>
     public const float SmallestSize = 10f;
