@@ -9,6 +9,7 @@ namespace Herdfield.Desktop.Tests;
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
+    private bool _disposed;
 
     private VirtualDisplay(Process server, string name)
     {
@@ -130,8 +131,15 @@ internal sealed class VirtualDisplay : IDisposable
         return output.Trim();
     }
 
+    /// <summary>Ends the server (a display that goes away under a running game ends it early); ending it again does nothing.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         if (!_server.HasExited)
         {
             _server.Kill();
