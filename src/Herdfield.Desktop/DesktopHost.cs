@@ -240,7 +240,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     {
         if (_faulted || _worldRunning)
         {
-            _log.Warning($"The display {DisplayName} went away in the middle of a frame; the profile stays as last saved. The game ends.");
+            string why = _faulted ? "after a fault" : "in the middle of a frame";
+            _log.Warning($"The display {DisplayName} went away {why}; the profile stays as last saved. The game ends.");
             return;
         }
 
