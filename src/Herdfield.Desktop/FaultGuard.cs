@@ -47,10 +47,6 @@ internal static class FaultGuard
         s_folder = folder;
     }
 
-    /// <summary>Where the reports of a run go: beside its log, in the profile's folder; a run without a profile file has no log file and uses the temporary folder.</summary>
-    public static string? FolderFor(DesktopOptions options, string? profile) =>
-        options.Headless && options.PrefsPath is null || profile is null ? null : Path.GetDirectoryName(Path.GetFullPath(profile));
-
     /// <summary>
     /// Makes this thread the loop of <paramref name="host"/>: a fault handed over by another thread is taken as a frame
     /// starts, between two frames, and a fault asked for by <see cref="ProvokedFault"/> strikes.
