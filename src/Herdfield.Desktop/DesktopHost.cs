@@ -32,6 +32,12 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private bool _pictureAsked;
     private bool _disposed;
 
+    // Set from a frame's input until it is drawn, while the world may be halfway through a change of the profile.
+    private bool _worldRunning;
+
+    // After a fault the profile stays as last saved (see FaultGuard).
+    private bool _faulted;
+
     private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
         : base(host, world)
     {
@@ -61,6 +67,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _drawTimes = new List<float>(options.Frames ?? 1024);
         _triangles = new List<float>(options.Frames ?? 1024);
         World.ScreenSize = WindowSize.Current;
+        DisplayLoss.OnLost(SaveForLostDisplay);
     }
 
     /// <summary>Whether a picture the command line asked for at the end could not be written.</summary>
@@ -72,7 +79,17 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
     {
         ArgumentNullException.ThrowIfNull(world.Log);
+        ArgumentNullException.ThrowIfNull(world.Prefs);
         NativeLogs.RouteInto(world.Log);
+
+        // Until the world is made, the profile is as it was opened (or recovered), and whole.
+        DebugLog log = world.Log;
+        PreferenceStore prefs = world.Prefs;
+        DisplayLoss.OnLost(() =>
+        {
+            prefs.Flush();
+            log.Warning($"The display {DisplayName} went away while the window opened; the profile is saved. The game ends.");
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
@@ -102,6 +119,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
 
         _pictureAsked = input.KeyPressed(Key.F12);
         World.ScreenSize = WindowSize.Current;
+        _worldRunning = true;
     }
 
     protected override float NextFrameSeconds()
@@ -119,6 +137,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
 
     protected override void Present()
     {
+        _worldRunning = false;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.NoteTexts(World);
         _interface.Prepare(World);
@@ -163,6 +182,25 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
     }
 
+    /// <summary>
+    /// After a fault: the window shows what happened and where the report is (<see cref="FaultScreen"/>), and the
+    /// profile stays as last saved, closing included.
+    /// </summary>
+    public void ShowFault(string message)
+    {
+        _faulted = true;
+
+        // The fault may have struck mid-draw: back to drawing straight on the window, with nothing left switched on.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        Raylib.EndShaderMode();
+        Raylib.EndBlendMode();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Rlgl.EnableColorBlend();
+        FaultScreen.Show(message, _font, _input);
+    }
+
     /// <summary>Saves the profile, then lets go of the drawing, the sound and the window.</summary>
     public void Dispose()
     {
@@ -173,8 +211,12 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
 
         _disposed = true;
 
-        // The profile must reach the disk however the window closes.
-        World.Shutdown();
+        // The profile must reach the disk however the window closes, unless a fault may have left it half changed.
+        if (!_faulted)
+        {
+            World.Shutdown();
+        }
+
         _input.Dispose();
         _renderer.Dispose();
         _font.Dispose();
@@ -190,29 +232,39 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         return Path.Combine(folder, $"herdfield-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 
+    /// <summary>
+    /// The display went away (<see cref="DisplayLoss"/>): the process ends inside the library's call, so the profile
+    /// is saved now, unless the world is halfway through a frame (or a fault struck) and the last save is the last whole state.
+    /// </summary>
+    private void SaveForLostDisplay()
+    {
+        if (_faulted || _worldRunning)
+        {
+            string why = _faulted ? "after a fault" : "in the middle of a frame";
+            _log.Warning($"The display {DisplayName} went away {why}; the profile stays as last saved. The game ends.");
+            return;
+        }
+
+        World.Shutdown();
+        string saved = World.Prefs.SaveProblem is { } problem ? $"the profile could not be saved ({problem})" : "the profile is saved";
+        _log.Warning($"The display {DisplayName} went away; {saved}. The game ends.");
+    }
+
+    private static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "?";
+
     /// <returns>Whether the picture reached the file.</returns>
     private static bool SaveScreenshot(string path, DebugLog log)
     {
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            // Written beside and moved into place, so a reader never meets half a picture.
-            string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string partial = Path.Combine(Path.GetDirectoryName(full)!, "." + Path.GetFileNameWithoutExtension(full) + ".partial.png");
-            if (Raylib.ExportImage(image, partial))
+            if (ScreenshotFile.Save(image, path) is { } problem)
             {
-                File.Move(partial, full, overwrite: true);
-                return true;
+                log.Error($"The screenshot could not be written to '{Path.GetFullPath(path)}' ({problem}).");
+                return false;
             }
 
-            log.Error($"The screenshot could not be written to '{full}'.");
-            return false;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The screenshot could not be written to '{path}' ({ex.Message}).");
-            return false;
+            return true;
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Physics;
 using Herdfield.Game.Ads;
@@ -74,10 +75,18 @@ public sealed class DesktopOptions
     /// <summary>The frame of the first scene at which <see cref="AdRequests"/> are made: after the leaders' banner request.</summary>
     public const int AdRequestFrame = 30;
 
+    /// <summary>The placement keys <c>--ad</c> takes: those the game itself asks the scheduler for.</summary>
+    public static IReadOnlyList<string> PlacementKeysKnown { get; } =
+    [
+        .. typeof(PlacementKeys).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!),
+    ];
+
     private readonly List<string> _adRequests = [];
     private bool _matchesGiven;
 
-    public static string Usage => """
+    public static string Usage => $"""
         usage: Herdfield [options]
           --scene NAME         start in this scene (default: the game's first scene)
           --frames N           run N frames, then close
@@ -92,7 +101,7 @@ public sealed class DesktopOptions
           --headless           run without a window (needs --frames or --autoplay)
           --channel NAME       run the ads of a store channel through the stand-in ad kit:
                                none, oppo, vivo, xiaomi or huawei
-          --ad KEY             ask for ad placement KEY (video, nat, nat1, nat2) half a second in; repeatable
+          --ad KEY             ask for ad placement KEY ({string.Join(", ", PlacementKeysKnown)}) half a second in; repeatable
           --ad-fail            every ad the stand-in kit is asked for fails to load
           --autoplay           a computer player plays (with --headless); prints a line per match
           --matches N          how many matches it plays, one after another (default 1)
@@ -103,13 +112,22 @@ public sealed class DesktopOptions
           --help               show this text
         """;
 
-    /// <summary>Reads the arguments; a malformed command line gives an error text instead of options.</summary>
+    /// <summary>
+    /// Reads the arguments; a malformed command line gives an error text instead of options. An option given twice is
+    /// an error (which of the two was meant is anybody's guess), except <c>--ad</c>, which asks for one ad each time.
+    /// </summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var options = new DesktopOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
+            if (arg != "--ad" && !given.Add(arg))
+            {
+                return (null, $"{arg} is given twice; give it once.");
+            }
+
             string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
             switch (arg)
             {
@@ -171,10 +189,13 @@ public sealed class DesktopOptions
                     break;
                 case "--render-scale":
                     string? scale = Value();
+                    // The parser takes "NaN" and "Infinity", and a number too large for a float becomes infinite: none
+                    // of them is a share of the window, and NaN passes every comparison of a range.
                     if (!float.TryParse(scale, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float share)
-                        || share is < MinRenderScale or > MaxRenderScale)
+                        || !float.IsFinite(share) || share is < MinRenderScale or > MaxRenderScale)
                     {
-                        return (null, $"--render-scale needs a number from 0.5 to 1, such as 0.75 (got '{scale}').");
+                        string notFinite = float.IsFinite(share) ? string.Empty : ", which is not a finite number";
+                        return (null, $"--render-scale needs a number from 0.5 to 1, such as 0.75 (got '{scale}'{notFinite}).");
                     }
 
                     options.RenderScale = share;
@@ -193,9 +214,9 @@ public sealed class DesktopOptions
                     break;
                 case "--ad":
                     string? key = Value();
-                    if (string.IsNullOrWhiteSpace(key))
+                    if (key is null || !PlacementKeysKnown.Contains(key, StringComparer.Ordinal))
                     {
-                        return (null, "--ad needs a placement key such as video or nat2.");
+                        return (null, $"--ad needs a placement key the game knows: {string.Join(", ", PlacementKeysKnown)} (got '{key}').");
                     }
 
                     options._adRequests.Add(key);

@@ -15,7 +15,10 @@ public static class GameWindow
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    /// <returns>The exit status: 0 when all went well, 1 when the game could not run or a screenshot was lost, 2 for a command line it refuses.</returns>
+    /// <returns>
+    /// The exit status: 0 when all went well, 1 when the game could not run or a screenshot was lost, 2 for a command
+    /// line it refuses, <see cref="FaultGuard.ExitStatus"/> when a fault stopped it.
+    /// </returns>
     public static int Run(DesktopOptions options)
     {
         // Checked before anything runs, so that a picture asked for is never lost at the end of a long run.
@@ -115,16 +118,23 @@ public static class GameWindow
             return 1;
         }
 
-        if (Prepare(host.World, options) is not { } scene)
-        {
-            return 2;
-        }
-
-        host.FrameStarting += frame => RequestAds(host.World, options, frame);
+        FaultGuard.Configure(host.World.Log, ReportFolder(host.World.Prefs));
         try
         {
+            FaultGuard.Watch(host);
+            if (Prepare(host.World, options) is not { } scene)
+            {
+                return 2;
+            }
+
+            host.FrameStarting += frame => RequestAds(host.World, options, frame);
             host.World.Scenes.LoadNow(scene);
             host.Run(options.Frames);
+        }
+        catch (Exception fault)
+        {
+            host.ShowFault(FaultGuard.Report(fault));
+            return FaultGuard.ExitStatus;
         }
         finally
         {
@@ -136,6 +146,9 @@ public static class GameWindow
 
         return host.PictureLost ? 1 : 0;
     }
+
+    /// <summary>Where a crash report goes: beside the profile, where its log is; null (the temporary folder) for a profile in memory, which has no log file.</summary>
+    internal static string? ReportFolder(PreferenceStore prefs) => prefs.FilePath is { } file ? Path.GetDirectoryName(file) : null;
 
     /// <summary>How the log's line for the first frame on screen begins.</summary>
     public const string FirstFrameLine = "First frame:";

@@ -37,15 +37,28 @@ internal static class HeadlessRun
             world.Device.Clock = static () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
         }
 
-        StandInAdKit? kit = null;
-        if (GameWindow.Prepare(world, options, k => kit = k) is not { } scene)
+        FaultGuard.Configure(world.Log, GameWindow.ReportFolder(world.Prefs));
+        int status;
+        try
         {
-            return 2;
+            FaultGuard.Watch(host);
+            StandInAdKit? kit = null;
+            if (GameWindow.Prepare(world, options, k => kit = k) is not { } scene)
+            {
+                return 2;
+            }
+
+            host.SetScreenSize(options.Size.Width, options.Size.Height);
+            host.Load(scene);
+            status = options.Autoplay ? new AutoplayRun(host, options, kit, Console.Out).Run() : RunFrames(host, options);
+        }
+        catch (Exception fault)
+        {
+            // No save and no hash: the profile stays as last saved, and a run cut short has no outcome.
+            _ = FaultGuard.Report(fault);
+            return FaultGuard.ExitStatus;
         }
 
-        host.SetScreenSize(options.Size.Width, options.Size.Height);
-        host.Load(scene);
-        int status = options.Autoplay ? new AutoplayRun(host, options, kit, Console.Out).Run() : RunFrames(host, options);
         world.Shutdown();
         Console.WriteLine($"outcome hash {OutcomeHash.Of(world)}");
         return status;

@@ -1,5 +1,8 @@
 using Herdfield.Desktop;
 
+// First, so that a fault anywhere from here on leaves a report.
+FaultGuard.Install();
+
 (DesktopOptions? options, string? error) = DesktopOptions.Parse(args);
 if (options is null)
 {
@@ -12,4 +15,8 @@ if (options is null)
 // compiler; whatever is not compiled yet when it first runs is compiled then, as before.
 _ = Task.Run(static () => Herdfield.Engine.Hosting.CodeWarmup.Compile(typeof(Herdfield.Game.Scenes.GameScene).Assembly));
 
-return GameWindow.Run(options);
+int status = GameWindow.Run(options);
+
+// The window is gone: a thread whose fault the window showed may now end the process.
+FaultGuard.Finished();
+return status;

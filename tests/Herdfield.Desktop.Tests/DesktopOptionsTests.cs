@@ -69,6 +69,85 @@ public class DesktopOptionsTests
         Assert.Contains(message, error, StringComparison.Ordinal);
     }
 
+    /// <summary>Every numeric option, given a number that is not finite (or too large to be one): refused, never taken as a value.</summary>
+    [Theory]
+    [InlineData("--render-scale NaN", "--render-scale needs a number from 0.5 to 1", "not a finite number")]
+    [InlineData("--render-scale nan", "--render-scale needs a number from 0.5 to 1", "not a finite number")]
+    [InlineData("--render-scale Infinity", "--render-scale needs a number from 0.5 to 1", "not a finite number")]
+    [InlineData("--render-scale ∞", "--render-scale needs a number from 0.5 to 1", "(got '∞')")]
+    [InlineData("--render-scale 1000000000000000000000000000000000000000000", "--render-scale needs a number from 0.5 to 1", "not a finite number")]
+    [InlineData("--render-scale inf", "--render-scale needs a number from 0.5 to 1", "(got 'inf')")]
+    [InlineData("--frames NaN", "--frames needs a whole number", "")]
+    [InlineData("--frames Infinity", "--frames needs a whole number", "")]
+    [InlineData("--seed NaN", "--seed needs a whole number", "")]
+    [InlineData("--seed -Infinity", "--seed needs a whole number", "")]
+    [InlineData("--headless --autoplay --matches ∞", "--matches needs a whole number", "")]
+    [InlineData("--match-seconds NaN", "--match-seconds needs a whole number", "")]
+    [InlineData("--size NaNxNaN", "--size needs WIDTHxHEIGHT", "(got 'NaNxNaN')")]
+    [InlineData("--size Infinityx720", "--size needs WIDTHxHEIGHT", "")]
+    public void A_number_that_is_not_finite_is_refused_by_every_numeric_option(string line, string message, string detail)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(line.Split(' '));
+
+        Assert.Null(options);
+        Assert.StartsWith(message, error, StringComparison.Ordinal);
+        Assert.Contains(detail, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("unknownkey")]
+    [InlineData("Video")]
+    [InlineData("banner ")]
+    [InlineData("nat3")]
+    public void An_ad_key_the_game_does_not_know_is_refused_with_the_keys_it_knows(string key)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--channel", "vivo", "--ad", key]);
+
+        Assert.Null(options);
+        Assert.Contains($"--ad needs a placement key the game knows: video, nat, nat1, nat2 (got '{key}')", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_ad_keys_taken_are_the_placements_the_game_asks_for_and_each_channel_has_a_record_of_each()
+    {
+        Assert.Equal(["video", "nat", "nat1", "nat2"], DesktopOptions.PlacementKeysKnown);
+        string assets = Engine.Storage.ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
+        var resources = new Engine.Storage.ResourceStore(Path.Combine(assets, "Resources"), new DebugLog());
+        foreach (Channel channel in new[] { Channel.OPPO, Channel.VIVO, Channel.XIAOMI, Channel.HUAWEI })
+        {
+            IEnumerable<string?> records = AdRecords.LoadPlacements(resources, channel).Select(p => p?.key);
+            Assert.All(DesktopOptions.PlacementKeysKnown, key => Assert.Contains(key, records));
+        }
+    }
+
+    /// <summary>An option given twice is an error naming it, whichever it is; only --ad is meant to be repeated.</summary>
+    [Theory]
+    [InlineData("--frames 10 --frames 20", "--frames")]
+    [InlineData("--prefs a.json --seed 1 --prefs b.json", "--prefs")]
+    [InlineData("--fps --fps", "--fps")]
+    [InlineData("--render-scale 0.5 --render-scale 0.75", "--render-scale")]
+    [InlineData("--channel vivo --ad-fail --ad-fail", "--ad-fail")]
+    [InlineData("--headless --headless --frames 3", "--headless")]
+    [InlineData("--language ru --language fr", "--language")]
+    [InlineData("--size 640x480 --size 800x600", "--size")]
+    [InlineData("--scene game --scene menu", "--scene")]
+    public void An_option_given_twice_is_an_error_naming_it(string line, string option)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(line.Split(' '));
+
+        Assert.Null(options);
+        Assert.Equal($"{option} is given twice; give it once.", error);
+    }
+
+    [Fact]
+    public void The_ad_option_may_be_given_again_and_again_even_with_one_key()
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--channel", "oppo", "--ad", "nat", "--ad", "video", "--ad", "nat"]);
+
+        Assert.Null(error);
+        Assert.Equal(["nat", "video", "nat"], options!.AdRequests);
+    }
+
     [Fact]
     public void Reads_the_soak_options()
     {

@@ -33,6 +33,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>A picture of 8-bit RGB pixels, rows from the top.</summary>
+    public static PngImage OfPixels(int width, int height, byte[] rgb) => new(width, height, 3, rgb);
+
     public static PngImage Read(string path)
     {
         byte[] file = File.ReadAllBytes(path);

@@ -30,6 +30,19 @@ public sealed class StartUpRefusalTests : IDisposable
         Assert.Contains(message, errors, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("--render-scale NaN", "--render-scale needs a number from 0.5 to 1")]
+    [InlineData("--channel vivo --ad unknownkey", "--ad needs a placement key the game knows: video, nat, nat1, nat2")]
+    [InlineData("--frames 3 --frames 4", "--frames is given twice")]
+    public void A_value_it_cannot_take_or_an_option_given_twice_is_refused_with_exit_2(string line, string message)
+    {
+        (int status, _, string errors) = Run(null, [.. line.Split(' '), "--prefs", Path.Combine(_dir, "p.json")]);
+
+        Assert.Equal(2, status);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_dir, "p.json")));
+    }
+
     [Fact]
     public void A_screenshot_under_a_file_is_refused_at_start_with_exit_2()
     {

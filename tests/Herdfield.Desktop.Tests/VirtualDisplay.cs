@@ -9,6 +9,7 @@ namespace Herdfield.Desktop.Tests;
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
+    private bool _disposed;
 
     private VirtualDisplay(Process server, string name)
     {
@@ -51,7 +52,10 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Starts the game on this display.</summary>
-    public Process StartGame(params string[] args)
+    public Process StartGame(params string[] args) => StartGame(new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the game on this display with these variables set in its environment.</summary>
+    public Process StartGame(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"));
@@ -61,6 +65,11 @@ internal sealed class VirtualDisplay : IDisposable
         }
 
         start.Environment["DISPLAY"] = Name;
+        foreach ((string name, string value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         return Process.Start(start)!;
     }
 
@@ -122,8 +131,15 @@ internal sealed class VirtualDisplay : IDisposable
         return output.Trim();
     }
 
+    /// <summary>Ends the server (a display that goes away under a running game ends it early); ending it again does nothing.</summary>
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         if (!_server.HasExited)
         {
             _server.Kill();

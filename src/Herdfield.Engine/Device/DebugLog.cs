@@ -2,16 +2,23 @@ namespace Herdfield.Engine.Device;
 
 /// <summary>
 /// The debug log: every line goes to the configured sinks (stderr and a log file on the desktop)
-/// and is kept in a bounded in-memory history that tests read.
+/// and is kept in a bounded in-memory history that tests read; the last lines as written are kept apart for a
+/// crash report.
 /// </summary>
 /// <remarks>Called from the frame-loop thread; the HTTP worker posts its lines through the frame loop.</remarks>
 public sealed class DebugLog
 {
+    /// <summary>How many of the last lines <see cref="RecentLines"/> keeps.</summary>
+    public const int RecentCapacity = 200;
+
     private readonly HashSet<string> _said = new(StringComparer.Ordinal);
 
     private readonly List<LogEntry> _entries = [];
     private readonly List<(TextWriter Writer, LogLevel Minimum)> _sinks = [];
     private readonly int _capacity;
+    private readonly string[] _recent = new string[RecentCapacity];
+    private int _recentNext;
+    private int _recentCount;
     private long _errors;
 
     /// <param name="capacity">Lines kept in memory; older lines are dropped first.</param>
@@ -74,6 +81,14 @@ public sealed class DebugLog
             _entries.Add(new LogEntry(level, message));
         }
 
+        string line = level == LogLevel.Info ? message : $"[{level}] {message}";
+        lock (_recent)
+        {
+            _recent[_recentNext] = line;
+            _recentNext = (_recentNext + 1) % RecentCapacity;
+            _recentCount = Math.Min(_recentCount + 1, RecentCapacity);
+        }
+
         lock (_sinks)
         {
             foreach ((TextWriter sink, LogLevel minimum) in _sinks)
@@ -85,7 +100,7 @@ public sealed class DebugLog
 
                 try
                 {
-                    sink.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
+                    sink.WriteLine(line);
                     sink.Flush();
                 }
                 catch (IOException)
@@ -96,6 +111,26 @@ public sealed class DebugLog
                 {
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The last lines written (at most <see cref="RecentCapacity"/>, of every level), oldest first, as a log file has
+    /// them. Safe from any thread and untouched by <see cref="Clear"/>: a crash report, written wherever the fault
+    /// struck, tells what led up to it.
+    /// </summary>
+    public IReadOnlyList<string> RecentLines()
+    {
+        lock (_recent)
+        {
+            var lines = new string[_recentCount];
+            int first = (_recentNext - _recentCount + RecentCapacity) % RecentCapacity;
+            for (int i = 0; i < _recentCount; i++)
+            {
+                lines[i] = _recent[(first + i) % RecentCapacity];
+            }
+
+            return lines;
         }
     }
 
