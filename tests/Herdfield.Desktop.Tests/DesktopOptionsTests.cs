@@ -115,7 +115,7 @@ public class DesktopOptionsTests
         var resources = new Engine.Storage.ResourceStore(Path.Combine(assets, "Resources"), new DebugLog());
         foreach (Channel channel in new[] { Channel.OPPO, Channel.VIVO, Channel.XIAOMI, Channel.HUAWEI })
         {
-            IEnumerable<string?> records = AdRecords.LoadPlacements(resources, channel).Select(p => p?.key);
+            IEnumerable<string?> records = ChannelProfiles.Shipped.Find(channel)!.LoadPlacements(resources).Select(p => p?.key);
             Assert.All(DesktopOptions.PlacementKeysKnown, key => Assert.Contains(key, records));
         }
     }
