@@ -391,6 +391,22 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_channel_value_without_a_row_asks_for_nothing_runs_no_action_and_logs_nothing_even_with_placements_given()
+    {
+        Rig rig = Build((Channel)9, placements: Placement(VideoKey, ShowAdType.showRewardVideo, 4));
+        bool ran = false;
+
+        rig.Manager.ShowAD(VideoKey, () => ran = true);
+        rig.Manager.ShowAD("missing");
+        rig.Host.StepSeconds(1f);
+
+        Assert.False(ran);
+        Assert.Empty(rig.Activity.Calls);
+        Assert.Empty(rig.Manager.adParamPool);
+        Assert.DoesNotContain(rig.Host.Log.Entries, e => e.Message.StartsWith("kro:::", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_banner_slot_switches_index_refreshes_in_scaled_time_and_follows_the_scene_table()
     {
         Rig rig = Build(Channel.OPPO, m =>
