@@ -16,7 +16,7 @@ public sealed class ChannelProfile
 
     private readonly Func<ResourceStore, string, IReadOnlyList<AdData>> _loadUnits;
 
-    private ChannelProfile(Channel channel, string name, string adFolder, string noticeFolder, int noticeEntry, bool testIds, Type unitType, Func<ResourceStore, string, IReadOnlyList<AdData>> loadUnits)
+    private ChannelProfile(Channel channel, string name, string adFolder, string noticeFolder, int noticeEntry, bool testIds, Func<ResourceStore, string, IReadOnlyList<AdData>> loadUnits)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentException.ThrowIfNullOrWhiteSpace(adFolder);
@@ -34,7 +34,6 @@ public sealed class ChannelProfile
         NoticeFolder = NoticeRoot + noticeFolder;
         NoticeEntry = noticeEntry;
         SendsTestIds = testIds;
-        UnitType = unitType;
         _loadUnits = loadUnits;
     }
 
@@ -59,9 +58,6 @@ public sealed class ChannelProfile
     /// <summary>Its kit has test identifiers: with the scheduler's <c>isTest</c> on, units go to it under their <c>testAdId</c>.</summary>
     public bool SendsTestIds { get; }
 
-    /// <summary>The type its ad-unit records are read as.</summary>
-    public Type UnitType { get; }
-
     /// <param name="channel">The scheduler's value for it; a value with no name in <see cref="Ads.Channel"/> serves as well.</param>
     /// <param name="name">Its lower-case name (command line, notice texts).</param>
     /// <param name="adFolder">Its folder under "Ad/Init/" and "Ad/Req/".</param>
@@ -71,10 +67,10 @@ public sealed class ChannelProfile
     /// <typeparam name="TUnit">The type its ad-unit records are read as.</typeparam>
     public static ChannelProfile Of<TUnit>(Channel channel, string name, string adFolder, string noticeFolder, int noticeEntry, bool testIds = false)
         where TUnit : AdData, new() =>
-        new(channel, name, adFolder, noticeFolder, noticeEntry, testIds, typeof(TUnit), (store, folder) => store.LoadAll<TUnit>(folder));
+        new(channel, name, adFolder, noticeFolder, noticeEntry, testIds, (store, folder) => store.LoadAll<TUnit>(folder));
 
     /// <summary>
-    /// Its ad units, in the store's order, each read as <see cref="UnitType"/> and marked as this channel's whatever
+    /// Its ad units, in the store's order, each read as the row's record type and marked as this channel's whatever
     /// the file says.
     /// </summary>
     public IReadOnlyList<AdData> LoadUnits(ResourceStore store)
