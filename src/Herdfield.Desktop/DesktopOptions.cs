@@ -83,6 +83,9 @@ public sealed class DesktopOptions
             .Select(f => (string)f.GetRawConstantValue()!),
     ];
 
+    /// <summary>What <c>--channel</c> calls the build without ads.</summary>
+    public const string NoChannel = "none";
+
     private readonly List<string> _adRequests = [];
     private bool _matchesGiven;
 
@@ -100,7 +103,7 @@ public sealed class DesktopOptions
                                window chooses from its size); the interface stays at full size
           --headless           run without a window (needs --frames or --autoplay)
           --channel NAME       run the ads of a store channel through the stand-in ad kit:
-                               none, oppo, vivo, xiaomi or huawei
+                               {ChannelNames(" or ")}
           --ad KEY             ask for ad placement KEY ({string.Join(", ", PlacementKeysKnown)}) half a second in; repeatable
           --ad-fail            every ad the stand-in kit is asked for fails to load
           --autoplay           a computer player plays (with --headless); prints a line per match
@@ -205,9 +208,12 @@ public sealed class DesktopOptions
                     break;
                 case "--channel":
                     string? name = Value();
-                    if (string.IsNullOrEmpty(name) || !char.IsLetter(name[0]) || !Enum.TryParse(name, ignoreCase: true, out Channel channel) || !Enum.IsDefined(channel))
+                    Channel? channel = string.Equals(name, NoChannel, StringComparison.OrdinalIgnoreCase)
+                        ? Channel.NONE
+                        : ChannelProfiles.Shipped.Named(name)?.Channel;
+                    if (channel is null)
                     {
-                        return (null, $"--channel needs one of none, oppo, vivo, xiaomi, huawei (got '{name}').");
+                        return (null, $"--channel needs one of {ChannelNames(", ")} (got '{name}').");
                     }
 
                     options.AdChannel = channel;
@@ -309,5 +315,12 @@ public sealed class DesktopOptions
         }
 
         return (options, null);
+    }
+
+    /// <summary>The names <c>--channel</c> takes, in the table's order, the last joined by <paramref name="last"/>.</summary>
+    private static string ChannelNames(string last)
+    {
+        string[] names = [NoChannel, .. ChannelProfiles.Shipped.Rows.Select(r => r.Name)];
+        return string.Join(", ", names[..^1]) + last + names[^1];
     }
 }

@@ -51,6 +51,7 @@ public class DesktopOptionsTests
     [InlineData("--channel", "--channel needs one of")]
     [InlineData("--channel google", "--channel needs one of")]
     [InlineData("--channel 2", "--channel needs one of")]
+    [InlineData("--channel oppo,vivo", "--channel needs one of none, oppo, vivo, xiaomi, huawei")]
     [InlineData("--ad video", "--ad and --ad-fail need --channel")]
     [InlineData("--ad-fail --channel", "--channel needs one of")]
     [InlineData("--channel vivo --ad", "--ad needs a placement key")]
@@ -115,7 +116,7 @@ public class DesktopOptionsTests
         var resources = new Engine.Storage.ResourceStore(Path.Combine(assets, "Resources"), new DebugLog());
         foreach (Channel channel in new[] { Channel.OPPO, Channel.VIVO, Channel.XIAOMI, Channel.HUAWEI })
         {
-            IEnumerable<string?> records = AdRecords.LoadPlacements(resources, channel).Select(p => p?.key);
+            IEnumerable<string?> records = ChannelProfiles.Shipped.Find(channel)!.LoadPlacements(resources).Select(p => p?.key);
             Assert.All(DesktopOptions.PlacementKeysKnown, key => Assert.Contains(key, records));
         }
     }
@@ -191,6 +192,22 @@ public class DesktopOptionsTests
 
         Assert.Null(options);
         Assert.Contains("--language needs a language code", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("none", Channel.NONE)]
+    [InlineData("NONE", Channel.NONE)]
+    [InlineData("oppo", Channel.OPPO)]
+    [InlineData("vivo", Channel.VIVO)]
+    [InlineData("XiaoMi", Channel.XIAOMI)]
+    [InlineData("huawei", Channel.HUAWEI)]
+    public void A_channel_is_taken_by_its_name_in_any_case_and_help_names_it(string name, Channel channel)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(["--channel", name]);
+
+        Assert.Null(error);
+        Assert.Equal(channel, options!.AdChannel);
+        Assert.Contains(name.ToLowerInvariant(), DesktopOptions.Usage, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
+using Herdfield.Engine.Storage;
+
 namespace Herdfield.Game.Ads;
 
 /// <summary>One ad unit the native kit initialises at start-up.</summary>
-/// <remarks>Each channel stores its units as its own derived type, which stamps <see cref="channel"/> on load.</remarks>
-public class AdData
+/// <remarks>Each channel reads its units as the type its <see cref="ChannelProfile"/> names, and marks them with <see cref="channel"/> as it loads them.</remarks>
+public class AdData : IResourceRecord
 {
-    /// <summary>The record type's channel; informational only, the scheduler does not read it.</summary>
+    /// <summary>The channel whose folder the unit was loaded from; informational only, the scheduler does not read it.</summary>
     public Channel channel;
 
     /// <summary>Kind of unit.</summary>

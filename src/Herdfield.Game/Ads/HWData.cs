@@ -1,13 +1,4 @@
-using Herdfield.Engine.Storage;
-
 namespace Herdfield.Game.Ads;
 
-/// <summary>An ad unit of the HUAWEI store build.</summary>
-public sealed class HWData : AdData, IResourceRecord
-{
-    /// <summary>The record type decides the channel, so a stored value is overwritten.</summary>
-    public void OnLoaded()
-    {
-        channel = Channel.HUAWEI;
-    }
-}
+/// <summary>An ad unit of the HUAWEI store build; its row in <see cref="ChannelProfiles"/> reads its records as this type and marks them as its channel's.</summary>
+public sealed class HWData : AdData;

@@ -45,37 +45,16 @@ public sealed partial class LumoAdManager
     /// <summary>Loads the running channel's ad-unit records and initialises each unit in the kit.</summary>
     public void InitAdParam()
     {
-        switch (channel)
+        if (Profile is not { } profile)
         {
-            case Channel.OPPO:
-                oppoAdParams = LoadUnits<OPPOData>();
-                InitUnits(oppoAdParams, useTestId: false);
-                break;
-            case Channel.VIVO:
-                vivoAdParams = LoadUnits<VIVOData>();
-                InitUnits(vivoAdParams, useTestId: false);
-                break;
-            case Channel.XIAOMI:
-                xmAdParams = LoadUnits<XMData>();
-                InitUnits(xmAdParams, useTestId: false);
-                break;
-            case Channel.HUAWEI:
-                hwAdParams = LoadUnits<HWData>();
-
-                // Only the HUAWEI kit has test identifiers.
-                InitUnits(hwAdParams, useTestId: isTest);
-                break;
+            return;
         }
-    }
 
-    private List<T?> LoadUnits<T>()
-        where T : AdData =>
-        [.. AdRecords.LoadUnits(World.Resources, channel).Select(unit => unit as T)];
+        channelAdParams = [.. profile.LoadUnits(World.Resources)];
 
-    private void InitUnits<T>(List<T?> units, bool useTestId)
-        where T : AdData
-    {
-        foreach (T? unit in units)
+        // Only some channels' kits have test identifiers; the others always take the real ones.
+        bool useTestId = isTest && profile.SendsTestIds;
+        foreach (AdData? unit in channelAdParams)
         {
             if (unit is null)
             {
@@ -90,21 +69,9 @@ public sealed partial class LumoAdManager
     /// <summary>Loads the running channel's placement records.</summary>
     public void InitReqParam()
     {
-        List<KROShowAD?> placements = [.. AdRecords.LoadPlacements(World.Resources, channel)];
-        switch (channel)
+        if (Profile is { } profile)
         {
-            case Channel.OPPO:
-                oppoShowAd = placements;
-                break;
-            case Channel.VIVO:
-                vivoShowAd = placements;
-                break;
-            case Channel.XIAOMI:
-                xmShowAd = placements;
-                break;
-            case Channel.HUAWEI:
-                hwShowAd = placements;
-                break;
+            channelShowAd = [.. profile.LoadPlacements(World.Resources)];
         }
     }
 

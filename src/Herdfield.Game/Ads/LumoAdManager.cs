@@ -23,17 +23,16 @@ public sealed partial class LumoAdManager : Behaviour
     /// <summary>The one scheduler; read it through <see cref="Instance"/>.</summary>
     public static LumoAdManager? _instance;
 
-    public List<KROShowAD?> hwShowAd = [];
-    public List<KROShowAD?> oppoShowAd = [];
-    public List<KROShowAD?> vivoShowAd = [];
-    public List<KROShowAD?> xmShowAd = [];
+    /// <summary>The store channels the scheduler knows; the running channel's row says where its records are and how its kit is set up.</summary>
+    public ChannelProfiles channelProfiles = ChannelProfiles.Shipped;
 
-    public List<HWData?> hwAdParams = [];
-    public List<XMData?> xmAdParams = [];
-    public List<OPPOData?> oppoAdParams = [];
-    public List<VIVOData?> vivoAdParams = [];
+    /// <summary>The running channel's placement records, loaded at start-up; empty on a channel without a row.</summary>
+    public List<KROShowAD?> channelShowAd = [];
 
-    /// <summary>Send test identifiers (HUAWEI only).</summary>
+    /// <summary>The running channel's ad-unit records, loaded at start-up; empty on a channel without a row.</summary>
+    public List<AdData?> channelAdParams = [];
+
+    /// <summary>Send test identifiers, on a channel whose kit has them.</summary>
     public bool isTest;
 
     /// <summary>Per slot: the action to run when that slot's rewarded video earns its reward.</summary>
@@ -103,25 +102,15 @@ public sealed partial class LumoAdManager : Behaviour
     /// </summary>
     public void ShowAD(string? key, Action? callBack = null)
     {
-        switch (channel)
+        if (channel == Channel.NONE)
         {
-            case Channel.NONE:
-                // Without an ad kit the caller is answered at once, so rewards still flow in test builds.
-                callBack?.Invoke();
-                ShowLog("广告调用 : → " + key);
-                break;
-            case Channel.OPPO:
-                ShowAdData(key, oppoShowAd, callBack);
-                break;
-            case Channel.VIVO:
-                ShowAdData(key, vivoShowAd, callBack);
-                break;
-            case Channel.XIAOMI:
-                ShowAdData(key, xmShowAd, callBack);
-                break;
-            case Channel.HUAWEI:
-                ShowAdData(key, hwShowAd, callBack);
-                break;
+            // Without an ad kit the caller is answered at once, so rewards still flow in test builds.
+            callBack?.Invoke();
+            ShowLog("广告调用 : → " + key);
+        }
+        else if (Profile is not null)
+        {
+            ShowAdData(key, channelShowAd, callBack);
         }
     }
 
@@ -158,13 +147,9 @@ public sealed partial class LumoAdManager : Behaviour
         return true;
     }
 
+    /// <summary>The running channel's row; none on <see cref="Channel.NONE"/> and on a value no row has.</summary>
+    public ChannelProfile? Profile => channelProfiles.Find(channel);
+
     /// <summary>The placement list of the running channel; none for a channel without ads.</summary>
-    private List<KROShowAD?>? ChannelList() => channel switch
-    {
-        Channel.OPPO => oppoShowAd,
-        Channel.VIVO => vivoShowAd,
-        Channel.XIAOMI => xmShowAd,
-        Channel.HUAWEI => hwShowAd,
-        _ => null,
-    };
+    private List<KROShowAD?>? ChannelList() => Profile is null ? null : channelShowAd;
 }

@@ -1,13 +1,4 @@
-using Herdfield.Engine.Storage;
-
 namespace Herdfield.Game.Ads;
 
-/// <summary>An ad unit of the VIVO store build.</summary>
-public sealed class VIVOData : AdData, IResourceRecord
-{
-    /// <summary>The record type decides the channel, so a stored value is overwritten.</summary>
-    public void OnLoaded()
-    {
-        channel = Channel.VIVO;
-    }
-}
+/// <summary>An ad unit of the VIVO store build; its row in <see cref="ChannelProfiles"/> reads its records as this type and marks them as its channel's.</summary>
+public sealed class VIVOData : AdData;

@@ -12,7 +12,7 @@ namespace Herdfield.Game.Notices;
 /// </summary>
 public abstract class KROPanel : Behaviour
 {
-    /// <summary>One record per ad channel: HUAWEI, XIAOMI, VIVO, OPPO.</summary>
+    /// <summary>One record per ad channel, each at its channel's notice entry (HUAWEI, XIAOMI, VIVO, OPPO).</summary>
     public List<KROPanelConfig?> configs = [];
 
     /// <summary>The record in use, chosen at creation; null on <see cref="Channel.NONE"/>.</summary>
@@ -30,21 +30,10 @@ public abstract class KROPanel : Behaviour
     /// <summary>The rectangle the insets of the record apply to.</summary>
     protected abstract UiRect? TextArea { get; }
 
-    /// <summary>The index of <paramref name="channel"/>'s record in <see cref="configs"/>, or -1 for a channel without one.</summary>
-    public static int ConfigIndex(Channel channel) => channel switch
-    {
-        Channel.HUAWEI => 0,
-        Channel.XIAOMI => 1,
-        Channel.VIVO => 2,
-        Channel.OPPO => 3,
-        _ => -1,
-    };
-
     /// <summary>Chooses the record and puts its pictures, scale, colour and text on the panel.</summary>
     public void Adapt()
     {
-        Channel channel = LumoAdManager.For(World)?.channel ?? Channel.NONE;
-        config = Choose(channel);
+        config = Choose(LumoAdManager.For(World)?.Profile);
         Owner.KeepAcrossSceneLoads();
         if (config is null)
         {
@@ -168,15 +157,16 @@ public abstract class KROPanel : Behaviour
         }
     }
 
-    /// <summary>The usable record of <paramref name="channel"/>, or null (with one log line when one should have been there).</summary>
-    private KROPanelConfig? Choose(Channel channel)
+    /// <summary>The usable record of the channel of <paramref name="profile"/>, or null (with one log line when one should have been there).</summary>
+    private KROPanelConfig? Choose(ChannelProfile? profile)
     {
-        int index = ConfigIndex(channel);
-        if (index < 0)
+        if (profile is null)
         {
             return null;
         }
 
+        int index = profile.NoticeEntry;
+        Channel channel = profile.Channel;
         string name = GetType().Name;
         KROPanelConfig? record = index < configs.Count ? configs[index] : null;
         if (record is null)

@@ -1,24 +1,24 @@
+using Herdfield.Engine;
 using Herdfield.Engine.Storage;
 using Herdfield.Game.Ads;
 
 namespace Herdfield.Game.Notices;
 
-/// <summary>Where the notice records live: one folder per ad channel, holding one record of each panel.</summary>
+/// <summary>Where the notice records live: one folder per ad channel (its <see cref="ChannelProfile.NoticeFolder"/>), holding one record of each panel.</summary>
 public static class NoticeRecords
 {
-    /// <summary>The ad channels in the order of a panel's records.</summary>
-    public static IReadOnlyList<Channel> Channels { get; } = [Channel.HUAWEI, Channel.XIAOMI, Channel.VIVO, Channel.OPPO];
-
-    public static string Folder(Channel channel) => "Notices/" + channel;
-
     /// <summary>
-    /// One <typeparamref name="T"/> per ad channel in <see cref="Channels"/> order, null where a channel has none,
+    /// One <typeparamref name="T"/> per notice entry of <paramref name="channels"/>, null where a channel has none,
     /// so a missing file never shifts another channel's record.
     /// </summary>
-    public static List<KROPanelConfig?> Load<T>(ResourceStore store)
+    public static List<KROPanelConfig?> Load<T>(ResourceStore store, ChannelProfiles channels)
         where T : KROPanelConfig
     {
         ArgumentNullException.ThrowIfNull(store);
-        return [.. Channels.Select(channel => (KROPanelConfig?)store.LoadAll<KROPanelConfig>(Folder(channel)).OfType<T>().FirstOrDefault())];
+        ArgumentNullException.ThrowIfNull(channels);
+        return [.. channels.NoticeOrder.Select(row => row is null ? null : (KROPanelConfig?)store.LoadAll<KROPanelConfig>(row.NoticeFolder).OfType<T>().FirstOrDefault())];
     }
+
+    /// <summary>The channels of <paramref name="world"/>'s scheduler, whose records its panels are laid out from; the shipped ones before it exists.</summary>
+    public static ChannelProfiles ChannelsOf(World world) => LumoAdManager.For(world)?.channelProfiles ?? ChannelProfiles.Shipped;
 }

@@ -139,7 +139,7 @@ public static class NoticeTemplates
             {
                 Fields(p);
                 p.maskView = mask;
-                p.configs = NoticeRecords.Load<KROPrivacyPolicyConfig>(world.Resources);
+                p.configs = NoticeRecords.Load<KROPrivacyPolicyConfig>(world.Resources, NoticeRecords.ChannelsOf(world));
             });
         }
         else
@@ -147,7 +147,7 @@ public static class NoticeTemplates
             root.AddComponent<KROAgeAppropriate>(p =>
             {
                 Fields(p);
-                p.configs = NoticeRecords.Load<KROAgeAppropriateConfig>(world.Resources);
+                p.configs = NoticeRecords.Load<KROAgeAppropriateConfig>(world.Resources, NoticeRecords.ChannelsOf(world));
             });
         }
 

@@ -1,5 +1,4 @@
 using Herdfield.Engine.Device;
-using Herdfield.Game.Ads;
 
 namespace Herdfield.Game.Notices;
 
@@ -14,16 +13,17 @@ public static class NoticeTexts
 
     private const string PrivacyPrefix = "privacy-policy-";
 
-    private static readonly Dictionary<Channel, (string English, string Chinese)> s_kits = new()
+    // By the channel's name (its profile's Name), which its privacy policy record names after the prefix.
+    private static readonly Dictionary<string, (string English, string Chinese)> s_kits = new(StringComparer.Ordinal)
     {
-        [Channel.HUAWEI] = ("HUAWEI AppGallery's ad service", "华为应用市场的广告服务"),
-        [Channel.XIAOMI] = ("the Xiaomi app store's ad service", "小米应用商店的广告服务"),
-        [Channel.VIVO] = ("the vivo app store's ad service", "vivo应用商店的广告服务"),
-        [Channel.OPPO] = ("the OPPO app store's ad service", "OPPO软件商店的广告服务"),
+        ["huawei"] = ("HUAWEI AppGallery's ad service", "华为应用市场的广告服务"),
+        ["xiaomi"] = ("the Xiaomi app store's ad service", "小米应用商店的广告服务"),
+        ["vivo"] = ("the vivo app store's ad service", "vivo应用商店的广告服务"),
+        ["oppo"] = ("the OPPO app store's ad service", "OPPO软件商店的广告服务"),
     };
 
-    /// <summary>The name of <paramref name="channel"/>'s privacy policy text, as records write it.</summary>
-    public static string PrivacyPolicyName(Channel channel) => PrivacyPrefix + channel.ToString().ToLowerInvariant();
+    /// <summary>The name of the privacy policy text of the channel called <paramref name="channelName"/>, as records write it.</summary>
+    public static string PrivacyPolicyName(string channelName) => PrivacyPrefix + channelName;
 
     /// <summary>Whether the system language is a Chinese one (then the Chinese texts are shown, else the English).</summary>
     public static bool IsChinese(SystemLanguage language) =>
@@ -38,7 +38,7 @@ public static class NoticeTexts
             return chinese ? AgeChinese : AgeEnglish;
         }
 
-        foreach ((Channel channel, (string english, string chinese) kit) in s_kits)
+        foreach ((string channel, (string english, string chinese) kit) in s_kits)
         {
             if (content == PrivacyPolicyName(channel))
             {

@@ -58,15 +58,16 @@ public sealed class AdRecordTests : IDisposable
     [InlineData(Channel.VIVO, typeof(VIVOData))]
     [InlineData(Channel.XIAOMI, typeof(XMData))]
     [InlineData(Channel.HUAWEI, typeof(HWData))]
-    public void Loading_units_stamps_the_channel_of_the_record_type(Channel channel, Type recordType)
+    public void Loading_units_reads_them_as_the_rows_record_type_and_stamps_its_channel(Channel channel, Type recordType)
     {
         Channel stored = channel == Channel.OPPO ? Channel.VIVO : Channel.OPPO;
-        string folder = AdRecords.UnitFolder(channel)!;
+        ChannelProfile profile = ChannelProfiles.Shipped.Find(channel)!;
+        string folder = profile.UnitFolder;
         Write(folder, "01-wrong-by-name.json", $$"""{ "channel": "{{stored}}", "adType": "initBanner", "param": 1, "adId": "a" }""");
         Write(folder, "02-wrong-by-number.json", """{ "channel": 0, "adType": "initRewardVideo", "param": 2, "adId": "b" }""");
         Write(folder, "03-absent.json", """{ "adType": 4, "param": 3, "adId": "c" }""");
 
-        IReadOnlyList<AdData> units = AdRecords.LoadUnits(new ResourceStore(_root, _log), channel);
+        IReadOnlyList<AdData> units = profile.LoadUnits(new ResourceStore(_root, _log));
 
         Assert.Empty(_log.Entries);
         Assert.Equal(["a", "b", "c"], units.Select(u => u.adId));
@@ -85,7 +86,7 @@ public sealed class AdRecordTests : IDisposable
         Write("Ad/Req/XM", "02-later.json", """{ "key": "nat1", "showAdType": "showNativeBanner", "param": 9 }""");
         Write("Ad/Req/XM", "01-earlier.json", """{ "key": "nat1", "showAdType": "showNativeInterstitialAd", "param": 3 }""");
 
-        IReadOnlyList<KROShowAD> placements = AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.XIAOMI);
+        IReadOnlyList<KROShowAD> placements = Shipped(Channel.XIAOMI).LoadPlacements(new ResourceStore(_root, _log));
 
         KROShowAD kept = Assert.Single(placements);
         Assert.Equal((ShowAdType.showNativeInterstitialAd, 3), (kept.showAdType, kept.param));
@@ -102,9 +103,9 @@ public sealed class AdRecordTests : IDisposable
         Write("Ad/Init/VIVO", "01-empty.json", "{}");
         var store = new ResourceStore(_root, _log);
 
-        Assert.Equal(["video"], AdRecords.LoadPlacements(store, Channel.VIVO).Select(p => p.key));
-        Assert.Empty(AdRecords.LoadUnits(store, Channel.VIVO));
-        Assert.Empty(AdRecords.LoadUnits(store, Channel.HUAWEI));
+        Assert.Equal(["video"], Shipped(Channel.VIVO).LoadPlacements(store).Select(p => p.key));
+        Assert.Empty(Shipped(Channel.VIVO).LoadUnits(store));
+        Assert.Empty(Shipped(Channel.HUAWEI).LoadUnits(store));
 
         string[] lines = [.. _log.Entries.Select(e => e.Message)];
         Assert.Contains(lines, l => l.Contains("'Ad/Req/VIVO/02-empty.json' is skipped: the placement has no key", StringComparison.Ordinal));
@@ -132,7 +133,7 @@ public sealed class AdRecordTests : IDisposable
     {
         Write("Ad/Req/HW", "01-p.json", $$"""{ "key": "p", "param": 3, {{members}} }""");
 
-        KROShowAD placement = Assert.Single(AdRecords.LoadPlacements(new ResourceStore(_root, _log), Channel.HUAWEI));
+        KROShowAD placement = Assert.Single(Shipped(Channel.HUAWEI).LoadPlacements(new ResourceStore(_root, _log)));
 
         foreach (string pair in readBack.Split(' '))
         {
@@ -154,15 +155,8 @@ public sealed class AdRecordTests : IDisposable
     [Theory]
     [InlineData(Channel.NONE)]
     [InlineData((Channel)99)]
-    public void A_channel_without_ads_loads_nothing_even_beside_shipped_records(Channel channel)
-    {
-        var store = new ResourceStore(ShippedResources(), _log);
-
-        Assert.Empty(AdRecords.LoadUnits(store, channel));
-        Assert.Empty(AdRecords.LoadPlacements(store, channel));
-        Assert.Null(AdRecords.UnitFolder(channel));
-        Assert.Null(AdRecords.PlacementFolder(channel));
-    }
+    public void A_channel_without_ads_has_no_row_and_so_no_records(Channel channel) =>
+        Assert.Null(ChannelProfiles.Shipped.Find(channel));
 
     [Theory]
     [InlineData(Channel.OPPO)]
@@ -173,8 +167,8 @@ public sealed class AdRecordTests : IDisposable
     {
         var store = new ResourceStore(ShippedResources(), _log);
 
-        IReadOnlyList<AdData> units = AdRecords.LoadUnits(store, channel);
-        IReadOnlyList<KROShowAD> placements = AdRecords.LoadPlacements(store, channel);
+        IReadOnlyList<AdData> units = Shipped(channel).LoadUnits(store);
+        IReadOnlyList<KROShowAD> placements = Shipped(channel).LoadPlacements(store);
 
         Assert.Empty(_log.Entries);
         Assert.Equal(Enum.GetValues<InitAdType>().Order(), units.Select(u => u.adType).Order());
@@ -213,7 +207,7 @@ public sealed class AdRecordTests : IDisposable
         KROShowAD video = placements.First(p => p.key == "video");
         Assert.True(video.isFirst);
         Assert.False(video.isInterval || video.isCD || video.isPause || video.isDealyTime);
-        if (channel == Channel.HUAWEI)
+        if (Shipped(channel).SendsTestIds)
         {
             Assert.All(units, u => Assert.False(string.IsNullOrEmpty(u.testAdId)));
         }
@@ -222,6 +216,8 @@ public sealed class AdRecordTests : IDisposable
         Assert.False(placements.First(p => p.key == "nat2").isFirst);
         Assert.True(placements.First(p => p.key == "nat1").isCD);
     }
+
+    private static ChannelProfile Shipped(Channel channel) => ChannelProfiles.Shipped.Find(channel)!;
 
     private static string ShippedResources()
     {

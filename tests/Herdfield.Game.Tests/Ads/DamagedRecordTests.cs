@@ -332,7 +332,7 @@ public sealed partial class DamagedRecordTests : IDisposable
     /// </summary>
     private IEnumerable<string> Serve(Variant variant, IReadOnlyList<object> loaded)
     {
-        Channel channel = ChannelOf(variant.Channel);
+        Channel channel = ChannelOf(variant.Channel).Channel;
         var host = new HeadlessHost(frameSeconds: FrameSeconds, resourcesRoot: Root);
         host.World.Device.IsAndroid = true;
         var kit = new RecordingKit();
@@ -409,24 +409,20 @@ public sealed partial class DamagedRecordTests : IDisposable
         _ => false,
     };
 
-    private static Channel ChannelOf(string folder) => folder switch
-    {
-        "OPPO" => Channel.OPPO,
-        "VIVO" => Channel.VIVO,
-        "XM" or "XIAOMI" => Channel.XIAOMI,
-        _ => Channel.HUAWEI,
-    };
+    /// <summary>The shipped row whose ad or notice folder ends in <paramref name="folder"/>.</summary>
+    private static ChannelProfile ChannelOf(string folder) => ChannelProfiles.Shipped.Rows.Single(r =>
+        r.UnitFolder.EndsWith("/" + folder, StringComparison.Ordinal) || r.NoticeFolder.EndsWith("/" + folder, StringComparison.Ordinal));
 
     private static IReadOnlyList<object> Load(ResourceStore store, Family family, string channel)
     {
         if (family == s_placements)
         {
-            return AdRecords.LoadPlacements(store, ChannelOf(channel));
+            return ChannelOf(channel).LoadPlacements(store);
         }
 
         return family == s_units
-            ? AdRecords.LoadUnits(store, ChannelOf(channel))
-            : store.LoadAll<KROPanelConfig>(NoticeRecords.Folder(ChannelOf(channel)));
+            ? ChannelOf(channel).LoadUnits(store)
+            : store.LoadAll<KROPanelConfig>(ChannelOf(channel).NoticeFolder);
     }
 
     private static IReadOnlyList<object> Shipped(Family family, string channel)

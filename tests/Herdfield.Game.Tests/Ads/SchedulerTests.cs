@@ -64,7 +64,7 @@ public sealed class SchedulerTests : IDisposable
 
         if (placements.Length > 0)
         {
-            manager!.oppoShowAd = [.. placements];
+            manager!.channelShowAd = [.. placements];
         }
 
         return new Rig(host, activity, manager!);
@@ -391,6 +391,22 @@ public sealed class SchedulerTests : IDisposable
     }
 
     [Fact]
+    public void A_channel_value_without_a_row_asks_for_nothing_runs_no_action_and_logs_nothing_even_with_placements_given()
+    {
+        Rig rig = Build((Channel)9, placements: Placement(VideoKey, ShowAdType.showRewardVideo, 4));
+        bool ran = false;
+
+        rig.Manager.ShowAD(VideoKey, () => ran = true);
+        rig.Manager.ShowAD("missing");
+        rig.Host.StepSeconds(1f);
+
+        Assert.False(ran);
+        Assert.Empty(rig.Activity.Calls);
+        Assert.Empty(rig.Manager.adParamPool);
+        Assert.DoesNotContain(rig.Host.Log.Entries, e => e.Message.StartsWith("kro:::", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_banner_slot_switches_index_refreshes_in_scaled_time_and_follows_the_scene_table()
     {
         Rig rig = Build(Channel.OPPO, m =>
@@ -511,33 +527,34 @@ public sealed class SchedulerTests : IDisposable
         Assert.Equal(["onQuitGame", "onQuitGame"], rig.Activity.Methods());
     }
 
-    public static TheoryData<Channel, bool, InitAdType, string?, string?> StartUps => new()
+    public static TheoryData<Channel, bool, InitAdType, string?, string?, string?> StartUps => new()
     {
-        // channel, isTest, unit kind, kit method, unit name sent
-        { Channel.OPPO, false, InitAdType.initNativeInterstitialAd, "initNativeInterstitialAd", "NativeStyle2_abc" },
-        { Channel.OPPO, true, InitAdType.initNativeInterstitialAd, "initNativeInterstitialAd", "NativeStyle2_abc" },
-        { Channel.VIVO, true, InitAdType.initBanner, "initBanner", "abc" },
-        { Channel.XIAOMI, true, InitAdType.initNativeBanner, "initNativeBanner", "NativeBanner2_abc" },
-        { Channel.HUAWEI, false, InitAdType.initNativePatch, "initNativePatch", "NativePatch2_abc" },
-        { Channel.HUAWEI, true, InitAdType.initNativeInterstitialAd, "initNativeInterstitialAd", "NativeStyle2_test-abc" },
-        { Channel.HUAWEI, true, InitAdType.initRewardVideo, "initRewardVideo", "test-abc" },
-        { Channel.NONE, true, InitAdType.initBanner, null, null },
+        // channel, isTest, unit kind, kit method, unit name sent, the folder its records come from
+        { Channel.OPPO, false, InitAdType.initNativeInterstitialAd, "initNativeInterstitialAd", "NativeStyle2_abc", "OPPO" },
+        { Channel.OPPO, true, InitAdType.initNativeInterstitialAd, "initNativeInterstitialAd", "NativeStyle2_abc", "OPPO" },
+        { Channel.VIVO, true, InitAdType.initBanner, "initBanner", "abc", "VIVO" },
+        { Channel.XIAOMI, true, InitAdType.initNativeBanner, "initNativeBanner", "NativeBanner2_abc", "XM" },
+        { Channel.HUAWEI, false, InitAdType.initNativePatch, "initNativePatch", "NativePatch2_abc", "HW" },
+        { Channel.HUAWEI, true, InitAdType.initNativeInterstitialAd, "initNativeInterstitialAd", "NativeStyle2_test-abc", "HW" },
+        { Channel.HUAWEI, true, InitAdType.initRewardVideo, "initRewardVideo", "test-abc", "HW" },
+        { Channel.NONE, true, InitAdType.initBanner, null, null, null },
+        { (Channel)9, true, InitAdType.initBanner, null, null, null },
     };
 
     [Theory]
     [MemberData(nameof(StartUps))]
-    public void Start_up_initialises_the_channel_units_under_their_composed_names_and_loads_the_placements(Channel channel, bool isTest, InitAdType kind, string? method, string? unitName)
+    public void Start_up_initialises_the_channel_units_under_their_composed_names_and_loads_the_placements(Channel channel, bool isTest, InitAdType kind, string? method, string? unitName, string? folder)
     {
         string root = Directory.CreateTempSubdirectory("herdfield-scheduler-").FullName;
         _tempRoots.Add(root);
-        foreach (string folder in new[] { "OPPO", "VIVO", "XM", "HW" })
+        foreach (string channelFolder in new[] { "OPPO", "VIVO", "XM", "HW" })
         {
-            Directory.CreateDirectory(Path.Combine(root, "Ad", "Init", folder));
-            Directory.CreateDirectory(Path.Combine(root, "Ad", "Req", folder));
+            Directory.CreateDirectory(Path.Combine(root, "Ad", "Init", channelFolder));
+            Directory.CreateDirectory(Path.Combine(root, "Ad", "Req", channelFolder));
             File.WriteAllText(
-                Path.Combine(root, "Ad", "Init", folder, "01.json"),
+                Path.Combine(root, "Ad", "Init", channelFolder, "01.json"),
                 "{\"adType\":\"" + kind + "\",\"openId\":\"open\",\"param\":3,\"limit\":4,\"style\":\"2\",\"adId\":\"abc\",\"testAdId\":\"test-abc\"}");
-            File.WriteAllText(Path.Combine(root, "Ad", "Req", folder, "01.json"), "{\"key\":\"" + folder + "\",\"showAdType\":\"showRewardVideo\",\"param\":3}");
+            File.WriteAllText(Path.Combine(root, "Ad", "Req", channelFolder, "01.json"), "{\"key\":\"" + channelFolder + "\",\"showAdType\":\"showRewardVideo\",\"param\":3}");
         }
 
         Rig rig = Build(channel, m => { m.kroTools = true; m.isTest = isTest; }, root);
@@ -547,22 +564,18 @@ public sealed class SchedulerTests : IDisposable
         if (method is null)
         {
             Assert.Empty(rig.Activity.Calls);
-            Assert.Empty(rig.Manager.oppoShowAd);
-            Assert.Empty(rig.Manager.hwShowAd);
+            Assert.Empty(rig.Manager.channelShowAd);
+            Assert.Empty(rig.Manager.channelAdParams);
         }
         else
         {
             (string Method, object[] Args) call = Assert.Single(rig.Activity.Calls);
             Assert.Equal(method, call.Method);
             Assert.Equal(new object[] { unitName!, "open", 3, 4 }, call.Args);
-            List<KROShowAD?> placements = channel switch
-            {
-                Channel.OPPO => rig.Manager.oppoShowAd,
-                Channel.VIVO => rig.Manager.vivoShowAd,
-                Channel.XIAOMI => rig.Manager.xmShowAd,
-                _ => rig.Manager.hwShowAd,
-            };
-            Assert.Single(placements);
+
+            // Its own folder's placement, which is named after the folder.
+            Assert.Equal(folder, Assert.Single(rig.Manager.channelShowAd)!.key);
+            Assert.Equal(channel, Assert.Single(rig.Manager.channelAdParams)!.channel);
         }
 
         // The handlers are wired to the bridge's events even without a channel.

@@ -64,7 +64,7 @@ public sealed class NoticeTests
         tools.ShowAgeAppropriateTips();
         var privacy = tools.privacyPolicyObj!.GetComponent<KROPrivacyPolicy>()!;
         var age = tools.AgeAppropriateTipsObj!.GetComponent<KROAgeAppropriate>()!;
-        Assert.Same(privacy.configs[KROPanel.ConfigIndex(channel)], privacy.config);
+        Assert.Same(privacy.configs[ChannelProfiles.Shipped.Find(channel)!.NoticeEntry], privacy.config);
         Assert.Equal($"pictures/{prefix}-privacy.png", privacy.panel!.Sprite!.Texture.Path);
         Assert.Equal($"pictures/{prefix}-age.png", age.panel!.Sprite!.Texture.Path);
         Assert.Equal($"pictures/{prefix}-close.png", age.close!.Sprite!.Texture.Path);
