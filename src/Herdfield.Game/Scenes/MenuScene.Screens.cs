@@ -426,6 +426,7 @@ public static partial class MenuScene
     private static void BuildInfo(SceneObject screen, MenuBuild menu)
     {
         MenuText text = menu.Text;
+
         // Made first, so that in every frame it places the pieces before their own behaviours act.
         StackLayout layout = screen.AddComponent<StackLayout>();
         layout.Title = Title(screen, text.InfoTitle);
