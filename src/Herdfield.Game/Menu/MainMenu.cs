@@ -7,6 +7,7 @@ using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Ads;
 using Herdfield.Game.Gameplay;
+using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Menu;
 
@@ -21,7 +22,7 @@ public sealed partial class MainMenu : Behaviour
 
     public const float CameraDepth = -10f;
 
-    /// <summary>The strip's screens, by the x the camera stands at.</summary>
+    /// <summary>The strip's screens, by the x the camera stands at (the table of them is <see cref="MenuScene.Screens"/>).</summary>
     public const float PlayScreen = 0f;
     public const float ShopScreen = 100f;
     public const float UpgradeScreen = 200f;
@@ -76,6 +77,9 @@ public sealed partial class MainMenu : Behaviour
 
     /// <summary>The age-notice panel, inactive until asked for.</summary>
     public SceneObject? shilingPanel;
+
+    /// <summary>The menu's screens: their places, their tabs, what opening each asks and does.</summary>
+    public MenuStrip Screens = MenuScene.Screens;
 
     /// <summary>The most text elements a nickname holds.</summary>
     public const int NicknameLength = 16;
@@ -293,12 +297,12 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    /// <summary>Dims the four tabs, each over its own colour; the caller lights the one that becomes active.</summary>
+    /// <summary>Dims every tab of the bar, each over its own colour; the caller lights the one that becomes active.</summary>
     public void DownPanelReset()
     {
-        foreach (string tab in new[] { MenuNames.PlayTab, MenuNames.ShopTab, MenuNames.UpgradeTab, MenuNames.SkinTab })
+        foreach ((MenuScreen _, MenuTab tab) in Screens.Tabs)
         {
-            SetTint(Find(tab), InactiveTab);
+            SetTint(Find(tab.Button), InactiveTab);
         }
     }
 
@@ -311,7 +315,7 @@ public sealed partial class MainMenu : Behaviour
         {
             case MenuNames.Info:
                 DownPanelReset();
-                MoveCamera(InfoScreen);
+                Open(Screens.At(InfoScreen));
                 break;
             case MenuNames.Rate:
                 Find(MenuNames.RatePrompt)?.SendMessage(nameof(RateUs.RateAction));
@@ -348,8 +352,7 @@ public sealed partial class MainMenu : Behaviour
                 Ads?.ShowAD(PlacementKeys.Video, GoldReward);
                 break;
             case MenuNames.Achievements:
-                Ads?.ShowAD(PlacementKeys.Nat);
-                MoveCamera(AchievementScreen);
+                Open(Screens.At(AchievementScreen));
                 break;
             case MenuNames.Daily:
                 TakeDailyGift(tapped);
@@ -404,23 +407,19 @@ public sealed partial class MainMenu : Behaviour
                 shilingPanel?.SetActive(true);
                 Enabled = false;
                 break;
-            case MenuNames.PlayTab:
-                ChangeTab(tapped, PlayScreen);
-                break;
-            case MenuNames.ShopTab or MenuNames.ShopEntry:
-                ChangeTab(tapped, ShopScreen);
-                break;
-            case MenuNames.UpgradeTab:
-                ChangeTab(tapped, UpgradeScreen);
-                break;
-            case MenuNames.SkinTab:
-                OpenSkins(tapped, withAd: true);
+            case MenuNames.ShopEntry:
+                ChangeTab(Screens.At(ShopScreen), tapped, withAd: true);
                 break;
             case MenuNames.SkinChoose:
-                OpenSkins(Find(MenuNames.SkinTab), withAd: false);
+                // From the showcase: as the skin tab does, without its ad request.
+                ChangeTab(Screens.At(SkinScreen), Find(MenuNames.SkinTab), withAd: false);
                 break;
             default:
-                if (DayOf(name) is int day)
+                if (Screens.OfTab(name) is { } screen)
+                {
+                    ChangeTab(screen, tapped, withAd: true);
+                }
+                else if (DayOf(name) is int day)
                 {
                     ClaimDay(day);
                 }
@@ -436,37 +435,58 @@ public sealed partial class MainMenu : Behaviour
         informerUpdate();
     }
 
-    /// <summary>Switches to a tab's screen: the ad request, the lit tab, the camera, and the browsing position dropped.</summary>
-    private void ChangeTab(SceneObject? tab, float screen)
+    /// <summary>
+    /// Switches to a screen from a tab: every tab dimmed but the one lit, the ad its opening asks for, the camera, what
+    /// the screen does on opening; and, for any screen but the skins, the browsing position dropped.
+    /// </summary>
+    private void ChangeTab(MenuScreen? screen, SceneObject? lit, bool withAd)
     {
-        DownPanelReset();
-        Ads?.ShowAD(PlacementKeys.Nat);
-        SetTint(tab, Color.White);
-        MoveCamera(screen);
-        if (screen == ShopScreen)
+        if (screen is null)
         {
-            CheckUnlocked();
+            return;
         }
 
-        if (ShowedSkn == 1)
+        DownPanelReset();
+        if (withAd)
+        {
+            AskOpeningAd(screen);
+        }
+
+        SetTint(lit, Color.White);
+        MoveCamera(screen.X);
+        screen.Opened?.Invoke(this);
+        if (screen.X != SkinScreen && ShowedSkn == 1)
         {
             Prefs.SetInt(PrefKeys.ShownSkin, Prefs.GetInt(PrefKeys.CurrentSkin));
             showSkin = Prefs.GetInt(PrefKeys.ShownSkin);
         }
     }
 
-    /// <summary>Opens the skin screen, from its tab (with an ad request) or from the play screen's showcase.</summary>
-    private void OpenSkins(SceneObject? tab, bool withAd)
+    /// <summary>Shows a screen from a button that is no tab: the ad its opening asks for, and the camera.</summary>
+    private void Open(MenuScreen? screen)
+    {
+        if (screen is not null)
+        {
+            AskOpeningAd(screen);
+            MoveCamera(screen.X);
+        }
+    }
+
+    private void AskOpeningAd(MenuScreen screen)
+    {
+        if (screen.OpeningAd is { } placement)
+        {
+            Ads?.ShowAD(placement);
+        }
+    }
+
+    /// <summary>
+    /// The skin screen opened: the worn skin counts as looked at, so the skins tab's informer goes, and the browser is
+    /// drawn where it stands; that position holds until another tab is opened.
+    /// </summary>
+    internal void BrowseSkins()
     {
         ShowedSkn = 1;
-        DownPanelReset();
-        if (withAd)
-        {
-            Ads?.ShowAD(PlacementKeys.Nat);
-        }
-
-        SetTint(tab, Color.White);
-        MoveCamera(SkinScreen);
         Prefs.SetInt(PrefKeys.ShownSkin, Prefs.GetInt(PrefKeys.CurrentSkin));
         Find(MenuNames.SkinInformer)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
         SkinShow(0);

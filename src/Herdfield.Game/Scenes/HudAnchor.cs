@@ -28,6 +28,9 @@ public sealed class HudAnchor : Behaviour
     /// <summary>The biggest the piece grows in a small window; a bar that must leave room for the cards stops here.</summary>
     public float MaxScale = float.MaxValue;
 
+    /// <summary>For a piece reaching across the window, its width at scale 1: it shrinks rather than leave a narrow window.</summary>
+    public float Width;
+
     protected override void OnStart() => Place();
 
     protected override void OnFrame() => Place();
@@ -44,6 +47,11 @@ public sealed class HudAnchor : Behaviour
         float halfHeight = planeHeight * 0.5f;
         float halfWidth = halfHeight * screen.X / screen.Y;
         float scale = MathF.Min(HudLayout.PieceScale(screen), MaxScale);
+        if (Width > 0f)
+        {
+            scale = MathF.Min(scale, HudLayout.PanelRoom * 2f * halfWidth / Width);
+        }
+
         var point = new Vector2((Viewport.X - 0.5f) * 2f * halfWidth, (Viewport.Y - 0.5f) * 2f * halfHeight);
         Vector2 at = point + (Offset * scale);
         if (AboveCover)

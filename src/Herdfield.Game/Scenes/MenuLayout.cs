@@ -49,6 +49,12 @@ public static class MenuLayout
     /// <summary>How far apart the bottom bar's tabs stand; the first-run shift of the bar is half of it.</summary>
     public const float TabSpacing = 0.44f;
 
+    /// <summary>How far the bottom bar's background reaches past the room of its outer tabs.</summary>
+    public const float BarRim = 0.12f;
+
+    /// <summary>The bottom bar's width at scale 1 with <paramref name="tabs"/> tabs side by side.</summary>
+    public static float BarWidth(int tabs) => (tabs * TabSpacing) + (2f * BarRim);
+
     /// <summary>How far apart the play screen's side buttons stand; the first-run move of the gift is this.</summary>
     public const float SideSpacing = 0.72f;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Herdfield.Engine;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
 using Herdfield.Game.Menu;
@@ -15,7 +14,6 @@ public static partial class MenuScene
     /// </summary>
     private static void BuildRatePrompt(SceneObject gui, MenuText text)
     {
-        World world = gui.World;
         SceneObject holder = Fitted(gui, "rateHolder", new Vector3(0f, 0f, -0.3f), new Vector2(1.25f, 0.8f), distance: MenuLayout.Distance - 0.3f);
 
         // Over everything but a banner, whose taps are the kit's.
@@ -42,6 +40,5 @@ public static partial class MenuScene
         yes.Transform.LocalPosition += new Vector3(0f, 0f, -0.05f);
         no.Transform.LocalPosition += new Vector3(0f, 0f, -0.05f);
         prompt.AddComponent<RateUs>();
-        _ = world;
     }
 }

@@ -19,10 +19,15 @@ public static partial class MenuScene
 
     private const float BrowserHeight = 3.35f;
 
-    /// <summary>The play screen: the name, the best crowd, the selected skin turning on its stand, the big start button.</summary>
-    private static void BuildPlay(SceneObject screen, SceneObject canvas, MenuText text)
+    /// <summary>
+    /// The play screen: the name, the best crowd, the selected skin turning on its stand, the big start button; and the
+    /// card that shows a skin just won.
+    /// </summary>
+    private static void BuildPlay(SceneObject screen, MenuBuild menu)
     {
         World world = screen.World;
+        SceneObject canvas = menu.Canvas;
+        MenuText text = menu.Text;
 
         // Made first, so that in every frame it places the pieces before their own behaviours act.
         PlayScreenLayout layout = screen.AddComponent<PlayScreenLayout>();
@@ -103,6 +108,7 @@ public static partial class MenuScene
         layout.Gift = daily.GetComponent<MenuPiece>();
         layout.Trophies = trophiesSpot.GetComponent<MenuPiece>();
         layout.Offer = offerPiece;
+        BuildReveal(screen, menu.Gui);
     }
 
     /// <summary>The goal line's letters; small, and left out where they would be too small to read.</summary>
@@ -227,10 +233,13 @@ public static partial class MenuScene
         return root;
     }
 
-    /// <summary>The shop: gold for a video, the one-time gift, a mystery skin for a video.</summary>
-    /// <returns>The label shown once every skin is owned, inactive until then.</returns>
-    private static SceneObject BuildShop(SceneObject screen, MenuText text)
+    /// <summary>
+    /// The shop: gold for a video, the one-time gift, a mystery skin for a video; and the label shown once every skin
+    /// is owned, inactive until then, which it leaves for the hub.
+    /// </summary>
+    private static void BuildShop(SceneObject screen, MenuBuild menu)
     {
+        MenuText text = menu.Text;
         SceneObject grid = Grid(screen, "shopGrid", MenuLayout.ShopCard, ShopLetters, Title(screen, text.ShopTitle));
         ShopCard(grid, MenuNames.GoldVideo, text.GoldVideoTitle, text.GoldVideoText, "5000", text.Watch, video: true);
         ShopCard(grid, MenuNames.Bonus, text.BonusTitle, text.BonusText, "5000", text.Take, video: false);
@@ -241,7 +250,7 @@ public static partial class MenuScene
         all.GetComponent<HudAnchor>()!.AboveCover = true;
         SceneObject label = Label(all, "Ftext", Vector2.Zero, text.AllSkinsOwned, 0.12f, MenuLayout.GoldInk, 14);
         label.SetActive(false);
-        return label;
+        menu.CollectionLabel = label;
     }
 
     /// <summary>The shop cards' smallest texts that stay: the title, the amount, the action.</summary>
@@ -263,8 +272,9 @@ public static partial class MenuScene
     }
 
     /// <summary>The four upgrades: icon, name, level, and a buy button that shows the next level's price.</summary>
-    private static void BuildUpgrades(SceneObject screen, MenuText text)
+    private static void BuildUpgrades(SceneObject screen, MenuBuild menu)
     {
+        MenuText text = menu.Text;
         SceneObject grid = Grid(screen, "upgradeGrid", MenuLayout.UpgradeCard, 0.1f, Title(screen, text.UpgradesTitle));
         (string Glyph, Color Colour)[] looks = [("»", MenuLayout.Blue), ("+", MenuLayout.Green), ("×2", MenuLayout.Orange), ("★", Color.FromHex("#B06AC4"))];
         for (int n = 1; n <= 4; n++)
@@ -289,9 +299,10 @@ public static partial class MenuScene
     }
 
     /// <summary>The skin browser: the skin on its stand, arrows either side, its number and name, then buy or select.</summary>
-    private static void BuildSkins(SceneObject screen, MenuText text)
+    private static void BuildSkins(SceneObject screen, MenuBuild menu)
     {
         World world = screen.World;
+        MenuText text = menu.Text;
 
         // Made first, so that in every frame it places the pieces before their own behaviours act.
         SkinBrowserLayout layout = screen.AddComponent<SkinBrowserLayout>();
@@ -357,8 +368,9 @@ public static partial class MenuScene
     }
 
     /// <summary>The weekly calendar: seven day cards that show their reward, today's pulsing green.</summary>
-    private static void BuildCalendar(SceneObject screen, MenuText text, World world)
+    private static void BuildCalendar(SceneObject screen, MenuBuild menu)
     {
+        MenuText text = menu.Text;
         SceneObject grid = Grid(screen, "dayGrid", MenuLayout.DayCard, 0.13f, Title(screen, text.CalendarTitle));
         for (int day = 1; day <= WeekReward.Days; day++)
         {
@@ -375,16 +387,15 @@ public static partial class MenuScene
             string reward = skin ? text.SkinLabel : WeekReward.GoldOf(day).ToString(CultureInfo.InvariantCulture);
             Label(face, "reward", new Vector2(0f, -0.25f), reward, 0.15f, MenuLayout.Ink, 14);
         }
-
-        _ = world;
     }
 
     /// <summary>The trophy cards' texts: what a trophy needs and pays, and its button's word.</summary>
     private const float TrophyLetters = 0.11f;
 
     /// <summary>Nine trophies for the best crowd: what each needs and pays, a lock until it is reached, green once collected.</summary>
-    private static void BuildAchievements(SceneObject screen, MenuText text)
+    private static void BuildAchievements(SceneObject screen, MenuBuild menu)
     {
+        MenuText text = menu.Text;
         SceneObject grid = Grid(screen, "achievementGrid", MenuLayout.AchievementCard, TrophyLetters, Title(screen, text.AchievementsTitle));
         for (int n = 1; n <= 9; n++)
         {
@@ -412,8 +423,10 @@ public static partial class MenuScene
     }
 
     /// <summary>The info screen: what the game is, and the privacy and age notices.</summary>
-    private static void BuildInfo(SceneObject screen, MenuText text, Channel adChannel)
+    private static void BuildInfo(SceneObject screen, MenuBuild menu)
     {
+        MenuText text = menu.Text;
+
         // Made first, so that in every frame it places the pieces before their own behaviours act.
         StackLayout layout = screen.AddComponent<StackLayout>();
         layout.Title = Title(screen, text.InfoTitle);
@@ -429,7 +442,7 @@ public static partial class MenuScene
         layout.GiveWay = [about.GetComponent<MenuPiece>()!, layout.Title];
 
         // A build without an ad kit has no store notices and no videos: the screen stays as it always was.
-        if (adChannel == Channel.NONE)
+        if (menu.AdChannel == Channel.NONE)
         {
             return;
         }

@@ -5,6 +5,7 @@ using Herdfield.Engine.Interface;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game.Ads;
 using Herdfield.Game.Gameplay;
 using Herdfield.Game.Menu;
 using static Herdfield.Game.Scenes.HudPieces;
@@ -12,9 +13,9 @@ using static Herdfield.Game.Scenes.HudPieces;
 namespace Herdfield.Game.Scenes;
 
 /// <summary>
-/// The menu scene, built in code: a strip of seven screens side by side along x, each a layer of cards and buttons
-/// in front of the camera standing at that x, over a farm field; the bottom bar of tabs, the gold and the sound
-/// switch ride on the camera. <see cref="MainMenu"/> on "GUI" runs it all.
+/// The menu scene, built in code: a strip of screens side by side along x (<see cref="Screens"/>), each a layer of
+/// cards and buttons in front of the camera standing at that x, over a farm field; the bottom bar of tabs, the gold
+/// and the sound switch ride on the camera. <see cref="MainMenu"/> on "GUI" runs it all.
 /// </summary>
 public static partial class MenuScene
 {
@@ -23,16 +24,30 @@ public static partial class MenuScene
     /// <summary>The layer of the menu's buttons: hit by taps, touching nothing.</summary>
     public const int ButtonLayer = GameScene.HudLayer;
 
-    private static readonly float[] s_screens =
+    /// <summary>
+    /// The menu's screens, in the order they are built. A new screen is a row here and its builder: the row gives its
+    /// place on the strip, its tab (if any), and what its opening asks of the ad layer and does. The shop's tab stands
+    /// first in the bar: on a first visit it goes, and the bar moves half a tab left to stay centred.
+    /// </summary>
+    public static MenuStrip Screens { get; } = new(
     [
-        MainMenu.PlayScreen, MainMenu.ShopScreen, MainMenu.UpgradeScreen, MainMenu.SkinScreen,
-        MainMenu.CalendarScreen, MainMenu.AchievementScreen, MainMenu.InfoScreen,
-    ];
+        new("play", MainMenu.PlayScreen, new MenuTab(MenuNames.PlayTab, 1, "»", MenuLayout.Green, t => t.Home), BuildPlay, PlacementKeys.Nat),
+        new("shop", MainMenu.ShopScreen, new MenuTab(MenuNames.ShopTab, 0, "$", MenuLayout.Orange, t => t.Shop), BuildShop, PlacementKeys.Nat, m => m.CheckUnlocked()),
+        new("upgrades", MainMenu.UpgradeScreen, new MenuTab(MenuNames.UpgradeTab, 2, "+", MenuLayout.Blue, t => t.Upgrades, MenuNames.UpgradeInformer), BuildUpgrades, PlacementKeys.Nat),
+        new("skins", MainMenu.SkinScreen, new MenuTab(MenuNames.SkinTab, 3, "★", Color.FromHex("#B06AC4"), t => t.Skins, MenuNames.SkinInformer), BuildSkins, PlacementKeys.Nat, m => m.BrowseSkins()),
+        new("calendar", MainMenu.CalendarScreen, null, BuildCalendar),
+        new("achievements", MainMenu.AchievementScreen, null, BuildAchievements, PlacementKeys.Nat),
+        new("info", MainMenu.InfoScreen, null, BuildInfo),
+    ]);
 
-    /// <summary>Builds the menu into <paramref name="world"/>, its ad scheduler on <paramref name="adChannel"/>.</summary>
-    public static void Build(World world, Herdfield.Game.Ads.Channel adChannel = Herdfield.Game.Ads.Channel.NONE)
+    /// <summary>
+    /// Builds the menu into <paramref name="world"/>, its ad scheduler on <paramref name="adChannel"/>, with the screens
+    /// of <paramref name="screens"/> (<see cref="Screens"/> unless a test adds one of its own).
+    /// </summary>
+    public static void Build(World world, Channel adChannel = Channel.NONE, MenuStrip? screens = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        MenuStrip strip = screens ?? Screens;
         for (int layer = 0; layer < 32; layer++)
         {
             world.Physics.SetLayersCollide(ButtonLayer, layer, false);
@@ -44,7 +59,7 @@ public static partial class MenuScene
         SceneObject collector = world.Create(ObjectNames.SkinCollector);
         collector.AddComponent<SkinCollector>(c => c.skins = SkinCatalog.Templates(world));
 
-        BuildField(world);
+        BuildField(world, strip);
         SceneObject camera = world.Create(ObjectNames.MainCamera);
         camera.Transform.Position = new Vector3(MainMenu.PlayScreen, MainMenu.CameraHeight, MainMenu.CameraDepth);
         camera.AddComponent<Camera>(c =>
@@ -55,11 +70,13 @@ public static partial class MenuScene
             c.Background = MenuLayout.Sky;
         });
 
-        SceneObject[] screens = new SceneObject[s_screens.Length];
-        for (int i = 0; i < s_screens.Length; i++)
+        // The screens' objects come before the pieces on the camera: behaviours act in the order they are made, and the
+        // screens' layouts act first.
+        SceneObject[] screenObjects = new SceneObject[strip.Screens.Count];
+        for (int i = 0; i < screenObjects.Length; i++)
         {
-            screens[i] = world.Create("screen" + i);
-            screens[i].Transform.Position = new Vector3(s_screens[i], MainMenu.CameraHeight, MainMenu.CameraDepth + MenuLayout.Distance);
+            screenObjects[i] = world.Create("screen" + i);
+            screenObjects[i].Transform.Position = new Vector3(strip.Screens[i].X, MainMenu.CameraHeight, MainMenu.CameraDepth + MenuLayout.Distance);
         }
 
         SceneObject canvas = world.Create("MenuCanvas");
@@ -72,24 +89,23 @@ public static partial class MenuScene
         SceneObject gui = world.Create(ObjectNames.Gui, camera.Transform);
         gui.Transform.LocalPosition = new Vector3(0f, 0f, MenuLayout.Distance);
         gui.AddComponent<SoundSource>(s => s.Clip = assets.Clip("click"));
-        BuildBars(gui, text);
+        BuildBars(gui, text, strip);
         BuildRatePrompt(gui, text);
-        BuildPlay(screens[0], canvas, text);
-        BuildReveal(screens[0], gui);
-        SceneObject collectionLabel = BuildShop(screens[1], text);
-        BuildUpgrades(screens[2], text);
-        BuildSkins(screens[3], text);
-        BuildCalendar(screens[4], text, world);
-        BuildAchievements(screens[5], text);
-        BuildInfo(screens[6], text, adChannel);
+        var menu = new MenuBuild(gui, canvas, text, adChannel);
+        for (int i = 0; i < screenObjects.Length; i++)
+        {
+            strip.Screens[i].Build(screenObjects[i], menu);
+        }
+
         (SceneObject privacy, SceneObject age) = BuildNoticePanels(world, text);
 
         // Made last, so every object it looks up at creation is there.
         gui.AddComponent<MainMenu>(m =>
         {
+            m.Screens = strip;
             m.goldEffect = GoldEffectTemplate(world);
             m.skinEffect = SkinEffectTemplate(world);
-            m.Ftext = collectionLabel;
+            m.Ftext = menu.CollectionLabel;
             m.yinsiPanel = privacy;
             m.shilingPanel = age;
         });
@@ -101,20 +117,25 @@ public static partial class MenuScene
         });
     }
 
+    /// <summary>How far the field reaches past the first and the last screen: past what the camera sees either side of them.</summary>
+    private const float FieldMargin = 100f;
+
     /// <summary>A farm field under a summer sky behind the whole strip, with trees along its far edge.</summary>
-    private static void BuildField(World world)
+    private static void BuildField(World world, MenuStrip strip)
     {
         SceneObject ground = world.Create("ground");
-        ground.Transform.Position = new Vector3(300f, 0f, 40f);
+        ground.Transform.Position = new Vector3((strip.First + strip.Last) * 0.5f, 0f, 40f);
         ground.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = Mesh.Plane(800f, 120f);
+            r.Mesh = Mesh.Plane(strip.Last - strip.First + (2f * FieldMargin), 120f);
             r.Materials = [new Material("menu grass", MenuLayout.Grass)];
         });
 
-        for (int screen = 0; screen < s_screens.Length; screen++)
+        // Along the strip from left to right, each screen's trees stand a little differently.
+        float[] places = [.. strip.Screens.Select(s => s.X).Order()];
+        for (int screen = 0; screen < places.Length; screen++)
         {
-            float x = s_screens[screen];
+            float x = places[screen];
             for (int k = 0; k < 7; k++)
             {
                 float across = -26f + (k * 8.5f) + ((screen * 3 + k) % 3);
@@ -131,8 +152,8 @@ public static partial class MenuScene
         }
     }
 
-    /// <summary>The gold, the sound switch and the info button at the top; the four tabs at the bottom.</summary>
-    private static void BuildBars(SceneObject gui, MenuText text)
+    /// <summary>The gold, the sound switch and the info button at the top; the strip's tabs at the bottom.</summary>
+    private static void BuildBars(SceneObject gui, MenuText text, MenuStrip strip)
     {
         SceneObject goldAnchor = Anchored(gui, "goldAnchor", new Vector2(1f, 1f), new Vector2(-0.62f, -0.22f), MenuLayout.Distance, MenuLayout.BarMaxScale);
         goldAnchor.GetComponent<HudAnchor>()!.BelowTopCover = true;
@@ -152,37 +173,30 @@ public static partial class MenuScene
         off.Transform.LocalPosition = new Vector3(0f, 999f, 0f);
         Round(left, MenuNames.Info, new Vector2(0.4f, 0f), 0.3f, MenuLayout.Blue, "i");
 
+        // However many tabs there are, the bar stays within the window: it shrinks where the window is too narrow.
+        float width = MenuLayout.BarWidth(strip.Tabs.Count);
         SceneObject bottom = Anchored(gui, "bottomAnchor", new Vector2(0.5f, 0f), new Vector2(0f, 0.28f), MenuLayout.Distance, MenuLayout.BarMaxScale);
-        bottom.GetComponent<HudAnchor>()!.AboveCover = true;
+        HudAnchor bottomAnchor = bottom.GetComponent<HudAnchor>()!;
+        bottomAnchor.AboveCover = true;
+        bottomAnchor.Width = width;
         // The bar's background stays centred when the panel of tabs moves on a first visit.
-        Panel(bottom, "barBg", Vector2.Zero, new Vector2(2.0f, 0.48f), MenuLayout.Shade, 20, border: 0.2f);
+        Panel(bottom, "barBg", Vector2.Zero, new Vector2(width, 0.48f), MenuLayout.Shade, 20, border: 0.2f);
         SceneObject panel = bottom.CreateChild(MenuNames.DownPanel);
-
-        // The shop's tab stands first: on a first visit it goes and the bar moves half a tab left to stay centred.
-        (string Name, string Label, string Mark, Color Colour)[] tabs =
-        [
-            (MenuNames.ShopTab, text.Shop, "$", MenuLayout.Orange),
-            (MenuNames.PlayTab, text.Home, "»", MenuLayout.Green),
-            (MenuNames.UpgradeTab, text.Upgrades, "+", MenuLayout.Blue),
-            (MenuNames.SkinTab, text.Skins, "★", Color.FromHex("#B06AC4")),
-        ];
-        for (int i = 0; i < tabs.Length; i++)
+        for (int i = 0; i < strip.Tabs.Count; i++)
         {
-            float x = (i - 1.5f) * MenuLayout.TabSpacing;
-            // A tab's own colour is white; the hub dims the tabs not in use by a tint over it.
-            SceneObject tab = Panel(panel, tabs[i].Name, new Vector2(x, 0f), new Vector2(0.4f, 0.4f), Color.White, 21, border: 0.12f);
-            tab.GetComponent<SpriteRenderer>()!.Tint = i == 1 ? Color.White : MainMenu.InactiveTab;
+            (MenuScreen screen, MenuTab look) = strip.Tabs[i];
+            float x = (i - ((strip.Tabs.Count - 1) * 0.5f)) * MenuLayout.TabSpacing;
+            // A tab's own colour is white; the hub dims the tabs not in use by a tint over it. The menu opens lit on the
+            // play screen's tab.
+            SceneObject tab = Panel(panel, look.Button, new Vector2(x, 0f), new Vector2(0.4f, 0.4f), Color.White, 21, border: 0.12f);
+            tab.GetComponent<SpriteRenderer>()!.Tint = screen.X == MainMenu.PlayScreen ? Color.White : MainMenu.InactiveTab;
             Tappable(tab, new Vector2(0.4f, 0.4f));
-            SceneObject tabIcon = Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, tabs[i].Colour, 22);
-            Label(tabIcon, "mark", Vector2.Zero, tabs[i].Mark, TabMark, Color.White, 23);
-            Label(tab, "label", new Vector2(0f, -0.12f), tabs[i].Label, 0.075f, MenuLayout.Ink, 23).AddComponent<ReadableLabel>();
-            if (tabs[i].Name == MenuNames.UpgradeTab)
+            SceneObject tabIcon = Sprite(tab, "icon", new Vector2(0f, 0.05f), new Vector2(0.2f, 0.2f), GameAssets.Circle, look.Colour, 22);
+            Label(tabIcon, "mark", Vector2.Zero, look.Mark, TabMark, Color.White, 23);
+            Label(tab, "label", new Vector2(0f, -0.12f), look.Label(text), 0.075f, MenuLayout.Ink, 23).AddComponent<ReadableLabel>();
+            if (look.Informer is { } informer)
             {
-                Informer(tab, MenuNames.UpgradeInformer);
-            }
-            else if (tabs[i].Name == MenuNames.SkinTab)
-            {
-                Informer(tab, MenuNames.SkinInformer);
+                Informer(tab, informer);
             }
         }
     }

@@ -164,7 +164,6 @@ public sealed class PlayScreenLayout : Behaviour
 
         Offer?.SetCompact(way.CompactOffer);
         MenuStack.Readable(frame, [Best, Change, Play, ShopEntry, Gift, Trophies, Offer]);
-        float room = top - bottom;
 
         int leftCount = Column(_left, _spaced ? null : ShopEntry, Gift, way.TrophiesLeft ? Trophies : null);
         if (_spaced)

@@ -95,6 +95,23 @@ public sealed class MenuLayoutTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
+    /// <summary>The notes screen, added to the table as a row with its builder: opened from its tab, the fifth in the bar.</summary>
+    private static readonly View s_notes = new("notes", [], m => m.TapButton(MadeUpScreens.NotesTab), [.. s_bars, MadeUpScreens.NotesCard]);
+
+    /// <summary>With a screen added as a row, every screen and the new one stay clear, readable and tappable, the bar holding five tabs.</summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_screen_stays_laid_out_with_a_screen_added_and_five_tabs(int width, int height, bool banner)
+    {
+        var problems = new List<string>();
+        foreach (View view in s_views.Append(s_notes))
+        {
+            problems.AddRange(Audit(view, width, height, banner, SystemLanguage.English, screens: MadeUpScreens.WithNotes));
+        }
+
+        Assert.True(problems.Count == 0, string.Join('\n', problems));
+    }
+
     /// <summary>
     /// The host's strip saying the progress is not saved lies over the window's top: the bars hang below it, and every
     /// screen keeps to the room under it.
@@ -266,9 +283,9 @@ public sealed class MenuLayoutTests
         Assert.True(problems.Count == 0, string.Join('\n', problems));
     }
 
-    private static List<string> Audit(View view, int width, int height, bool banner, SystemLanguage language, float coveredTop = 0f)
+    private static List<string> Audit(View view, int width, int height, bool banner, SystemLanguage language, float coveredTop = 0f, Herdfield.Game.Scenes.MenuStrip? screens = null)
     {
-        var menu = new MenuFixture(MenuFixture.Returning(view.Profile), width, height, language: language);
+        var menu = new MenuFixture(MenuFixture.Returning(view.Profile), width, height, language: language, screens: screens);
         if (banner)
         {
             menu.World.Device.CoveredBottom = BannerHeight(width, height);
