@@ -117,20 +117,20 @@ public sealed class AutoPlayer
             return true;
         }
 
-        if (director.stepGame == 0 && director.ht == 2 && director.ht2 == 0)
+        if (director.stepGame == MatchStage.FirstHalf && director.ht == 2 && director.ht2 == 0)
         {
             // The pause waits for a tap anywhere before it offers the bonus.
             TapField();
             return true;
         }
 
-        if (World.Find(HudNames.ExtraTimeOffer) is not null && director.stepGame == 1)
+        if (World.Find(HudNames.ExtraTimeOffer) is not null && director.stepGame == MatchStage.SecondHalf)
         {
             TapOneOf(HudNames.TakeExtraTime, HudNames.SkipExtraTime);
             return true;
         }
 
-        if (director.stepGame == 3)
+        if (director.stepGame == MatchStage.Ended)
         {
             if (LeavesResults && World.Find(HudNames.Results) is not null)
             {
