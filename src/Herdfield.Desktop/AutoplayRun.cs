@@ -30,7 +30,6 @@ internal sealed class AutoplayRun
     private readonly AutoPlayer _player;
     private readonly TextWriter _output;
     private readonly int _seed;
-    private int _loads;
 
     /// <param name="host">The host of the world to play in, with its first scene loaded.</param>
     /// <param name="options">The command line: how many matches, at most how many frames.</param>
@@ -42,16 +41,11 @@ internal sealed class AutoplayRun
         _options = options;
         _output = output;
         _seed = host.World.Random.Seed;
-
-        // The player's own source follows the run's seed but is not the game's, so choices shift no game draw.
-        _player = new AutoPlayer(host, unchecked((_seed * 7919) + 17));
+        _player = AutoPlayer.ForRun(host);
         if (kit is not null)
         {
             _player.Overlay = new StandInKitPlayer(kit, host, _player.Choices).Answer;
         }
-
-        _player.LeavesResults = host.World.Scenes.Contains(SceneNames.Menu);
-        host.World.Scenes.SceneLoaded += _ => _loads++;
     }
 
     private World World => _host.World;
@@ -83,24 +77,17 @@ internal sealed class AutoplayRun
     {
         var watch = new MatchWatch(World);
         double startRealTime = World.Time.RealTime;
-        bool left = false;
         bool stalled = false;
-        int loadsAtResults = -1;
         while (frames < frameLimit && !World.Device.QuitRequested)
         {
             _player.BeforeFrame();
             _host.Step();
             frames++;
             watch.FrameDone();
-            if (watch.FramesOnResults == 1)
-            {
-                loadsAtResults = _loads;
-            }
 
             // In a world without the menu scene the player cannot leave the results through their buttons: the run
             // leaves them after a while, once no ad lies over them (a player cannot reach a button before closing it).
-            left = watch.ResultsShown && _loads != loadsAtResults;
-            if (left || (watch.FramesOnResults >= ResultsFrames && !_player.LeavesResults && !_player.OverlayActive))
+            if (watch.Left || (watch.FramesOnResults >= ResultsFrames && !_player.LeavesResults && !_player.OverlayActive))
             {
                 break;
             }
@@ -114,7 +101,7 @@ internal sealed class AutoplayRun
         }
 
         MatchTally tally = watch.Finish(stalled);
-        if (!left && !stalled && watch.ResultsShown)
+        if (!watch.Left && !stalled && watch.ResultsShown)
         {
             // The results were not left through a button (no menu scene to go to): the run loads the next match itself.
             World.Time.TimeScale = 1f;

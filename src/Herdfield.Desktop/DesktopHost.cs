@@ -153,7 +153,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         if (FrameCount == 1)
         {
             // The first frame is on screen: from here on a press reaches the scene (window tests wait for it).
-            _log.Info($"{GameWindow.FirstFrameLine} scene {World.Scenes.ActiveScene}, {WindowSize.Width}×{WindowSize.Height}, {World.Physics.Mode} physics.");
+            _log.Info($"{GameLaunch.FirstFrameLine} scene {World.Scenes.ActiveScene}, {WindowSize.Width}×{WindowSize.Height}, {World.Physics.Mode} physics.");
         }
 
         bool last = PresentingLastFrame;

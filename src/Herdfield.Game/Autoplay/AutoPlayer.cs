@@ -49,6 +49,20 @@ public sealed class AutoPlayer
         Choices = new GameRandom(seed);
     }
 
+    /// <summary>
+    /// The player of a run of the game (a soak, the full-match benchmark): its own source follows the run's seed but is
+    /// not the game's, so its choices shift no game draw; it leaves the results through their buttons where there is
+    /// a menu scene to go to.
+    /// </summary>
+    public static AutoPlayer ForRun(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return new AutoPlayer(host, unchecked((host.World.Random.Seed * 7919) + 17))
+        {
+            LeavesResults = host.World.Scenes.Contains(SceneNames.Menu),
+        };
+    }
+
     /// <summary>The player's seeded source: also for whatever answers the screens over the game (ads).</summary>
     public GameRandom Choices { get; }
 

@@ -9,6 +9,9 @@ namespace Herdfield.Game.Autoplay;
 /// </summary>
 public sealed class MatchTally
 {
+    // A total tells the run's matches, however many: one match's own figures (its place, how long it lasted) are not a run's.
+    private bool _total;
+
     public int Matches { get; internal set; }
 
     /// <summary>Seconds of match time from the start to the results (or to where the match stopped).</summary>
@@ -47,6 +50,7 @@ public sealed class MatchTally
     public void Add(MatchTally other)
     {
         ArgumentNullException.ThrowIfNull(other);
+        _total = true;
         Matches += other.Matches;
         Seconds += other.Seconds;
         Gold += other.Gold;
@@ -66,5 +70,5 @@ public sealed class MatchTally
 
     public override string ToString() => string.Create(
         CultureInfo.InvariantCulture,
-        $"played {Seconds:F1} s, {(Matches == 1 ? $"lasted {Lasted:F1} s{(LostTo is null ? string.Empty : $" ({LostTo})")}, place {Place}, " : $"lasted the first minute in {FirstMinutes} of {Matches}, ")}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
+        $"played {Seconds:F1} s, {(!_total ? $"lasted {Lasted:F1} s{(LostTo is null ? string.Empty : $" ({LostTo})")}, place {Place}, " : $"lasted the first minute in {FirstMinutes} of {Matches}, ")}gold {Gold}, largest crowd {LargestCrowd}, failed physics steps {FailedSteps}, errors {Errors}{(BodiesReset > 0 ? $", bodies reset {BodiesReset}" : string.Empty)}{(Stalled ? ", stalled" : string.Empty)}");
 }

@@ -9,7 +9,10 @@ namespace Herdfield.Game.Autoplay;
 /// Follows one match from now until its results and tallies it (<see cref="MatchTally"/>): the soak runner and the
 /// full-match benchmark both count their matches through it, so their lines mean the same.
 /// </summary>
-/// <remarks>Made when the match is about to be played; <see cref="FrameDone"/> after every frame; <see cref="Finish"/> once.</remarks>
+/// <remarks>
+/// Made when the match is about to be played; <see cref="FrameDone"/> after every frame; <see cref="Finish"/> once.
+/// A match is over for it when its results have been left (a scene loaded after they came up).
+/// </remarks>
 public sealed class MatchWatch
 {
     private readonly World _world;
@@ -20,6 +23,8 @@ public sealed class MatchWatch
     private readonly long _startErrors;
     private int? _startGold;
     private double _endTime = double.NaN;
+    private int _loads;
+    private int _loadsAtResults;
 
     public MatchWatch(World world)
     {
@@ -29,6 +34,7 @@ public sealed class MatchWatch
         _startFailed = world.Physics.FailedSteps;
         _startResets = world.Physics.BrokenBodiesReset;
         _startErrors = world.Log.ErrorsWritten;
+        world.Scenes.SceneLoaded += CountLoad;
     }
 
     /// <summary>The match's director as of the last frame; none outside the match scene (the menu before it).</summary>
@@ -38,6 +44,9 @@ public sealed class MatchWatch
     public int FramesOnResults { get; private set; }
 
     public bool ResultsShown => FramesOnResults > 0;
+
+    /// <summary>Whether the results have been left: a scene loaded after the frame they came in.</summary>
+    public bool Left => ResultsShown && _loads != _loadsAtResults;
 
     /// <summary>Takes in the frame just run.</summary>
     public void FrameDone()
@@ -60,6 +69,7 @@ public sealed class MatchWatch
             _tally.Place = YourPlace.Read(_world);
             string? lostTo = _world.Find(HudNames.LostTo)?.GetComponent<TextLabel>()?.Text;
             _tally.LostTo = string.IsNullOrEmpty(lostTo) ? null : lostTo;
+            _loadsAtResults = _loads;
         }
 
         if (FramesOnResults > 0 || Director is { stepGame: MatchStage.Ended })
@@ -71,6 +81,7 @@ public sealed class MatchWatch
     /// <summary>The match's tally as of now; <paramref name="stalled"/> when the caller gave up waiting for its results.</summary>
     public MatchTally Finish(bool stalled = false)
     {
+        _world.Scenes.SceneLoaded -= CountLoad;
         int gold = PlayerGold.Read(_world.Prefs);
         _tally.Stalled = stalled;
         _tally.Seconds = (double.IsNaN(_endTime) ? _world.Time.Time : _endTime) - _startTime;
@@ -80,4 +91,6 @@ public sealed class MatchWatch
         _tally.Errors = _world.Log.ErrorsWritten - _startErrors;
         return _tally;
     }
+
+    private void CountLoad(string scene) => _loads++;
 }
