@@ -16,7 +16,7 @@ namespace Herdfield.Desktop.Rendering;
 /// <summary>
 /// The frame-time overlay of --fps: the frame rate shown on screen, and apart from it the work a frame takes and
 /// where it goes (input, behaviours, physics, drawing, the rest; means over the last second), then the draw load.
-/// It keeps off the match's board and time, smaller and wrapped where the window leaves it little room.
+/// It keeps off the match's board and time and the menu's tabs, smaller and wrapped where the window leaves it little room.
 /// </summary>
 /// <remarks>
 /// Under the 60 frames-a-second cap a frame waits for its turn after its work, so the work time is no frame rate:
@@ -30,8 +30,8 @@ internal sealed class FrameOverlay(SceneRenderer renderer, FontAtlas font)
     /// <summary>Font sizes to try, the largest first; the last is the smallest that stays readable.</summary>
     private static readonly float[] s_sizes = [18f, 16f, 14f, 12f, 11f];
 
-    /// <summary>The HUD pieces the overlay keeps off: the ranking board and the time.</summary>
-    private static readonly string[] s_keptClear = [HudNames.BoardBackground, HudNames.Timer];
+    /// <summary>The pieces the overlay keeps off: the match's ranking board and time, the menu's tabs.</summary>
+    private static readonly string[] s_keptClear = [HudNames.BoardBackground, HudNames.Timer, MenuNames.DownPanel];
 
     private readonly FrameRateMeter _rate = new();
     private readonly FramePhaseMeter _phases = new();
@@ -129,7 +129,7 @@ internal sealed class FrameOverlay(SceneRenderer renderer, FontAtlas font)
     /// <summary>
     /// The overlay's lines, size and box: the largest size, then the fewest lines, in the bottom-right corner (which
     /// no lasting HUD piece takes but the time in a small window) or else the top-right, clear of the board and the
-    /// time. The choice is kept while it stays clear and the window keeps its size, and looked at anew every second.
+    /// time (or the menu's tabs). The choice is kept while it stays clear and the window keeps its size, and looked at anew every second.
     /// </summary>
     private (string Lines, float Size, Rectangle Box) Place(string text, long frame)
     {
@@ -186,7 +186,7 @@ internal sealed class FrameOverlay(SceneRenderer renderer, FontAtlas font)
         return (lines, size, new Rectangle(WindowSize.Width - Margin - extent.X, top, extent.X, extent.Y));
     }
 
-    /// <summary>Where the board and the time stand on the window this frame, as boxes in the window's pixels.</summary>
+    /// <summary>Where the pieces kept clear stand on the window this frame, as boxes in the window's pixels.</summary>
     private void KeptClear(World world)
     {
         _clear.Clear();
