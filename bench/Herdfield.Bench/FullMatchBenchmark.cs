@@ -1,25 +1,23 @@
 using System.Diagnostics;
 using System.Globalization;
+using Herdfield.Desktop;
 using Herdfield.Engine;
-using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
-using Herdfield.Game;
 using Herdfield.Game.Autoplay;
-using Herdfield.Game.Match;
 using Herdfield.Game.Scenes;
 
 namespace Herdfield.Bench;
 
 /// <summary>
-/// One whole seeded match played by the computer player, headless at 60 frames a second: how many times faster
-/// than real time it runs, the CPU time it takes on all threads, the 99th percentile of one frame's time, and the
-/// bytes allocated per frame on all threads, in one line.
+/// One whole seeded match played by the computer player, headless at 60 frames a second, from the match's start until
+/// its results are left, as <c>--headless --autoplay --scene game --matches 1</c> plays it: its match line (the soak's,
+/// counted the same way), then how many times faster than real time it runs, the CPU time it takes on all threads,
+/// the 99th percentile of one frame's time, and the bytes allocated per frame on all threads, in one line.
 /// </summary>
 public static class FullMatchBenchmark
 {
-    private const float FrameSeconds = 1f / 60f;
     private const int MaxFrames = 60 * 60 * 10;
 
     public static void Run(PhysicsMode mode, int seed = 7)
@@ -27,14 +25,11 @@ public static class FullMatchBenchmark
         // As the game does while its title shows: the code is compiled before the match, not in its first frames.
         CodeWarmup.Compile(typeof(GameScene).Assembly);
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
-        var host = new HeadlessHost(
-            new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = mode },
-            new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources") });
-        host.World.Device.Http = OfflineHttpGet.Instance;
-        host.SetScreenSize(1280, 720);
-        HerdfieldScenes.Register(host.World);
-        host.Load(GameScene.Name);
-        var player = new AutoPlayer(host, seed * 31);
+        HeadlessHost host = HeadlessRun.NewHost(seed, new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources") }, mode, fixedDate: true);
+        host.SetScreenSize(HeadlessRun.Width, HeadlessRun.Height);
+        new GameSetup { Scene = GameScene.Name }.Start(host);
+        AutoPlayer player = AutoPlayer.ForRun(host);
+        var match = new MatchWatch(host.World);
 
         // Made before the count starts: the list of frame times must not show in the bytes.
         var frameMs = new List<double>(MaxFrames);
@@ -63,7 +58,8 @@ public static class FullMatchBenchmark
                 quietBytes += GC.GetTotalAllocatedBytes(precise: true) - frameBytesBefore;
             }
 
-            if (host.World.Find(ObjectNames.Director)?.GetComponent<MainSystem>() is not { stepGame: not 3 })
+            match.FrameDone();
+            if (match.Left)
             {
                 break;
             }
@@ -73,9 +69,10 @@ public static class FullMatchBenchmark
         process.Refresh();
         double cpu = (process.TotalProcessorTime - cpuBefore).TotalSeconds;
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytesBefore;
-        double played = frames * FrameSeconds;
+        double played = frames * HeadlessRun.FrameSeconds;
         frameMs.Sort();
         double p99 = frameMs[Math.Clamp((int)Math.Ceiling(0.99 * frameMs.Count) - 1, 0, frameMs.Count - 1)];
+        Console.WriteLine(match.Finish(stalled: !match.Left).MatchLine(1, seed));
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"fullmatch {mode}: {played:F1} s played in {watch.Elapsed.TotalSeconds:F2} s ({played / watch.Elapsed.TotalSeconds:F1}x real time, {watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame, p99 {p99:F2} ms), CPU {cpu:F2} s ({cpu / watch.Elapsed.TotalSeconds:F2} cores), {bytes / (double)frames:F0} bytes a frame on all threads, {(quietFrames > 0 ? quietBytes / (double)quietFrames : 0):F0} in the {quietFrames} frames that made and removed nothing"));

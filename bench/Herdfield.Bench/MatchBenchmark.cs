@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Herdfield.Desktop;
 using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
@@ -25,17 +26,15 @@ public static class MatchBenchmark
     public static void Run(PhysicsMode mode = PhysicsMode.Threaded)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
-        var host = new HeadlessHost(
-            new HostOptions { Seed = 3, FrameSeconds = 1f / 60f, Physics = mode },
-            new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true });
-        CrowdedMatch.Register(host.World);
+        HeadlessHost host = HeadlessRun.NewHost(3, new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true }, mode, fixedDate: true);
+        host.SetScreenSize(HeadlessRun.Width, HeadlessRun.Height);
         World world = host.World;
 
         // As the game does while its title shows: the code is compiled before the match, not in its first frames.
         (int compiledMethods, TimeSpan compiling) = CodeWarmup.Compile(typeof(Controll).Assembly);
 
         long loadStarted = Stopwatch.GetTimestamp();
-        host.Load(CrowdedMatch.Name);
+        new GameSetup { Scene = CrowdedMatch.Name }.Start(host);
         double loadMs = Stopwatch.GetElapsedTime(loadStarted).TotalMilliseconds;
 
         var spawn = new FrameSamples(SpawnFrames);

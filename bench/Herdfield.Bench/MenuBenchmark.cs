@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Herdfield.Desktop;
 using Herdfield.Engine;
 using Herdfield.Engine.Hosting;
+using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
 using Herdfield.Game;
-using Herdfield.Game.Scenes;
 
 namespace Herdfield.Bench;
 
@@ -20,12 +21,9 @@ public static class MenuBenchmark
     public static void Run()
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
-        var host = new HeadlessHost(
-            new HostOptions { Seed = 3, FrameSeconds = 1f / 60f },
-            new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true });
-        host.SetScreenSize(1280, 720);
-        HerdfieldScenes.Register(host.World);
-        host.Load(SceneNames.Menu);
+        HeadlessHost host = HeadlessRun.NewHost(3, new WorldOptions { ResourcesRoot = Path.Combine(assets, "Resources"), ThrowHookFailures = true }, PhysicsMode.Deterministic, fixedDate: true);
+        host.SetScreenSize(HeadlessRun.Width, HeadlessRun.Height);
+        new GameSetup { Scene = SceneNames.Menu }.Start(host);
         host.Step(WarmupFrames);
 
         var frames = new List<double>(MeasuredFrames);

@@ -26,10 +26,11 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly FrameOverlay _overlay;
     private readonly List<float> _frameTimes;
     private readonly List<string> _frameScenes;
-    private readonly List<float> _updateTimes;
-    private readonly List<float> _drawTimes;
+    private readonly List<FramePhases> _phases;
+    private readonly List<float> _showTimes;
     private readonly List<float> _triangles;
     private bool _pictureAsked;
+    private long _drawStarted;
     private bool _disposed;
 
     // Set from a frame's input until it is drawn, while the world may be halfway through a change of the profile.
@@ -63,8 +64,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _input = new RaylibInput();
         _frameTimes = new List<float>(options.Frames ?? 1024);
         _frameScenes = new List<string>(options.Frames ?? 1024);
-        _updateTimes = new List<float>(options.Frames ?? 1024);
-        _drawTimes = new List<float>(options.Frames ?? 1024);
+        _phases = new List<FramePhases>(options.Frames ?? 1024);
+        _showTimes = new List<float>(options.Frames ?? 1024);
         _triangles = new List<float>(options.Frames ?? 1024);
         World.ScreenSize = WindowSize.Current;
         DisplayLoss.OnLost(SaveForLostDisplay);
@@ -105,7 +106,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_updateTimes, _drawTimes, _triangles), FrameReport.LastFrame.Of(_renderer));
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_phases, _showTimes, _triangles), FrameReport.LastFrame.Of(_renderer));
 
     protected override void SampleInput(InputState input)
     {
@@ -135,10 +136,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         return seconds;
     }
 
-    protected override void Present()
+    protected override void Draw()
     {
         _worldRunning = false;
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _drawStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.NoteTexts(World);
         _interface.Prepare(World);
         _font.Refresh();
@@ -147,13 +148,16 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface.Draw();
         if (_options.ShowFps)
         {
-            _overlay.Draw(World, LastUpdateMilliseconds, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _overlay.Draw(World);
         }
+    }
 
+    protected override void Show()
+    {
         if (FrameCount == 1)
         {
             // The first frame is on screen: from here on a press reaches the scene (window tests wait for it).
-            _log.Info($"{GameWindow.FirstFrameLine} scene {World.Scenes.ActiveScene}, {WindowSize.Width}×{WindowSize.Height}, {World.Physics.Mode} physics.");
+            _log.Info($"{GameLaunch.FirstFrameLine} scene {World.Scenes.ActiveScene}, {WindowSize.Width}×{WindowSize.Height}, {World.Physics.Mode} physics.");
         }
 
         bool last = PresentingLastFrame;
@@ -172,12 +176,12 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         Raylib.EndDrawing();
-        _overlay.FrameShown();
+        _overlay.FrameShown(LastPhases);
         if (_options.Frames is not null)
         {
-            _updateTimes.Add((float)LastUpdateMilliseconds);
+            _phases.Add(LastPhases);
             // With the swap, where a software renderer does much of its work, and under the cap the wait for the next frame.
-            _drawTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+            _showTimes.Add((float)System.Diagnostics.Stopwatch.GetElapsedTime(_drawStarted).TotalMilliseconds);
             _triangles.Add(_renderer.LastTriangles);
         }
     }

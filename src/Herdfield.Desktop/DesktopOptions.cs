@@ -64,7 +64,7 @@ public sealed class DesktopOptions
     public int Matches { get; private set; } = 1;
 
     /// <summary>The window's size at start, in pixels (the headless run lays its screens out for it too).</summary>
-    public (int Width, int Height) Size { get; private set; } = (GameWindow.StartWidth, GameWindow.StartHeight);
+    public (int Width, int Height) Size { get; private set; } = (GameLaunch.StartWidth, GameLaunch.StartHeight);
 
     /// <summary>How long a match lasts, in seconds (a shorter match for a trial or a window test).</summary>
     public float MatchSeconds { get; private set; } = GameScene.MatchSeconds;

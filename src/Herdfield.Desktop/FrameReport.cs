@@ -1,14 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
 using Herdfield.Desktop.Rendering;
+using Herdfield.Engine.Hosting;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The closing line of a run with --frames: frame rate, where the time goes, draw load and peak memory.</summary>
+/// <summary>
+/// The closing line of a run with --frames: frame rate, where a frame's work goes (the median of each phase), the
+/// drawing with its showing, draw load and peak memory.
+/// </summary>
 internal static class FrameReport
 {
-    /// <summary>Each frame's update and drawing time in milliseconds, and the triangles it drew.</summary>
-    public sealed record Samples(List<float> UpdateMs, List<float> DrawMs, List<float> Triangles);
+    /// <summary>
+    /// Each frame's phases, its drawing and showing in milliseconds (from the start of the drawing until the frame is
+    /// on the screen, the wait under the cap included), and the triangles it drew.
+    /// </summary>
+    public sealed record Samples(List<FramePhases> Phases, List<float> ShowMs, List<float> Triangles);
 
     /// <summary>What the last frame drew: its draw calls, its mesh pieces and the 3D pass's scale.</summary>
     public readonly record struct LastFrame(int DrawCalls, int Instances, float Scale)
@@ -38,8 +45,8 @@ internal static class FrameReport
         }
 
         string where = worstAt >= 0 && worstAt < scenes.Count ? $" (frame {worstAt + 2}, {scenes[worstAt]})" : string.Empty;
-        float update = Percentile(samples.UpdateMs[Math.Min(skipped, samples.UpdateMs.Count)..], 0.5f);
-        float draw = Percentile(samples.DrawMs[Math.Min(skipped, samples.DrawMs.Count)..], 0.5f);
+        string work = Work(samples.Phases[Math.Min(skipped, samples.Phases.Count)..]);
+        float draw = Percentile(samples.ShowMs[Math.Min(skipped, samples.ShowMs.Count)..], 0.5f);
         float triangles = Percentile(samples.Triangles[Math.Min(skipped, samples.Triangles.Count)..], 0.5f);
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
         string load = string.Create(
@@ -51,12 +58,21 @@ internal static class FrameReport
         {
             return string.Create(
                 CultureInfo.InvariantCulture,
-                $"frames {frameTimes.Count + 1}: no frame rate from a single frame (run 2 or more; update {update:F1} ms, drawing and showing {draw:F1} ms), {load}");
+                $"frames {frameTimes.Count + 1}: no frame rate from a single frame (run 2 or more; {work}, drawing and showing {draw:F1} ms), {load}");
         }
 
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"frames {frameTimes.Count + 1}: median {1f / median:F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; update {update:F1} ms, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {load}");
+            $"frames {frameTimes.Count + 1}: median {1f / median:F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; {work}, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {load}");
+    }
+
+    /// <summary>"work 2.71 ms: input 0.02, behaviours 0.12, physics 0.04, drawing 2.50, the rest 0.03", each the median of its own.</summary>
+    private static string Work(List<FramePhases> phases)
+    {
+        float Median(Func<FramePhases, double> phase) => Percentile([.. phases.Select(p => (float)phase(p))], 0.5f);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"work {Median(p => p.Work):F2} ms: input {Median(p => p.Input):F2}, behaviours {Median(p => p.Behaviours):F2}, physics {Median(p => p.Physics):F2}, drawing {Median(p => p.Drawing):F2}, the rest {Median(p => p.Rest):F2}");
     }
 
     /// <summary>The value that <paramref name="share"/> of the samples do not pass (0 without samples).</summary>

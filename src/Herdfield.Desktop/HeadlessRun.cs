@@ -17,39 +17,25 @@ internal static class HeadlessRun
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>The window size a headless run lays its screens out for.</summary>
-    public const int Width = GameWindow.StartWidth;
+    public const int Width = GameLaunch.StartWidth;
 
-    public const int Height = GameWindow.StartHeight;
+    public const int Height = GameLaunch.StartHeight;
 
     public static int Run(int seed, WorldOptions worldOptions, DesktopOptions options)
     {
-        var host = new HeadlessHost(new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = options.Physics ?? PhysicsMode.Deterministic }, worldOptions);
+        HeadlessHost host = NewHost(seed, worldOptions, options.Physics ?? PhysicsMode.Deterministic, fixedDate: options.Seed is not null);
         World world = host.World;
-
-        // A headless run (a soak, a replay, a benchmark) keeps off the network: nothing it measures waits on it.
-        world.Device.Http = OfflineHttpGet.Instance;
-
-        // Nor does it open pages in the desktop's browser: a link it would open is only named in the log.
-        world.Device.Opener = (_, link) => world.Log.Info($"Headless: not opening {link}");
-        if (options.Seed is not null)
-        {
-            // A replay must not depend on the day it runs.
-            world.Device.Clock = static () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
-        }
-
-        FaultGuard.Configure(world.Log, GameWindow.ReportFolder(world.Prefs));
+        FaultGuard.Configure(world.Log, GameLaunch.ReportFolder(world.Prefs));
         int status;
         try
         {
             FaultGuard.Watch(host);
-            StandInAdKit? kit = null;
-            if (GameWindow.Prepare(world, options, k => kit = k) is not { } scene)
+            host.SetScreenSize(options.Size.Width, options.Size.Height);
+            if (!GameSetup.From(options).Start(host, out StandInAdKit? kit))
             {
                 return 2;
             }
 
-            host.SetScreenSize(options.Size.Width, options.Size.Height);
-            host.Load(scene);
             status = options.Autoplay ? new AutoplayRun(host, options, kit, Console.Out).Run() : RunFrames(host, options);
         }
         catch (Exception fault)
@@ -64,10 +50,32 @@ internal static class HeadlessRun
         return status;
     }
 
+    /// <summary>
+    /// The host of a headless run, and of the benchmarks that play the game as it does: the window's frame time, off
+    /// the network, opening no links, and on a fixed date when <paramref name="fixedDate"/> (a seeded replay).
+    /// </summary>
+    public static HeadlessHost NewHost(int seed, WorldOptions worldOptions, PhysicsMode physics, bool fixedDate)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed, FrameSeconds = FrameSeconds, Physics = physics }, worldOptions);
+        World world = host.World;
+
+        // A headless run (a soak, a replay, a benchmark) keeps off the network: nothing it measures waits on it.
+        world.Device.Http = OfflineHttpGet.Instance;
+
+        // Nor does it open pages in the desktop's browser: a link it would open is only named in the log.
+        world.Device.Opener = (_, link) => world.Log.Info($"Headless: not opening {link}");
+        if (fixedDate)
+        {
+            // A replay must not depend on the day it runs.
+            world.Device.Clock = static () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        }
+
+        return host;
+    }
+
     private static int RunFrames(HeadlessHost host, DesktopOptions options)
     {
         var watch = Stopwatch.StartNew();
-        host.FrameStarting += frame => GameWindow.RequestAds(host.World, options, frame);
         host.Run(options.Frames ?? 1);
         long frames = Math.Max(host.FrameCount, 1);
         Console.WriteLine($"{host.FrameCount} frames headless in {watch.Elapsed.TotalMilliseconds:F0} ms ({watch.Elapsed.TotalMilliseconds / frames:F3} ms a frame)");

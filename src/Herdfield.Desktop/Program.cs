@@ -15,7 +15,7 @@ if (options is null)
 // compiler; whatever is not compiled yet when it first runs is compiled then, as before.
 _ = Task.Run(static () => Herdfield.Engine.Hosting.CodeWarmup.Compile(typeof(Herdfield.Game.Scenes.GameScene).Assembly));
 
-int status = GameWindow.Run(options);
+int status = GameLaunch.Run(options);
 
 // The window is gone: a thread whose fault the window showed may now end the process.
 FaultGuard.Finished();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.Time;
 
@@ -44,23 +45,45 @@ public sealed partial class World
     /// <summary>True while a frame runs.</summary>
     internal bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Stopwatch ticks the last frame spent on its input (the interface's layout, presses and typing, the joysticks),
+    /// in the behaviours (their starts, frame and after-frame steps, timed routines and the callbacks of finished
+    /// requests) and in physics (the fixed steps with their hooks and contact events); the frame driver adds its own.
+    /// </summary>
+    internal long LastInputTicks { get; private set; }
+
+    /// <inheritdoc cref="LastInputTicks"/>
+    internal long LastBehaviourTicks { get; private set; }
+
+    /// <inheritdoc cref="LastInputTicks"/>
+    internal long LastPhysicsTicks { get; private set; }
+
     private void RunFrameCore(float realSeconds)
     {
+        long started = Stopwatch.GetTimestamp();
         Time.BeginFrame(realSeconds);
         Device.PumpCompleted();
+        long pumped = Stopwatch.GetTimestamp();
         Interface.Step();
         ProcessJoysticks();
 
         // After the input and its joysticks, before anything counts time: a hold let go now counts this frame.
         Time.CheckHold();
+        long sampled = Stopwatch.GetTimestamp();
         RunPendingStarts();
+        long physicsStarted = Stopwatch.GetTimestamp();
         RunPhysics();
+        long physicsEnded = Stopwatch.GetTimestamp();
 
         // Objects made by contacts and triggers start before their first frame step, in this frame.
         RunPendingStarts();
         Dispatch(Hook.Frame);
         Routines.ResumeDue();
         Dispatch(Hook.AfterFrame);
+        long stepped = Stopwatch.GetTimestamp();
+        LastInputTicks = sampled - pumped;
+        LastPhysicsTicks = physicsEnded - physicsStarted;
+        LastBehaviourTicks = (pumped - started) + (physicsStarted - sampled) + (stepped - physicsEnded);
         Visibility.Update();
         EndFrame();
     }

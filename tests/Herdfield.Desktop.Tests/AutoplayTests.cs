@@ -107,10 +107,8 @@ public sealed partial class AutoplayTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed, HeadlessRun.FrameSeconds, resourcesRoot: Path.Combine(assets, "Resources"), throwHookFailures: false);
-        HerdfieldScenes.Register(host.World, channel);
-        StandInAdKit? kit = channel == Channel.NONE ? null : StandInAdKit.Install(host.World);
         host.SetScreenSize(HeadlessRun.Width, HeadlessRun.Height);
-        host.Load(GameScene.Name);
+        Assert.True(new GameSetup { Scene = GameScene.Name, AdChannel = channel }.Start(host, out StandInAdKit? kit));
         return (host, kit);
     }
 

@@ -28,13 +28,13 @@ public sealed class CrashReportTests : IDisposable
         Assert.Equal(FaultGuard.ExitStatus, status);
         string report = Assert.Single(CrashReport.In(_dir));
         Assert.Contains($"A report was written to {report}", errors, StringComparison.Ordinal);
-        Assert.Contains($"A report was written to {report}", File.ReadAllText(Path.Combine(_dir, GameWindow.LogFileName)), StringComparison.Ordinal);
+        Assert.Contains($"A report was written to {report}", File.ReadAllText(Path.Combine(_dir, GameLaunch.LogFileName)), StringComparison.Ordinal);
 
         // A run cut short has no outcome to give.
         Assert.DoesNotContain("outcome hash", output, StringComparison.Ordinal);
 
         string text = File.ReadAllText(report);
-        string version = typeof(GameWindow).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        string version = typeof(GameLaunch).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
         Assert.Contains($"Version:      {version}", text, StringComparison.Ordinal);
         Assert.Contains(RuntimeInformation.OSDescription, text, StringComparison.Ordinal);
         Assert.Contains(RuntimeInformation.FrameworkDescription, text, StringComparison.Ordinal);

@@ -12,9 +12,9 @@ public sealed class ProfileOwnershipTests : IDisposable
 
     private string Profile => Path.Combine(_dir, "prefs.json");
 
-    private string Log => Path.Combine(_dir, GameWindow.LogFileName);
+    private string Log => Path.Combine(_dir, GameLaunch.LogFileName);
 
-    private string PreviousLog => Path.Combine(_dir, GameWindow.PreviousLogFileName);
+    private string PreviousLog => Path.Combine(_dir, GameLaunch.PreviousLogFileName);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -31,7 +31,7 @@ public sealed class ProfileOwnershipTests : IDisposable
                 (int status, _, string errors) = GameProcess.Run(["--headless", "--frames", "300", "--prefs", Profile]);
 
                 Assert.Equal(0, status);
-                Assert.Contains($"Progress will not be saved: {GameWindow.InUseLine} (pid {holder.Id}, started ", errors, StringComparison.Ordinal);
+                Assert.Contains($"Progress will not be saved: {GameLaunch.InUseLine} (pid {holder.Id}, started ", errors, StringComparison.Ordinal);
 
                 // The second game's visit to the menu counted towards the rating prompt; the profile never heard of it.
                 Assert.Equal(held["ratetik"], Ints()!["ratetik"]);
@@ -40,7 +40,7 @@ public sealed class ProfileOwnershipTests : IDisposable
                 // The holder's log stays where it is; the second game's is its own.
                 Assert.True(File.Exists(Log));
                 Assert.False(File.Exists(PreviousLog));
-                Assert.Contains(GameWindow.InUseLine, File.ReadAllText(Path.Combine(_dir, GameWindow.UnsavedLogFileName)), StringComparison.Ordinal);
+                Assert.Contains(GameLaunch.InUseLine, File.ReadAllText(Path.Combine(_dir, GameLaunch.UnsavedLogFileName)), StringComparison.Ordinal);
                 Assert.False(holder.HasExited);
             }
             finally
@@ -54,7 +54,7 @@ public sealed class ProfileOwnershipTests : IDisposable
         (int after, _, string said) = GameProcess.Run(["--headless", "--frames", "300", "--prefs", Profile]);
 
         Assert.Equal(0, after);
-        Assert.DoesNotContain(GameWindow.InUseLine, said, StringComparison.Ordinal);
+        Assert.DoesNotContain(GameLaunch.InUseLine, said, StringComparison.Ordinal);
         Dictionary<string, int> saved = Ints()!;
         Assert.Equal(held["ratetik"] + 1, saved["ratetik"]);
         Assert.Equal(held["gold"], saved["gold"]);

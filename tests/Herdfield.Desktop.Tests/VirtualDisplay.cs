@@ -83,8 +83,8 @@ internal sealed class VirtualDisplay : IDisposable
     /// </summary>
     public static void WaitForFirstFrame(Process game, string profile, int seconds = 90)
     {
-        string log = Path.Combine(Path.GetDirectoryName(profile)!, GameWindow.LogFileName);
-        WaitFor(game, seconds, () => File.Exists(log) && ReadShared(log).Contains(GameWindow.FirstFrameLine, StringComparison.Ordinal), "the game's first frame did not come");
+        string log = Path.Combine(Path.GetDirectoryName(profile)!, GameLaunch.LogFileName);
+        WaitFor(game, seconds, () => File.Exists(log) && ReadShared(log).Contains(GameLaunch.FirstFrameLine, StringComparison.Ordinal), "the game's first frame did not come");
     }
 
     private static void WaitFor(Process game, int seconds, Func<bool> done, string failure)

@@ -47,7 +47,7 @@ public class WindowSmokeTests
             string[] said = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.True(said.Length <= 2, "the terminal got: " + errors.Result);
             Assert.DoesNotContain(said, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
-            Assert.Contains("raylib: Initializing raylib", File.ReadAllText(Path.Combine(dir, GameWindow.LogFileName)), StringComparison.Ordinal);
+            Assert.Contains("raylib: Initializing raylib", File.ReadAllText(Path.Combine(dir, GameLaunch.LogFileName)), StringComparison.Ordinal);
 
             PngImage picture = PngImage.Read(shot);
             Assert.Equal((1280, 720), (picture.Width, picture.Height));

@@ -45,6 +45,9 @@ public abstract class FrameDriver
     /// <summary>Milliseconds the last frame's update (behaviours, physics, the frame's events) took, drawing left out.</summary>
     public double LastUpdateMilliseconds { get; private set; }
 
+    /// <summary>Where the last frame's work went; set once it is drawn, before it is shown.</summary>
+    public FramePhases LastPhases { get; private set; }
+
     /// <summary>
     /// Raised in every frame once its input is in and before the world runs it, with the frame's number (0 first):
     /// where a host's caller asks for something at a given frame.
@@ -54,20 +57,31 @@ public abstract class FrameDriver
     /// <summary>Whether the run is over: the game asked to quit (a window also closes when its close box is pressed).</summary>
     public virtual bool Closing => World.Device.QuitRequested;
 
-    /// <summary>True while the last frame <see cref="Run"/> was asked for is being presented.</summary>
+    /// <summary>True while the last frame <see cref="Run"/> was asked for is being drawn and shown.</summary>
     protected bool PresentingLastFrame => FrameCount == _lastFrame;
 
-    /// <summary>Runs one frame: input, the world's frame, then whatever the host does with it.</summary>
+    /// <summary>Runs one frame: input, the world's frame, its drawing, then whatever the host does with it, each timed.</summary>
     public void RunFrame()
     {
+        long started = Stopwatch.GetTimestamp();
         SampleInput(World.Input);
+        long sampled = Stopwatch.GetTimestamp();
         FrameStarting?.Invoke(FrameCount);
         float seconds = NextFrameSeconds();
-        long started = Stopwatch.GetTimestamp();
+        long updating = Stopwatch.GetTimestamp();
         World.RunFrame(seconds);
-        LastUpdateMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        long updated = Stopwatch.GetTimestamp();
+        LastUpdateMilliseconds = Milliseconds(updated - updating);
         FrameCount++;
-        Present();
+        Draw();
+        long drawn = Stopwatch.GetTimestamp();
+        LastPhases = new FramePhases(
+            Input: Milliseconds(sampled - started + World.LastInputTicks),
+            Behaviours: Milliseconds(World.LastBehaviourTicks),
+            Physics: Milliseconds(World.LastPhysicsTicks),
+            Drawing: Milliseconds(drawn - updated),
+            Work: Milliseconds(drawn - started));
+        Show();
     }
 
     /// <summary>Runs frames until the run is over or, with <paramref name="frames"/>, that many more have run.</summary>
@@ -88,8 +102,18 @@ public abstract class FrameDriver
     /// <summary>How many real seconds the frame about to run lasts.</summary>
     protected virtual float NextFrameSeconds() => Options.FrameSeconds ?? throw new InvalidOperationException("A host without a fixed frame time must measure its frames.");
 
-    /// <summary>What the host does with a frame once run: a window draws it.</summary>
-    protected virtual void Present()
+    /// <summary>Draws the frame just run (a window); timed as the frame's drawing.</summary>
+    protected virtual void Draw()
     {
     }
+
+    /// <summary>
+    /// What the host does with a frame once drawn: a window puts it on the screen (and waits there for its turn
+    /// under a frame cap), which is no part of the frame's work.
+    /// </summary>
+    protected virtual void Show()
+    {
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

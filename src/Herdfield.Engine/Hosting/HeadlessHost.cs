@@ -181,7 +181,7 @@ public sealed class HeadlessHost : FrameDriver
     }
 
     /// <summary>Nobody sees a headless frame; what it leaves behind is a tap's release, after the frame that saw the tap.</summary>
-    protected override void Present()
+    protected override void Show()
     {
         if (_releaseAfterFrame)
         {

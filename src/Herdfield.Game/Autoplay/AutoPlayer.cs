@@ -49,6 +49,20 @@ public sealed class AutoPlayer
         Choices = new GameRandom(seed);
     }
 
+    /// <summary>
+    /// The player of a run of the game (a soak, the full-match benchmark): its own source follows the run's seed but is
+    /// not the game's, so its choices shift no game draw; it leaves the results through their buttons where there is
+    /// a menu scene to go to.
+    /// </summary>
+    public static AutoPlayer ForRun(HeadlessHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return new AutoPlayer(host, unchecked((host.World.Random.Seed * 7919) + 17))
+        {
+            LeavesResults = host.World.Scenes.Contains(SceneNames.Menu),
+        };
+    }
+
     /// <summary>The player's seeded source: also for whatever answers the screens over the game (ads).</summary>
     public GameRandom Choices { get; }
 
@@ -117,20 +131,20 @@ public sealed class AutoPlayer
             return true;
         }
 
-        if (director.stepGame == 0 && director.ht == 2 && director.ht2 == 0)
+        if (director.stepGame == MatchStage.FirstHalf && director.ht == 2 && director.ht2 == 0)
         {
             // The pause waits for a tap anywhere before it offers the bonus.
             TapField();
             return true;
         }
 
-        if (World.Find(HudNames.ExtraTimeOffer) is not null && director.stepGame == 1)
+        if (World.Find(HudNames.ExtraTimeOffer) is not null && director.stepGame == MatchStage.SecondHalf)
         {
             TapOneOf(HudNames.TakeExtraTime, HudNames.SkipExtraTime);
             return true;
         }
 
-        if (director.stepGame == 3)
+        if (director.stepGame == MatchStage.Ended)
         {
             if (LeavesResults && World.Find(HudNames.Results) is not null)
             {

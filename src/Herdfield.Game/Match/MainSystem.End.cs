@@ -18,7 +18,7 @@ public sealed partial class MainSystem
     /// </summary>
     public void NoteLoss(bool byFarmer, string? rival)
     {
-        if (stepGame != 3)
+        if (stepGame != MatchStage.Ended)
         {
             MatchText text = MatchText.For(World);
             _lostTo = byFarmer ? text.CaughtByFarmer : text.BeatenBy(rival);
@@ -76,7 +76,7 @@ public sealed partial class MainSystem
     /// </summary>
     public void GameFinished()
     {
-        if (stepGame == 3)
+        if (stepGame == MatchStage.Ended)
         {
             return;
         }
@@ -130,7 +130,7 @@ public sealed partial class MainSystem
         TellTheStory(results, leader, newBest);
 
         t_timer?.Transform.Translate(new Vector3(0f, 999f, 0f));
-        stepGame = 3;
+        stepGame = MatchStage.Ended;
         timer = Ended;
     }
 
@@ -190,7 +190,7 @@ public sealed partial class MainSystem
     private void ResumeSecondHalf()
     {
         World.Time.TimeScale = 1f;
-        stepGame = 1;
+        stepGame = MatchStage.SecondHalf;
         timer = OfferSignal;
         World.Remove(Find(HudNames.HalfTimePause));
         World.Remove(Find(HudNames.CrowdOffer));

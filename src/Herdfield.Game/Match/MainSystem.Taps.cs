@@ -116,7 +116,7 @@ public sealed partial class MainSystem
     /// </summary>
     private void HandleResultsKeys()
     {
-        if (stepGame != 3 || World.Time.Suspended || Find(HudNames.Results) is null)
+        if (stepGame != MatchStage.Ended || World.Time.Suspended || Find(HudNames.Results) is null)
         {
             return;
         }

@@ -78,7 +78,7 @@ public sealed partial class MainSystem : Behaviour
     /// <summary>The remaining-time text, <see cref="HudNames.Timer"/>.</summary>
     public SceneObject? t_timer;
 
-    /// <summary>0 first half, 1 second half, 2 extra period, 3 ended.</summary>
+    /// <summary>The match's stage: 0 first half, 1 second half, 2 extra period, 3 ended (<see cref="MatchStage"/>).</summary>
     public int stepGame;
 
     /// <summary>0 nothing shown, 1 half-time banner, 2 pause panel.</summary>
@@ -138,7 +138,7 @@ public sealed partial class MainSystem : Behaviour
         HandleTap();
         HandleResultsKeys();
         SpawnBoost();
-        if (stepGame != 3)
+        if (stepGame != MatchStage.Ended)
         {
             timeLasted += tutorBool == 1 ? Time.DeltaTime : 0f;
             largestCrowd = Math.Max(largestCrowd, HeroLeader?.countPet ?? 0);
@@ -159,7 +159,7 @@ public sealed partial class MainSystem : Behaviour
     }
 
     /// <summary>The half-time pause or an offer or the results are up: their taps are answers, not steering.</summary>
-    private bool PanelOpen => stepGame == 3 || (stepGame == 0 && ht == 2) || Find(HudNames.ExtraTimeOffer) is not null;
+    private bool PanelOpen => stepGame == MatchStage.Ended || (stepGame == MatchStage.FirstHalf && ht == 2) || Find(HudNames.ExtraTimeOffer) is not null;
 
     private void ShowStick(bool shown)
     {
@@ -202,7 +202,7 @@ public sealed partial class MainSystem : Behaviour
 
     private void HalfTimeBanner()
     {
-        if (stepGame != 0 || gameTimer >= halfTime + 5f)
+        if (stepGame != MatchStage.FirstHalf || gameTimer >= halfTime + 5f)
         {
             return;
         }
@@ -238,7 +238,7 @@ public sealed partial class MainSystem : Behaviour
 
     private void HalfTimePause()
     {
-        if (gameTimer >= halfTime || stepGame != 0)
+        if (gameTimer >= halfTime || stepGame != MatchStage.FirstHalf)
         {
             return;
         }
@@ -272,7 +272,7 @@ public sealed partial class MainSystem : Behaviour
 
     private void EndStage()
     {
-        if (gameTimer >= 0f || stepGame < 1)
+        if (gameTimer >= 0f || stepGame < MatchStage.SecondHalf)
         {
             return;
         }
@@ -301,7 +301,7 @@ public sealed partial class MainSystem : Behaviour
 
         t1 -= Time.RealDeltaTime;
 
-        if (stepGame == 2)
+        if (stepGame == MatchStage.ExtraPeriod)
         {
             World.Time.TimeScale = 0f;
             GameFinished();
@@ -310,7 +310,7 @@ public sealed partial class MainSystem : Behaviour
         if (Transform.Position.Y == 1f)
         {
             World.Time.TimeScale = 1f;
-            stepGame = 2;
+            stepGame = MatchStage.ExtraPeriod;
             gameTimer = halfTime;
             Find(HudNames.ExtraTimeCountdown)?.Transform.Translate(new Vector3(0f, OutOfView, 0f));
             World.Remove(Find(HudNames.ExtraTimeOffer));

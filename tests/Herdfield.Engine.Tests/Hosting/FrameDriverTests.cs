@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Numerics;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Input;
 using Herdfield.Engine.Physics;
@@ -41,6 +43,87 @@ public class FrameDriverTests
         Assert.Equal(5, host.FrameCount);
         Assert.Equal(host.FrameCount, host.World.Time.FrameCount);
         Assert.True(host.Closing);
+    }
+
+    /// <summary>Where a frame spins for a while, and the phase that must show it.</summary>
+    public enum Spot
+    {
+        Sampling,
+        Start,
+        FrameStep,
+        AfterFrame,
+        PhysicsStep,
+        Drawing,
+        SceneLoad,
+    }
+
+    [Theory]
+    [InlineData(Spot.Sampling, nameof(FramePhases.Input))]
+    [InlineData(Spot.Start, nameof(FramePhases.Behaviours))]
+    [InlineData(Spot.FrameStep, nameof(FramePhases.Behaviours))]
+    [InlineData(Spot.AfterFrame, nameof(FramePhases.Behaviours))]
+    [InlineData(Spot.PhysicsStep, nameof(FramePhases.Physics))]
+    [InlineData(Spot.Drawing, nameof(FramePhases.Drawing))]
+    [InlineData(Spot.SceneLoad, nameof(FramePhases.Rest))]
+    public void The_frame_loop_puts_the_time_a_frame_spends_in_the_phase_that_spent_it(Spot spot, string phase)
+    {
+        var host = new SpinningHost(spot);
+        host.World.Scenes.Register("field", w => w.Create("spinner").AddComponent<Spinner>().Spot = spot);
+        host.World.Scenes.Register("next", _ => Spin(spot == Spot.SceneLoad));
+        host.World.Scenes.LoadNow("field");
+
+        // One frame of 0.02 s: the behaviour's start, a physics step, its frame steps, then the load asked for.
+        host.World.Scenes.Load("next");
+        host.Run(1);
+
+        FramePhases last = host.LastPhases;
+        var phases = new Dictionary<string, double>
+        {
+            [nameof(FramePhases.Input)] = last.Input,
+            [nameof(FramePhases.Behaviours)] = last.Behaviours,
+            [nameof(FramePhases.Physics)] = last.Physics,
+            [nameof(FramePhases.Drawing)] = last.Drawing,
+            [nameof(FramePhases.Rest)] = last.Rest,
+        };
+
+        // The spin outweighs all else a frame this small does, wherever that goes.
+        Assert.Equal(phase, phases.MaxBy(p => p.Value).Key);
+        Assert.True(last.Work >= phases[phase] && phases[phase] > 0, $"work {last.Work} ms, {phase} {phases[phase]} ms");
+    }
+
+    /// <summary>Busy for a twenty-fifth of a second, far longer than all else a tiny frame does, when <paramref name="now"/>.</summary>
+    private static void Spin(bool now)
+    {
+        long until = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 25);
+        while (now && Stopwatch.GetTimestamp() < until)
+        {
+            Thread.SpinWait(50);
+        }
+    }
+
+    /// <summary>A host whose own sampling or drawing spins when told to.</summary>
+    private sealed class SpinningHost(Spot spot) : FrameDriver(new HostOptions { FrameSeconds = 0.02f }, new WorldOptions())
+    {
+        protected override void SampleInput(InputState input)
+        {
+            input.BeginFrame(false, Vector2.Zero, null, null, null);
+            Spin(spot == Spot.Sampling);
+        }
+
+        protected override void Draw() => Spin(spot == Spot.Drawing);
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        public Spot Spot;
+
+        protected override void OnStart() => Spin(Spot == Spot.Start);
+
+        protected override void OnFrame() => Spin(Spot == Spot.FrameStep);
+
+        protected override void OnAfterFrame() => Spin(Spot == Spot.AfterFrame);
+
+        protected override void OnPhysicsStep() => Spin(Spot == Spot.PhysicsStep);
     }
 
     private sealed class Quitter : Behaviour

@@ -1,16 +1,18 @@
-using Herdfield.Desktop.AdKit;
 using Herdfield.Desktop.Platform;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
 using Herdfield.Engine.Physics;
 using Herdfield.Engine.Storage;
-using Herdfield.Game.Ads;
 
 namespace Herdfield.Desktop;
 
-/// <summary>The game on the desktop: checks the command line, sets up the world, then runs it in a window (<see cref="DesktopHost"/>) or without one (<see cref="HeadlessRun"/>).</summary>
-public static class GameWindow
+/// <summary>
+/// The game's launch on the desktop, where its parts are put together: checks what the command line asks for, opens
+/// the profile and the log, makes the world's options, then starts the game in a window (<see cref="DesktopHost"/>)
+/// or without one (<see cref="HeadlessRun"/>), each set up by <see cref="GameSetup"/>.
+/// </summary>
+public static class GameLaunch
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -79,37 +81,6 @@ public static class GameWindow
         return RunWindow(host, worldOptions, options, assets);
     }
 
-    /// <summary>
-    /// Registers the scenes, puts the stand-in ad kit in place on a store channel and names the first scene;
-    /// null (after saying why) when the command line asks for a scene there is not.
-    /// </summary>
-    internal static string? Prepare(World world, DesktopOptions options, Action<StandInAdKit>? kitReady = null)
-    {
-        if (options.Language is { } language)
-        {
-            world.Device.LanguageOverride = language;
-        }
-
-        Channel channel = options.AdChannel ?? Channel.NONE;
-        GameScenes.Register(world, channel, options.MatchSeconds);
-        if (channel != Channel.NONE)
-        {
-            // The desktop's Android side: the bridge finds the stand-in where a phone has the native kit.
-            StandInAdKit kit = StandInAdKit.Install(world);
-            kit.FailLoads = options.AdsFail;
-            kitReady?.Invoke(kit);
-        }
-
-        string scene = options.Scene ?? GameScenes.FirstScene;
-        if (!world.Scenes.Contains(scene))
-        {
-            Console.Error.WriteLine($"There is no scene \"{scene}\". Scenes: {string.Join(", ", world.Scenes.Names)}.");
-            return null;
-        }
-
-        return scene;
-    }
-
     private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets)
     {
         using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets);
@@ -122,13 +93,11 @@ public static class GameWindow
         try
         {
             FaultGuard.Watch(host);
-            if (Prepare(host.World, options) is not { } scene)
+            if (!GameSetup.From(options).Start(host))
             {
                 return 2;
             }
 
-            host.FrameStarting += frame => RequestAds(host.World, options, frame);
-            host.World.Scenes.LoadNow(scene);
             host.Run(options.Frames);
         }
         catch (Exception fault)
@@ -236,26 +205,6 @@ public static class GameWindow
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The log file '{path}' cannot be written ({ex.Message}); the log goes to the terminal only.");
-        }
-    }
-
-    /// <summary>Asks the scheduler for the command line's placements once, when the first scene has settled.</summary>
-    internal static void RequestAds(World world, DesktopOptions options, long frame)
-    {
-        if (frame != DesktopOptions.AdRequestFrame || options.AdRequests.Count == 0)
-        {
-            return;
-        }
-
-        if (LumoAdManager.For(world) is not { } scheduler)
-        {
-            world.Log.Warning("--ad: this scene has no ad scheduler.");
-            return;
-        }
-
-        foreach (string key in options.AdRequests)
-        {
-            scheduler.ShowAD(key);
         }
     }
 }
