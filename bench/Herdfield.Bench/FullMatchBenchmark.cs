@@ -51,7 +51,7 @@ public static class FullMatchBenchmark
             frameMs.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             frames++;
 
-            // A frame in which the rules made and removed nothing is the loop's steady state.
+            // A frame in which the match made and removed nothing is the loop's steady state.
             if (host.World.ObjectsMade == madeBefore && host.World.ObjectsRemoved == removedBefore)
             {
                 quietFrames++;

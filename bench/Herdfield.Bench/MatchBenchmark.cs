@@ -65,7 +65,7 @@ public static class MatchBenchmark
         Console.WriteLine(string.Create(c, $"  {SpawnFrames} spawning frames from the load on, ms: p50 {spawn.Percentile(0.5):F2}, p99 {spawn.Percentile(0.99):F2}, max {spawn.Max:F2}; {spawn.AllThreadBytes / (double)SpawnFrames:F0} bytes a frame on all threads"));
         Console.WriteLine(string.Create(c, $"  {MeasuredFrames} crowded frames, ms: median {crowded.Percentile(0.5):F2} (p10 {crowded.Percentile(0.1):F2}, p90 {crowded.Percentile(0.9):F2}, p99 {crowded.Percentile(0.99):F2}); physics {world.Physics.LastStepMilliseconds:F2} ms last step"));
         Console.WriteLine(string.Create(c, $"  all {all.Count} frames, ms: p50 {all.Percentile(0.5):F2}, p99 {all.Percentile(0.99):F2}, max {all.Max:F2}"));
-        Console.WriteLine(string.Create(c, $"  bytes a crowded frame: {crowded.LoopThreadBytes / (double)MeasuredFrames:F0} on the frame-loop thread, {crowded.AllThreadBytes / (double)MeasuredFrames:F0} on all threads, the clones the rules make included"));
+        Console.WriteLine(string.Create(c, $"  bytes a crowded frame: {crowded.LoopThreadBytes / (double)MeasuredFrames:F0} on the frame-loop thread, {crowded.AllThreadBytes / (double)MeasuredFrames:F0} on all threads, the clones the match makes included"));
         Console.WriteLine(string.Create(c, $"  in the {crowded.QuietFrames} frames that made and removed no object: {crowded.QuietLoopThreadBytes:F0} bytes a frame on the frame-loop thread, {crowded.QuietAllThreadBytes:F0} on all threads"));
         Console.WriteLine(string.Create(c, $"  physics steps that failed and were skipped: {world.Physics.FailedSteps}"));
         Herdfield.Engine.Device.LogEntry[] errors = [.. host.Log.Entries.Where(e => e.Level == Herdfield.Engine.Device.LogLevel.Error)];
@@ -115,7 +115,7 @@ public static class MatchBenchmark
             LoopThreadBytes += loop;
             AllThreadBytes += allThreads;
 
-            // Frames in which the rules made and removed nothing show what the loop itself costs.
+            // Frames in which the match made and removed nothing show what the loop itself costs.
             if (host.World.ObjectsMade == madeBefore && host.World.ObjectsRemoved == removedBefore)
             {
                 _quietLoopBytes += loop;

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Herdfield.Game;
 
-/// <summary>The menu scene's objects that its rules find by name; buttons are dispatched by these names.</summary>
+/// <summary>The menu scene's objects that its behaviours find by name; buttons are dispatched by these names.</summary>
 public static class MenuNames
 {
     // The hub and its strip.

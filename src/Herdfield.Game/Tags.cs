@@ -1,6 +1,6 @@
 namespace Herdfield.Game;
 
-/// <summary>The tags the match's rules tell objects apart by.</summary>
+/// <summary>The tags the match's behaviours tell objects apart by.</summary>
 public static class Tags
 {
     /// <summary>A leader in play: the player's always, a bot's while it is near the player.</summary>
@@ -21,7 +21,7 @@ public static class Tags
     /// <summary>A menu object that takes taps at once, without a press effect.</summary>
     public const string ButtonNoEffect = "ButtonNoEffect";
 
-    /// <summary>An object the rules leave alone: a button that cannot be tapped.</summary>
+    /// <summary>An object no behaviour looks for: a button that cannot be tapped.</summary>
     public const string Untagged = Herdfield.Engine.Scene.SceneObject.UntaggedTag;
 
     /// <summary>A leader's start point, untagged once taken.</summary>

@@ -5,7 +5,7 @@ using Herdfield.Game;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>
-/// The menu in windows of the shapes, with and without a store's banner, in English, Chinese and Arabic,
+/// The menu in a landscape, a portrait and a tiny window, with and without a store's banner, in English, Chinese and Arabic,
 /// clicked as a player clicks it: each control takes the click where the game draws it, above the banner.
 /// </summary>
 [Collection(nameof(StandInAdKit))]

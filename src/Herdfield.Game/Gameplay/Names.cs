@@ -43,7 +43,7 @@ public sealed class Names : Behaviour
     private const int EndNumber = 98340;
 
     /// <summary>
-    /// Draws the bot's name as the rules do (four in five from the list, else a default nickname), then makes sure a
+    /// Draws the bot's name (four in five from the list, else a default nickname), then makes sure a
     /// player can tell the leaders of the match apart: a blank entry, or a name another leader of the match already
     /// shows (the player's nickname included, on the board's cut and in any case), gives way to the next entry of the
     /// list that is free, or to the next free number.

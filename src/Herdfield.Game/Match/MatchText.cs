@@ -12,7 +12,7 @@ namespace Herdfield.Game.Match;
 /// <para>The panels are built with the scene text (Chinese on a Chinese system, English elsewhere) and their labels
 /// swap it for the system's translation on creation. What the match writes while it runs (the place, who ended the
 /// match, the player's stand-in name, the seconds unit) is given here in the system's language already.</para>
-/// <para>A text of the rules that is only a unit, such as the seconds after the half-time countdown, follows the
+/// <para>A text the match writes that is only a unit, such as the seconds after the half-time countdown, follows the
 /// screen's language, so no screen mixes two.</para>
 /// </remarks>
 public sealed class MatchText
@@ -37,7 +37,7 @@ public sealed class MatchText
 
     public string HalfTimeTitle => Scene(Entries.HalfTimeTitle);
 
-    /// <summary>What follows the whole seconds of the half-time countdown, written while the match runs: " s", the rules' " 秒", …</summary>
+    /// <summary>What follows the whole seconds of the half-time countdown, written while the match runs: " s", the Chinese " 秒" the game ships, …</summary>
     public string SecondsUnit => Shown(Entries.SecondsUnit);
 
     public string HalfTimeHint => Scene(Entries.HalfTimeHint);
@@ -94,7 +94,7 @@ public sealed class MatchText
     public string ExtraText(string time) => Scene(Entries.ExtraText.With(time));
 
     /// <summary>
-    /// A place as the results show it: the rules' "1st" … "6th" in the system's language ("第1名", "1-е", …);
+    /// A place as the results show it: the "1st" … "6th" read from the board, in the system's language ("第1名", "1-е", …);
     /// anything else, such as "-", as it is.
     /// </summary>
     public string Place(string place)
@@ -226,7 +226,7 @@ public sealed class MatchText
             "Beaten by a bigger crowd", "被更大的队伍打败了", "Тебя победила толпа побольше", "هزمك حشد أكبر",
             "Battu par une plus grosse foule", "Bị một đàn lớn hơn đánh bại", "Derrotado por um bando maior");
 
-        /// <summary>The places of the results, 1st to 6th; the English ones are the rules' texts.</summary>
+        /// <summary>The places of the results, 1st to 6th; the English ones are the places as read from the board.</summary>
         public static readonly IReadOnlyList<Phrase> Places =
         [
             new("1st", "第1名", "1-е", "الأول", "1re", "Hạng 1", "1º lugar"),

@@ -18,7 +18,7 @@ public sealed class YourPlace : Behaviour
 
         if (Owner.GetComponent<TextLabel>() is { } label)
         {
-            // The place itself stays the rules' text; only its words follow the screen's language.
+            // ss keeps the place as read from the board ("1st" … "6th"); only the label's words follow the screen's language.
             label.Text = MatchText.For(World).Place(ss);
         }
 

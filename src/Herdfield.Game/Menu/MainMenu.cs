@@ -280,7 +280,7 @@ public sealed partial class MainMenu : Behaviour
         return shown.ToString().Trim();
     }
 
-    /// <summary>A new player's name: the rules' "玩家" and a number.</summary>
+    /// <summary>A new player's name: the Chinese "玩家" ("player") on every system, and a number.</summary>
     public static string FirstNickname(int number) => "玩家" + number.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows the skin informer while a new skin has not been looked at, and the upgrade informer from 4000 gold.</summary>

@@ -185,7 +185,7 @@ public sealed class MatchDirectorTests
             }
         }
 
-        // One language on the banner: the rules' seconds in Chinese among Chinese words, the system's own elsewhere.
+        // One language on the banner: the Chinese " 秒" the game ships among Chinese words, the system's own unit elsewhere.
         Assert.Equal(["4" + unit, "3" + unit, "2" + unit, "1" + unit, "0" + unit], shown);
         Assert.Equal(title, bannerTitle);
         match.Host.Step(1);

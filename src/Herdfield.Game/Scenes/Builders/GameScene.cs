@@ -124,7 +124,7 @@ public static partial class GameScene
         SceneObject skins = world.Create(ObjectNames.SkinCollector);
         skins.AddComponent<SkinCollector>(s => s.skins = SkinTemplates(world));
 
-        // The floating-text master copy: cloned by the rules, never shown itself.
+        // The floating-text master copy: cloned for every gain that floats up ("+1" for a pet or food, a beaten leader's bonus), never shown itself.
         SceneObject floating = world.Create(ObjectNames.FloatingText);
         floating.Transform.Position = new Vector3(0f, -100f, 0f);
         floating.AddComponent<TextLabel>(t =>
