@@ -62,7 +62,7 @@ public sealed class MatchWatch
         _startGold ??= Director is not null ? PlayerGold.Read(_world.Prefs) : null;
         if (Director is { stepGame: MatchStage.Ended } && FramesOnResults == 0)
         {
-            _tally.Lasted = Director.timeLasted;
+            _tally.Lasted = Director.TimeLasted;
             _endTime = _world.Time.Time;
 
             // Read as the results read it in their first frame, in which the player may already leave them.

@@ -17,14 +17,14 @@ public sealed class CameraMovement : Behaviour
     /// Whether the camera starts on its place behind the leader instead of easing there: a match that stands still
     /// until the player's first move would otherwise keep the camera off the leader until then. The match scene sets it.
     /// </summary>
-    public bool startOnFollowPoint;
+    public bool StartOnFollowPoint;
 
     protected override void OnStart()
     {
         hero = Find(ObjectNames.Hero);
         view = 45f;
 
-        if (startOnFollowPoint && hero.Exists())
+        if (StartOnFollowPoint && hero.Exists())
         {
             Transform.Position = hero.Transform.Position + s_offset;
         }

@@ -13,10 +13,10 @@ public sealed partial class Controll
     private static readonly Vector3 s_killEffectLift = new(0f, 0.5f, 0f);
 
     /// <summary>Rival pets this leader has caught in the match, told on the results.</summary>
-    public int petsCaught;
+    public int PetsCaught;
 
     /// <summary>Rival leaders this leader has beaten in the match, told on the results.</summary>
-    public int leadersBeaten;
+    public int LeadersBeaten;
 
     protected override void OnContact(Contact contact)
     {
@@ -50,7 +50,7 @@ public sealed partial class Controll
         ShowKillEffect(follower.Transform.Position);
         minion.DestroyMinion();
         minion.Hero.GetComponent<Controll>()?.MinusPet();
-        petsCaught++;
+        PetsCaught++;
         SetScore(20);
     }
 
@@ -78,7 +78,7 @@ public sealed partial class Controll
         }
 
         Remove(rival);
-        leadersBeaten++;
+        LeadersBeaten++;
 
         int bonus = (5 * UpgradeLevels.Read(Prefs, 4)) + 5;
         textCountPet.ShowAbove(World, Transform.Position, "+" + bonus.ToString(CultureInfo.InvariantCulture));

@@ -141,12 +141,12 @@ public sealed partial class MainSystem
     private void TellTheStory(SceneObject? results, Controll? leader, bool newBest)
     {
         int crowd = leader?.countPet ?? 0;
-        largestCrowd = Math.Max(largestCrowd, crowd);
+        LargestCrowd = Math.Max(LargestCrowd, crowd);
         SetText(HudNames.EndCrowd, NumberTexts.Count(crowd));
-        SetText(HudNames.LargestCrowd, NumberTexts.Count(largestCrowd));
-        SetText(HudNames.PetsCaught, NumberTexts.Count(leader?.petsCaught ?? 0));
-        SetText(HudNames.LeadersBeaten, NumberTexts.Count(leader?.leadersBeaten ?? 0));
-        SetText(HudNames.TimeLasted, TimeText(timeLasted));
+        SetText(HudNames.LargestCrowd, NumberTexts.Count(LargestCrowd));
+        SetText(HudNames.PetsCaught, NumberTexts.Count(leader?.PetsCaught ?? 0));
+        SetText(HudNames.LeadersBeaten, NumberTexts.Count(leader?.LeadersBeaten ?? 0));
+        SetText(HudNames.TimeLasted, TimeText(TimeLasted));
         // Hidden until now, so only found inside the results.
         results?.Transform.FindDescendant(HudNames.NewBest)?.Owner.SetActive(newBest);
 

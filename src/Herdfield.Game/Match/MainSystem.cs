@@ -104,12 +104,12 @@ public sealed partial class MainSystem : Behaviour
     /// Whether nothing of the match (its clock, the rivals, the farmers, the boosts, the physics) runs until the
     /// player's first move, so that a player who reads the screen first is not caught meanwhile. The match scene sets it.
     /// </summary>
-    public bool waitForFirstMove;
+    public bool WaitForFirstMove;
 
     /// <summary>The hold is made at creation, before the match's first frame counts any time.</summary>
     protected override void OnCreate()
     {
-        if (waitForFirstMove)
+        if (WaitForFirstMove)
         {
             World.Time.HoldUntil(() => FirstMove);
         }
@@ -128,10 +128,10 @@ public sealed partial class MainSystem : Behaviour
     }
 
     /// <summary>The player's largest crowd in this match, told on the results.</summary>
-    public int largestCrowd;
+    public int LargestCrowd;
 
     /// <summary>Seconds of match time the player has lasted: from the first move, the pauses left out, to the end.</summary>
-    public float timeLasted;
+    public float TimeLasted;
 
     protected override void OnFrame()
     {
@@ -140,8 +140,8 @@ public sealed partial class MainSystem : Behaviour
         SpawnBoost();
         if (stepGame != MatchStage.Ended)
         {
-            timeLasted += tutorBool == 1 ? Time.DeltaTime : 0f;
-            largestCrowd = Math.Max(largestCrowd, HeroLeader?.countPet ?? 0);
+            TimeLasted += tutorBool == 1 ? Time.DeltaTime : 0f;
+            LargestCrowd = Math.Max(LargestCrowd, HeroLeader?.countPet ?? 0);
         }
 
         if (Transform.Position.Y == 5f)

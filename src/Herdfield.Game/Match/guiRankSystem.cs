@@ -10,7 +10,10 @@ namespace Herdfield.Game.Match;
 /// row to the height of its place and writes the size into it. A crown follows the leading crowd.
 /// </summary>
 /// <remarks>Slot k of <see cref="units"/> and slot k of <see cref="unitsGUI"/> belong together.</remarks>
+// Scenes and callers find this behaviour by its type name, so it keeps it.
+#pragma warning disable IDE1006
 public sealed class guiRankSystem : Behaviour
+#pragma warning restore IDE1006
 {
     private const int Slots = 10;
     private const float RowSpacing = 0.5f;

@@ -6,7 +6,10 @@ using Herdfield.Engine.View;
 namespace Herdfield.Game.Match;
 
 /// <summary>The floating "+N" text shown where a crowd gains pets; it fades out and removes itself.</summary>
+// Scenes and callers find this behaviour by its type name, so it keeps it.
+#pragma warning disable IDE1006
 public sealed class textCountPet : Behaviour
+#pragma warning restore IDE1006
 {
     private static readonly Vector3 s_lift = new(0f, 1.5f, 0f);
 

@@ -26,7 +26,7 @@ public sealed class CheckInternet : Behaviour
     public bool InternetStatus;
 
     /// <summary>The key of the link record, under <see cref="ProbeLink.Folder"/>, whose address is probed.</summary>
-    public string linkKey = ProbeLink.ProbePage;
+    public string LinkKey = ProbeLink.ProbePage;
 
     private Task<string>? _probe;
     private Uri? _address;
@@ -124,12 +124,12 @@ public sealed class CheckInternet : Behaviour
 
         _addressRead = true;
         // As with every link record, the last one of a key wins.
-        ProbeLink? link = World.Resources.LoadAll<ProbeLink>(ProbeLink.Folder).LastOrDefault(r => r.key == linkKey);
+        ProbeLink? link = World.Resources.LoadAll<ProbeLink>(ProbeLink.Folder).LastOrDefault(r => r.key == LinkKey);
         _address = link?.HttpsAddress();
         if (_address is null)
         {
             // The address itself is not logged: a record may carry what should not reach a log file.
-            Log.Warning($"CheckInternet: no probe is made: no https link is recorded as '{linkKey}' under {ProbeLink.Folder}.");
+            Log.Warning($"CheckInternet: no probe is made: no https link is recorded as '{LinkKey}' under {ProbeLink.Folder}.");
         }
 
         return _address;

@@ -26,7 +26,7 @@ public sealed partial class MainMenu
         SetTint(Find(MenuNames.PlayTab), Color.White);
         SkinReveal? card = RevealCard;
         card?.Open(skin, isNew);
-        Transform? spot = card?.effectSpot?.Transform;
+        Transform? spot = card?.EffectSpot?.Transform;
         SceneObject? effect = CloneSkinEffect(spot?.Position ?? Transform.Position);
         if (effect is null)
         {

@@ -5,14 +5,14 @@ namespace Herdfield.Game.Menu;
 
 /// <summary>
 /// A word the menu says for a moment where the player tapped (how much gold a skin still needs): out of view until
-/// shown, then back out of view after <see cref="seconds"/> of scaled time, or as soon as it no longer applies.
+/// shown, then back out of view after <see cref="Seconds"/> of scaled time, or as soon as it no longer applies.
 /// </summary>
 public sealed class MenuNotice : Behaviour
 {
     private const float OutOfView = 999f;
 
     /// <summary>How long it shows.</summary>
-    public float seconds = 3f;
+    public float Seconds = 3f;
 
     private Vector3 _place;
     private float _left;
@@ -26,7 +26,7 @@ public sealed class MenuNotice : Behaviour
     /// <summary>Shows it, for its full time again when it already showed.</summary>
     public void Show()
     {
-        _left = seconds;
+        _left = Seconds;
         Transform.LocalPosition = _place;
     }
 

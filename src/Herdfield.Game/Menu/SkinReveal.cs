@@ -21,27 +21,27 @@ public sealed class SkinReveal : Behaviour
     public const float SkinScale = 0.45f;
 
     /// <summary>The stand the won skin turns on.</summary>
-    public SceneObject? stand;
+    public SceneObject? Stand;
 
     /// <summary>The label that names the skin.</summary>
-    public SceneObject? skinName;
+    public SceneObject? SkinName;
 
     /// <summary>The mark shown when the skin was not owned before.</summary>
-    public SceneObject? newMark;
+    public SceneObject? NewMark;
 
     /// <summary>Where the unlock effect goes off: between the card and the skin, so the skin stands in its glow.</summary>
-    public SceneObject? effectSpot;
+    public SceneObject? EffectSpot;
 
     /// <summary>The card's face, a panel: what is drawn below its sorting order is what the card covers.</summary>
-    public SceneObject? face;
+    public SceneObject? Face;
 
     /// <summary>
     /// The shade round the card, on the camera: four strips, above, below, left and right of the card's face, under
     /// a holder that is active while the card is open.
     /// </summary>
-    public SceneObject? shade;
+    public SceneObject? Shade;
 
-    public List<SceneObject> shadeStrips = [];
+    public List<SceneObject> ShadeStrips = [];
 
     // The card stands in the field so that its skin, a model, is drawn in depth with it. Texts, though, are drawn
     // flat after every model, and a window drawn at less than its size puts all of them and everything the camera
@@ -63,7 +63,7 @@ public sealed class SkinReveal : Behaviour
     public void Open(int skin, bool isNew)
     {
         List<SceneObject>? skins = Find(ObjectNames.SkinCollector)?.GetComponent<SkinCollector>()?.skins;
-        if (skins is null || skin < 0 || skin >= skins.Count || skin >= SkinCatalog.Skins.Count || stand is null)
+        if (skins is null || skin < 0 || skin >= skins.Count || skin >= SkinCatalog.Skins.Count || Stand is null)
         {
             return;
         }
@@ -71,22 +71,22 @@ public sealed class SkinReveal : Behaviour
         ClearStand();
 
         // Each skin comes in facing the player, then turns.
-        stand.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        Stand.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         SceneObject template = skins[skin];
-        SceneObject model = Clone(template, stand.Transform.Position, stand.Transform.Rotation);
-        model.Transform.SetParent(stand.Transform, keepWorldPlacement: false);
+        SceneObject model = Clone(template, Stand.Transform.Position, Stand.Transform.Rotation);
+        model.Transform.SetParent(Stand.Transform, keepWorldPlacement: false);
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Quaternion.Identity;
         model.Transform.LocalScale = template.Transform.LocalScale * SkinScale;
-        if (skinName?.GetComponent<TextLabel>() is { } label)
+        if (SkinName?.GetComponent<TextLabel>() is { } label)
         {
             label.Text = SkinCatalog.DisplayName(skin, World.Device.Language);
         }
 
-        newMark?.SetActive(isNew);
+        NewMark?.SetActive(isNew);
         Skin = skin;
         Transform.LocalPosition = Vector3.Zero;
-        shade?.SetActive(true);
+        Shade?.SetActive(true);
         Cover();
     }
 
@@ -94,7 +94,7 @@ public sealed class SkinReveal : Behaviour
     public void Close()
     {
         ClearStand();
-        if (skinName?.GetComponent<TextLabel>() is { } label)
+        if (SkinName?.GetComponent<TextLabel>() is { } label)
         {
             label.Text = string.Empty;
         }
@@ -107,11 +107,11 @@ public sealed class SkinReveal : Behaviour
         _covered.Clear();
         Skin = -1;
         Transform.LocalPosition = Away;
-        shade?.SetActive(false);
+        Shade?.SetActive(false);
     }
 
     /// <summary>How far in front of the card's face the skin stands, in world units.</summary>
-    public float standDepth = 0.5f;
+    public float StandDepth = 0.5f;
 
     // After the frame's steps, once every piece stands where the window puts it.
     protected override void OnAfterFrame()
@@ -131,24 +131,24 @@ public sealed class SkinReveal : Behaviour
     /// </summary>
     private void KeepStandDepth()
     {
-        if (stand is null || face is null || face.Transform.LossyScale.Z <= 0f || World.MainCamera is not { } camera)
+        if (Stand is null || Face is null || Face.Transform.LossyScale.Z <= 0f || World.MainCamera is not { } camera)
         {
             return;
         }
 
-        _standSpot ??= stand.Transform.LocalPosition with { Z = 0f };
+        _standSpot ??= Stand.Transform.LocalPosition with { Z = 0f };
         Vector3 eye = camera.Transform.Position;
-        Vector3 spot = face.Transform.TransformPoint(_standSpot.Value);
+        Vector3 spot = Face.Transform.TransformPoint(_standSpot.Value);
         float depth = Vector3.Dot(spot - eye, camera.Transform.Forward);
-        if (depth <= standDepth)
+        if (depth <= StandDepth)
         {
             return;
         }
 
-        Vector3 at = face.Transform.InverseTransformPoint(eye + ((spot - eye) * ((depth - standDepth) / depth)));
-        if (Vector3.DistanceSquared(at, stand.Transform.LocalPosition) > 1e-10f)
+        Vector3 at = Face.Transform.InverseTransformPoint(eye + ((spot - eye) * ((depth - StandDepth) / depth)));
+        if (Vector3.DistanceSquared(at, Stand.Transform.LocalPosition) > 1e-10f)
         {
-            stand.Transform.LocalPosition = at;
+            Stand.Transform.LocalPosition = at;
         }
     }
 
@@ -158,13 +158,13 @@ public sealed class SkinReveal : Behaviour
     /// <summary>Lays the shade round the card's face and hides the texts the card covers.</summary>
     private void Cover()
     {
-        if (World.MainCamera is not { } camera || face?.GetComponent<SpriteRenderer>() is not { } panel || QuadOnScreen(camera, panel) is not { } card)
+        if (World.MainCamera is not { } camera || Face?.GetComponent<SpriteRenderer>() is not { } panel || QuadOnScreen(camera, panel) is not { } card)
         {
             return;
         }
 
         Rect area = card;
-        foreach (MeshRenderer part in stand?.GetComponentsInChildren<MeshRenderer>() ?? [])
+        foreach (MeshRenderer part in Stand?.GetComponentsInChildren<MeshRenderer>() ?? [])
         {
             if (!part.Owner.IsRemovalPending && !part.Owner.IsRemoved && OnScreen(camera, part.WorldBounds) is { } seen)
             {
@@ -182,7 +182,7 @@ public sealed class SkinReveal : Behaviour
     /// </summary>
     private void LayShade(Camera camera, Rect card)
     {
-        if (shade is null || shadeStrips.Count < 4 || World.ScreenSize.Y <= 0f)
+        if (Shade is null || ShadeStrips.Count < 4 || World.ScreenSize.Y <= 0f)
         {
             return;
         }
@@ -203,13 +203,13 @@ public sealed class SkinReveal : Behaviour
         for (int i = 0; i < 4; i++)
         {
             Rect strip = strips[i];
-            if (shadeStrips[i].GetComponent<SpriteRenderer>() is { } sprite)
+            if (ShadeStrips[i].GetComponent<SpriteRenderer>() is { } sprite)
             {
                 sprite.Size = Vector2.Max(strip.High - strip.Low, Vector2.Zero) * perPixel;
             }
 
             Vector2 middle = (((strip.Low + strip.High) * 0.5f) - (screen * 0.5f)) * perPixel;
-            shadeStrips[i].Transform.LocalPosition = new Vector3(middle, 0f);
+            ShadeStrips[i].Transform.LocalPosition = new Vector3(middle, 0f);
         }
     }
 
@@ -297,7 +297,7 @@ public sealed class SkinReveal : Behaviour
 
     private void ClearStand()
     {
-        foreach (Transform child in stand?.Transform.Children.ToArray() ?? [])
+        foreach (Transform child in Stand?.Transform.Children.ToArray() ?? [])
         {
             World.Remove(child.Owner);
         }

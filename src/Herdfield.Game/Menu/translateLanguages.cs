@@ -9,7 +9,10 @@ namespace Herdfield.Game.Menu;
 /// Swaps its object's text, once on creation, for the one written for the system's language: Russian, Arabic,
 /// French, Vietnamese or Portuguese. Any other language, or an empty text for it, leaves the scene text.
 /// </summary>
+// Scenes and callers find this behaviour by its type name, so it keeps it.
+#pragma warning disable IDE1006
 public sealed class translateLanguages : Behaviour
+#pragma warning restore IDE1006
 {
     /// <summary>The text for a Russian system.</summary>
     public string rus = string.Empty;

@@ -25,7 +25,7 @@ public abstract class KROPanel : Behaviour
     public UiImage? close;
 
     /// <summary>The title above the text, coloured as the text; not part of a record.</summary>
-    public UiText? title;
+    public UiText? Title;
 
     /// <summary>The rectangle the insets of the record apply to.</summary>
     protected abstract UiRect? TextArea { get; }
@@ -56,9 +56,9 @@ public abstract class KROPanel : Behaviour
         }
 
         // Every channel's header band is a strong colour, on which white reads best.
-        if (title is not null)
+        if (Title is not null)
         {
-            title.Color = Color.White;
+            Title.Color = Color.White;
         }
 
         if (close is not null)
@@ -80,7 +80,7 @@ public abstract class KROPanel : Behaviour
             content.FontSize = MathF.Round(panel.Rect.Size.Y / 24f);
         }
 
-        PlaceChrome(title, close, config.top);
+        PlaceChrome(Title, close, config.top);
     }
 
     /// <summary>Puts the title in the band above the text area and the close control in the panel's upper-right corner.</summary>

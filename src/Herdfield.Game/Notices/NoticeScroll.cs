@@ -17,12 +17,12 @@ public sealed class NoticeScroll : Behaviour
     public const float MinThumb = 24f;
 
     /// <summary>The text, anchored to the viewport's top edge; its height follows its lines.</summary>
-    public UiText? text;
+    public UiText? Text;
 
     /// <summary>The scroll bar's track and its thumb.</summary>
-    public UiRect? track;
+    public UiRect? Track;
 
-    public UiRect? thumb;
+    public UiRect? Thumb;
 
     /// <summary>How far the text is scrolled down from its top, in units.</summary>
     public float Offset { get; private set; }
@@ -82,36 +82,36 @@ public sealed class NoticeScroll : Behaviour
 
     private void Measure()
     {
-        if (text is null)
+        if (Text is null)
         {
             MaxOffset = 0f;
             return;
         }
 
         UiRect view = Owner.GetComponent<UiRect>()!;
-        float height = (text.LayoutLines(text.Rect.Size.X).Count * text.LineHeight) + text.LineHeight;
-        text.Rect.SizeDelta = new Vector2(text.Rect.SizeDelta.X, height);
+        float height = (Text.LayoutLines(Text.Rect.Size.X).Count * Text.LineHeight) + Text.LineHeight;
+        Text.Rect.SizeDelta = new Vector2(Text.Rect.SizeDelta.X, height);
         MaxOffset = Math.Max(0f, height - view.Size.Y);
     }
 
     private void Place()
     {
-        if (text is not null)
+        if (Text is not null)
         {
-            text.Rect.AnchoredPosition = new Vector2(text.Rect.AnchoredPosition.X, Offset);
+            Text.Rect.AnchoredPosition = new Vector2(Text.Rect.AnchoredPosition.X, Offset);
         }
 
-        if (track is null || thumb is null)
+        if (Track is null || Thumb is null)
         {
             return;
         }
 
-        track.Owner.SetActive(MaxOffset > 0f);
-        float length = track.Size.Y;
+        Track.Owner.SetActive(MaxOffset > 0f);
+        float length = Track.Size.Y;
         float content = length + MaxOffset;
         float thumbLength = Math.Min(length, Math.Max(MinThumb, length * length / content));
-        thumb.SizeDelta = new Vector2(thumb.SizeDelta.X, thumbLength);
+        Thumb.SizeDelta = new Vector2(Thumb.SizeDelta.X, thumbLength);
         float travel = length - thumbLength;
-        thumb.AnchoredPosition = new Vector2(0f, MaxOffset > 0f ? -travel * (Offset / MaxOffset) : 0f);
+        Thumb.AnchoredPosition = new Vector2(0f, MaxOffset > 0f ? -travel * (Offset / MaxOffset) : 0f);
     }
 }

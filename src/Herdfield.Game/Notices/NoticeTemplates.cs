@@ -109,9 +109,9 @@ public static class NoticeTemplates
             Image(thumb, GameAssets.Rounded, new Color(0.45f, 0.45f, 0.45f, 0.9f));
             area.Owner.AddComponent<NoticeScroll>(s =>
             {
-                s.text = content;
-                s.track = track;
-                s.thumb = thumb;
+                s.Text = content;
+                s.Track = track;
+                s.Thumb = thumb;
             });
         }
         else
@@ -130,7 +130,7 @@ public static class NoticeTemplates
             p.content = content;
             p.panel = panel;
             p.close = close;
-            p.title = title;
+            p.Title = title;
         }
 
         if (privacy)

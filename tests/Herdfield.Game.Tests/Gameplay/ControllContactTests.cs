@@ -46,7 +46,7 @@ public sealed class ControllContactTests
         Assert.Equal(new Vector3(0f, 999f, 0f), follower.Transform.Position);
         Assert.Equal(0, hero.countPet);
         Assert.Equal(50, bot.score);
-        Assert.Equal((1, 0), (bot.petsCaught, hero.petsCaught));
+        Assert.Equal((1, 0), (bot.PetsCaught, hero.PetsCaught));
         AssertNear(s_botHome + new Vector3(0f, 0.5f, 0f), scene.KillEffect.Transform.Position, 0.6f);
         GoAwayCoordinate999 away = scene.KillEffect.GetComponent<GoAwayCoordinate999>()!;
         Assert.True(away.Enabled);
@@ -130,7 +130,7 @@ public sealed class ControllContactTests
         Assert.Equal([shown], scene.FloatingTexts);
         Assert.Equal(11 + petsGained, hero.countPet);
         Assert.Equal(50 * ((5 * skill4) + 5), hero.scoreAll);
-        Assert.Equal((1, 0), (hero.leadersBeaten, hero.petsCaught));
+        Assert.Equal((1, 0), (hero.LeadersBeaten, hero.PetsCaught));
         Assert.True(Played(scene, "Hero"));
         Assert.False(Played(scene, "DefeatSound"));
         Assert.Equal(0, scene.GameFinishedCount);

@@ -513,8 +513,8 @@ public sealed class MatchDirectorTests
         match.TapField();
         match.Hero.countPet = 55;
         match.Host.StepSeconds(10f);
-        match.Hero.petsCaught = 7;
-        match.Hero.leadersBeaten = 2;
+        match.Hero.PetsCaught = 7;
+        match.Hero.LeadersBeaten = 2;
 
         // The crowd changes between two refreshes of the board: the end ranks it anew.
         match.Hero.countPet = crowd;

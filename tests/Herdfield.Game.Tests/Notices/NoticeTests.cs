@@ -82,7 +82,7 @@ public sealed class NoticeTests
         Tools(host).ShowPrivacyPolicy();
         var privacy = Tools(host).privacyPolicyObj!.GetComponent<KROPrivacyPolicy>()!;
         Assert.Contains(part, privacy.content!.Text, StringComparison.Ordinal);
-        Assert.Contains(title, privacy.title!.Text, StringComparison.Ordinal);
+        Assert.Contains(title, privacy.Title!.Text, StringComparison.Ordinal);
     }
 
     [Fact]

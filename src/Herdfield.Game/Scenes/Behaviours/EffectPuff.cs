@@ -10,10 +10,10 @@ namespace Herdfield.Game.Scenes;
 public sealed class EffectPuff : Behaviour
 {
     /// <summary>Seconds the effect lasts.</summary>
-    public float lifetime = 0.6f;
+    public float Lifetime = 0.6f;
 
     /// <summary>How much it grows over its life.</summary>
-    public float growth = 0.8f;
+    public float Growth = 0.8f;
 
     private float _age;
     private Vector3 _startScale;
@@ -21,14 +21,14 @@ public sealed class EffectPuff : Behaviour
     protected override void OnStart()
     {
         _startScale = Transform.LocalScale;
-        Remove(Owner, lifetime);
+        Remove(Owner, Lifetime);
     }
 
     protected override void OnFrame()
     {
         _age += Time.DeltaTime;
-        float t = Math.Clamp(_age / MathF.Max(lifetime, 1e-3f), 0f, 1f);
-        Transform.LocalScale = _startScale * (1f + (growth * t)) * (1f - (0.7f * t * t));
+        float t = Math.Clamp(_age / MathF.Max(Lifetime, 1e-3f), 0f, 1f);
+        Transform.LocalScale = _startScale * (1f + (Growth * t)) * (1f - (0.7f * t * t));
         Transform.Translate(new Vector3(0f, Time.DeltaTime * 0.6f, 0f), Space.World);
     }
 }

@@ -174,7 +174,7 @@ public static partial class GameScene
         foreach (SceneObject template in new[] { bale })
         {
             // A bale lies on its side: its centre is half its height up.
-            template.GetComponent<DropToGround>()!.ground = 0.65f;
+            template.GetComponent<DropToGround>()!.Ground = 0.65f;
             template.GetComponent<BoxCollider>()!.Center = Vector3.Zero;
         }
 

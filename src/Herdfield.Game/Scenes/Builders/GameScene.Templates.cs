@@ -147,7 +147,7 @@ public static partial class GameScene
             r.Mesh = mesh;
             r.Materials = [new Material(name, colour)];
         });
-        effect.AddComponent<EffectPuff>(e => e.lifetime = lifetime);
+        effect.AddComponent<EffectPuff>(e => e.Lifetime = lifetime);
         return effect;
     }
 

@@ -116,7 +116,7 @@ public static partial class GameScene
             m.Boots = [speedIcon];
             m.BootsPrefabs = BoostTemplates(world, assets, sparkle);
             m.Effects = [deathPuff, sparkle];
-            m.waitForFirstMove = true;
+            m.WaitForFirstMove = true;
             ConfigureDirectorTemplates(world, m, assets, matchSeconds);
         });
         director.AddComponent<ParticlesBase>(p => p.particles = [sparkle, puff]);
@@ -191,7 +191,7 @@ public static partial class GameScene
         camera.AddComponent<CameraMovement>(m =>
         {
             m.speed = 4f;
-            m.startOnFollowPoint = true;
+            m.StartOnFollowPoint = true;
         });
 
         // Eating plays on the camera, so every pickup is heard alike.

@@ -77,13 +77,13 @@ public static partial class MenuScene
         shade.SetActive(false);
         card.AddComponent<SkinReveal>(r =>
         {
-            r.stand = stand;
-            r.skinName = name;
-            r.newMark = mark;
-            r.effectSpot = glow;
-            r.face = face;
-            r.shade = shade;
-            r.shadeStrips = strips;
+            r.Stand = stand;
+            r.SkinName = name;
+            r.NewMark = mark;
+            r.EffectSpot = glow;
+            r.Face = face;
+            r.Shade = shade;
+            r.ShadeStrips = strips;
         });
     }
 }

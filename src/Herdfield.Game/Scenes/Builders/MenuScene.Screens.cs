@@ -537,8 +537,8 @@ public static partial class MenuScene
         SceneObject effect = world.CreateTemplate("goldEffect");
         effect.AddComponent<EffectPuff>(p =>
         {
-            p.lifetime = 2.5f;
-            p.growth = 0f;
+            p.Lifetime = 2.5f;
+            p.Growth = 0f;
         });
         for (int i = 0; i < 8; i++)
         {
@@ -562,8 +562,8 @@ public static partial class MenuScene
         SceneObject effect = world.CreateTemplate("skinEffect");
         effect.AddComponent<EffectPuff>(p =>
         {
-            p.lifetime = 1.6f;
-            p.growth = 0.6f;
+            p.Lifetime = 1.6f;
+            p.Growth = 0.6f;
         });
         SceneObject burst = effect.CreateChild("burst");
         burst.AddComponent<SpriteRenderer>(s =>

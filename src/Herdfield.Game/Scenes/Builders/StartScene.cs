@@ -55,7 +55,7 @@ public static class StartScene
         Panel(loading, "loadingBg", new Vector2(0f, 0f), new Vector2(1.3f, 0.36f), MenuLayout.Shade, 19, border: 0.18f);
         Sprite(loading, "ringBg", new Vector2(-0.42f, 0f), new Vector2(0.26f, 0.26f), GameAssets.Circle, new Color(1f, 1f, 1f, 0.35f), 20);
         SceneObject ring = Sprite(loading, "ring", new Vector2(-0.42f, 0f), new Vector2(0.24f, 0.24f), GameAssets.Circle, MenuLayout.Gold, 21);
-        ring.AddComponent<LoadingRing>(r => r.startUp = first);
+        ring.AddComponent<LoadingRing>(r => r.StartUp = first);
         SceneObject hint = Label(loading, "hint", new Vector2(-0.2f, 0f), text.Loading, 0.13f, Color.White, 21);
         hint.GetComponent<TextLabel>()!.Alignment = TextAlignment.Left;
         ReadingOrder.Row(loading);
