@@ -48,6 +48,7 @@ public class FrameDriverTests
     /// <summary>Where a frame spins for a while, and the phase that must show it.</summary>
     public enum Spot
     {
+        Nowhere,
         Sampling,
         Start,
         FrameStep,
@@ -67,16 +68,10 @@ public class FrameDriverTests
     [InlineData(Spot.SceneLoad, nameof(FramePhases.Rest))]
     public void The_frame_loop_puts_the_time_a_frame_spends_in_the_phase_that_spent_it(Spot spot, string phase)
     {
-        var host = new SpinningHost(spot);
-        host.World.Scenes.Register("field", w => w.Create("spinner").AddComponent<Spinner>().Spot = spot);
-        host.World.Scenes.Register("next", _ => Spin(spot == Spot.SceneLoad));
-        host.World.Scenes.LoadNow("field");
-
-        // One frame of 0.02 s: the behaviour's start, a physics step, its frame steps, then the load asked for.
-        host.World.Scenes.Load("next");
-        host.Run(1);
-
-        FramePhases last = host.LastPhases;
+        // A frame that spins nowhere first: its first run compiles every path of the frame (the physics library's
+        // step among them), which on a busy machine could outlast the spin in another phase.
+        _ = OneFrame(Spot.Nowhere);
+        FramePhases last = OneFrame(spot);
         var phases = new Dictionary<string, double>
         {
             [nameof(FramePhases.Input)] = last.Input,
@@ -91,10 +86,25 @@ public class FrameDriverTests
         Assert.True(last.Work >= phases[phase] && phases[phase] > 0, $"work {last.Work} ms, {phase} {phases[phase]} ms");
     }
 
-    /// <summary>Busy for a twenty-fifth of a second, far longer than all else a tiny frame does, when <paramref name="now"/>.</summary>
+    /// <summary>
+    /// One frame of 0.02 s on a fresh host, spinning at <paramref name="spot"/>: the behaviour's start, a physics step,
+    /// its frame steps, then the load asked for.
+    /// </summary>
+    private static FramePhases OneFrame(Spot spot)
+    {
+        var host = new SpinningHost(spot);
+        host.World.Scenes.Register("field", w => w.Create("spinner").AddComponent<Spinner>().Spot = spot);
+        host.World.Scenes.Register("next", _ => Spin(spot == Spot.SceneLoad));
+        host.World.Scenes.LoadNow("field");
+        host.World.Scenes.Load("next");
+        host.Run(1);
+        return host.LastPhases;
+    }
+
+    /// <summary>Busy for a tenth of a second, far longer than all else a tiny frame does, when <paramref name="now"/>.</summary>
     private static void Spin(bool now)
     {
-        long until = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 25);
+        long until = Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 10);
         while (now && Stopwatch.GetTimestamp() < until)
         {
             Thread.SpinWait(50);
