@@ -67,7 +67,7 @@ internal static class HeadlessRun
         if (fixedDate)
         {
             // A replay must not depend on the day it runs.
-            world.Device.Clock = static () => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+            host.Script.SetDate(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         }
 
         return host;

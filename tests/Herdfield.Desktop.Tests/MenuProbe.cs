@@ -35,7 +35,7 @@ internal sealed class MenuProbe
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         _host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
         _host.SetScreenSize(width, height);
-        _host.SetLanguage(SystemLanguageOf(language));
+        _host.Script.SetLanguage(SystemLanguageOf(language));
         foreach ((string key, int value) in _ints)
         {
             _host.Prefs.SetInt(key, value);
@@ -97,7 +97,7 @@ internal sealed class MenuProbe
     /// <summary>Taps at a window point and runs past the menu's click delay.</summary>
     public void Tap((int X, int Y) window)
     {
-        _host.Tap(new Vector2(window.X, World.ScreenSize.Y - window.Y));
+        _host.Script.Tap(new Vector2(window.X, World.ScreenSize.Y - window.Y));
         _host.StepSeconds(0.5f);
     }
 

@@ -65,7 +65,7 @@ internal sealed class StandInKitPlayer(StandInAdKit kit, HeadlessHost host, Game
         if (_framesSinceTap >= TapEveryFrames)
         {
             _framesSinceTap = 0;
-            host.Tap(control.ScreenRect.Center);
+            host.Script.Tap(control.ScreenRect.Center);
         }
     }
 }

@@ -8,22 +8,12 @@ namespace Herdfield.Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window, frame by frame with a fixed frame time: the host of every game test, soak and
-/// benchmark. Its input is scripted (the pointer, keys, typed text and axes), and it sets the date and language.
+/// benchmark. What the player and the device do is scripted on its <see cref="Script"/>; the host itself loads,
+/// steps, reads back (the log, the sounds, the preferences) and stands in for the window (its size).
 /// </summary>
 /// <remarks>Hook exceptions are rethrown by default, so a failing behaviour fails its test.</remarks>
 public sealed class HeadlessHost : FrameDriver
 {
-    private readonly HashSet<Key> _keysHeld = [];
-    private readonly List<Key> _keysPressed = [];
-    private string _typed = string.Empty;
-    private float _wheel;
-    private bool _pointerHeld;
-    private Vector2 _pointer;
-    private bool _releaseAfterFrame;
-
-    // A tap right after another one is a new press, though no frame saw the pointer up in between.
-    private bool _pointerWentDown;
-
     /// <param name="seed">Seed of the random source.</param>
     /// <param name="frameSeconds">Real seconds each frame lasts (0.02 unless a test says otherwise).</param>
     /// <param name="prefs">The preference store; in memory when null.</param>
@@ -41,7 +31,11 @@ public sealed class HeadlessHost : FrameDriver
         : base(options, world)
     {
         FrameSeconds = options.FrameSeconds ?? 0.02f;
+        Script = new HeadlessScript(this);
     }
+
+    /// <summary>The run's scripted input and device facts (the date, the language): what a test makes happen.</summary>
+    public HeadlessScript Script { get; }
 
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameSeconds { get; set; }
@@ -111,94 +105,17 @@ public sealed class HeadlessHost : FrameDriver
         return condition();
     }
 
-    /// <summary>A tap: the pointer goes down at the point in the next frame and up after it.</summary>
-    public void Tap(Vector2 screenPoint)
-    {
-        _pointer = screenPoint;
-        _pointerHeld = true;
-        _releaseAfterFrame = true;
-        _pointerWentDown = true;
-    }
-
-    /// <summary>A tap at pixel (x, y), origin bottom left.</summary>
-    public void Tap(float x, float y) => Tap(new Vector2(x, y));
-
-    /// <summary>Taps and runs the frame that sees it.</summary>
-    public void TapAndStep(float x, float y)
-    {
-        Tap(x, y);
-        Step();
-    }
-
-    /// <summary>Holds the pointer down at a point (a drag starts here); it stays down until <see cref="PointerUp"/>.</summary>
-    public void PointerDown(Vector2 screenPoint)
-    {
-        _pointer = screenPoint;
-
-        // Pressing down while already held keeps holding; after a tap's release it is a new press.
-        _pointerWentDown = !_pointerHeld || _releaseAfterFrame;
-        _pointerHeld = true;
-        _releaseAfterFrame = false;
-    }
-
-    /// <summary>Moves the pointer, held or not.</summary>
-    public void PointerMove(Vector2 screenPoint) => _pointer = screenPoint;
-
-    public void PointerUp() => _pointerHeld = false;
-
-    /// <summary>Sets a named axis until set again.</summary>
-    public void SetAxis(string name, float value) => World.Input.SetAxis(name, value);
-
-    /// <summary>The key goes down in the next frame (and is not held after it).</summary>
-    public void PressKey(Key key) => _keysPressed.Add(key);
-
-    /// <summary>Holds or releases a key from the next frame on.</summary>
-    public void HoldKey(Key key, bool held = true)
-    {
-        if (held)
-        {
-            _keysHeld.Add(key);
-        }
-        else
-        {
-            _keysHeld.Remove(key);
-        }
-    }
-
-    /// <summary>Turns the mouse wheel by that many notches in the next frame (positive away from the player).</summary>
-    public void Wheel(float notches) => _wheel += notches;
-
-    /// <summary>Text typed in the next frame.</summary>
-    public void Type(string text) => _typed += text;
-
-    protected override void SampleInput(InputState input)
-    {
-        input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown, _wheel);
-        _pointerWentDown = false;
-        _wheel = 0f;
-        _keysPressed.Clear();
-        _typed = string.Empty;
-    }
+    protected override void SampleInput(InputState input) => Script.Feed(input);
 
     /// <summary>Nobody sees a headless frame; what it leaves behind is a tap's release, after the frame that saw the tap.</summary>
-    protected override void Show()
-    {
-        if (_releaseAfterFrame)
-        {
-            _releaseAfterFrame = false;
-            _pointerHeld = false;
-        }
-    }
+    protected override void Show() => Script.FrameShown();
 
     protected override float NextFrameSeconds() => FrameSeconds;
 
-    /// <summary>Fixes the local date the game sees.</summary>
-    public void SetDate(DateTime date) => World.Device.Clock = () => date;
-
-    /// <summary>Fixes the system language the game sees.</summary>
-    public void SetLanguage(SystemLanguage language) => World.Device.LanguageOverride = language;
-
-    /// <summary>Sets the window size in pixels.</summary>
+    /// <summary>
+    /// Sets the screen's size in pixels: the host's own fact, as a window's size is the desktop host's, which it
+    /// hands the world each frame.
+    /// </summary>
     public void SetScreenSize(int width, int height) => World.ScreenSize = new Vector2(width, height);
 
     /// <summary>Flushes what the game would flush when it closes.</summary>

@@ -240,7 +240,7 @@ public sealed class AutoPlayer
 
         _lastTapFrame = _framesSeen;
         Vector3 at = camera.WorldToScreenPoint(button.Transform.Position);
-        _host.Tap(at.X, at.Y);
+        _host.Script.Tap(at.X, at.Y);
     }
 
     /// <summary>A tap in the middle of the field, away from the buttons and the name field.</summary>
@@ -250,7 +250,7 @@ public sealed class AutoPlayer
         {
             _lastTapFrame = _framesSeen;
             Vector2 size = World.ScreenSize;
-            _host.Tap(size.X * 0.5f, size.Y * 0.4f);
+            _host.Script.Tap(size.X * 0.5f, size.Y * 0.4f);
         }
     }
 
@@ -270,7 +270,7 @@ public sealed class AutoPlayer
 
         _lastTapFrame = _framesSeen;
         Vector3 at = camera.WorldToScreenPoint(button.Transform.Position);
-        _host.Tap(at.X, at.Y);
+        _host.Script.Tap(at.X, at.Y);
     }
 
     private void Steer()
@@ -379,17 +379,17 @@ public sealed class AutoPlayer
 
         // cos 67.5°: a component that big is part of the nearest of eight directions.
         float threshold = 0.38f * length;
-        _host.HoldKey(Key.D, direction.X > threshold);
-        _host.HoldKey(Key.A, direction.X < -threshold);
-        _host.HoldKey(Key.W, direction.Y > threshold);
-        _host.HoldKey(Key.S, direction.Y < -threshold);
+        _host.Script.HoldKey(Key.D, direction.X > threshold);
+        _host.Script.HoldKey(Key.A, direction.X < -threshold);
+        _host.Script.HoldKey(Key.W, direction.Y > threshold);
+        _host.Script.HoldKey(Key.S, direction.Y < -threshold);
     }
 
     private void ReleaseKeys()
     {
         foreach (Key key in s_keys)
         {
-            _host.HoldKey(key, false);
+            _host.Script.HoldKey(key, false);
         }
     }
 }

@@ -17,9 +17,9 @@ public sealed class BackKeyTests
         UiInputField field = menu.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!;
         menu.TapControl(field.Rect);
         Assert.True(field.IsFocused);
-        menu.Host.Type("Bob");
+        menu.Host.Script.Type("Bob");
         menu.Host.Step();
-        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Script.PressKey(Key.Backspace);
         menu.Host.Step(2);
 
         Assert.Equal("Bo", field.Text);
@@ -27,19 +27,19 @@ public sealed class BackKeyTests
         Assert.DoesNotContain(menu.Kit.Calls, c => c.Method == KitMethods.OnQuitGame);
 
         // Escape is the back key even while typing; the confirmation takes the keyboard from the field beneath it.
-        menu.Host.PressKey(Key.Escape);
+        menu.Host.Script.PressKey(Key.Escape);
         menu.Host.Step(2);
         Assert.True(menu.Kit.Screen.AskingToQuit);
         Assert.False(field.IsFocused);
-        menu.Host.Type("x");
-        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Script.Type("x");
+        menu.Host.Script.PressKey(Key.Backspace);
         menu.Host.Step(2);
         Assert.Equal("Bo", field.Text);
 
         // Kept playing with no field focused, Backspace is the back key again.
         menu.TapControl(menu.Kit.Screen.StayControl);
         Assert.False(menu.Kit.Screen.AskingToQuit);
-        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Script.PressKey(Key.Backspace);
         menu.Host.Step(2);
         Assert.True(menu.Kit.Screen.AskingToQuit);
         Assert.Equal("Bo", field.Text);

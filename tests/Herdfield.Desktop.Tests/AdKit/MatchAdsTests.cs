@@ -32,7 +32,7 @@ public sealed class MatchAdsTests
             }
 
             Host.Step(2);
-            Host.SetLanguage(SystemLanguage.English);
+            Host.Script.SetLanguage(SystemLanguage.English);
 
             // The player's first tap starts the match, away from every button.
             Tap(new Vector2(1100f, 120f));
@@ -50,7 +50,7 @@ public sealed class MatchAdsTests
 
         public void Tap(Vector2 screen)
         {
-            Host.Tap(screen);
+            Host.Script.Tap(screen);
             Host.Step(2);
         }
 
@@ -170,7 +170,7 @@ public sealed class MatchAdsTests
         // While the doubling video is up its keys are the video's: Enter does not start a match beneath it.
         match.TapHud("b_receivex2");
         Assert.True(match.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
-        match.Host.PressKey(Herdfield.Engine.Input.Key.Enter);
+        match.Host.Script.PressKey(Herdfield.Engine.Input.Key.Enter);
         match.Host.Step(3);
         Assert.Equal("game", match.World.Scenes.ActiveScene);
         Assert.NotNull(match.World.Find("EndLevel"));
@@ -178,13 +178,13 @@ public sealed class MatchAdsTests
         match.Host.Step(3);
 
         // Back on the results, Escape is theirs: no quit confirmation, the menu.
-        match.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        match.Host.Script.PressKey(Herdfield.Engine.Input.Key.Escape);
         match.Host.Step(3);
         Assert.False(match.Kit.Screen.AskingToQuit);
         Assert.Equal("menu", match.World.Scenes.ActiveScene);
 
         // In the menu the back key asks to quit again.
-        match.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        match.Host.Script.PressKey(Herdfield.Engine.Input.Key.Escape);
         match.Host.Step(3);
         Assert.True(match.Kit.Screen.AskingToQuit);
     }
@@ -214,7 +214,7 @@ public sealed class MatchAdsTests
         match.Host.StepSeconds(3f);
         float clock = match.Director.gameTimer;
 
-        match.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        match.Host.Script.PressKey(Herdfield.Engine.Input.Key.Escape);
         match.Host.Step(3);
         Assert.True(match.Kit.Screen.AskingToQuit);
         match.Host.StepSeconds(4f);

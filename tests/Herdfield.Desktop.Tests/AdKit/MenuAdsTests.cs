@@ -15,7 +15,7 @@ public sealed class MenuAdsTests
     public void A_menu_video_grants_its_reward_only_when_it_plays_out(string button, bool watched, int gold, int skins)
     {
         var menu = new VivoMenu();
-        menu.Host.SetLanguage(SystemLanguage.English);
+        menu.Host.Script.SetLanguage(SystemLanguage.English);
 
         // The shop's entry on the play screen.
         menu.TapButton("b_shopmode1");

@@ -32,7 +32,7 @@ public sealed class NewChannelTests : IDisposable
 
         public void Tap(UiRect control)
         {
-            Host.Tap(control.ScreenRect.Center);
+            Host.Script.Tap(control.ScreenRect.Center);
             Host.Step(2);
         }
 
@@ -99,7 +99,7 @@ public sealed class NewChannelTests : IDisposable
     {
         var host = new HeadlessHost(seed: 5, resourcesRoot: WriteRecords());
         host.SetScreenSize(1280, 720);
-        host.SetLanguage(SystemLanguage.English);
+        host.Script.SetLanguage(SystemLanguage.English);
         StandInAdKit kit = StandInAdKit.Install(host.World);
         LumoAdManager? ads = null;
         host.Build(world =>

@@ -39,7 +39,7 @@ public sealed class PanelTapsTests
 
         foreach (Vector2 point in behind.Append(bannerClose))
         {
-            menu.Host.Tap(point);
+            menu.Host.Script.Tap(point);
             menu.Host.StepSeconds(0.5f);
         }
 
@@ -55,7 +55,7 @@ public sealed class PanelTapsTests
         // Its own close control closes it, and then the same tap reaches the button.
         menu.TapControl(policy.GetComponent<KROPrivacyPolicy>()!.close!.Rect);
         Assert.False(policy.ActiveSelf);
-        menu.Host.Tap(behind[0]);
+        menu.Host.Script.Tap(behind[0]);
         menu.Host.Step(2);
         Assert.True(menu.Kit.Screen.IsShowing(KitAdKind.RewardVideo));
     }
@@ -76,7 +76,7 @@ public sealed class PanelTapsTests
 
         foreach (Vector2 point in behind)
         {
-            menu.Host.Tap(point);
+            menu.Host.Script.Tap(point);
             menu.Host.StepSeconds(0.5f);
         }
 
@@ -121,16 +121,16 @@ public sealed class PanelTapsTests
         Joystick stick = match.World.FindFirst<Joystick>()!;
         SceneObject policy = match.OpenPolicy();
         match.Tap(new Vector2(640f, 360f));
-        match.Host.PointerDown(new Vector2(1100f, 120f));
+        match.Host.Script.PointerDown(new Vector2(1100f, 120f));
         match.Host.Step(3);
         Assert.False(stick.IsDragging);
-        match.Host.PointerUp();
+        match.Host.Script.PointerUp();
         match.Host.Step();
         Assert.False(match.Hero.StartedGame);
 
         match.Tap(policy.GetComponent<KROPrivacyPolicy>()!.close!.Rect.ScreenRect.Center);
         Assert.False(policy.ActiveSelf);
-        match.Host.PointerDown(new Vector2(1100f, 120f));
+        match.Host.Script.PointerDown(new Vector2(1100f, 120f));
         match.Host.Step();
         Assert.True(stick.IsDragging);
         Assert.True(match.Hero.StartedGame);
@@ -177,7 +177,7 @@ public sealed class PanelTapsTests
 
         public void Tap(Vector2 screen)
         {
-            Host.Tap(screen);
+            Host.Script.Tap(screen);
             Host.Step(2);
         }
 

@@ -33,7 +33,7 @@ public sealed class StandInAdKitTests
         /// <summary>Taps the middle of a control and runs the frames of the press and the release.</summary>
         public void Tap(UiRect control)
         {
-            Host.Tap(control.ScreenRect.Center);
+            Host.Script.Tap(control.ScreenRect.Center);
             Host.Step(2);
         }
 
@@ -95,7 +95,7 @@ public sealed class StandInAdKitTests
     public void A_rewarded_video_runs_its_callback_once_and_only_when_the_reward_is_earned(VideoOutcome outcome, int expectedRuns, string? toast)
     {
         Rig rig = Start();
-        rig.Host.SetLanguage(SystemLanguage.English);
+        rig.Host.Script.SetLanguage(SystemLanguage.English);
         rig.Kit.FailLoads = outcome == VideoOutcome.FailedToLoad;
         int runs = 0;
 
@@ -258,7 +258,7 @@ public sealed class StandInAdKitTests
 
         // In a tall window the half-time banner goes to the bottom, clear of the board: above the ad's banner.
         MainSystem director = world.Find("_MainSystem")!.GetComponent<MainSystem>()!;
-        rig.Host.Tap(360f, 900f);
+        rig.Host.Script.Tap(360f, 900f);
         rig.Host.Step(2);
         director.gameTimer = director.halfTime + 3f;
         rig.Host.Step(2);
@@ -283,7 +283,7 @@ public sealed class StandInAdKitTests
     {
         Rig rig = Start();
 
-        rig.Host.PressKey(Key.Escape);
+        rig.Host.Script.PressKey(Key.Escape);
         rig.Host.Step(1);
         Assert.Single(rig.CallsOf("onQuitGame"));
         Assert.True(rig.Screen.AskingToQuit);
@@ -291,7 +291,7 @@ public sealed class StandInAdKitTests
         Assert.False(rig.Screen.AskingToQuit);
         Assert.False(rig.Host.World.Device.QuitRequested);
 
-        rig.Host.PressKey(Key.Backspace);
+        rig.Host.Script.PressKey(Key.Backspace);
         rig.Host.Step(1);
         rig.Tap(rig.Screen.QuitControl);
         Assert.True(rig.Host.World.Device.QuitRequested);

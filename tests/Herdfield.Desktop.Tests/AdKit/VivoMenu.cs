@@ -58,13 +58,13 @@ internal sealed class VivoMenu
     /// <summary>Taps a button where it shows and runs past the menu's click delay.</summary>
     public void TapButton(string name, float seconds = 0.3f)
     {
-        Host.Tap(OnScreen(name));
+        Host.Script.Tap(OnScreen(name));
         Host.StepSeconds(seconds);
     }
 
     public void TapControl(UiRect control)
     {
-        Host.Tap(control.ScreenRect.Center);
+        Host.Script.Tap(control.ScreenRect.Center);
         Host.Step(2);
     }
 }

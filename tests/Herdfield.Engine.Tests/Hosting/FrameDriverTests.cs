@@ -32,7 +32,7 @@ public class FrameDriverTests
         var started = new List<(long Frame, bool KeySeen)>();
         host.FrameStarting += frame => started.Add((frame, host.World.Input.KeyPressed(Key.Enter)));
 
-        host.PressKey(Key.Enter);
+        host.Script.PressKey(Key.Enter);
         host.Run(3);
         Assert.Equal([(0L, true), (1L, false), (2L, false)], started);
         Assert.Equal(3, host.FrameCount);

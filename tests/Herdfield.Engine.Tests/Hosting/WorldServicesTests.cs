@@ -113,7 +113,7 @@ public class WorldServicesTests
         var host = new HeadlessHost();
         host.Build(_ => { });
 
-        host.Tap(100, 50);
+        host.Script.Tap(100, 50);
         host.Step();
         Assert.True(host.World.Input.PointerPressed);
         Assert.True(host.World.Input.PointerHeld);
@@ -123,8 +123,8 @@ public class WorldServicesTests
         Assert.False(host.World.Input.PointerHeld);
         Assert.True(host.World.Input.PointerReleased);
 
-        host.PressKey(Herdfield.Engine.Input.Key.Escape);
-        host.SetAxis("Horizontal", 4f);
+        host.Script.PressKey(Herdfield.Engine.Input.Key.Escape);
+        host.Script.SetAxis("Horizontal", 4f);
         host.Step();
         Assert.True(host.World.Input.EscapePressed);
         Assert.Equal(1f, host.World.Input.GetAxis("Horizontal"));

@@ -33,26 +33,26 @@ public class JoystickTests
         host.Step();
         Assert.False(stickBase.ActiveSelf);
 
-        host.PointerDown(new Vector2(300, 200));
+        host.Script.PointerDown(new Vector2(300, 200));
         host.Step();
         Assert.True(stickBase.ActiveSelf);
         Assert.Equal(new Vector3(300, 200, 0), stickBase.Transform.Position);
         Assert.Equal(0f, host.World.Input.GetAxis("Horizontal"));
 
-        host.PointerMove(new Vector2(350, 200));
+        host.Script.PointerMove(new Vector2(350, 200));
         host.Step();
         Assert.Equal(0.5f, host.World.Input.GetAxis("Horizontal"), 4);
         Assert.Equal(new Vector3(350, 200, 0), knob.Transform.Position);
 
         // Beyond the radius the knob stops at the rim and the axes at 1.
-        host.PointerMove(new Vector2(300, 600));
+        host.Script.PointerMove(new Vector2(300, 600));
         host.Step();
         Assert.Equal(1f, host.World.Input.GetAxis("Vertical"), 4);
         Assert.Equal(0f, host.World.Input.GetAxis("Horizontal"), 4);
         Assert.Equal(new Vector3(300, 300, 0), knob.Transform.Position);
         Assert.Equal(new Vector3(0, 100, 0), knob.Transform.Position - stickBase.Transform.Position);
 
-        host.PointerUp();
+        host.Script.PointerUp();
         host.Step();
         Assert.False(stick.IsDragging);
         Assert.Equal(0f, host.World.Input.GetAxis("Vertical"));
@@ -68,7 +68,7 @@ public class JoystickTests
     {
         (HeadlessHost host, _, SceneObject stickBase, SceneObject knob) = Build();
 
-        host.HoldKey(key);
+        host.Script.HoldKey(key);
         host.Step();
 
         Assert.Equal(horizontal, host.World.Input.GetAxis("Horizontal"), 4);
@@ -76,7 +76,7 @@ public class JoystickTests
         Vector3 offset = knob.Transform.Position - stickBase.Transform.Position;
         AssertNear(new Vector3(horizontal * 100f, vertical * 100f, 0f), offset);
 
-        host.HoldKey(key, held: false);
+        host.Script.HoldKey(key, held: false);
         host.Step();
         Assert.Equal(0f, host.World.Input.GetAxis("Horizontal"));
         Assert.Equal(0f, host.World.Input.GetAxis("Vertical"));
@@ -87,8 +87,8 @@ public class JoystickTests
     {
         (HeadlessHost host, _, _, _) = Build();
 
-        host.HoldKey(Key.W);
-        host.HoldKey(Key.D);
+        host.Script.HoldKey(Key.W);
+        host.Script.HoldKey(Key.D);
         host.Step();
 
         float h = host.World.Input.GetAxis("Horizontal");
@@ -101,9 +101,9 @@ public class JoystickTests
     public void Hiding_the_joystick_or_removing_its_knob_mid_drag_lets_go_of_the_axes()
     {
         (HeadlessHost host, Joystick stick, _, SceneObject knob) = Build();
-        host.PointerDown(new Vector2(300, 200));
+        host.Script.PointerDown(new Vector2(300, 200));
         host.Step();
-        host.PointerMove(new Vector2(400, 200));
+        host.Script.PointerMove(new Vector2(400, 200));
         host.Step();
         Assert.Equal(1f, host.World.Input.GetAxis("Horizontal"), 4);
 
@@ -112,11 +112,11 @@ public class JoystickTests
         Assert.Equal(0f, host.World.Input.GetAxis("Horizontal"));
 
         stick.Owner.SetActive(true);
-        host.PointerUp();
+        host.Script.PointerUp();
         host.Step();
-        host.PointerDown(new Vector2(300, 200));
+        host.Script.PointerDown(new Vector2(300, 200));
         host.Step();
-        host.PointerMove(new Vector2(300, 300));
+        host.Script.PointerMove(new Vector2(300, 300));
         host.Step();
         Assert.Equal(1f, host.World.Input.GetAxis("Vertical"), 4);
         host.World.Remove(knob);

@@ -89,9 +89,9 @@ public sealed class PointerOnSceneTests
         Assert.True(host.World.Physics.RaycastFromScreen(underPanel, out RaycastHit behind));
         Assert.Equal("solidButton", behind.SceneObject.Name);
 
-        host.Tap(underPanel);
+        host.Script.Tap(underPanel);
         host.Step(2);
-        host.Tap(clear);
+        host.Script.Tap(clear);
         host.Step(2);
 
         Assert.Equal([false, true], probe.OnScene);
@@ -104,14 +104,14 @@ public sealed class PointerOnSceneTests
         (HeadlessHost host, TapProbe probe, UiImage panel, Vector2 underPanel, _) = Build();
 
         panel.RaycastTarget = false;
-        host.Tap(underPanel);
+        host.Script.Tap(underPanel);
         host.Step(2);
         panel.RaycastTarget = true;
         panel.Owner.SetActive(false);
-        host.Tap(underPanel);
+        host.Script.Tap(underPanel);
         host.Step(2);
         panel.Owner.SetActive(true);
-        host.Tap(underPanel);
+        host.Script.Tap(underPanel);
         host.Step(2);
 
         Assert.Equal(["solidButton", "solidButton", null], probe.Hits);
@@ -122,7 +122,7 @@ public sealed class PointerOnSceneTests
     {
         (HeadlessHost host, TapProbe probe, UiImage panel, Vector2 underPanel, _) = Build(hideOnPress: true);
 
-        host.Tap(underPanel);
+        host.Script.Tap(underPanel);
         host.Step();
 
         // The panel went in this very frame, before the probe's turn: the press was still the panel's.
@@ -131,7 +131,7 @@ public sealed class PointerOnSceneTests
         Assert.Equal([null], probe.Hits);
 
         host.Step();
-        host.Tap(underPanel);
+        host.Script.Tap(underPanel);
         host.Step();
         Assert.Equal([null, "solidButton"], probe.Hits);
     }
@@ -140,16 +140,16 @@ public sealed class PointerOnSceneTests
     public void A_held_pointer_over_a_panel_is_the_panels_on_every_frame()
     {
         (HeadlessHost host, _, _, Vector2 underPanel, Vector2 clear) = Build();
-        host.PointerDown(clear);
+        host.Script.PointerDown(clear);
         host.Step();
         Assert.True(host.World.PointerOnScene);
 
-        host.PointerMove(underPanel);
+        host.Script.PointerMove(underPanel);
         host.Step();
         Assert.False(host.World.PointerOnScene);
         Assert.False(host.World.RaycastPointer(out _));
 
-        host.PointerUp();
+        host.Script.PointerUp();
         host.Step();
         Assert.False(host.World.PointerOnScene);
     }
@@ -167,13 +167,13 @@ public sealed class PointerOnSceneTests
             j.Knob = knob;
         });
 
-        host.PointerDown(underPanel);
+        host.Script.PointerDown(underPanel);
         host.Step();
         Assert.False(stick.IsDragging);
-        host.PointerUp();
+        host.Script.PointerUp();
         host.Step();
 
-        host.PointerDown(clear);
+        host.Script.PointerDown(clear);
         host.Step();
         Assert.True(stick.IsDragging);
     }

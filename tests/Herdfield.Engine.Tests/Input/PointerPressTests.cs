@@ -18,16 +18,16 @@ public sealed class PointerPressTests
             presses.Add(host.World.Input.PointerPressed);
         }
 
-        host.Tap(10f, 10f);
+        host.Script.Tap(10f, 10f);
         Frame();
-        host.Tap(20f, 20f);
+        host.Script.Tap(20f, 20f);
         Frame();
-        host.PointerDown(new Vector2(30f, 30f));
+        host.Script.PointerDown(new Vector2(30f, 30f));
         Frame();
-        host.PointerDown(new Vector2(31f, 31f));
+        host.Script.PointerDown(new Vector2(31f, 31f));
         Frame();
         Frame();
-        host.PointerUp();
+        host.Script.PointerUp();
         Frame();
 
         Assert.Equal([true, true, true, false, false, false], presses);

@@ -15,7 +15,7 @@ public sealed class WheelTests
         host.Build(world => world.Create("empty"));
         foreach (float turn in turns)
         {
-            host.Wheel(turn);
+            host.Script.Wheel(turn);
         }
 
         var deltas = new List<float>();

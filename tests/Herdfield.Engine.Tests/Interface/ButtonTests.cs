@@ -51,17 +51,17 @@ public class ButtonTests
         int clicked = 0;
         button.Clicked += () => clicked++;
 
-        host.PointerDown(s_points[down]);
+        host.Script.PointerDown(s_points[down]);
         host.Step();
         foreach (string move in moves.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
-            host.PointerMove(s_points[move]);
+            host.Script.PointerMove(s_points[move]);
             host.Step();
             Assert.Equal(move != "off" && down != "off", button.IsPressed);
         }
 
-        host.PointerMove(s_points[up]);
-        host.PointerUp();
+        host.Script.PointerMove(s_points[up]);
+        host.Script.PointerUp();
         host.Step();
 
         Assert.Equal(clicks, clicked);
@@ -76,10 +76,10 @@ public class ButtonTests
         button.Clicked += () => clicked++;
         button.Interactable = false;
 
-        host.PointerDown(s_points["on"]);
+        host.Script.PointerDown(s_points["on"]);
         host.Step();
         Assert.False(button.IsPressed);
-        host.PointerUp();
+        host.Script.PointerUp();
         host.Step();
 
         Assert.Equal(0, clicked);
@@ -103,7 +103,7 @@ public class ButtonTests
         });
         SceneObject copy = host.World.Clone(template!, canvas!.Transform);
 
-        host.Tap(640, 360);
+        host.Script.Tap(640, 360);
         host.Step(2);
 
         Assert.Equal(1, copy.GetComponent<Counter>()!.Clicks);

@@ -77,12 +77,12 @@ public class DrawListTests
         var items = new List<UiDrawItem>();
         UiButton ok = host.World.Find("ok")!.GetComponent<UiButton>()!;
 
-        host.PointerDown(new Vector2(450, 120));
+        host.Script.PointerDown(new Vector2(450, 120));
         host.Step();
         host.World.Interface.CollectDrawList(items);
         Assert.Equal(new Color(1f, 0.5f, 0.5f) * ok.PressedTint, items.Single(i => i.Element.Owner.Name == "ok").Color);
 
-        host.PointerUp();
+        host.Script.PointerUp();
         ok.Interactable = false;
         host.Step();
         host.World.Interface.CollectDrawList(items);
@@ -106,7 +106,7 @@ public class DrawListTests
         });
         InterfaceSystem ui = host.World.Interface;
         var items = new List<UiDrawItem>();
-        host.PointerDown(new Vector2(100, 100));
+        host.Script.PointerDown(new Vector2(100, 100));
         host.Step(3);
 
         // The first round works out the lines and grows the list. A real allocation shows in every later round; the
@@ -150,7 +150,7 @@ public class DrawListTests
         });
         host.Scene("match", world => ImageBox(Canvas(world, "matchCanvas").Transform, "hud", 0, 0, 100, 100));
         host.Load("menu");
-        host.Tap(640, 360);
+        host.Script.Tap(640, 360);
         host.Step(2);
         Assert.NotNull(host.World.Interface.FocusedField);
 

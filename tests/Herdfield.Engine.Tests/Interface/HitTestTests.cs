@@ -49,7 +49,7 @@ public class HitTestTests
     public void The_topmost_target_under_the_point_is_hit(float x, float y, string? expected)
     {
         HeadlessHost host = BuildScene();
-        host.PointerMove(new Vector2(x, y));
+        host.Script.PointerMove(new Vector2(x, y));
         host.Step();
 
         Assert.Equal(expected, host.World.Interface.HitTest(new Vector2(x, y))?.Owner.Name);

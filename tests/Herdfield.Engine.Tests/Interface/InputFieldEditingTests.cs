@@ -123,7 +123,7 @@ public partial class InputFieldTests
         Assert.Equal(xs[4], band.Max.X, 1e-3f);
 
         // Unfocused, the selection is not drawn.
-        field.Host.Tap(50, 50);
+        field.Host.Script.Tap(50, 50);
         field.Host.Step(2);
         field.Input.GetSelectionQuads(quads);
         Assert.Empty(quads);
@@ -145,18 +145,18 @@ public partial class InputFieldTests
         }
 
         // Just right of the boundary after "A", then a drag to just left of the one before "x".
-        field.Host.PointerDown(new Vector2(xs[1] + 2f, 360f));
+        field.Host.Script.PointerDown(new Vector2(xs[1] + 2f, 360f));
         field.Host.Step();
         Assert.Equal("A|lex", Marked(field.Input));
-        field.Host.PointerMove(new Vector2(xs[3] - 2f, 360f));
+        field.Host.Script.PointerMove(new Vector2(xs[3] - 2f, 360f));
         field.Host.Step();
-        field.Host.PointerUp();
+        field.Host.Script.PointerUp();
         field.Host.Step();
         Assert.Equal("A[le]x", Marked(field.Input));
         Assert.Equal(3, field.Input.CaretIndex);
 
         // Past the text's end the caret goes to the end.
-        field.Host.Tap(730f, 360f);
+        field.Host.Script.Tap(730f, 360f);
         field.Host.Step(2);
         Assert.Equal("Alex|", Marked(field.Input));
     }
@@ -181,7 +181,7 @@ public partial class InputFieldTests
     {
         if (key.StartsWith('+'))
         {
-            field.Host.Type(key[1..]);
+            field.Host.Script.Type(key[1..]);
             field.Host.Step();
             return;
         }
@@ -189,15 +189,15 @@ public partial class InputFieldTests
         Key? modifier = key.StartsWith("C-", StringComparison.Ordinal) ? Key.Control : key.StartsWith("S-", StringComparison.Ordinal) ? Key.Shift : null;
         if (modifier is { } held)
         {
-            field.Host.HoldKey(held);
+            field.Host.Script.HoldKey(held);
             key = key[2..];
         }
 
-        field.Host.PressKey(Enum.Parse<Key>(key));
+        field.Host.Script.PressKey(Enum.Parse<Key>(key));
         field.Host.Step();
         if (modifier is { } release)
         {
-            field.Host.HoldKey(release, held: false);
+            field.Host.Script.HoldKey(release, held: false);
         }
     }
 

@@ -39,7 +39,7 @@ public partial class InputFieldTests
 
     private static void Focus(Field field)
     {
-        field.Host.Tap(640, 360);
+        field.Host.Script.Tap(640, 360);
         field.Host.Step(2);
     }
 
@@ -55,9 +55,9 @@ public partial class InputFieldTests
         Assert.False(field.Placeholder.Enabled);
         Assert.True(field.Input.CaretVisible);
 
-        field.Host.Type("Al\tex\u001b");
+        field.Host.Script.Type("Al\tex\u001b");
         field.Host.Step();
-        field.Host.Type("!");
+        field.Host.Script.Type("!");
         field.Host.Step();
 
         Assert.Equal("Alex!", field.Input.Text);
@@ -78,10 +78,10 @@ public partial class InputFieldTests
     {
         Field field = BuildField();
         Focus(field);
-        field.Host.Type(typed);
+        field.Host.Script.Type(typed);
         field.Host.Step();
 
-        field.Host.PressKey(Key.Backspace);
+        field.Host.Script.PressKey(Key.Backspace);
         field.Host.Step();
 
         Assert.Equal(expected, field.Input.Text);
@@ -99,9 +99,9 @@ public partial class InputFieldTests
         Field field = BuildField(limit);
         Focus(field);
 
-        field.Host.Type(typed);
+        field.Host.Script.Type(typed);
         field.Host.Step();
-        field.Host.Type("z");
+        field.Host.Script.Type("z");
         field.Host.Step();
 
         Assert.Equal(limit == 0 ? expected + "z" : expected, field.Input.Text);
@@ -112,12 +112,12 @@ public partial class InputFieldTests
     {
         Field field = BuildField();
         Focus(field);
-        field.Host.Type("Mia");
+        field.Host.Script.Type("Mia");
         field.Host.Step();
 
-        field.Host.PressKey(Key.Enter);
+        field.Host.Script.PressKey(Key.Enter);
         field.Host.Step();
-        field.Host.Type("x");
+        field.Host.Script.Type("x");
         field.Host.Step();
 
         Assert.False(field.Input.IsFocused);
@@ -132,10 +132,10 @@ public partial class InputFieldTests
         Field field = BuildField(limit: 12);
         field.Host.World.Interface.Clipboard = () => "new\nname\r\nhere";
         Focus(field);
-        field.Host.Type("a ");
+        field.Host.Script.Type("a ");
         field.Host.Step();
 
-        field.Host.PressKey(Key.Paste);
+        field.Host.Script.PressKey(Key.Paste);
         field.Host.Step();
 
         Assert.Equal("a new name h", field.Input.Text);
@@ -150,7 +150,7 @@ public partial class InputFieldTests
         Focus(field);
         Assert.False(field.Placeholder.Enabled);
 
-        field.Host.Tap(x, y);
+        field.Host.Script.Tap(x, y);
         field.Host.Step(2);
 
         Assert.False(field.Input.IsFocused);
@@ -164,7 +164,7 @@ public partial class InputFieldTests
     {
         Field field = BuildField();
         Focus(field);
-        field.Host.Type("Li");
+        field.Host.Script.Type("Li");
         field.Host.Step();
 
         field.Input.Owner.SetActive(false);

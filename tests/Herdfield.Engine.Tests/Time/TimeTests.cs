@@ -123,7 +123,7 @@ public class TimeTests
         Assert.True(clocks.RealCountdown < -3f);
 
         // The press is read before anything counts time: that frame steps physics and counts its time already.
-        host.Tap(10f, 10f);
+        host.Script.Tap(10f, 10f);
         host.Step();
         Assert.False(host.World.Time.Held);
         Assert.Equal((1, 0.98f), (clocks.PhysicsSteps, clocks.Countdown));

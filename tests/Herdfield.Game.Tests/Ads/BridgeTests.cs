@@ -204,7 +204,7 @@ public sealed class BridgeTests
     public void A_rewarded_video_closed_before_its_reward_came_says_why_nothing_was_given(string reports, params string[] toasts)
     {
         Rig rig = Build();
-        rig.Host.SetLanguage(SystemLanguage.English);
+        rig.Host.Script.SetLanguage(SystemLanguage.English);
 
         foreach (string report in reports.Split(", "))
         {
@@ -243,7 +243,7 @@ public sealed class BridgeTests
     public void The_early_close_toast_speaks_the_system_language(SystemLanguage language, string toast)
     {
         Rig rig = Build();
-        rig.Host.SetLanguage(language);
+        rig.Host.Script.SetLanguage(language);
 
         rig.Bridge.ShowRewardVideo(4);
         Report(rig, "onAdClose", """{"type":"40","param":"4","msg":"closed"}""");

@@ -488,10 +488,10 @@ public sealed class SchedulerTests : IDisposable
     {
         Rig rig = Build(Channel.NONE);
 
-        rig.Host.PressKey(Herdfield.Engine.Input.Key.Escape);
+        rig.Host.Script.PressKey(Herdfield.Engine.Input.Key.Escape);
         rig.Host.Step();
         rig.Host.Step();
-        rig.Host.PressKey(Herdfield.Engine.Input.Key.Backspace);
+        rig.Host.Script.PressKey(Herdfield.Engine.Input.Key.Backspace);
         rig.Host.Step();
 
         Assert.Equal(["onQuitGame", "onQuitGame"], rig.Activity.Methods());
@@ -509,19 +509,19 @@ public sealed class SchedulerTests : IDisposable
         field.Text = "Bob";
         field.Focus();
 
-        rig.Host.PressKey(Key.Backspace);
+        rig.Host.Script.PressKey(Key.Backspace);
         rig.Host.Step();
         Assert.Equal("Bo", field.Text);
         Assert.Empty(rig.Activity.Methods());
 
         // The back button still works while the name is being typed.
-        rig.Host.PressKey(Key.Escape);
+        rig.Host.Script.PressKey(Key.Escape);
         rig.Host.Step();
         Assert.Equal(["onQuitGame"], rig.Activity.Methods());
 
         // Once the field lets go of the keyboard, Backspace is the back key again and erases nothing.
         field.EndEdit();
-        rig.Host.PressKey(Key.Backspace);
+        rig.Host.Script.PressKey(Key.Backspace);
         rig.Host.Step();
         Assert.Equal("Bo", field.Text);
         Assert.Equal(["onQuitGame", "onQuitGame"], rig.Activity.Methods());

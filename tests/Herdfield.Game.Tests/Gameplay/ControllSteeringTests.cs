@@ -30,7 +30,7 @@ public sealed class ControllSteeringTests
     public void A_turn_toward_a_point_behind_is_capped_at_seven_degrees_per_frame(int frames, float degrees)
     {
         var (scene, leader) = Player(stick: new Vector3(0f, -40f, 0f));
-        scene.Host.SetAxis("Vertical", -1f);
+        scene.Host.Script.SetAxis("Vertical", -1f);
 
         scene.Host.Step(frames);
 
@@ -41,7 +41,7 @@ public sealed class ControllSteeringTests
     public void Pushing_the_knob_right_turns_the_leader_toward_world_x()
     {
         var (scene, leader) = Player(stick: new Vector3(40f, 0f, 0f));
-        scene.Host.SetAxis("Horizontal", 1f);
+        scene.Host.Script.SetAxis("Horizontal", 1f);
 
         scene.Host.Step(20);
 

@@ -25,7 +25,7 @@ public sealed class HandEditedProfileMatchTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: 5, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.SetLanguage(SystemLanguage.English);
+        host.Script.SetLanguage(SystemLanguage.English);
         host.Prefs.SetInt(PrefKeys.Skill(1), speed);
         host.Prefs.SetInt(PrefKeys.Skill(2), crowd);
         host.Prefs.SetInt(PrefKeys.Skill(3), chance);
@@ -68,7 +68,7 @@ public sealed class HandEditedProfileMatchTests
         Assert.All(bots, b => Assert.Equal(GameLayout.LeaderSpeed + (0.02f * readSpeed), b.speed, 4));
 
         // The first move starts the match; the board has ranked the crowds a second later.
-        host.Tap(1100f, 120f);
+        host.Script.Tap(1100f, 120f);
         host.StepSeconds(1.5f);
         Assert.True(world.Find(ObjectNames.Hero).Exists(), "the player's leader was beaten before the end");
         world.Find(ObjectNames.Director)!.GetComponent<MainSystem>()!.GameFinished();

@@ -26,7 +26,7 @@ public sealed class MatchDirectorTests
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
-            Host.SetLanguage(language);
+            Host.Script.SetLanguage(language);
             // Bonus pets rather than upgrade levels: a level reads 22 at most, while the bonus may fill the pool.
             Host.Prefs.SetInt("crowdBonus", extraPets);
             HerdfieldScenes.Register(Host.World, matchSeconds: seconds);
@@ -67,14 +67,14 @@ public sealed class MatchDirectorTests
         {
             SceneObject target = World.Find(name) ?? throw new InvalidOperationException($"Nothing named {name} to tap.");
             Vector3 screen = World.MainCamera!.WorldToScreenPoint(target.Transform.Position);
-            Host.Tap(screen.X, screen.Y);
+            Host.Script.Tap(screen.X, screen.Y);
             Host.Step(2);
         }
 
         /// <summary>A tap on the field, away from every button.</summary>
         public void TapField()
         {
-            Host.Tap(1100f, 120f);
+            Host.Script.Tap(1100f, 120f);
             Host.Step(2);
         }
 
@@ -125,11 +125,11 @@ public sealed class MatchDirectorTests
 
         if (move == "tap")
         {
-            match.Host.Tap(1100f, 120f);
+            match.Host.Script.Tap(1100f, 120f);
         }
         else
         {
-            match.Host.HoldKey(Key.D);
+            match.Host.Script.HoldKey(Key.D);
         }
 
         match.Host.Step(1);
@@ -137,7 +137,7 @@ public sealed class MatchDirectorTests
         Assert.Equal(1, match.Director.tutorBool);
         Assert.Equal(120f - 0.02f, match.Director.gameTimer, 4);
         Assert.NotEqual(placed[match.Hero.Owner], match.Hero.Transform.Position);
-        match.Host.HoldKey(Key.D, false);
+        match.Host.Script.HoldKey(Key.D, false);
 
         match.Host.StepSeconds(1.28f);
         Assert.True(match.Has("tutorial"));
@@ -151,7 +151,7 @@ public sealed class MatchDirectorTests
     {
         var match = new Match();
         match.World.Time.Suspended = true;
-        match.Host.HoldKey(Key.Right);
+        match.Host.Script.HoldKey(Key.Right);
         match.Host.Step(10);
         Assert.True(match.World.Time.Held);
 
@@ -293,7 +293,7 @@ public sealed class MatchDirectorTests
         SpriteRenderer sprite = button.GetComponent<SpriteRenderer>()!;
         Vector3 rightEnd = button.Transform.TransformPoint(new Vector3(sprite.Size.X * 0.4f, 0f, 0f));
         Vector3 screen = match.World.MainCamera.WorldToScreenPoint(rightEnd);
-        match.Host.Tap(screen.X, screen.Y);
+        match.Host.Script.Tap(screen.X, screen.Y);
         match.Host.Step(2);
         Assert.Equal(before + 20, match.Hero.countPet);
     }
@@ -556,7 +556,7 @@ public sealed class MatchDirectorTests
         }
         else
         {
-            match.Host.PressKey(how == "enter" ? Key.Enter : Key.Escape);
+            match.Host.Script.PressKey(how == "enter" ? Key.Enter : Key.Escape);
             match.Host.Step(2);
         }
 
@@ -658,7 +658,7 @@ public sealed class MatchDirectorTests
         // Held until the first move; the first boost comes in the frame of it.
         host.Step(30);
         Assert.Equal(0, Boosts());
-        host.Tap(1100f, 120f);
+        host.Script.Tap(1100f, 120f);
         host.Step(1);
         Assert.Equal(1, Boosts());
         var gaps = new List<float>();

@@ -29,7 +29,7 @@ public sealed class ResultsScreenTests
     private static (HeadlessHost Host, SceneObject? Row, SceneObject Place) Results(float? rowHeight, bool heroAlive = true, SystemLanguage language = SystemLanguage.English)
     {
         var host = new HeadlessHost(seed: 7);
-        host.SetLanguage(language);
+        host.Script.SetLanguage(language);
         SceneObject? row = null;
         SceneObject place = null!;
         host.Build(world =>
@@ -204,7 +204,7 @@ public sealed class ResultsScreenTests
         public void Hold(Vector3 worldPoint)
         {
             Vector3 screen = Camera.WorldToScreenPoint(worldPoint);
-            Host.PointerDown(new Vector2(screen.X, screen.Y));
+            Host.Script.PointerDown(new Vector2(screen.X, screen.Y));
         }
 
         private static SceneObject Button(World world, string name, Vector3 at, float size = 1.5f)
@@ -238,7 +238,7 @@ public sealed class ResultsScreenTests
         // Held, not just pressed: the request repeats until the finger lifts.
         scene.Host.Step(2);
         Assert.Equal([request, request, request], scene.Sent);
-        scene.Host.PointerUp();
+        scene.Host.Script.PointerUp();
         scene.Host.Step(2);
         Assert.Equal([request, request, request], scene.Sent);
     }

@@ -99,7 +99,7 @@ public sealed class CalendarAndGiftTests
     public void Daily_gift_is_taken_off_on_the_day_of_the_month_it_was_last_taken(string today, int giftDay, bool removed)
     {
         var host = new HeadlessHost();
-        host.SetDate(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture));
+        host.Script.SetDate(DateTime.Parse(today, System.Globalization.CultureInfo.InvariantCulture));
         host.Prefs.SetInt(PrefKeys.GiftDay, giftDay);
         SceneObject gift = null!;
         host.Build(world =>

@@ -52,7 +52,7 @@ public sealed class HandEditedProfileTests
         Assert.Equal(afterMatch, menu.Prefs.GetInt("gold"));
 
         // Without an ad channel the video pays inside the tap; the menu loads a frame later.
-        menu.Host.Tap(menu.OnScreen(menu.Object("b_receivex2")));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object("b_receivex2")));
         menu.Host.Step(3);
 
         Assert.Equal("menu", menu.Scene);

@@ -223,21 +223,21 @@ public sealed class MenuDispatchTests
     {
         var menu = new MenuFixture(MenuFixture.Returning(("Nickname", stored)));
         menu.FocusNameField();
-        menu.Host.PressKey(Key.End);
+        menu.Host.Script.PressKey(Key.End);
         menu.Host.Step();
         for (int i = 0; i < erase; i++)
         {
-            menu.Host.PressKey(Key.Backspace);
+            menu.Host.Script.PressKey(Key.Backspace);
             menu.Host.Step();
             string left = menu.NameField.Text.Trim();
             Assert.Equal(left.Length > 0 ? left : stored, menu.Prefs.GetString("Nickname"));
         }
 
-        menu.Host.Type(typed);
+        menu.Host.Script.Type(typed);
         menu.Host.Step();
         Assert.Equal(expected, menu.Prefs.GetString("Nickname"));
 
-        menu.Host.PressKey(Key.Enter);
+        menu.Host.Script.PressKey(Key.Enter);
         menu.Host.Step();
         Assert.False(menu.NameField.IsFocused);
         Assert.Equal(expected, menu.NameField.Text);
@@ -256,16 +256,16 @@ public sealed class MenuDispatchTests
     {
         var menu = new MenuFixture(MenuFixture.Returning(("Nickname", "Tester")));
         menu.FocusNameField();
-        menu.Host.PressKey(Enum.Parse<Key>(key));
+        menu.Host.Script.PressKey(Enum.Parse<Key>(key));
         menu.Host.Step();
         if (typed.Length == 0)
         {
-            menu.Host.PressKey(Key.Backspace);
+            menu.Host.Script.PressKey(Key.Backspace);
         }
 
-        menu.Host.Type(typed);
+        menu.Host.Script.Type(typed);
         menu.Host.Step();
-        menu.Host.PressKey(Key.Enter);
+        menu.Host.Script.PressKey(Key.Enter);
         menu.Host.Step();
 
         Assert.Equal(expected, menu.Prefs.GetString("Nickname"));
@@ -285,19 +285,19 @@ public sealed class MenuDispatchTests
         Assert.Equal("6/16", count.Text);
         Color normal = count.Color;
 
-        menu.Host.PressKey(Key.End);
-        menu.Host.Type("abcdefghijkl");
+        menu.Host.Script.PressKey(Key.End);
+        menu.Host.Script.Type("abcdefghijkl");
         menu.Host.Step();
         Assert.Equal("Testerabcdefghijkl"[..16], menu.NameField.Text);
         Assert.Equal("16/16", count.Text);
         Assert.Equal(NameLength.Full, count.Color);
 
-        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Script.PressKey(Key.Backspace);
         menu.Host.Step();
         Assert.Equal("15/16", count.Text);
         Assert.Equal(normal, count.Color);
 
-        menu.Host.PressKey(Key.Enter);
+        menu.Host.Script.PressKey(Key.Enter);
         menu.Host.Step();
         Assert.False(count.Enabled);
     }
@@ -315,11 +315,11 @@ public sealed class MenuDispatchTests
         Assert.Equal(huge, menu.Prefs.GetString("Nickname"));
 
         // The field is full, so the one edit that counts is an erasure.
-        menu.Host.PressKey(Key.End);
-        menu.Host.Type("z");
+        menu.Host.Script.PressKey(Key.End);
+        menu.Host.Script.Type("z");
         menu.Host.Step();
         Assert.Equal(huge, menu.Prefs.GetString("Nickname"));
-        menu.Host.PressKey(Key.Backspace);
+        menu.Host.Script.PressKey(Key.Backspace);
         menu.Host.Step();
         Assert.Equal(huge[..15], menu.Prefs.GetString("Nickname"));
     }

@@ -40,10 +40,10 @@ internal sealed class MenuFixture
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: seed, prefs: prefs, resourcesRoot: Path.Combine(assets, "Resources"));
         Host.SetScreenSize(width, height);
-        Host.SetDate(date ?? MidMonth);
+        Host.Script.SetDate(date ?? MidMonth);
         if (language is { } chosen)
         {
-            Host.SetLanguage(chosen);
+            Host.Script.SetLanguage(chosen);
         }
 
         foreach ((string key, object value) in profile ?? new Dictionary<string, object>())
@@ -165,7 +165,7 @@ internal sealed class MenuFixture
     }
 
     /// <summary>Taps a button where it shows, in the next frame, without running any further frame.</summary>
-    public void Press(string name) => Host.Tap(OnScreen(Object(name)));
+    public void Press(string name) => Host.Script.Tap(OnScreen(Object(name)));
 
     /// <summary>Taps a button and runs the frames until its action has run (0.3 s covers the click delay).</summary>
     public void TapButton(string name)
@@ -177,7 +177,7 @@ internal sealed class MenuFixture
     /// <summary>Taps the nickname field where it shows, giving it the keyboard.</summary>
     public void FocusNameField()
     {
-        Host.Tap(NameField.Rect.ScreenRect.Center);
+        Host.Script.Tap(NameField.Rect.ScreenRect.Center);
         Host.Step();
         Assert.True(NameField.IsFocused);
     }

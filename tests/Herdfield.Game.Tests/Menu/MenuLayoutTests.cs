@@ -204,7 +204,7 @@ public sealed class MenuLayoutTests
     /// <summary>Taps the arrow in a spot where it shows: every grid has its own pair of the same names.</summary>
     private static void TapArrow(MenuFixture menu, string spot)
     {
-        menu.Host.Tap(menu.OnScreen(menu.Object(spot).Transform.GetChild(0).Owner));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object(spot).Transform.GetChild(0).Owner));
         menu.Host.StepSeconds(0.3f);
     }
 
@@ -273,7 +273,7 @@ public sealed class MenuLayoutTests
                 problems.AddRange(audit.Problems);
 
                 // The close button works where it is drawn: the panel goes and the menu takes taps again.
-                menu.Host.Tap(middle);
+                menu.Host.Script.Tap(middle);
                 menu.Host.Step(2);
                 Assert.False(shown.ActiveSelf, $"{where}: the close button did not close the panel");
                 Assert.True(menu.Menu.Enabled);

@@ -108,7 +108,7 @@ public sealed class MenuRewardsTests
         menu.Load();
         Assert.False(menu.Has("b_daily"));
 
-        menu.Host.SetDate(MenuFixture.MidMonth.AddDays(1));
+        menu.Host.Script.SetDate(MenuFixture.MidMonth.AddDays(1));
         menu.Load();
         menu.TapButton("b_daily");
         Assert.Equal(14_100, menu.Prefs.GetInt("gold"));
@@ -150,7 +150,7 @@ public sealed class MenuRewardsTests
         AssertNear(new Vector3(0f, 9999f, 9999f), menu.Object("b_video").Transform.Position, tolerance: 0.01f);
 
         // Its spot is empty now.
-        menu.Host.Tap(spot);
+        menu.Host.Script.Tap(spot);
         menu.Host.StepSeconds(0.3f);
         Assert.Equal(5100, menu.Prefs.GetInt("gold"));
 

@@ -66,7 +66,7 @@ public sealed class MenuToMatchTests
         Assert.Equal(3950 + 250, menu.Prefs.GetInt("gold"));
 
         // The results' way out is tapped where it shows, as in the match.
-        menu.Host.Tap(menu.OnScreen(menu.Object("b_toMainMenu")));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object("b_toMainMenu")));
         menu.Host.Step(2);
 
         Assert.Equal("menu", menu.Scene);

@@ -50,7 +50,7 @@ public sealed class SkinBrowserTests
         Vector2 arrow = menu.OnScreen(menu.Object("b_right"));
         for (int shown = 2; shown <= 20; shown++)
         {
-            menu.Host.Tap(arrow);
+            menu.Host.Script.Tap(arrow);
             menu.Host.StepSeconds(0.3f);
             Assert.Equal($"{shown} / 20", menu.Text("t_numSkin"));
         }
@@ -145,7 +145,7 @@ public sealed class SkinBrowserTests
         Assert.False(menu.InPlace("goldNeeded"));
 
         // Where the player sees the faded Buy.
-        menu.Host.Tap(menu.OnScreen(menu.Object("b_buy")));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object("b_buy")));
         menu.Host.Step();
 
         Assert.True(menu.InPlace("goldNeeded"));
@@ -163,7 +163,7 @@ public sealed class SkinBrowserTests
         Assert.False(menu.InPlace("goldNeeded"));
 
         // Said again, it goes at once with the skin it was about.
-        menu.Host.Tap(menu.OnScreen(menu.Object("b_buy")));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object("b_buy")));
         menu.Host.Step();
         Assert.True(menu.InPlace("goldNeeded"));
         menu.TapButton("b_right");

@@ -144,11 +144,11 @@ public sealed class SkinRevealTests
         }
 
         // Taps where the start button, a tab and the name field show do nothing.
-        menu.Host.Tap(menu.OnScreen(menu.Object("b_play")));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object("b_play")));
         menu.Host.StepSeconds(0.3f);
-        menu.Host.Tap(menu.OnScreen(menu.Object("b_upgrademode")));
+        menu.Host.Script.Tap(menu.OnScreen(menu.Object("b_upgrademode")));
         menu.Host.StepSeconds(0.3f);
-        menu.Host.Tap(field);
+        menu.Host.Script.Tap(field);
         menu.Host.Step();
         Assert.Equal("menu", menu.Scene);
         Assert.Equal(0f, menu.CameraX);

@@ -102,7 +102,7 @@ public sealed class TextCatalogueTests
         // Texts the match writes while it runs are read in the system's language instead.
         string[] written = [nameof(MatchText.SecondsUnit), nameof(MatchText.PlayerStandIn), nameof(MatchText.CaughtByFarmer)];
         var host = new HeadlessHost(seed: 1);
-        host.SetLanguage(SystemLanguage.English);
+        host.Script.SetLanguage(SystemLanguage.English);
         object menu = MenuText.For(host.World);
         object match = MatchText.For(host.World);
         var made = new List<(string Name, string Text)>();

@@ -24,7 +24,7 @@ public sealed class TranslateLanguagesTests
         bool uiText = false)
     {
         var host = new HeadlessHost(seed: 1);
-        host.SetLanguage(language);
+        host.Script.SetLanguage(language);
         SceneObject target = null!;
         host.Build(world =>
         {
@@ -83,7 +83,7 @@ public sealed class TranslateLanguagesTests
     public void Canvass_says_which_text_is_swapped(bool canvass, string label, string element)
     {
         var host = new HeadlessHost(seed: 1);
-        host.SetLanguage(SystemLanguage.Russian);
+        host.Script.SetLanguage(SystemLanguage.Russian);
         SceneObject target = null!;
         host.Build(world =>
         {
@@ -151,7 +151,7 @@ public sealed class TranslateLanguagesTests
     public void A_template_is_left_alone_and_each_clone_is_swapped_when_it_is_made()
     {
         var host = new HeadlessHost(seed: 1);
-        host.SetLanguage(SystemLanguage.Vietnamese);
+        host.Script.SetLanguage(SystemLanguage.Vietnamese);
         SceneObject template = null!;
         host.Build(world =>
         {

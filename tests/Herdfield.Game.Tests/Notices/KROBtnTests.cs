@@ -85,12 +85,12 @@ public sealed class KROBtnTests
         {
             if (use == UseType.UGUI)
             {
-                Host.Tap(Panel.ScreenRect.Center);
+                Host.Script.Tap(Panel.ScreenRect.Center);
             }
             else
             {
                 Vector3 at = World.MainCamera!.WorldToScreenPoint(Solid.Transform.Position);
-                Host.Tap(new Vector2(at.X, at.Y));
+                Host.Script.Tap(new Vector2(at.X, at.Y));
             }
 
             Host.Step(2);

@@ -22,7 +22,7 @@ public sealed class NoticeTests
     {
         var host = new HeadlessHost(resourcesRoot: resources ?? ResourcesRoot);
         host.SetScreenSize(width, height);
-        host.World.Device.LanguageOverride = language;
+        host.Script.SetLanguage(language);
         host.Build(world => GameScene.BuildAds(world, channel));
         host.Step();
         return host;
@@ -221,18 +221,18 @@ public sealed class NoticeTests
         NoticeScroll scroll = privacy.maskView!.Owner.GetComponent<NoticeScroll>()!;
         Assert.True(scroll.MaxOffset > 0f);
         Vector2 middle = privacy.maskView.Rect.ScreenRect.Center;
-        host.PointerMove(middle);
-        host.Wheel(-1f);
+        host.Script.PointerMove(middle);
+        host.Script.Wheel(-1f);
         host.Step();
         Assert.Equal(NoticeScroll.WheelStep, scroll.Offset, 3);
-        host.Wheel(5f);
+        host.Script.Wheel(5f);
         host.Step();
         Assert.Equal(0f, scroll.Offset);
-        host.PointerDown(middle);
+        host.Script.PointerDown(middle);
         host.Step();
-        host.PointerMove(middle + new Vector2(0f, 10000f));
+        host.Script.PointerMove(middle + new Vector2(0f, 10000f));
         host.Step();
-        host.PointerUp();
+        host.Script.PointerUp();
         host.Step();
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 3);
     }

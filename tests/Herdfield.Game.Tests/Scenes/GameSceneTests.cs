@@ -21,7 +21,7 @@ public class GameSceneTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: seed, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.SetLanguage(SystemLanguage.English);
+        host.Script.SetLanguage(SystemLanguage.English);
         HerdfieldScenes.Register(host.World);
         if (nickname is not null)
         {
@@ -77,7 +77,7 @@ public class GameSceneTests
         var starts = bots.ToDictionary(b => b, b => b.Transform.Position);
 
         // The first move starts the match; the tap lands away from every button.
-        host.TapAndStep(1100f, 120f);
+        host.Script.TapAndStep(1100f, 120f);
         host.Step(250);
 
         Assert.Equal(GameLayout.MaxMinions - 1, hero.allMinions.Count);
@@ -193,7 +193,7 @@ public class GameSceneTests
     {
         HeadlessHost host = Load();
         World world = host.World;
-        host.TapAndStep(640, 200);
+        host.Script.TapAndStep(640, 200);
         host.StepSeconds(8f);
 
         // Rounds that made or removed an object (a pickup, an effect) say nothing about the loop; nor does the

@@ -35,7 +35,7 @@ public sealed class HudLayoutTests
         {
             string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
             Host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
-            Host.SetLanguage(SystemLanguage.English);
+            Host.Script.SetLanguage(SystemLanguage.English);
             Host.SetScreenSize(width, height);
             HerdfieldScenes.Register(Host.World);
             Host.Load(GameScene.Name);
@@ -114,7 +114,7 @@ public sealed class HudLayoutTests
         // During play the board leaves the field in view: in a window tall enough for readable names to be small, at
         // most a fifth of it, no more than 40 % of its width; in a portrait one, where the field ahead of the leader
         // lies above it, only its compact form of four lines.
-        field.Host.Tap(width * 0.5f, height * 0.5f);
+        field.Host.Script.Tap(width * 0.5f, height * 0.5f);
         field.Host.Step(2);
         board = field.Drawn("boardBg");
         if (height >= 480)
@@ -141,7 +141,7 @@ public sealed class HudLayoutTests
         AssertApart(("board", board), ("time", time), ("pause hint", pauseHint));
 
         // The offer may cover the field and the board, but stands whole in the window.
-        field.Host.Tap(width * 0.9f, height * 0.1f);
+        field.Host.Script.Tap(width * 0.9f, height * 0.1f);
         field.Host.Step(2);
         AssertInside(field, ("crowd offer", field.Drawn("offerBg")), ("its button", field.Drawn("b_crowd")));
     }

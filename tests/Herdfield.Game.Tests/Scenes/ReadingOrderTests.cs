@@ -83,7 +83,7 @@ public sealed class ReadingOrderTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.SetLanguage(language);
+        host.Script.SetLanguage(language);
         HerdfieldScenes.Register(host.World);
         host.Load(HerdfieldScenes.FirstScene);
         host.Step();
@@ -96,7 +96,7 @@ public sealed class ReadingOrderTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.SetLanguage(language);
+        host.Script.SetLanguage(language);
         HerdfieldScenes.Register(host.World);
         host.Load(GameScene.Name);
         foreach (SceneObject rival in host.World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())

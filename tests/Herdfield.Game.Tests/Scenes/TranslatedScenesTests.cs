@@ -29,7 +29,7 @@ public sealed class TranslatedScenesTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.SetLanguage(language);
+        host.Script.SetLanguage(language);
         HerdfieldScenes.Register(host.World);
         host.Load(GameScene.Name);
         foreach (SceneObject rival in host.World.Objects.Where(o => o.GetComponent<Bot>() is not null || o.GetComponent<Farmer>() is not null).ToList())
@@ -192,7 +192,7 @@ public sealed class TranslatedScenesTests
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         var host = new HeadlessHost(seed: 3, resourcesRoot: Path.Combine(assets, "Resources"));
-        host.SetLanguage(language);
+        host.Script.SetLanguage(language);
         foreach ((string key, object value) in MenuFixture.Returning())
         {
             host.Prefs.SetInt(key, value is int number ? number : 0);
