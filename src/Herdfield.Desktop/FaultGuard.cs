@@ -33,6 +33,9 @@ internal static class FaultGuard
     private static Thread? s_loop;
     private static string? s_handedOver;
 
+    // The language the window's message is written in: the loop's world's, read once on the loop.
+    private static SystemLanguage s_language = SystemLanguage.English;
+
     /// <summary>Catches the faults of every thread from here on; call first thing.</summary>
     public static void Install()
     {
@@ -55,6 +58,7 @@ internal static class FaultGuard
     {
         ArgumentNullException.ThrowIfNull(host);
         s_loop = Thread.CurrentThread;
+        s_language = host.World.Device.Language;
         ProvokedFault? provoked = ProvokedFault.FromEnvironment(s_log);
         host.FrameStarting += frame =>
         {
@@ -114,8 +118,6 @@ internal static class FaultGuard
             Console.Error.WriteLine($"[Error] {said}");
         }
 
-        return path is not null
-            ? $"Herdfield stopped because of a fault.\nA report was written to {path}."
-            : "Herdfield stopped because of a fault.\nNo report could be written; the terminal shows the fault.";
+        return path is not null ? DesktopText.FaultReported.With(path).For(s_language) : DesktopText.FaultNotReported.For(s_language);
     }
 }

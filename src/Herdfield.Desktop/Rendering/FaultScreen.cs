@@ -18,8 +18,6 @@ internal static class FaultScreen
     /// <summary>No text is smaller than this, however small the window.</summary>
     public const float SmallestSize = 10f;
 
-    public const string Hint = "Press a key or click to close.";
-
     /// <summary>A key or a click this soon only finishes what the player was doing when the game stopped.</summary>
     private static readonly TimeSpan s_deaf = TimeSpan.FromSeconds(0.75);
 
@@ -104,10 +102,13 @@ internal static class FaultScreen
         }
     }
 
-    /// <summary>Shows the message in the window until a key, a click, the window's close box or <see cref="ShownFor"/>.</summary>
-    public static void Show(string message, FontAtlas font, RaylibInput input)
+    /// <summary>
+    /// Shows the message, and under it the <paramref name="hint"/> of how to close it, in the window until a key, a
+    /// click, the window's close box or <see cref="ShownFor"/>.
+    /// </summary>
+    public static void Show(string message, string hint, FontAtlas font, RaylibInput input)
     {
-        font.Note(message + Hint);
+        font.Note(message + hint);
         font.Refresh();
         var measurer = new FontMeasurer(font);
         var state = new InputState();
@@ -128,7 +129,7 @@ internal static class FaultScreen
                 font.Draw(lines[i], new Vector2(left, top + (i * step)), size, Color.White);
             }
 
-            font.Draw(Hint, new Vector2(left, top + ((lines.Count + 1) * step)), hintSize, s_hintColor);
+            font.Draw(hint, new Vector2(left, top + ((lines.Count + 1) * step)), hintSize, s_hintColor);
             Raylib.EndDrawing();
 
             bool keyed = Raylib.GetKeyPressed() != 0;
