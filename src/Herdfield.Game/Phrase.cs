@@ -19,7 +19,7 @@ public sealed class Phrase
     // translations. English only: a Chinese scene needs none, and Chinese shares words between entries.
     private static readonly ConcurrentDictionary<string, Phrase> s_byEnglish = new(StringComparer.Ordinal);
 
-    private readonly string[] _values;
+    private readonly object[] _values;
     private readonly bool _oneLine;
 
     /// <summary>The text named <paramref name="key"/> in the resource files.</summary>
@@ -28,7 +28,7 @@ public sealed class Phrase
     {
     }
 
-    private Phrase(string key, string[] values, bool oneLine)
+    private Phrase(string key, object[] values, bool oneLine)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(key);
         Key = key;
@@ -84,8 +84,11 @@ public sealed class Phrase
     /// <summary>The entry on one line in every language: each "*" line break becomes a space.</summary>
     public Phrase OnOneLine() => new(Key, _values, oneLine: true);
 
-    /// <summary>The entry with <paramref name="values"/> in place of "{0}", "{1}"… in every language.</summary>
-    public Phrase With(params string[] values)
+    /// <summary>
+    /// The entry with <paramref name="values"/> in place of "{0}", "{1}"… in every language; a value that formats
+    /// (a date, a number) is written as the language writes it, to the format its text gives.
+    /// </summary>
+    public Phrase With(params object[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
         Array.ForEach(values, v => ArgumentNullException.ThrowIfNull(v, nameof(values)));

@@ -92,7 +92,8 @@ public sealed class MenuText
 
     /// <summary>A new player's way to the first trophy, with the crowd it asks for.</summary>
     public string FirstTrophyGoal => Scene(Entries.FirstTrophyGoal.With(AchiveItem.Threshold(1).ToString(CultureInfo.InvariantCulture)));
-    public string PrivacyText => Scene(Entries.PrivacyText);
+    /// <summary>The menu's own privacy notice: who publishes the game, what it keeps, what it fetches and when, since when this holds.</summary>
+    public string PrivacyText => Scene(Entries.PrivacyText.With(Notices.PolicyFacts.Publisher, Notices.PolicyFacts.TookEffect, Notices.PolicyFacts.ProbeSeconds));
     public string AgeText => Scene(Entries.AgeText);
     public string RateTitle => Scene(Entries.RateTitle);
     public string RateText => Scene(Entries.RateText);

@@ -58,5 +58,7 @@ public static class NoticeTexts
     /// <summary>The store's ad service of <paramref name="channel"/>, as the privacy policy names it.</summary>
     private static Phrase AdService(Channel channel) => new("Notice.AdService." + channel);
 
-    private static string Privacy(Phrase adService, SystemLanguage language) => s_privacy.With(adService.Text(language)).For(language);
+    /// <summary>The privacy policy for a build that shows its ads through <paramref name="adService"/>.</summary>
+    private static string Privacy(Phrase adService, SystemLanguage language) =>
+        s_privacy.With(adService.Text(language), PolicyFacts.Publisher, PolicyFacts.TookEffect, PolicyFacts.ProbeSeconds).For(language);
 }

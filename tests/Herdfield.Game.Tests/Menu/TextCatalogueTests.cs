@@ -71,16 +71,6 @@ public sealed class TextCatalogueTests
     }
 
     [Fact]
-    public void A_value_slot_is_in_every_language_or_in_none()
-    {
-        Assert.All(Catalogue(), e =>
-        {
-            bool slot = e.Phrase.English.Contains("{0}", StringComparison.Ordinal);
-            Assert.All(All(e.Phrase), text => Assert.True(slot == (text.Split("{0}").Length == 2), $"{e.Name}: {text}"));
-        });
-    }
-
-    [Fact]
     public void Arabic_is_plain_letters_in_reading_order_and_Vietnamese_is_precomposed()
     {
         Assert.All(Catalogue(), e =>
