@@ -46,7 +46,8 @@ internal static class FaultScreen
 
     /// <summary>
     /// Words to lines no wider than <paramref name="room"/>, each paragraph (apart by a line break) from a new line; a
-    /// word wider than a line (a long path) is broken after a folder's slash where it can be, else where it must.
+    /// word wider than a line (a long path, a sentence without spaces) is broken after a folder's slash where it can
+    /// be, else where it must, never leaving a closing mark to start a line.
     /// </summary>
     internal static List<string> Wrap(string message, float room, float size, ITextMeasurer measurer)
     {
@@ -89,6 +90,12 @@ internal static class FaultScreen
                 if (slash > 0)
                 {
                     cut = slash + 1;
+                }
+
+                // A text without spaces (Chinese) is cut where it must, but not before a closing mark.
+                while (cut > 1 && LineBreakRules.MayNotStartLine(line[cut]))
+                {
+                    cut--;
                 }
 
                 lines.Add(line[..cut]);
