@@ -82,9 +82,13 @@ public static class GameTexts
             return Resources.GetString(key, culture) ?? throw Missing(key);
         }
 
+        // A culture the game has no file for may be answered with the English set, cached for it by an earlier
+        // lookup that fell back: that is no text of its own.
+        ResourceSet? english = Resources.GetResourceSet(CultureInfo.InvariantCulture, createIfNotExists: true, tryParents: false);
         for (CultureInfo at = culture; !at.Equals(CultureInfo.InvariantCulture); at = at.Parent)
         {
-            if (Resources.GetResourceSet(at, createIfNotExists: true, tryParents: false)?.GetString(key) is { } own)
+            ResourceSet? set = Resources.GetResourceSet(at, createIfNotExists: true, tryParents: false);
+            if (!ReferenceEquals(set, english) && set?.GetString(key) is { } own)
             {
                 return own;
             }
@@ -99,31 +103,6 @@ public static class GameTexts
         }
 
         return Resources.GetString(key, CultureInfo.InvariantCulture) ?? throw Missing(key);
-    }
-
-    /// <summary>Whether a file of <paramref name="culture"/> itself, not one it falls back to, has texts.</summary>
-    public static bool HasOwnTexts(CultureInfo culture)
-    {
-        ArgumentNullException.ThrowIfNull(culture);
-        if (culture.Equals(CultureInfo.InvariantCulture))
-        {
-            return true;
-        }
-
-        if (Resources.GetResourceSet(culture, createIfNotExists: true, tryParents: false) is not null)
-        {
-            return true;
-        }
-
-        foreach (ResourceManager languages in s_more)
-        {
-            if (languages.GetResourceSet(culture, createIfNotExists: true, tryParents: false) is not null)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static MissingManifestResourceException Missing(string key) =>

@@ -25,6 +25,7 @@ internal sealed class MenuFixture
     /// <param name="prefs">A store of the test's own (one kept in a file, to list its keys); in memory otherwise.</param>
     /// <param name="fromLaunch">Start where the game starts, at the start-up scene, instead of in the menu.</param>
     /// <param name="language">The system language the menu sees; the environment's when null.</param>
+    /// <param name="channel">The store channel the game is built for; none by default.</param>
     public MenuFixture(
         IReadOnlyDictionary<string, object>? profile = null,
         int width = 1280,
@@ -33,7 +34,8 @@ internal sealed class MenuFixture
         int seed = 3,
         PreferenceStore? prefs = null,
         bool fromLaunch = false,
-        SystemLanguage? language = null)
+        SystemLanguage? language = null,
+        Herdfield.Game.Ads.Channel channel = Herdfield.Game.Ads.Channel.NONE)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: seed, prefs: prefs, resourcesRoot: Path.Combine(assets, "Resources"));
@@ -59,7 +61,7 @@ internal sealed class MenuFixture
             }
         }
 
-        HerdfieldScenes.Register(Host.World);
+        HerdfieldScenes.Register(Host.World, channel);
         if (fromLaunch)
         {
             // As the game opens: the start-up scene, which goes on to the menu by itself.

@@ -13,16 +13,6 @@ public sealed partial class ResourceFileTests
     /// <summary>The translations the game has always shipped: a build that lost one of their files fails here.</summary>
     private static readonly string[] s_shipped = ["zh-Hans", "ru", "ar", "fr", "vi", "pt"];
 
-    /// <summary>Every language with a file of its own: the satellite assemblies beside the game's, as the build left them.</summary>
-    private static List<CultureInfo> Languages()
-    {
-        string folder = Path.GetDirectoryName(typeof(GameTexts).Assembly.Location)!;
-        string satellite = typeof(GameTexts).Assembly.GetName().Name + ".resources.dll";
-        return [.. Directory.GetDirectories(folder)
-            .Where(d => File.Exists(Path.Combine(d, satellite)))
-            .Select(d => CultureInfo.GetCultureInfo(Path.GetFileName(d)))];
-    }
-
     /// <summary>The texts of <paramref name="culture"/>'s own file (English for the invariant culture), by name.</summary>
     private static Dictionary<string, string> Texts(CultureInfo culture)
     {
@@ -40,7 +30,7 @@ public sealed partial class ResourceFileTests
     public static TheoryData<string> Translations()
     {
         var data = new TheoryData<string>();
-        foreach (CultureInfo culture in Languages())
+        foreach (CultureInfo culture in ShippedLanguages.Cultures())
         {
             data.Add(culture.Name);
         }
@@ -51,7 +41,7 @@ public sealed partial class ResourceFileTests
     [Fact]
     public void The_build_carries_a_file_for_every_language_the_game_has_shipped()
     {
-        Assert.Superset(s_shipped.ToHashSet(), Languages().Select(c => c.Name).ToHashSet());
+        Assert.Superset(s_shipped.ToHashSet(), ShippedLanguages.Cultures().Select(c => c.Name).ToHashSet());
     }
 
     [Theory]
