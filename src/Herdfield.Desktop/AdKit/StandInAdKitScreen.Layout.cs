@@ -224,9 +224,12 @@ public sealed partial class StandInAdKitScreen
     /// <summary>The mark that says "AD" which every mock-up carries in its top-left corner.</summary>
     private static void Badge(Transform parent)
     {
-        UiRect badge = Box(parent, "badge", new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(38f, 22f), new Vector2(0f, 1f));
+        // As wide as the language's word for it takes, and never narrower than the two letters of "AD".
+        string mark = DesktopText.AdMark.For(parent.Owner.World.Device.Language);
+        float width = MathF.Max(38f, parent.Owner.World.Interface.TextMeasurer.Measure(mark, 14f).X + 16f);
+        UiRect badge = Box(parent, "badge", new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(width, 22f), new Vector2(0f, 1f));
         Image(badge, s_rounded, new Color(0f, 0f, 0f, 0.55f));
-        Text(Box(badge.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 22f)), DesktopText.AdMark.For(parent.Owner.World.Device.Language), 14f, Color.White);
+        Text(Box(badge.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 22f)), mark, 14f, Color.White).Wrap = false;
     }
 
     /// <summary>A dark strip along the bottom edge with one line of small print.</summary>

@@ -4,13 +4,16 @@ namespace Herdfield.Engine.Interface;
 /// Where a line may not break in a text without spaces (Chinese): a closing mark (、。，！？）」…) may not start a
 /// line, and an opening one (（「《…) may not end one; each stays with the character it belongs to.
 /// </summary>
-/// <remarks>The ASCII marks count too, for where they meet a Chinese character ("最佳队伍:").</remarks>
+/// <remarks>
+/// The ASCII marks count too, for where they meet a Chinese character ("最佳队伍:"), and so do the marks French sets
+/// apart with a space ("prêt ?", "« oui »").
+/// </remarks>
 public static class LineBreakRules
 {
     private const string NoStart =
-        "、。，．：；？！）】」』〕〉》〗〙〛｝］＞’”…‥ー～％" + ")]},.:;!?%";
+        "、。，．：；？！）】」』〕〉》〗〙〛｝］＞’”…‥ー～％" + ")]},.:;!?%»";
 
-    private const string NoEnd = "（【「『〔〈《〖〘〚｛［＜‘“" + "([{";
+    private const string NoEnd = "（【「『〔〈《〖〘〚｛［＜‘“" + "([{«";
 
     /// <summary>Whether a line may not start with <paramref name="c"/>.</summary>
     public static bool MayNotStartLine(char c) => NoStart.Contains(c, StringComparison.Ordinal);

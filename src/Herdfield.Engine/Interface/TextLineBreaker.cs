@@ -65,10 +65,40 @@ internal static class TextLineBreaker
             i = TokenEnd(text, i, end, ref last);
 
             // A closing mark stays with what it closes and an opening one with what it opens: no line starts
-            // with "、" or ends with "（".
-            while (i < end && text[i] != ' ' && (LineBreakRules.MayNotStartLine(text[i]) || LineBreakRules.MayNotEndLine(text[last])))
+            // with "、" or ends with "（"; nor across a space, as French sets its marks ("prêt ?", "« oui »"),
+            // unless the two are too wide for a line together.
+            int unspaced = -1;
+            while (i < end)
             {
-                i = TokenEnd(text, i, end, ref last);
+                if (text[i] != ' ')
+                {
+                    if (!LineBreakRules.MayNotStartLine(text[i]) && !LineBreakRules.MayNotEndLine(text[last]))
+                    {
+                        break;
+                    }
+
+                    i = TokenEnd(text, i, end, ref last);
+                    continue;
+                }
+
+                int next = i;
+                while (next < end && text[next] == ' ')
+                {
+                    next++;
+                }
+
+                if (next == end || !(AllMarks(text, next, RunEnd(text, next, end), LineBreakRules.MayNotStartLine) || AllMarks(text, tokenStart, i, LineBreakRules.MayNotEndLine)))
+                {
+                    break;
+                }
+
+                unspaced = unspaced < 0 ? i : unspaced;
+                i = TokenEnd(text, next, end, ref last);
+            }
+
+            if (unspaced >= 0 && !Fits(text, tokenStart, i, width, fontSize, measurer))
+            {
+                i = unspaced;
             }
 
             int tokenEnd = Math.Min(i, end);
@@ -149,6 +179,30 @@ internal static class TextLineBreaker
         }
 
         return i;
+    }
+
+    /// <summary>Where the run of characters other than spaces that starts at <paramref name="i"/> ends.</summary>
+    private static int RunEnd(string text, int i, int end)
+    {
+        while (i < end && text[i] != ' ')
+        {
+            i++;
+        }
+
+        return i;
+    }
+
+    private static bool AllMarks(string text, int start, int end, Func<char, bool> mark)
+    {
+        for (int i = start; i < end; i++)
+        {
+            if (!mark(text[i]))
+            {
+                return false;
+            }
+        }
+
+        return end > start;
     }
 
     private static bool Fits(string text, int start, int end, float width, float fontSize, ITextMeasurer measurer)

@@ -12,7 +12,7 @@ namespace Herdfield.Game.Tests.Notices;
 /// The privacy texts, the store's and the menu's, say in every language what the game does: the page the
 /// connectivity check fetches and how often, who publishes the game and since when the policy holds.
 /// </summary>
-public sealed class PolicyTextTests
+public sealed class NoticeTextTests
 {
     public static TheoryData<SystemLanguage> Languages =>
     [
