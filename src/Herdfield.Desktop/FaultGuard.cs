@@ -33,8 +33,9 @@ internal static class FaultGuard
     private static Thread? s_loop;
     private static string? s_handedOver;
 
-    // The language the window's message is written in: the loop's world's, read once on the loop.
-    private static SystemLanguage s_language = SystemLanguage.English;
+    // The device of the loop's world, whose language the window's message is written in (read when a fault strikes:
+    // the command line may choose the language after the loop is watched).
+    private static DeviceServices? s_device;
 
     /// <summary>Catches the faults of every thread from here on; call first thing.</summary>
     public static void Install()
@@ -58,7 +59,7 @@ internal static class FaultGuard
     {
         ArgumentNullException.ThrowIfNull(host);
         s_loop = Thread.CurrentThread;
-        s_language = host.World.Device.Language;
+        s_device = host.World.Device;
         ProvokedFault? provoked = ProvokedFault.FromEnvironment(s_log);
         host.FrameStarting += frame =>
         {
@@ -118,6 +119,7 @@ internal static class FaultGuard
             Console.Error.WriteLine($"[Error] {said}");
         }
 
-        return path is not null ? DesktopText.FaultReported.With(path).For(s_language) : DesktopText.FaultNotReported.For(s_language);
+        SystemLanguage language = s_device?.Language ?? SystemLanguage.English;
+        return path is not null ? DesktopText.FaultReported.With(path).For(language) : DesktopText.FaultNotReported.For(language);
     }
 }

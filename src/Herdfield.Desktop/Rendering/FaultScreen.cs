@@ -125,6 +125,10 @@ internal static class FaultScreen
             int width = WindowSize.Width;
             int height = WindowSize.Height;
             (float size, IReadOnlyList<string> lines, float hintSize) = Layout(message, width, height, measurer);
+
+            // Measured, a text that reads right to left notes its joined forms: they are baked before it is drawn.
+            measurer.Measure(hint, hintSize);
+            font.Refresh();
             float step = size * FontMeasurer.LineSpacing;
             float tall = ((lines.Count + 1) * step) + hintSize;
             float left = width * 0.06f;

@@ -11,7 +11,7 @@ namespace Herdfield.Engine.Interface;
 public static class LineBreakRules
 {
     private const string NoStart =
-        "、。，．：；？！）】」』〕〉》〗〙〛｝］＞’”…‥ー～％" + ")]},.:;!?%»";
+        "、。，．：；？！）】」』〕〉》〗〙〛｝］＞’”…‥～％" + ")]},.:;!?%»";
 
     private const string NoEnd = "（【「『〔〈《〖〘〚｛［＜‘“" + "([{«";
 
