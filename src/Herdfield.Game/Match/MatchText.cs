@@ -9,8 +9,8 @@ namespace Herdfield.Game.Match;
 /// language the world's device reports.
 /// </summary>
 /// <remarks>
-/// <para>The panels are built with the scene text (Chinese on a Chinese system, English elsewhere) and their labels
-/// swap it for the system's translation on creation. What the match writes while it runs (the place, who ended the
+/// <para>The panels are built with the scene text (<see cref="Phrase.Scene"/>: Chinese on a Chinese system, English
+/// where their labels swap it for the system's translation on creation). What the match writes while it runs (the place, who ended the
 /// match, the player's stand-in name, the seconds unit) is given here in the system's language already.</para>
 /// <para>A text of the rules that is only a unit, such as the seconds after the half-time countdown, follows the
 /// screen's language, so no screen mixes two.</para>

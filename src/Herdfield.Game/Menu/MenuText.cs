@@ -6,8 +6,9 @@ using Herdfield.Engine.Device;
 namespace Herdfield.Game.Menu;
 
 /// <summary>
-/// The menu's own texts (<see cref="Entries"/>, named in the resource files of <see cref="GameTexts"/>). Each member gives the scene text for the world's system (Chinese on a Chinese system,
-/// English elsewhere); the menu's labels swap it for the system's translation on creation.
+/// The menu's own texts (<see cref="Entries"/>, named in the resource files of <see cref="GameTexts"/>). Each member
+/// gives the scene text for the world's system (<see cref="Phrase.Scene"/>: Chinese on a Chinese system, English where
+/// the menu's labels swap it for the system's translation on creation).
 /// </summary>
 public sealed class MenuText
 {
