@@ -202,7 +202,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Rlgl.EnableColorBlend();
-        FaultScreen.Show(message, _font, _input);
+        FaultScreen.Show(message, DesktopText.FaultHint.For(World.Device.Language), _font, _input);
     }
 
     /// <summary>Saves the profile, then lets go of the drawing, the sound and the window.</summary>

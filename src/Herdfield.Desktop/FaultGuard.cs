@@ -33,6 +33,10 @@ internal static class FaultGuard
     private static Thread? s_loop;
     private static string? s_handedOver;
 
+    // The device of the loop's world, whose language the window's message is written in (read when a fault strikes:
+    // the command line may choose the language after the loop is watched).
+    private static DeviceServices? s_device;
+
     /// <summary>Catches the faults of every thread from here on; call first thing.</summary>
     public static void Install()
     {
@@ -55,6 +59,7 @@ internal static class FaultGuard
     {
         ArgumentNullException.ThrowIfNull(host);
         s_loop = Thread.CurrentThread;
+        s_device = host.World.Device;
         ProvokedFault? provoked = ProvokedFault.FromEnvironment(s_log);
         host.FrameStarting += frame =>
         {
@@ -114,8 +119,7 @@ internal static class FaultGuard
             Console.Error.WriteLine($"[Error] {said}");
         }
 
-        return path is not null
-            ? $"Herdfield stopped because of a fault.\nA report was written to {path}."
-            : "Herdfield stopped because of a fault.\nNo report could be written; the terminal shows the fault.";
+        SystemLanguage language = s_device?.Language ?? SystemLanguage.English;
+        return path is not null ? DesktopText.FaultReported.With(path).For(language) : DesktopText.FaultNotReported.For(language);
     }
 }

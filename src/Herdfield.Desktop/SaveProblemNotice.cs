@@ -32,10 +32,6 @@ internal sealed class SaveProblemNotice : Behaviour
     /// <summary>What a strip as wide as the window keeps clear at either side.</summary>
     private const float Margin = 8f;
 
-    private const string Title = "Your progress is not being saved: ";
-    private const string ShortTitle = "Not saved: ";
-    private const string CannotWrite = "cannot write ";
-
     private static readonly Sprite s_rounded = new("rounded", new Texture("pictures/rounded.png"), 64, 64, Border: 22f);
 
     private SceneObject _strip = null!;
@@ -94,9 +90,17 @@ internal sealed class SaveProblemNotice : Behaviour
             _fittedFor = World.ScreenSize;
 
             // A store that never saves says why (another game holds the profile); a failing one names its file.
-            Fit(_reason ?? CannotWrite, _reason is null ? _path ?? string.Empty : string.Empty);
+            Fit(_reason is null ? DesktopText.CannotWrite.For(World.Device.Language) : Reason(_reason), _reason is null ? _path ?? string.Empty : string.Empty);
         }
     }
+
+    /// <summary>
+    /// Why the store never saves, in the player's language: the profile held by another game is said in it, with
+    /// who holds it as the reason gives it.
+    /// </summary>
+    private string Reason(string reason) => reason.StartsWith(GameLaunch.InUseLine, StringComparison.Ordinal)
+        ? DesktopText.ProfileInUse.For(World.Device.Language) + reason[GameLaunch.InUseLine.Length..]
+        : reason;
 
     /// <summary>
     /// The strip's line: the title, the cause and the path, in letters smaller first (down to what the window lets a
@@ -106,6 +110,8 @@ internal sealed class SaveProblemNotice : Behaviour
     private void Fit(string cause, string path)
     {
         ITextMeasurer measurer = World.Interface.TextMeasurer;
+        string title = DesktopText.SaveStripTitle.For(World.Device.Language);
+        string shortTitle = DesktopText.SaveStripShortTitle.For(World.Device.Language);
         float scale = _canvas.ScaleFactor;
         float readable = MathF.Max(SmallestFontSize, ReadablePixels / scale);
 
@@ -115,7 +121,7 @@ internal sealed class SaveProblemNotice : Behaviour
 
         // The long title where it fits readably with at least the file's name.
         string least = path.Length == 0 ? string.Empty : "…" + Path.GetFileName(path);
-        string head = measurer.Measure(Title + cause + least, readable).X <= widest ? Title + cause : ShortTitle + cause;
+        string head = measurer.Measure(title + cause + least, readable).X <= widest ? title + cause : shortTitle + cause;
 
         string line = head + path;
         float size = MathF.Max(FontSize, readable);

@@ -1,4 +1,5 @@
 using Herdfield.Desktop.Rendering;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Interface;
 
 namespace Herdfield.Desktop.Tests;
@@ -19,14 +20,35 @@ public class FaultScreenTests
     public void The_message_fits_the_window_whole_in_letters_no_smaller_than_10_px(int width, int height)
     {
         string message = $"Herdfield stopped because of a fault.\nA report was written to {Report}.";
+        Assert.Equal(message, DesktopText.FaultReported.With(Report).For(SystemLanguage.English));
 
-        (float size, IReadOnlyList<string> lines, float hint) = FaultScreen.Layout(message, width, height, s_measurer);
+        foreach (SystemLanguage language in s_languages)
+        {
+            string said = DesktopText.FaultReported.With(Report).For(language);
+            (float size, IReadOnlyList<string> lines, float hint) = FaultScreen.Layout(said, width, height, s_measurer);
 
-        Assert.True(size >= FaultScreen.SmallestSize && hint >= FaultScreen.SmallestSize, $"{size} px, hint {hint} px");
-        Assert.All(lines, line => Assert.True(s_measurer.Measure(line, size).X <= width * 0.88f, $"'{line}' is wider than the window's room"));
-        Assert.True(((lines.Count + 1) * size * 1.2f) + hint <= height * 0.9f, $"{lines.Count} lines of {size} px do not fit {height} px");
-        Assert.Equal("Herdfield stopped because of a fault.", lines[0]);
-        Assert.Equal(message.Replace("\n", string.Empty, StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal), string.Concat(lines).Replace(" ", string.Empty, StringComparison.Ordinal));
+            Assert.True(size >= FaultScreen.SmallestSize && hint >= FaultScreen.SmallestSize, $"{language}: {size} px, hint {hint} px");
+            Assert.All(lines, line => Assert.True(s_measurer.Measure(line, size).X <= width * 0.88f, $"{language}: '{line}' is wider than the window's room"));
+            Assert.True(((lines.Count + 1) * size * 1.2f) + hint <= height * 0.9f, $"{language}: {lines.Count} lines of {size} px do not fit {height} px");
+            Assert.StartsWith(lines[0], said, StringComparison.Ordinal);
+            Assert.Equal(said.Replace("\n", string.Empty, StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal), string.Concat(lines).Replace(" ", string.Empty, StringComparison.Ordinal));
+            Assert.All(lines, line => Assert.False(LineBreakRules.MayNotStartLine(line[0]), $"{language}: a line starts with '{line[0]}'"));
+        }
+    }
+
+    private static readonly SystemLanguage[] s_languages =
+    [
+        SystemLanguage.English, SystemLanguage.ChineseSimplified, SystemLanguage.Russian, SystemLanguage.Arabic,
+        SystemLanguage.French, SystemLanguage.Vietnamese, SystemLanguage.Portuguese,
+    ];
+
+    [Fact]
+    public void A_text_without_spaces_is_cut_where_it_must_but_never_before_a_closing_mark()
+    {
+        // At 10 px a Chinese character is 10 wide: 60 takes six, and the seventh, "。", stays with the sixth.
+        List<string> lines = FaultScreen.Wrap("因故障停止运。报告已写入。", 60f, 10f, s_measurer);
+
+        Assert.Equal(["因故障停止", "运。报告已写", "入。"], lines);
     }
 
     [Fact]

@@ -89,11 +89,15 @@ public class FontCoverageTests
         Assert.True(missing.Count == 0, "joined forms not in the font: " + string.Join(", ", missing.Take(20)));
     }
 
-    /// <summary>Each source file with what it can put on screen: string literals of the code, the records whole.</summary>
+    /// <summary>
+    /// Each source file with what it can put on screen: string literals of the code, the texts' resource files and
+    /// the records whole.
+    /// </summary>
     private static IEnumerable<(string File, string Shown)> ShownTexts()
     {
         string repository = Path.GetDirectoryName(Assets)!;
         IEnumerable<string> files = Directory.EnumerateFiles(Path.Combine(repository, "src"), "*.cs", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(repository, "src"), "*.resx", SearchOption.AllDirectories))
             .Concat(Directory.EnumerateFiles(Assets, "*.json", SearchOption.AllDirectories))
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal));

@@ -106,6 +106,9 @@ internal sealed class MenuProbe
         "zh" => SystemLanguage.ChineseSimplified,
         "ar" => SystemLanguage.Arabic,
         "ru" => SystemLanguage.Russian,
+        "fr" => SystemLanguage.French,
+        "vi" => SystemLanguage.Vietnamese,
+        "pt" => SystemLanguage.Portuguese,
         _ => SystemLanguage.English,
     };
 

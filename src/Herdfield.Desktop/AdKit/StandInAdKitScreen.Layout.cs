@@ -1,5 +1,6 @@
 using System.Numerics;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
@@ -124,13 +125,14 @@ public sealed partial class StandInAdKitScreen
         _toastText = Text(Box(toast.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530f, 50f)), string.Empty, 24f, Color.White);
         _toast = toast.Owner;
 
+        SystemLanguage language = root.Owner.World.Device.Language;
         _quit = Backdrop(overlay, "QuitConfirmation", new Color(0f, 0f, 0f, 0.55f));
         UiRect dialog = Box(_quit.Transform, "dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 280f));
         Image(dialog, s_rounded, new Color(0.98f, 0.97f, 0.93f));
-        Text(Box(dialog.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 60f)), "Leave the game?", 34f, s_ink);
-        _quitHint = Text(Box(dialog.Transform, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 36f)), SavedHint, 22f, new Color(0.35f, 0.4f, 0.35f));
-        DialogButton(dialog.Transform, QuitName, "Quit", -132f, Color.FromHex("#D9534F"), Quit);
-        DialogButton(dialog.Transform, StayName, "Keep playing", 132f, Color.FromHex("#4CAF50"), () =>
+        Text(Box(dialog.Transform, "title", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(500f, 60f)), DesktopText.QuitTitle.For(language), 34f, s_ink);
+        _quitHint = Text(Box(dialog.Transform, "hint", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(500f, 36f)), DesktopText.QuitSaved.For(language), 22f, new Color(0.35f, 0.4f, 0.35f));
+        DialogButton(dialog.Transform, QuitName, DesktopText.Quit.For(language), -132f, Color.FromHex("#D9534F"), Quit);
+        DialogButton(dialog.Transform, StayName, DesktopText.KeepPlaying.For(language), 132f, Color.FromHex("#4CAF50"), () =>
         {
             _quit.SetActive(false);
             Suspend();
@@ -192,7 +194,7 @@ public sealed partial class StandInAdKitScreen
         Badge(panel.Transform);
         UiRect learn = Box(panel.Transform, LearnMoreName, new Vector2(1f, 0f), new Vector2(-16f, 50f), new Vector2(190f, 54f), new Vector2(1f, 0f));
         Image(learn, s_rounded, Color.FromHex("#4CAF50"));
-        Text(Box(learn.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 50f)), "Learn more", 22f, Color.White);
+        Text(Box(learn.Transform, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 50f)), DesktopText.LearnMore.For(world.Device.Language), 22f, Color.White);
         learn.Owner.AddComponent<UiButton>();
         CloseButton(panel.Transform, 52f, null);
 
@@ -219,12 +221,15 @@ public sealed partial class StandInAdKitScreen
         return backdrop.Owner;
     }
 
-    /// <summary>The "AD" mark every mock-up carries in its top-left corner.</summary>
+    /// <summary>The mark that says "AD" which every mock-up carries in its top-left corner.</summary>
     private static void Badge(Transform parent)
     {
-        UiRect badge = Box(parent, "badge", new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(38f, 22f), new Vector2(0f, 1f));
+        // As wide as the language's word for it takes, and never narrower than the two letters of "AD".
+        string mark = DesktopText.AdMark.For(parent.Owner.World.Device.Language);
+        float width = MathF.Max(38f, parent.Owner.World.Interface.TextMeasurer.Measure(mark, 14f).X + 16f);
+        UiRect badge = Box(parent, "badge", new Vector2(0f, 1f), new Vector2(6f, -6f), new Vector2(width, 22f), new Vector2(0f, 1f));
         Image(badge, s_rounded, new Color(0f, 0f, 0f, 0.55f));
-        Text(Box(badge.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(38f, 22f)), "AD", 14f, Color.White);
+        Text(Box(badge.Transform, "text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, 22f)), mark, 14f, Color.White).Wrap = false;
     }
 
     /// <summary>A dark strip along the bottom edge with one line of small print.</summary>

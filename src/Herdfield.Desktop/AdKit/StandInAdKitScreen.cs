@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Herdfield.Engine;
+using Herdfield.Engine.Device;
 using Herdfield.Engine.Interface;
 using Herdfield.Engine.Scene;
 using Herdfield.Engine.View;
+using Herdfield.Game;
 using Herdfield.Game.Ads;
 
 namespace Herdfield.Desktop.AdKit;
@@ -63,9 +65,6 @@ public sealed partial class StandInAdKitScreen : Behaviour
     private SceneObject _quit = null!;
     private UiText _quitHint = null!;
 
-    private const string SavedHint = "Your progress is saved.";
-    private const string UnsavedHint = "Your progress could not be saved.";
-
     /// <summary>The full-screen ad on screen (video, interstitial or native interstitial), if any.</summary>
     public KitAdUnit? FullScreenAd =>
         _videoUnit ?? _interstitialUnit ?? (_testAds.nativeInterstitial is { ActiveSelf: true } ? _nativeInterstitialUnit : null);
@@ -76,10 +75,10 @@ public sealed partial class StandInAdKitScreen : Behaviour
     /// <summary>The quit confirmation is on screen.</summary>
     public bool AskingToQuit => _quit.ActiveSelf;
 
-    /// <summary>What the rewarded video's corner says once the video has earned its reward.</summary>
-    public const string RewardEarnedStatus = "Reward earned";
+    /// <summary>The rewarded video on screen has played long enough to earn its reward.</summary>
+    public bool VideoRewarded => _videoUnit is not null && _videoRewarded;
 
-    /// <summary>What the rewarded video's corner says ("Reward in 4 s", <see cref="RewardEarnedStatus"/>).</summary>
+    /// <summary>What the rewarded video's corner says ("Reward in 4 s", then "Reward earned", in the player's language).</summary>
     public string VideoStatus => _videoStatus.Text;
 
     /// <summary>The test ad simulator that draws the native mock-ups.</summary>
@@ -104,13 +103,15 @@ public sealed partial class StandInAdKitScreen : Behaviour
     /// <summary>Shows the mock-up of <paramref name="unit"/>'s kind; a shown one is replaced.</summary>
     internal void Show(KitAdUnit unit)
     {
-        string caption = $"{Describe(unit.Kind)} · slot {unit.Slot} · unit {unit.AdId}";
+        SystemLanguage language = World.Device.Language;
+        string caption = DesktopText.AdCaption.With(Describe(unit.Kind).Text(language), unit.Slot.ToString(CultureInfo.InvariantCulture), unit.AdId).For(language);
+        string sponsored = DesktopText.Sponsored.With(unit.AdId).For(language);
         switch (unit.Kind)
         {
             case KitAdKind.Banner:
                 _bannerUnit = unit;
                 _bannerPicture.Sprite = NextPicture();
-                _bannerCaption.Text = "Sponsored · " + unit.AdId;
+                _bannerCaption.Text = sponsored;
                 _banner.SetActive(true);
                 break;
             case KitAdKind.Interstitial:
@@ -131,12 +132,12 @@ public sealed partial class StandInAdKitScreen : Behaviour
                 break;
             case KitAdKind.NativeBanner:
                 _nativeBannerUnit = unit;
-                _nativeBannerCaption.Text = "Sponsored · " + unit.AdId;
+                _nativeBannerCaption.Text = sponsored;
                 _testAds.ShowNativeBanner();
                 break;
             case KitAdKind.NativePatch:
                 _nativePatchUnit = unit;
-                _nativePatchCaption.Text = "Sponsored · " + unit.AdId;
+                _nativePatchCaption.Text = sponsored;
                 _testAds.ShowNativePatch();
                 break;
             case KitAdKind.NativeInterstitial:
@@ -201,7 +202,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
     internal void AskToQuit()
     {
         // Promise only what is true: a profile that cannot be written keeps nothing of this session.
-        _quitHint.Text = Prefs.SaveProblem is null ? SavedHint : UnsavedHint;
+        _quitHint.Text = (Prefs.SaveProblem is null ? DesktopText.QuitSaved : DesktopText.QuitUnsaved).For(World.Device.Language);
         _quit.SetActive(true);
         Suspend();
     }
@@ -269,7 +270,7 @@ public sealed partial class StandInAdKitScreen : Behaviour
         float share = _kit.VideoSeconds > 0f ? Math.Clamp(_videoPlayed / _kit.VideoSeconds, 0f, 1f) : 1f;
         _videoProgress.SizeDelta = new Vector2(VideoWidth * share, _videoProgress.SizeDelta.Y);
         int left = (int)MathF.Ceiling(Math.Max(0f, _kit.VideoSeconds - _videoPlayed));
-        _videoStatus.Text = _videoRewarded ? RewardEarnedStatus : $"Reward in {left.ToString(CultureInfo.InvariantCulture)} s";
+        _videoStatus.Text = (_videoRewarded ? DesktopText.RewardEarned : DesktopText.RewardIn.With(left.ToString(CultureInfo.InvariantCulture))).For(World.Device.Language);
     }
 
     private void CloseVideo()
@@ -340,13 +341,13 @@ public sealed partial class StandInAdKitScreen : Behaviour
 
     private Sprite NextPicture() => Pictures[_pictures.Next(Pictures.Count)];
 
-    private static string Describe(KitAdKind kind) => kind switch
+    private static Phrase Describe(KitAdKind kind) => kind switch
     {
-        KitAdKind.Banner => "Banner",
-        KitAdKind.Interstitial => "Interstitial",
-        KitAdKind.RewardVideo => "Rewarded video",
-        KitAdKind.NativeBanner => "Native banner",
-        KitAdKind.NativePatch => "Native patch",
-        _ => "Native interstitial",
+        KitAdKind.Banner => DesktopText.Banner,
+        KitAdKind.Interstitial => DesktopText.Interstitial,
+        KitAdKind.RewardVideo => DesktopText.RewardVideo,
+        KitAdKind.NativeBanner => DesktopText.NativeBanner,
+        KitAdKind.NativePatch => DesktopText.NativePatch,
+        _ => DesktopText.NativeInterstitial,
     };
 }

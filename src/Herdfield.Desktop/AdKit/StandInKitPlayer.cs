@@ -51,7 +51,7 @@ internal sealed class StandInKitPlayer(StandInAdKit kit, HeadlessHost host, Game
         }
 
         _framesShown++;
-        bool done = _watchToTheEnd ? screen.VideoStatus == StandInAdKitScreen.RewardEarnedStatus : _framesShown >= _closeAfterFrames;
+        bool done = _watchToTheEnd ? screen.VideoRewarded : _framesShown >= _closeAfterFrames;
         if (done)
         {
             Tap(screen.CloseControl(ad.Kind));

@@ -18,8 +18,6 @@ internal static class FaultScreen
     /// <summary>No text is smaller than this, however small the window.</summary>
     public const float SmallestSize = 10f;
 
-    public const string Hint = "Press a key or click to close.";
-
     /// <summary>A key or a click this soon only finishes what the player was doing when the game stopped.</summary>
     private static readonly TimeSpan s_deaf = TimeSpan.FromSeconds(0.75);
 
@@ -48,7 +46,8 @@ internal static class FaultScreen
 
     /// <summary>
     /// Words to lines no wider than <paramref name="room"/>, each paragraph (apart by a line break) from a new line; a
-    /// word wider than a line (a long path) is broken after a folder's slash where it can be, else where it must.
+    /// word wider than a line (a long path, a sentence without spaces) is broken after a folder's slash where it can
+    /// be, else where it must, never leaving a closing mark to start a line.
     /// </summary>
     internal static List<string> Wrap(string message, float room, float size, ITextMeasurer measurer)
     {
@@ -93,6 +92,12 @@ internal static class FaultScreen
                     cut = slash + 1;
                 }
 
+                // A text without spaces (Chinese) is cut where it must, but not before a closing mark.
+                while (cut > 1 && LineBreakRules.MayNotStartLine(line[cut]))
+                {
+                    cut--;
+                }
+
                 lines.Add(line[..cut]);
                 line = line[cut..];
             }
@@ -104,10 +109,13 @@ internal static class FaultScreen
         }
     }
 
-    /// <summary>Shows the message in the window until a key, a click, the window's close box or <see cref="ShownFor"/>.</summary>
-    public static void Show(string message, FontAtlas font, RaylibInput input)
+    /// <summary>
+    /// Shows the message, and under it the <paramref name="hint"/> of how to close it, in the window until a key, a
+    /// click, the window's close box or <see cref="ShownFor"/>.
+    /// </summary>
+    public static void Show(string message, string hint, FontAtlas font, RaylibInput input)
     {
-        font.Note(message + Hint);
+        font.Note(message + hint);
         font.Refresh();
         var measurer = new FontMeasurer(font);
         var state = new InputState();
@@ -117,6 +125,10 @@ internal static class FaultScreen
             int width = WindowSize.Width;
             int height = WindowSize.Height;
             (float size, IReadOnlyList<string> lines, float hintSize) = Layout(message, width, height, measurer);
+
+            // Measured, a text that reads right to left notes its joined forms: they are baked before it is drawn.
+            measurer.Measure(hint, hintSize);
+            font.Refresh();
             float step = size * FontMeasurer.LineSpacing;
             float tall = ((lines.Count + 1) * step) + hintSize;
             float left = width * 0.06f;
@@ -128,7 +140,7 @@ internal static class FaultScreen
                 font.Draw(lines[i], new Vector2(left, top + (i * step)), size, Color.White);
             }
 
-            font.Draw(Hint, new Vector2(left, top + ((lines.Count + 1) * step)), hintSize, s_hintColor);
+            font.Draw(hint, new Vector2(left, top + ((lines.Count + 1) * step)), hintSize, s_hintColor);
             Raylib.EndDrawing();
 
             bool keyed = Raylib.GetKeyPressed() != 0;

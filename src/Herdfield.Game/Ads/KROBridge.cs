@@ -20,9 +20,6 @@ public sealed class KROBridge : Behaviour
     /// <summary>The player class's static field that holds the current activity.</summary>
     public const string ActivityField = "currentActivity";
 
-    /// <summary>The toast shown when a rewarded video fails to load.</summary>
-    public const string RewardFailedToast = "广告加载失败";
-
     /// <summary>The one bridge of the run.</summary>
     public static KROBridge? instance;
 
@@ -166,7 +163,7 @@ public sealed class KROBridge : Behaviour
                     _videosUnrewarded.Remove(slot);
                 }
 
-                ShowToast(RewardFailedToast);
+                ShowToast(AdText.AdFailedToLoad.For(World.Device.Language));
                 break;
             case KitReportCodes.NativeInterstitial when info.HasSlot:
                 NativeInterstitialCloseCallBack?.Invoke(info.param);

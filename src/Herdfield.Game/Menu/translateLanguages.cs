@@ -43,6 +43,9 @@ public sealed class translateLanguages : Behaviour
         _ => null,
     };
 
+    /// <summary>Whether a system of <paramref name="language"/> reads one of the five texts this behaviour carries.</summary>
+    public static bool Carries(SystemLanguage language) => Pick(language, string.Empty, string.Empty, string.Empty, string.Empty, string.Empty) is not null;
+
     /// <summary>A text with its line breaks laid: a typed backslash and n, and every "*", each become a line break.</summary>
     public static string Lines(string text)
     {
@@ -57,11 +60,11 @@ public sealed class translateLanguages : Behaviour
         ArgumentNullException.ThrowIfNull(phrase);
         return target.AddComponent<translateLanguages>(t =>
         {
-            t.rus = phrase.Russian;
-            t.Oman = phrase.Arabic;
-            t.France = phrase.French;
-            t.Vietnam = phrase.Vietnamese;
-            t.Brazil = phrase.Portuguese;
+            t.rus = phrase.Text(SystemLanguage.Russian);
+            t.Oman = phrase.Text(SystemLanguage.Arabic);
+            t.France = phrase.Text(SystemLanguage.French);
+            t.Vietnam = phrase.Text(SystemLanguage.Vietnamese);
+            t.Brazil = phrase.Text(SystemLanguage.Portuguese);
             t.canvass = canvass;
         });
     }

@@ -89,13 +89,16 @@ public sealed class StandInAdKitTests
 
     /// <param name="toast">What the player is told; none when the video paid.</param>
     [Theory]
-    [InlineData(VideoOutcome.PlayedOut, 1, null)]
-    [InlineData(VideoOutcome.ClosedEarly, 0, "Watch the video to the end to get the reward")]
-    [InlineData(VideoOutcome.FailedToLoad, 0, "广告加载失败")]
-    public void A_rewarded_video_runs_its_callback_once_and_only_when_the_reward_is_earned(VideoOutcome outcome, int expectedRuns, string? toast)
+    [InlineData(VideoOutcome.PlayedOut, SystemLanguage.English, 1, null)]
+    [InlineData(VideoOutcome.ClosedEarly, SystemLanguage.English, 0, "Watch the video to the end to get the reward")]
+    [InlineData(VideoOutcome.FailedToLoad, SystemLanguage.English, 0, "The ad failed to load")]
+    [InlineData(VideoOutcome.ClosedEarly, SystemLanguage.ChineseSimplified, 0, "看完视频才能获得奖励")]
+    [InlineData(VideoOutcome.FailedToLoad, SystemLanguage.ChineseSimplified, 0, "广告加载失败")]
+    [InlineData(VideoOutcome.FailedToLoad, SystemLanguage.Russian, 0, "Не удалось загрузить рекламу")]
+    public void A_rewarded_video_runs_its_callback_once_and_only_when_the_reward_is_earned(VideoOutcome outcome, SystemLanguage language, int expectedRuns, string? toast)
     {
         Rig rig = Start();
-        rig.Host.Script.SetLanguage(SystemLanguage.English);
+        rig.Host.Script.SetLanguage(language);
         rig.Kit.FailLoads = outcome == VideoOutcome.FailedToLoad;
         int runs = 0;
 
@@ -122,6 +125,7 @@ public sealed class StandInAdKitTests
             else
             {
                 rig.Host.StepSeconds(rig.Kit.VideoSeconds + 0.1f);
+                Assert.True(rig.Screen.VideoRewarded);
                 Assert.Equal("Reward earned", rig.Screen.VideoStatus);
                 rig.Tap(rig.Screen.CloseControl(KitAdKind.RewardVideo));
             }
@@ -202,7 +206,7 @@ public sealed class StandInAdKitTests
         rig.Ads.ShowAD("video");
         rig.Host.Step(3);
         Assert.False(rig.Screen.IsShowing(KitAdKind.RewardVideo));
-        Assert.Equal(KROBridge.RewardFailedToast, rig.Screen.Toast);
+        Assert.Equal(AdText.AdFailedToLoad.For(rig.Host.World.Device.Language), rig.Screen.Toast);
     }
 
     [Fact]
@@ -312,7 +316,7 @@ public sealed class StandInAdKitTests
         // No video unit on slot 9: the kit answers as it would for an empty ad network.
         rig.Kit.Call("showRewardVideo", 9);
         rig.Host.Step(2);
-        Assert.Equal(KROBridge.RewardFailedToast, rig.Screen.Toast);
+        Assert.Equal(AdText.AdFailedToLoad.For(rig.Host.World.Device.Language), rig.Screen.Toast);
         Assert.False(rig.Screen.IsShowing(KitAdKind.RewardVideo));
 
         rig.Host.StepSeconds(StandInAdKitScreen.ToastSeconds + 0.1f);

@@ -25,6 +25,16 @@ public class TextLayoutTests
     [InlineData("中文字符测试", 30f, "中文字|符测试")]
     [InlineData("ab中文", 21f, "ab中|文")]
     [InlineData("wide 中文", 2f, "w|i|d|e|中|文")]
+    // A closing mark never starts a line nor an opening one ends it: each goes with the character beside it.
+    [InlineData("中文字、符", 30f, "中文|字、符")]
+    [InlineData("中文字。", 30f, "中文|字。")]
+    [InlineData("中文（字）", 30f, "中文|（字）")]
+    [InlineData("中文字：12", 30f, "中文|字：|12")]
+    [InlineData("ab中文:", 31f, "ab中|文:")]
+    [InlineData("abcdefghij。", 30f, "abcde|fghi|j。")]
+    [InlineData("dis oui ? non", 40f, "dis|oui ?|non")]
+    [InlineData("dit « oui »", 40f, "dit|« oui »")]
+    [InlineData("Record : 12", 40f, "Record|: 12")]
     public void Lines_break_at_newlines_then_spaces_then_between_wide_characters_then_inside_long_words(string text, float width, string expected)
     {
         var label = new HeadlessHost().World.Create("label").AddComponent<UiText>(t =>

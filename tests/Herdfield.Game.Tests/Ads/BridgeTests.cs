@@ -177,6 +177,9 @@ public sealed class BridgeTests
     {
         Rig rig = Build();
 
+        // The kit's own words on a Chinese system; other systems read them in their language.
+        rig.Host.Script.SetLanguage(SystemLanguage.ChineseSimplified);
+
         Report(rig, "onAdFailed", json);
 
         Assert.Empty(rig.Raised);
@@ -200,7 +203,7 @@ public sealed class BridgeTests
     [InlineData("show 4, complete 4, show 4, close 4", WatchToTheEnd)]
     [InlineData("show 3, show 4, complete 4, close 4, close 3", WatchToTheEnd)]
     [InlineData("show 4, show 4, complete 4, close 4")]
-    [InlineData("show 4, failed 4, close 4", "广告加载失败")]
+    [InlineData("show 4, failed 4, close 4", "The ad failed to load")]
     public void A_rewarded_video_closed_before_its_reward_came_says_why_nothing_was_given(string reports, params string[] toasts)
     {
         Rig rig = Build();

@@ -26,6 +26,7 @@ internal sealed class MenuFixture
     /// <param name="fromLaunch">Start where the game starts, at the start-up scene, instead of in the menu.</param>
     /// <param name="language">The system language the menu sees; the environment's when null.</param>
     /// <param name="screens">The menu's screens, when a test adds one of its own.</param>
+    /// <param name="channel">The store channel the game is built for; none by default.</param>
     public MenuFixture(
         IReadOnlyDictionary<string, object>? profile = null,
         int width = 1280,
@@ -35,7 +36,8 @@ internal sealed class MenuFixture
         PreferenceStore? prefs = null,
         bool fromLaunch = false,
         SystemLanguage? language = null,
-        MenuStrip? screens = null)
+        MenuStrip? screens = null,
+        Herdfield.Game.Ads.Channel channel = Herdfield.Game.Ads.Channel.NONE)
     {
         string assets = ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!;
         Host = new HeadlessHost(seed: seed, prefs: prefs, resourcesRoot: Path.Combine(assets, "Resources"));
@@ -61,10 +63,10 @@ internal sealed class MenuFixture
             }
         }
 
-        HerdfieldScenes.Register(Host.World);
+        HerdfieldScenes.Register(Host.World, channel);
         if (screens is not null)
         {
-            Host.World.Scenes.Register(MenuScene.Name, w => MenuScene.Build(w, screens: screens));
+            Host.World.Scenes.Register(MenuScene.Name, w => MenuScene.Build(w, channel, screens));
         }
         if (fromLaunch)
         {

@@ -239,7 +239,7 @@ public sealed class MenuLayoutTests
         var problems = new List<string>();
         foreach ((string button, string panel) in new[] { ("b_Yinsi", "yinsiPanel"), ("b_Shiling", "shilingPanel") })
         {
-            foreach (SystemLanguage language in new[] { SystemLanguage.English, SystemLanguage.Russian, SystemLanguage.ChineseSimplified })
+            foreach (SystemLanguage language in new[] { SystemLanguage.English, SystemLanguage.ChineseSimplified, SystemLanguage.Russian, SystemLanguage.Arabic, SystemLanguage.French, SystemLanguage.Vietnamese, SystemLanguage.Portuguese })
             {
                 var menu = new MenuFixture(MenuFixture.Returning(), width, height, language: language);
                 if (banner)

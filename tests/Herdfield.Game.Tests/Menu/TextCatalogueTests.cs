@@ -10,7 +10,7 @@ using Herdfield.Game.Scenes;
 
 namespace Herdfield.Game.Tests.Menu;
 
-/// <summary>The game's texts: every entry in all seven languages, written as the drawing side expects them.</summary>
+/// <summary>The game's texts as the code names them: every entry read in each language, written as the drawing side expects them.</summary>
 public sealed class TextCatalogueTests
 {
     /// <summary>Every entry of the menu's, the match's and the skins' catalogues, named for the messages.</summary>
@@ -40,18 +40,23 @@ public sealed class TextCatalogueTests
         return entries;
     }
 
-    private static string[] Translations(Phrase p) => [p.Russian, p.Arabic, p.French, p.Vietnamese, p.Portuguese];
+    private static readonly SystemLanguage[] s_translated =
+        [SystemLanguage.Russian, SystemLanguage.Arabic, SystemLanguage.French, SystemLanguage.Vietnamese, SystemLanguage.Portuguese];
+
+    private static string[] Translations(Phrase p) => [.. s_translated.Select(p.Text)];
 
     private static string[] All(Phrase p) => [p.English, p.Chinese, .. Translations(p)];
 
     [Fact]
-    public void Every_entry_has_all_seven_texts()
+    public void Every_entry_the_code_names_is_in_the_English_file()
     {
         List<(string Name, Phrase Phrase)> catalogue = Catalogue();
+        System.Resources.ResourceSet english = GameTexts.Resources.GetResourceSet(System.Globalization.CultureInfo.InvariantCulture, createIfNotExists: true, tryParents: false)!;
 
         // The menu's 45 or so, the match's 27 and the 20 skins: a shrunken list would mean entries went missing.
+        // That every language has every text of the English file is the resource files' own test.
         Assert.True(catalogue.Count >= 90, $"only {catalogue.Count} entries");
-        Assert.All(catalogue, e => Assert.All(All(e.Phrase), text => Assert.False(string.IsNullOrWhiteSpace(text), e.Name)));
+        Assert.All(catalogue, e => Assert.False(string.IsNullOrWhiteSpace(english.GetString(e.Phrase.Key)), $"{e.Name} ({e.Phrase.Key})"));
     }
 
     [Fact]
@@ -66,25 +71,16 @@ public sealed class TextCatalogueTests
     }
 
     [Fact]
-    public void A_value_slot_is_in_every_language_or_in_none()
-    {
-        Assert.All(Catalogue(), e =>
-        {
-            bool slot = e.Phrase.English.Contains("{0}", StringComparison.Ordinal);
-            Assert.All(All(e.Phrase), text => Assert.True(slot == (text.Split("{0}").Length == 2), $"{e.Name}: {text}"));
-        });
-    }
-
-    [Fact]
     public void Arabic_is_plain_letters_in_reading_order_and_Vietnamese_is_precomposed()
     {
         Assert.All(Catalogue(), e =>
         {
             // Shaping is the drawing side's: no presentation forms, and Arabic letters in every Arabic text.
-            Assert.True(e.Phrase.Arabic.Any(c => c is >= '\u0620' and <= '\u064A'), e.Name);
-            Assert.DoesNotContain(e.Phrase.Arabic, c => c is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC');
-            Assert.True(e.Phrase.Vietnamese.IsNormalized(NormalizationForm.FormC), e.Name);
-            Assert.True(e.Phrase.Russian.Any(c => c is >= '\u0400' and <= '\u04FF') || !e.Phrase.English.Any(char.IsLetter), e.Name);
+            string arabic = e.Phrase.Text(SystemLanguage.Arabic);
+            Assert.True(arabic.Any(c => c is >= '\u0620' and <= '\u064A'), e.Name);
+            Assert.DoesNotContain(arabic, c => c is >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFC');
+            Assert.True(e.Phrase.Text(SystemLanguage.Vietnamese).IsNormalized(NormalizationForm.FormC), e.Name);
+            Assert.True(e.Phrase.Text(SystemLanguage.Russian).Any(c => c is >= '\u0400' and <= '\u04FF') || !e.Phrase.English.Any(char.IsLetter), e.Name);
         });
     }
 
@@ -122,7 +118,7 @@ public sealed class TextCatalogueTests
 
         Assert.True(made.Count > 60, $"only {made.Count} texts");
         Assert.All(made, m => Assert.True(Phrase.Find(m.Text) is { } p && p.Scene(SystemLanguage.English) == m.Text, m.Name));
-        Assert.Equal("День 3", Phrase.Find(menuText.Day(3))!.Russian);
+        Assert.Equal("День 3", Phrase.Find(menuText.Day(3))!.Text(SystemLanguage.Russian));
     }
 
     [Theory]
@@ -156,14 +152,14 @@ public sealed class TextCatalogueTests
         Assert.Equal(day, MenuText.Entries.Day.With("2").For(language));
         Assert.Equal(beaten, MatchText.Entries.BeatenBy.With("Kraken").For(language));
         Assert.Equal(first, MatchText.Entries.Places[0].For(language));
-        Assert.Equal(translateLanguages.Lines(MenuText.Entries.InfoText.Russian), MenuText.Entries.InfoText.For(SystemLanguage.Russian));
+        Assert.Equal(translateLanguages.Lines(MenuText.Entries.InfoText.Text(SystemLanguage.Russian)), MenuText.Entries.InfoText.For(SystemLanguage.Russian));
         Assert.Contains('\n', MenuText.Entries.InfoText.For(language));
         Assert.DoesNotContain('*', MenuText.Entries.InfoText.For(language));
     }
 
     /// <summary>
-    /// The age notices, the menu's in every language and the notice kit's in English and Chinese, give the prices the
-    /// game charges: the first upgrade, the cheapest and the dearest skin to buy. A change of price shows here.
+    /// The age notices, the menu's and the notice kit's, give in every language the prices the game charges: the first
+    /// upgrade, the cheapest and the dearest skin to buy. A change of price shows here.
     /// </summary>
     [Fact]
     public void The_age_notices_give_the_prices_the_game_charges()
@@ -173,8 +169,7 @@ public sealed class TextCatalogueTests
         string[] notices =
         [
             .. All(MenuText.Entries.AgeText),
-            NoticeTexts.Named(NoticeTexts.AgeNotice, SystemLanguage.English)!,
-            NoticeTexts.Named(NoticeTexts.AgeNotice, SystemLanguage.Chinese)!,
+            .. new[] { SystemLanguage.English, SystemLanguage.Chinese }.Concat(s_translated).Select(l => NoticeTexts.Named(NoticeTexts.AgeNotice, l)!),
         ];
 
         Assert.All(notices, notice => Assert.All(prices, price => Assert.Contains(price, notice, StringComparison.Ordinal)));

@@ -73,9 +73,14 @@ public sealed class NoticeTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Privacy Policy", "respects your privacy")]
-    [InlineData(SystemLanguage.ChineseSimplified, "隐私政策", "尊重你的隐私")]
-    [InlineData(SystemLanguage.French, "Privacy Policy", "respects your privacy")]
+    [InlineData(SystemLanguage.English, "Privacy Policy", "is published by Herdfield developers.")]
+    [InlineData(SystemLanguage.ChineseSimplified, "隐私政策", "由 Herdfield developers 发布。")]
+    [InlineData(SystemLanguage.Russian, "Политика конфиденциальности", "Издатель Herdfield («игры») — Herdfield developers.")]
+    [InlineData(SystemLanguage.Arabic, "سياسة الخصوصية", "تنشر Herdfield developers لعبة Herdfield")]
+    [InlineData(SystemLanguage.French, "Politique de confidentialité", "est publié par Herdfield developers.")]
+    [InlineData(SystemLanguage.Vietnamese, "Chính sách quyền riêng tư", "do Herdfield developers phát hành.")]
+    [InlineData(SystemLanguage.Portuguese, "Política de privacidade", "é publicado por Herdfield developers.")]
+    [InlineData(SystemLanguage.German, "Privacy Policy", "is published by Herdfield developers.")]
     public void The_text_follows_the_system_language(SystemLanguage language, string title, string part)
     {
         HeadlessHost host = Run(Channel.OPPO, language: language);

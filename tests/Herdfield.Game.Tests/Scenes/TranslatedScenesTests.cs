@@ -68,12 +68,12 @@ public sealed class TranslatedScenesTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.Russian, "Herdfield хранит твой прогресс", "Закрыть")]
-    [InlineData(SystemLanguage.Arabic, "تحفظ لعبة Herdfield", "إغلاق")]
-    [InlineData(SystemLanguage.French, "Herdfield garde ta progression", "Fermer")]
-    [InlineData(SystemLanguage.Vietnamese, "Herdfield lưu tiến trình", "Đóng")]
-    [InlineData(SystemLanguage.Portuguese, "O Herdfield guarda seu progresso", "Fechar")]
-    [InlineData(SystemLanguage.German, "Herdfield keeps your progress", "Close")]
+    [InlineData(SystemLanguage.Russian, "Herdfield издаёт Herdfield developers.", "Закрыть")]
+    [InlineData(SystemLanguage.Arabic, "تنشر Herdfield developers لعبة Herdfield.", "إغلاق")]
+    [InlineData(SystemLanguage.French, "Herdfield est publié par Herdfield developers.", "Fermer")]
+    [InlineData(SystemLanguage.Vietnamese, "Herdfield do Herdfield developers phát hành.", "Đóng")]
+    [InlineData(SystemLanguage.Portuguese, "O Herdfield é publicado por Herdfield developers.", "Fechar")]
+    [InlineData(SystemLanguage.German, "Herdfield is published by Herdfield developers.", "Close")]
     public void A_notice_panel_is_translated_when_it_opens(SystemLanguage language, string opening, string close)
     {
         var menu = Menu(language);

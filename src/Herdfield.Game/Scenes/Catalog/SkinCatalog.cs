@@ -64,7 +64,7 @@ public enum SkinSlot
     Detail = 3,
 }
 
-/// <summary>One skin: its names in every language the menu shows, its four colours and the parts it is built from.</summary>
+/// <summary>One skin: its name in the resource files (a text in every language), its four colours and the parts it is built from.</summary>
 /// <param name="Id">A stable name: the template is called "skin " + this.</param>
 /// <param name="EarSlot">The colour of the ears; the body's unless the animal's ears are marked (a panda's are dark).</param>
 public sealed record SkinLook(
@@ -100,26 +100,26 @@ public static class SkinCatalog
     /// <summary>The skins in index order. Their coats differ so that two crowds are told apart at a glance.</summary>
     public static IReadOnlyList<SkinLook> Skins { get; } =
     [
-        Look("classic", new("Classic", "经典", "Классика", "كلاسيكي", "Classique", "Cổ điển", "Clássico"), "#F2B84B", "#B0562E", "#FFEBC8", "#3A2618", SkinEars.Bear, SkinHat.PartyCone, SkinPattern.Belly),
-        Look("bunny", new("Bunny", "兔兔", "Зайка", "أرنوب", "Lapinou", "Thỏ con", "Coelhinho"), "#F6A6C6", "#E2457A", "#FFF2F7", "#4A2030", SkinEars.Bunny, SkinHat.Bow, SkinPattern.Plain),
-        Look("tiger", new("Tiger", "小老虎", "Тигрёнок", "نمر صغير", "Petit tigre", "Hổ con", "Tigrinho"), "#F59A2A", "#6A3A1A", "#FFF3E0", "#2E1A10", SkinEars.Cat, SkinHat.None, SkinPattern.Stripes),
-        Look("frog", new("Frog", "青蛙", "Лягушка", "ضفدع", "Grenouille", "Ếch xanh", "Sapinho"), "#5CB85A", "#F27AA8", "#FFF2A8", "#2A5A2A", SkinEars.None, SkinHat.Flower, SkinPattern.Spots),
-        Look("witch", new("Witch Cat", "魔法猫", "Кошка-ведьма", "قطة ساحرة", "Chat de sorcière", "Mèo phù thủy", "Gata bruxa"), "#34343E", "#7A48C8", "#F0E8FF", "#F5D040", SkinEars.Cat, SkinHat.WitchHat, SkinPattern.Plain),
-        Look("fox", new("Fox", "小狐狸", "Лисёнок", "ثعلب صغير", "Renardeau", "Cáo con", "Raposinha"), "#E8642A", "#3A2A2A", "#FFF4EA", "#2A1A14", SkinEars.Fox, SkinHat.None, SkinPattern.Belly),
-        Look("ladybug", new("Ladybug", "瓢虫", "Божья коровка", "دعسوقة", "Coccinelle", "Bọ rùa", "Joaninha"), "#D83030", "#2A2A2A", "#FFE8E0", "#1A1A1A", SkinEars.Antennae, SkinHat.None, SkinPattern.Spots),
-        Look("bee", new("Bee", "小蜜蜂", "Пчёлка", "نحلة", "Abeille", "Ong nhỏ", "Abelhinha"), "#F8E548", "#3A3A3A", "#FFFBE0", "#2A2420", SkinEars.Antennae, SkinHat.None, SkinPattern.Stripes),
-        Look("artist", new("Artist", "小画家", "Художник", "فنان", "Artiste", "Họa sĩ nhí", "Artista"), "#C8407A", "#2A2A4A", "#FFE8F2", "#3A1028", SkinEars.None, SkinHat.Beret, SkinPattern.Belly),
-        Look("unicorn", new("Unicorn", "独角兽", "Единорог", "حصان وحيد القرن", "Licorne", "Kỳ lân", "Unicórnio"), "#C4ACF2", "#F5C542", "#FFF4FF", "#3A2A5A", SkinEars.Cat, SkinHat.Horn, SkinPattern.Belly),
-        Look("penguin", new("Penguin", "企鹅", "Пингвин", "بطريق", "Pingouin", "Chim cánh cụt", "Pinguim"), "#2A4A8A", "#F5A03A", "#FFFFFF", "#101828", SkinEars.None, SkinHat.Beanie, SkinPattern.Belly),
-        Look("sporty", new("Sporty", "运动熊", "Спортсмен", "رياضي", "Sportif", "Gấu thể thao", "Esportista"), "#4A90E0", "#E8403A", "#F0F8FF", "#1A2A5A", SkinEars.Bear, SkinHat.Cap, SkinPattern.Plain),
-        Look("chef", new("Chef", "小厨师", "Поварёнок", "طاه صغير", "Petit chef", "Đầu bếp nhí", "Chefinho"), "#A8D8FF", "#FFFFFF", "#F4FAFF", "#2A3A5A", SkinEars.Dog, SkinHat.ChefHat, SkinPattern.Plain),
-        Look("sprout", new("Sprout", "嫩芽", "Росток", "برعم", "Pousse", "Mầm non", "Brotinho"), "#7FE8D0", "#3AA04A", "#F0FFF8", "#1A4A40", SkinEars.None, SkinHat.Sprout, SkinPattern.Belly),
-        Look("dino", new("Dino", "小恐龙", "Дино", "ديناصور", "Dino", "Khủng long", "Dino"), "#B5D94A", "#F2884A", "#F8FCD8", "#2A4A1A", SkinEars.None, SkinHat.None, SkinPattern.Spikes),
-        Look("puppy", new("Farm Pup", "农场小狗", "Щенок с фермы", "جرو المزرعة", "Chiot fermier", "Cún nông trại", "Filhote da roça"), "#8A5A36", "#F0D27A", "#F6E2C8", "#2A1A10", SkinEars.Dog, SkinHat.StrawHat, SkinPattern.Belly),
-        Look("teddy", new("Teddy", "泰迪", "Мишка Тедди", "دبدوب", "Nounours", "Gấu bông", "Ursinho"), "#E0C08E", "#2A2A30", "#FFF2DC", "#3A2A1A", SkinEars.Bear, SkinHat.TopHat, SkinPattern.Plain),
-        Look("panda", new("Panda", "熊猫", "Панда", "باندا", "Panda", "Gấu trúc", "Panda"), "#F4F4F0", "#5AB04A", "#FFFFFF", "#22222A", SkinEars.Bear, SkinHat.None, SkinPattern.Mask, SkinSlot.Detail),
-        Look("mouse", new("Mouse", "小老鼠", "Мышонок", "فأر صغير", "Souris", "Chuột nhắt", "Ratinho"), "#A0A6B0", "#F0C040", "#FFE0E8", "#2A2A34", SkinEars.Mouse, SkinHat.Propeller, SkinPattern.Plain),
-        Look("monster", new("Monster", "小怪兽", "Монстрик", "وحش صغير", "Petit monstre", "Quái vật nhỏ", "Monstrinho"), "#8A5CD0", "#5AD0A0", "#F0E8FF", "#2A1A4A", SkinEars.Horns, SkinHat.None, SkinPattern.Spots),
+        Look("classic", "#F2B84B", "#B0562E", "#FFEBC8", "#3A2618", SkinEars.Bear, SkinHat.PartyCone, SkinPattern.Belly),
+        Look("bunny", "#F6A6C6", "#E2457A", "#FFF2F7", "#4A2030", SkinEars.Bunny, SkinHat.Bow, SkinPattern.Plain),
+        Look("tiger", "#F59A2A", "#6A3A1A", "#FFF3E0", "#2E1A10", SkinEars.Cat, SkinHat.None, SkinPattern.Stripes),
+        Look("frog", "#5CB85A", "#F27AA8", "#FFF2A8", "#2A5A2A", SkinEars.None, SkinHat.Flower, SkinPattern.Spots),
+        Look("witch", "#34343E", "#7A48C8", "#F0E8FF", "#F5D040", SkinEars.Cat, SkinHat.WitchHat, SkinPattern.Plain),
+        Look("fox", "#E8642A", "#3A2A2A", "#FFF4EA", "#2A1A14", SkinEars.Fox, SkinHat.None, SkinPattern.Belly),
+        Look("ladybug", "#D83030", "#2A2A2A", "#FFE8E0", "#1A1A1A", SkinEars.Antennae, SkinHat.None, SkinPattern.Spots),
+        Look("bee", "#F8E548", "#3A3A3A", "#FFFBE0", "#2A2420", SkinEars.Antennae, SkinHat.None, SkinPattern.Stripes),
+        Look("artist", "#C8407A", "#2A2A4A", "#FFE8F2", "#3A1028", SkinEars.None, SkinHat.Beret, SkinPattern.Belly),
+        Look("unicorn", "#C4ACF2", "#F5C542", "#FFF4FF", "#3A2A5A", SkinEars.Cat, SkinHat.Horn, SkinPattern.Belly),
+        Look("penguin", "#2A4A8A", "#F5A03A", "#FFFFFF", "#101828", SkinEars.None, SkinHat.Beanie, SkinPattern.Belly),
+        Look("sporty", "#4A90E0", "#E8403A", "#F0F8FF", "#1A2A5A", SkinEars.Bear, SkinHat.Cap, SkinPattern.Plain),
+        Look("chef", "#A8D8FF", "#FFFFFF", "#F4FAFF", "#2A3A5A", SkinEars.Dog, SkinHat.ChefHat, SkinPattern.Plain),
+        Look("sprout", "#7FE8D0", "#3AA04A", "#F0FFF8", "#1A4A40", SkinEars.None, SkinHat.Sprout, SkinPattern.Belly),
+        Look("dino", "#B5D94A", "#F2884A", "#F8FCD8", "#2A4A1A", SkinEars.None, SkinHat.None, SkinPattern.Spikes),
+        Look("puppy", "#8A5A36", "#F0D27A", "#F6E2C8", "#2A1A10", SkinEars.Dog, SkinHat.StrawHat, SkinPattern.Belly),
+        Look("teddy", "#E0C08E", "#2A2A30", "#FFF2DC", "#3A2A1A", SkinEars.Bear, SkinHat.TopHat, SkinPattern.Plain),
+        Look("panda", "#F4F4F0", "#5AB04A", "#FFFFFF", "#22222A", SkinEars.Bear, SkinHat.None, SkinPattern.Mask, SkinSlot.Detail),
+        Look("mouse", "#A0A6B0", "#F0C040", "#FFE0E8", "#2A2A34", SkinEars.Mouse, SkinHat.Propeller, SkinPattern.Plain),
+        Look("monster", "#8A5CD0", "#5AD0A0", "#F0E8FF", "#2A1A4A", SkinEars.Horns, SkinHat.None, SkinPattern.Spots),
     ];
 
     // Built once: meshes are shared, and every leader wearing a skin joins that skin's draw batch.
@@ -178,8 +178,9 @@ public static class SkinCatalog
         return skin;
     }
 
-    private static SkinLook Look(string id, Phrase names, string body, string accent, string light, string detail, SkinEars ears, SkinHat hat, SkinPattern pattern, SkinSlot earSlot = SkinSlot.Body) =>
-        new(id, names, Color.FromHex(body), Color.FromHex(accent), Color.FromHex(light), Color.FromHex(detail), ears, hat, pattern, earSlot);
+    /// <summary>A skin whose names are the texts "Skin." + <paramref name="id"/>.</summary>
+    private static SkinLook Look(string id, string body, string accent, string light, string detail, SkinEars ears, SkinHat hat, SkinPattern pattern, SkinSlot earSlot = SkinSlot.Body) =>
+        new(id, new Phrase("Skin." + id), Color.FromHex(body), Color.FromHex(accent), Color.FromHex(light), Color.FromHex(detail), ears, hat, pattern, earSlot);
 
     /// <summary>
     /// A round body and head facing +Z, a light muzzle, eyes, nose and the backpack the crowd copies, then the

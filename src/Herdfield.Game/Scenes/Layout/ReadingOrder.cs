@@ -18,7 +18,7 @@ internal static class ReadingOrder
     /// </summary>
     internal static SceneObject Row(SceneObject row)
     {
-        if (!Phrase.ReadsRightToLeft(row.World.Device.Language))
+        if (!GameTexts.ReadsRightToLeft(row.World.Device.Language))
         {
             return row;
         }
