@@ -6,6 +6,9 @@ using Herdfield.Game;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>The X server goes away under a running game: the game still saves on its way out.</summary>
+// Its menu probe is a world of its own, whose ad scheduler and bridge take the game's one-per-process places: it
+// runs apart from the other tests that build such worlds.
+[Collection(nameof(Herdfield.Desktop.AdKit.StandInAdKit))]
 public sealed class DisplayLossWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-display-loss-" + Guid.NewGuid().ToString("N"));

@@ -10,6 +10,9 @@ namespace Herdfield.Desktop.Tests;
 /// and a paragraph's lines share the edge they start from; the skin screen tells a skin too dear from one that can be
 /// bought, says what is missing and marks the skin worn.
 /// </summary>
+// Its menu probe is a world of its own, whose ad scheduler and bridge take the game's one-per-process places: it
+// runs apart from the other tests that build such worlds.
+[Collection(nameof(Herdfield.Desktop.AdKit.StandInAdKit))]
 public sealed class MenuReadingWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-reading-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,9 @@ using Herdfield.Game;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>The game as it opens: the menu in a window on a virtual display, its start button clicked as a player clicks it.</summary>
+// Its menu probe is a world of its own, whose ad scheduler and bridge take the game's one-per-process places: it
+// runs apart from the other tests that build such worlds.
+[Collection(nameof(Herdfield.Desktop.AdKit.StandInAdKit))]
 public sealed class MenuWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-menu-" + Guid.NewGuid().ToString("N"));
