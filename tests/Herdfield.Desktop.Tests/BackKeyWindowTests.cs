@@ -9,13 +9,12 @@ namespace Herdfield.Desktop.Tests;
 
 /// <summary>Real keys in the menu's window on a store channel: Backspace typed into the name field is the field's, Escape asks to quit.</summary>
 [Collection(nameof(StandInAdKit))]
-public sealed class BackKeyWindowTests : IDisposable
+public sealed class BackKeyWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-backkey-" + Guid.NewGuid().ToString("N"));
-
-    public BackKeyWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public BackKeyWindowTests()
+        : base("backkey")
+    {
+    }
 
     [SkippableFact]
     public void Backspace_in_the_name_field_erases_a_letter_and_asks_nothing_and_Escape_asks_to_quit()
@@ -30,8 +29,8 @@ public sealed class BackKeyWindowTests : IDisposable
         (int X, int Y) quit = probe.AtInterface(probe.Kit.Screen.QuitControl);
 
         using VirtualDisplay display = VirtualDisplay.Start();
-        string prefs = Path.Combine(_dir, "prefs.json");
-        string shot = Path.Combine(_dir, "shot.png");
+        string prefs = Path.Combine(Dir, "prefs.json");
+        string shot = Path.Combine(Dir, "shot.png");
         probe.WriteProfile(prefs);
         using Process game = display.StartGame("--channel", "vivo", "--frames", "100000", "--screenshot", shot, "--prefs", prefs, "--seed", "3");
         display.WaitForWindow(game);

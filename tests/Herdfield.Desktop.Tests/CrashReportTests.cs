@@ -6,13 +6,12 @@ using System.Text.Json;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>What a fault leaves behind: a report with what a developer needs, a word on where it is, exit status 3 and the profile as last saved.</summary>
-public sealed class CrashReportTests : IDisposable
+public sealed class CrashReportTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-crash-" + Guid.NewGuid().ToString("N"));
-
-    public CrashReportTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public CrashReportTests()
+        : base("crash")
+    {
+    }
 
     [Theory]
     [InlineData("loop", "Where:        the game's loop")]
@@ -26,9 +25,9 @@ public sealed class CrashReportTests : IDisposable
             start => start.Environment[ProvokedFault.Variable] = $"{where}:400");
 
         Assert.Equal(FaultGuard.ExitStatus, status);
-        string report = Assert.Single(CrashReport.In(_dir));
+        string report = Assert.Single(CrashReport.In(Dir));
         Assert.Contains($"A report was written to {report}", errors, StringComparison.Ordinal);
-        Assert.Contains($"A report was written to {report}", File.ReadAllText(Path.Combine(_dir, GameLaunch.LogFileName)), StringComparison.Ordinal);
+        Assert.Contains($"A report was written to {report}", File.ReadAllText(Path.Combine(Dir, GameLaunch.LogFileName)), StringComparison.Ordinal);
 
         // A run cut short has no outcome to give.
         Assert.DoesNotContain("outcome hash", output, StringComparison.Ordinal);
@@ -55,7 +54,7 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void A_run_that_keeps_its_profile_in_memory_has_no_log_file_and_writes_its_report_in_the_temporary_folder()
     {
-        string temporary = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
+        string temporary = Directory.CreateDirectory(Path.Combine(Dir, "tmp")).FullName;
 
         (int status, _, string errors) = GameProcess.Run(
             ["--headless", "--frames", "300"],
@@ -73,7 +72,7 @@ public sealed class CrashReportTests : IDisposable
     [Fact]
     public void A_report_that_its_folder_cannot_take_goes_to_the_temporary_folder()
     {
-        string file = Path.Combine(_dir, "a file");
+        string file = Path.Combine(Dir, "a file");
         File.WriteAllText(file, "in the way");
         DateTime now = DateTime.UtcNow;
 
@@ -102,7 +101,7 @@ public sealed class CrashReportTests : IDisposable
         using Process game = display.StartGame(new Dictionary<string, string> { [ProvokedFault.Variable] = $"{where}:120" }, "--prefs", profile, "--seed", "5");
         Task<string> errors = game.StandardError.ReadToEndAsync();
         var watch = Stopwatch.StartNew();
-        while (CrashReport.In(_dir).Length == 0)
+        while (CrashReport.In(Dir).Length == 0)
         {
             Assert.False(game.HasExited, $"the game ended with {(game.HasExited ? game.ExitCode : 0)} and no report");
             Assert.True(watch.Elapsed.TotalSeconds < 90, "no report within 90 s");
@@ -135,7 +134,7 @@ public sealed class CrashReportTests : IDisposable
         display.Xdo("key", "space");
         Assert.True(game.WaitForExit(6000), "a key did not close the message");
         Assert.Equal(FaultGuard.ExitStatus, game.ExitCode);
-        string report = Assert.Single(CrashReport.In(_dir));
+        string report = Assert.Single(CrashReport.In(Dir));
         Assert.Contains($"A report was written to {report}", errors.Result, StringComparison.Ordinal);
         AssertProfileAsLastSaved(profile);
     }
@@ -143,7 +142,7 @@ public sealed class CrashReportTests : IDisposable
     /// <summary>A profile that has played before: the title is short and the menu comes up at once.</summary>
     private string WriteProfile()
     {
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         File.WriteAllText(profile, """{"version":1,"ints":{"gold":4321,"firstStart":1,"giftDay":999,"newDay":999,"weekDay":1,"skin0":1},"texts":{"Nickname":"Tester"}}""");
         return profile;
     }

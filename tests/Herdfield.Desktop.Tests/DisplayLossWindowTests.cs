@@ -9,13 +9,12 @@ namespace Herdfield.Desktop.Tests;
 // Its menu probe is a world of its own, whose ad scheduler and bridge take the game's one-per-process places: it
 // runs apart from the other tests that build such worlds.
 [Collection(nameof(Herdfield.Desktop.AdKit.StandInAdKit))]
-public sealed class DisplayLossWindowTests : IDisposable
+public sealed class DisplayLossWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-display-loss-" + Guid.NewGuid().ToString("N"));
-
-    public DisplayLossWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public DisplayLossWindowTests()
+        : base("display-loss")
+    {
+    }
 
     /// <summary>
     /// A name typed just before the display goes: its first letter is saved at once, the rest within the second after
@@ -36,7 +35,7 @@ public sealed class DisplayLossWindowTests : IDisposable
             ["ratetik"] = 1,
         });
         (int X, int Y) field = probe.AtInterface(probe.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!.Rect);
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         probe.WriteProfile(profile);
 
         using VirtualDisplay display = VirtualDisplay.Start();

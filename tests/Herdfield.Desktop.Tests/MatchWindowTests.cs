@@ -7,13 +7,12 @@ namespace Herdfield.Desktop.Tests;
 /// The real match in a window on a virtual display, played with xdotool as a player plays it: clicks as short as
 /// a script makes them, keys, taps on the offers.
 /// </summary>
-public sealed class MatchWindowTests : IDisposable
+public sealed class MatchWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-window-" + Guid.NewGuid().ToString("N"));
-
-    public MatchWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public MatchWindowTests()
+        : base("window")
+    {
+    }
 
     [SkippableFact]
     public void A_click_and_a_key_shorter_than_a_frame_start_the_match_and_ask_to_quit()
@@ -21,10 +20,10 @@ public sealed class MatchWindowTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
-        string shot = Path.Combine(_dir, "quit.png");
-        using Process game = display.StartGame("--scene", "game", "--channel", "vivo", "--frames", "420", "--screenshot", shot, "--prefs", Path.Combine(_dir, "p.json"), "--seed", "3");
+        string shot = Path.Combine(Dir, "quit.png");
+        using Process game = display.StartGame("--scene", "game", "--channel", "vivo", "--frames", "420", "--screenshot", shot, "--prefs", Path.Combine(Dir, "p.json"), "--seed", "3");
         display.WaitForWindow(game);
-        VirtualDisplay.WaitForFirstFrame(game, Path.Combine(_dir, "p.json"));
+        VirtualDisplay.WaitForFirstFrame(game, Path.Combine(Dir, "p.json"));
 
         // xdotool's click and key go down and up at once: no frame ever sees them held.
         Thread.Sleep(500);
@@ -50,7 +49,7 @@ public sealed class MatchWindowTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
-        string shot = Path.Combine(_dir, "second-half.png");
+        string shot = Path.Combine(Dir, "second-half.png");
         using Process game = StartWithBigCrowd(display, "--match-seconds", "20", "--frames", "100000", "--screenshot", shot, "--render-scale", renderScale);
 
         // Game time runs with real time from the first frame, however fast the frames come.
@@ -93,7 +92,7 @@ public sealed class MatchWindowTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         using VirtualDisplay display = VirtualDisplay.Start();
-        string shot = Path.Combine(_dir, "resized.png");
+        string shot = Path.Combine(Dir, "resized.png");
         using Process game = StartWithBigCrowd(display, "--size", "900x600", "--frames", "300", "--screenshot", shot, "--render-scale", renderScale);
         Thread.Sleep(500);
         if (change == "F11")
@@ -124,7 +123,7 @@ public sealed class MatchWindowTests : IDisposable
     /// </summary>
     private Process StartWithBigCrowd(VirtualDisplay display, params string[] arguments)
     {
-        string profile = Path.Combine(_dir, "big-crowd.json");
+        string profile = Path.Combine(Dir, "big-crowd.json");
         File.WriteAllText(profile, """{"version":1,"ints":{"skill2":60}}""");
         Process game = display.StartGame([.. arguments, "--scene", "game", "--prefs", profile, "--seed", "3"]);
         try

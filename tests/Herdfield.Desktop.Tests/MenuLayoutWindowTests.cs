@@ -9,13 +9,12 @@ namespace Herdfield.Desktop.Tests;
 /// clicked as a player clicks it: each control takes the click where the game draws it, above the banner.
 /// </summary>
 [Collection(nameof(StandInAdKit))]
-public sealed class MenuLayoutWindowTests : IDisposable
+public sealed class MenuLayoutWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-layout-" + Guid.NewGuid().ToString("N"));
-
-    public MenuLayoutWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public MenuLayoutWindowTests()
+        : base("layout")
+    {
+    }
 
     /// <summary>A player past the first visit, with the crowd offer and a goal to reach.</summary>
     private static readonly Dictionary<string, int> s_profile = new()
@@ -123,9 +122,9 @@ public sealed class MenuLayoutWindowTests : IDisposable
 
     private (Process Game, string Profile, string Shot) Start(VirtualDisplay display, MenuProbe probe, int width, int height, string channel, string language)
     {
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         probe.WriteProfile(profile);
-        string shot = Path.Combine(_dir, "shot.png");
+        string shot = Path.Combine(Dir, "shot.png");
         Process game = display.StartGame(
             "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3", "--size", $"{width}x{height}", "--channel", channel, "--language", language);
         display.WaitForWindow(game);

@@ -13,13 +13,12 @@ namespace Herdfield.Desktop.Tests;
 // Its menu probe is a world of its own, whose ad scheduler and bridge take the game's one-per-process places: it
 // runs apart from the other tests that build such worlds.
 [Collection(nameof(Herdfield.Desktop.AdKit.StandInAdKit))]
-public sealed class MenuReadingWindowTests : IDisposable
+public sealed class MenuReadingWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-reading-" + Guid.NewGuid().ToString("N"));
-
-    public MenuReadingWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public MenuReadingWindowTests()
+        : base("reading")
+    {
+    }
 
     [SkippableTheory]
     [InlineData("en")]
@@ -179,9 +178,9 @@ public sealed class MenuReadingWindowTests : IDisposable
 
     private (Process Game, string Shot) Start(VirtualDisplay display, MenuProbe probe, string language)
     {
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         probe.WriteProfile(profile);
-        string shot = Path.Combine(_dir, "shot.png");
+        string shot = Path.Combine(Dir, "shot.png");
         Process game = display.StartGame("--scene", "menu", "--language", language, "--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
         display.WaitForWindow(game);
         VirtualDisplay.WaitForFirstFrame(game, profile);

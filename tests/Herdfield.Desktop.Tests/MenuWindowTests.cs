@@ -9,13 +9,12 @@ namespace Herdfield.Desktop.Tests;
 // Its menu probe is a world of its own, whose ad scheduler and bridge take the game's one-per-process places: it
 // runs apart from the other tests that build such worlds.
 [Collection(nameof(Herdfield.Desktop.AdKit.StandInAdKit))]
-public sealed class MenuWindowTests : IDisposable
+public sealed class MenuWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-menu-" + Guid.NewGuid().ToString("N"));
-
-    public MenuWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public MenuWindowTests()
+        : base("menu")
+    {
+    }
 
     [SkippableFact]
     public void A_first_launch_opens_on_the_title_then_the_menu_whose_start_button_starts_a_match()
@@ -30,8 +29,8 @@ public sealed class MenuWindowTests : IDisposable
         WindowBox gold = probe.Box("goldBg");
 
         using VirtualDisplay display = VirtualDisplay.Start();
-        string profile = Path.Combine(_dir, "prefs.json");
-        string shot = Path.Combine(_dir, "shot.png");
+        string profile = Path.Combine(Dir, "prefs.json");
+        string shot = Path.Combine(Dir, "shot.png");
         using Process game = display.StartGame("--frames", "100000", "--screenshot", shot, "--prefs", profile, "--seed", "3");
         display.WaitForWindow(game);
         VirtualDisplay.WaitForFirstFrame(game, profile);
@@ -87,7 +86,7 @@ public sealed class MenuWindowTests : IDisposable
         (int X, int Y) field = probe.AtInterface(probe.World.Find(MenuNames.InputField)!.GetComponent<UiInputField>()!.Rect);
 
         using VirtualDisplay display = VirtualDisplay.Start();
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         probe.WriteProfile(profile);
         using Process game = display.StartGame("--frames", "100000", "--prefs", profile, "--scene", "menu", "--seed", "3");
         display.WaitForWindow(game);

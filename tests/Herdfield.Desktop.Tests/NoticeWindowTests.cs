@@ -14,13 +14,12 @@ namespace Herdfield.Desktop.Tests;
 /// the room its record gives it on the panel, none of it running over the panel's bottom or sides.
 /// </summary>
 [Collection(nameof(StandInAdKit))]
-public sealed class NoticeWindowTests : IDisposable
+public sealed class NoticeWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-notices-" + Guid.NewGuid().ToString("N"));
-
-    public NoticeWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public NoticeWindowTests()
+        : base("notices")
+    {
+    }
 
     [SkippableTheory]
     [InlineData("en", 720, 1280)]
@@ -59,7 +58,7 @@ public sealed class NoticeWindowTests : IDisposable
         Assert.True(below == 0 && beside == 0, $"{below} white pixels below the text's room {text} on the panel {whole}, {beside} beside it");
     }
 
-    private string Shot => Path.Combine(_dir, "shot.png");
+    private string Shot => Path.Combine(Dir, "shot.png");
 
     private static readonly Dictionary<string, int> s_profile = new()
     {
@@ -77,7 +76,7 @@ public sealed class NoticeWindowTests : IDisposable
 
     private Process StartMenu(VirtualDisplay display, MenuProbe probe, string language, int width, int height)
     {
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         probe.WriteProfile(profile);
         string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         Process game = display.StartGame("--channel", "vivo", "--language", language, "--size", size, "--frames", "100000", "--screenshot", Shot, "--prefs", profile, "--seed", "3");

@@ -16,13 +16,12 @@ namespace Herdfield.Desktop.Tests;
 /// the layout wherever it puts the buttons.
 /// </summary>
 [Collection(nameof(StandInAdKit))]
-public sealed class PanelWindowTests : IDisposable
+public sealed class PanelWindowTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-panels-" + Guid.NewGuid().ToString("N"));
-
-    public PanelWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public PanelWindowTests()
+        : base("panels")
+    {
+    }
 
     [SkippableTheory]
     [InlineData(1280, 720)]
@@ -115,7 +114,7 @@ public sealed class PanelWindowTests : IDisposable
         VirtualDisplay.Stop(game);
     }
 
-    private string Shot => Path.Combine(_dir, "shot.png");
+    private string Shot => Path.Combine(Dir, "shot.png");
 
     /// <summary>A player past the first visit, with a little gold and the first skin.</summary>
     private static readonly Dictionary<string, int> s_profile = new()
@@ -128,7 +127,7 @@ public sealed class PanelWindowTests : IDisposable
     /// <summary>Starts the menu from the probe's profile and waits until it shows.</summary>
     private Process StartMenu(VirtualDisplay display, MenuProbe probe, string channel, int width, int height)
     {
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         probe.WriteProfile(profile);
         string size = width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
         Process game = display.StartGame("--channel", channel, "--size", size, "--frames", "100000", "--screenshot", Shot, "--prefs", profile, "--seed", "3");

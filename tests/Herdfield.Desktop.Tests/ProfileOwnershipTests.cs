@@ -4,19 +4,18 @@ using System.Text.Json;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>Real games on one profile: one writes it, another only reads it; and what each start leaves in the log.</summary>
-public sealed class ProfileOwnershipTests : IDisposable
+public sealed class ProfileOwnershipTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-owner-" + Guid.NewGuid().ToString("N"));
+    public ProfileOwnershipTests()
+        : base("owner")
+    {
+    }
 
-    public ProfileOwnershipTests() => Directory.CreateDirectory(_dir);
+    private string Profile => Path.Combine(Dir, "prefs.json");
 
-    private string Profile => Path.Combine(_dir, "prefs.json");
+    private string Log => Path.Combine(Dir, GameLaunch.LogFileName);
 
-    private string Log => Path.Combine(_dir, GameLaunch.LogFileName);
-
-    private string PreviousLog => Path.Combine(_dir, GameLaunch.PreviousLogFileName);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    private string PreviousLog => Path.Combine(Dir, GameLaunch.PreviousLogFileName);
 
     [Fact]
     public void A_second_game_on_a_held_profile_reads_it_saves_nothing_and_says_so_and_a_killed_holder_leaves_no_lock()
@@ -40,7 +39,7 @@ public sealed class ProfileOwnershipTests : IDisposable
                 // The holder's log stays where it is; the second game's is its own.
                 Assert.True(File.Exists(Log));
                 Assert.False(File.Exists(PreviousLog));
-                Assert.Contains(GameLaunch.InUseLine, File.ReadAllText(Path.Combine(_dir, GameLaunch.UnsavedLogFileName)), StringComparison.Ordinal);
+                Assert.Contains(GameLaunch.InUseLine, File.ReadAllText(Path.Combine(Dir, GameLaunch.UnsavedLogFileName)), StringComparison.Ordinal);
                 Assert.False(holder.HasExited);
             }
             finally

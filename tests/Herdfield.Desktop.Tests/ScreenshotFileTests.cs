@@ -5,25 +5,24 @@ using Raylib_cs;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>A picture reaches its file whole or not at all, and a run whose last picture was lost says why and fails.</summary>
-public sealed class ScreenshotFileTests : IDisposable
+public sealed class ScreenshotFileTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-picture-" + Guid.NewGuid().ToString("N"));
-
-    public ScreenshotFileTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public ScreenshotFileTests()
+        : base("picture")
+    {
+    }
 
     [Fact]
     public void A_picture_is_written_whole_and_nothing_is_left_beside_it()
     {
-        string path = Path.Combine(_dir, "shot.png");
+        string path = Path.Combine(Dir, "shot.png");
 
         Assert.Null(Save(64, 32, path));
 
         PngImage picture = PngImage.Read(path);
         Assert.Equal((64, 32), (picture.Width, picture.Height));
         Assert.Equal((230, 41, 55), picture[10, 10]);
-        Assert.Equal(["shot.png"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(["shot.png"], Directory.GetFiles(Dir).Select(Path.GetFileName));
     }
 
     /// <summary>
@@ -37,13 +36,13 @@ public sealed class ScreenshotFileTests : IDisposable
     public void A_write_that_fails_leaves_nothing_at_the_path_and_gives_the_reason(string device, string reason)
     {
         Skip.IfNot(File.Exists(device), $"there is no {device} here");
-        string path = Path.Combine(_dir, "shot.png");
+        string path = Path.Combine(Dir, "shot.png");
         File.CreateSymbolicLink(ScreenshotFile.PartialPathFor(path), device);
 
         string? problem = Save(64, 32, path);
 
         Assert.Contains(reason, problem, StringComparison.Ordinal);
-        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+        Assert.Empty(Directory.GetFileSystemEntries(Dir));
     }
 
     /// <summary>What reached the file is read back: anything but the whole picture sent is named, and never moved into place.</summary>
@@ -66,7 +65,7 @@ public sealed class ScreenshotFileTests : IDisposable
             "endless" => [.. whole[..^12], .. new byte[12]],
             _ => whole,
         };
-        string path = Path.Combine(_dir, "written.png");
+        string path = Path.Combine(Dir, "written.png");
         File.WriteAllBytes(path, written);
 
         string? found = ScreenshotFile.Problem(path, damage == "smaller" ? written.Length : whole.Length, 64, 32);
@@ -87,11 +86,11 @@ public sealed class ScreenshotFileTests : IDisposable
         string? missing = VirtualDisplay.Missing();
         Skip.If(missing is not null, missing);
         Skip.IfNot(File.Exists("/dev/full"), "there is no /dev/full here");
-        string shot = Path.Combine(_dir, "shot.png");
+        string shot = Path.Combine(Dir, "shot.png");
         File.CreateSymbolicLink(ScreenshotFile.PartialPathFor(shot), "/dev/full");
 
         using VirtualDisplay display = VirtualDisplay.Start();
-        using Process game = display.StartGame("--frames", "30", "--screenshot", shot, "--prefs", Path.Combine(_dir, "prefs.json"));
+        using Process game = display.StartGame("--frames", "30", "--screenshot", shot, "--prefs", Path.Combine(Dir, "prefs.json"));
         Task<string> errors = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         Assert.True(game.WaitForExit(120_000), "the game did not close within two minutes");
@@ -118,7 +117,7 @@ public sealed class ScreenshotFileTests : IDisposable
     /// <summary>A picture's PNG bytes, as the game writes them.</summary>
     private byte[] Encode(int width, int height)
     {
-        string path = Path.Combine(_dir, $"encoded-{width}x{height}.png");
+        string path = Path.Combine(Dir, $"encoded-{width}x{height}.png");
         Assert.Null(Save(width, height, path));
         byte[] bytes = File.ReadAllBytes(path);
         File.Delete(path);

@@ -3,13 +3,12 @@ using System.Diagnostics;
 namespace Herdfield.Desktop.Tests;
 
 /// <summary>What the executable does with a command line or a machine it cannot run on: a clear message and an exit status, never a crash.</summary>
-public sealed class StartUpRefusalTests : IDisposable
+public sealed class StartUpRefusalTests : TestFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "herdfield-refusal-" + Guid.NewGuid().ToString("N"));
-
-    public StartUpRefusalTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public StartUpRefusalTests()
+        : base("refusal")
+    {
+    }
 
     [Theory]
     [InlineData("device", "is not a regular file")]
@@ -21,7 +20,7 @@ public sealed class StartUpRefusalTests : IDisposable
         {
             "device" => "/dev/zero",
             "pipe" => MakePipe(),
-            _ => Directory.CreateDirectory(Path.Combine(_dir, "folder")).FullName,
+            _ => Directory.CreateDirectory(Path.Combine(Dir, "folder")).FullName,
         };
 
         (int status, _, string errors) = Run(null, "--headless", "--frames", "3", "--prefs", path);
@@ -36,17 +35,17 @@ public sealed class StartUpRefusalTests : IDisposable
     [InlineData("--frames 3 --frames 4", "--frames is given twice")]
     public void A_value_it_cannot_take_or_an_option_given_twice_is_refused_with_exit_2(string line, string message)
     {
-        (int status, _, string errors) = Run(null, [.. line.Split(' '), "--prefs", Path.Combine(_dir, "p.json")]);
+        (int status, _, string errors) = Run(null, [.. line.Split(' '), "--prefs", Path.Combine(Dir, "p.json")]);
 
         Assert.Equal(2, status);
         Assert.Contains(message, errors, StringComparison.Ordinal);
-        Assert.False(File.Exists(Path.Combine(_dir, "p.json")));
+        Assert.False(File.Exists(Path.Combine(Dir, "p.json")));
     }
 
     [Fact]
     public void A_screenshot_under_a_file_is_refused_at_start_with_exit_2()
     {
-        string file = Path.Combine(_dir, "file");
+        string file = Path.Combine(Dir, "file");
         File.WriteAllText(file, "x");
 
         (int status, _, string errors) = Run(null, "--frames", "3", "--screenshot", Path.Combine(file, "s.png"));
@@ -59,7 +58,7 @@ public sealed class StartUpRefusalTests : IDisposable
     [Fact]
     public void Without_a_display_the_window_is_not_tried_and_the_message_says_what_to_do()
     {
-        (int status, _, string errors) = Run(start => start.Environment.Remove("DISPLAY"), "--frames", "3", "--prefs", Path.Combine(_dir, "p.json"));
+        (int status, _, string errors) = Run(start => start.Environment.Remove("DISPLAY"), "--frames", "3", "--prefs", Path.Combine(Dir, "p.json"));
 
         Assert.Equal(1, status);
         Assert.Contains("cannot open its window", errors, StringComparison.Ordinal);
@@ -69,20 +68,20 @@ public sealed class StartUpRefusalTests : IDisposable
     [Fact]
     public void A_profile_holding_a_text_that_is_no_text_starts_and_keeps_the_rest()
     {
-        string profile = Path.Combine(_dir, "prefs.json");
+        string profile = Path.Combine(Dir, "prefs.json");
         File.WriteAllText(profile, """{"version":1,"ints":{"gold":5},"texts":{"Nickname":"\ud800"}}""");
 
         (int status, _, string errors) = Run(null, "--headless", "--frames", "3", "--prefs", profile);
 
         Assert.Equal(0, status);
         Assert.Contains("texts.Nickname is not valid text", errors, StringComparison.Ordinal);
-        Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(Dir, "prefs.json.corrupt-*"));
         Assert.Contains("\"gold\": 5", File.ReadAllText(profile), StringComparison.Ordinal);
     }
 
     private string MakePipe()
     {
-        string path = Path.Combine(_dir, "pipe");
+        string path = Path.Combine(Dir, "pipe");
         using Process mkfifo = Process.Start("mkfifo", [path])!;
         mkfifo.WaitForExit();
         return path;
