@@ -178,10 +178,15 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         Raylib.EndDrawing();
-        if (FrameCount == 1 && _options.Frames is not null)
+        if (FrameCount == 1)
         {
-            // Right after the swap, as the bare program the start-up benchmark compares with says it.
-            _firstShown = FrameReport.FirstFrame();
+            if (_options.Frames is not null)
+            {
+                // Right after the swap, as the bare program the start-up benchmark compares with says it.
+                _firstShown = FrameReport.FirstFrame();
+            }
+
+            AfterFirstFrame.Window.Release();
         }
 
         _overlay.FrameShown(LastPhases);
