@@ -32,6 +32,7 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     case "window": return WindowBenchmark.Run();
+    case "startup": return StartupBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out int pairs) && pairs > 0 ? pairs : 10);
     case "all":
         FrameLoopBenchmark.Run(5_000);
         CrowdPhysicsBenchmark.Run();
@@ -39,6 +40,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window | startup [pairs]]");
         return 2;
 }

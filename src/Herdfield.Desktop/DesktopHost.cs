@@ -31,6 +31,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly List<float> _triangles;
     private bool _pictureAsked;
     private long _drawStarted;
+    private string? _firstShown;
     private bool _disposed;
 
     // Set from a frame's input until it is drawn, while the world may be halfway through a change of the profile.
@@ -105,8 +106,9 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         return new DesktopHost(host, world, options, assets);
     }
 
-    /// <summary>The frame rate, draw calls and peak memory of the run, for <c>--frames</c>.</summary>
-    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_phases, _showTimes, _triangles), FrameReport.LastFrame.Of(_renderer));
+    /// <summary>The frame rate, draw calls and peak memory of the run, and when its first frame was shown, for <c>--frames</c>.</summary>
+    public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_phases, _showTimes, _triangles), FrameReport.LastFrame.Of(_renderer))
+        + (_firstShown is null ? string.Empty : "; " + _firstShown);
 
     protected override void SampleInput(InputState input)
     {
@@ -176,6 +178,17 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (FrameCount == 1)
+        {
+            if (_options.Frames is not null)
+            {
+                // Right after the swap, as the bare program the start-up benchmark compares with says it.
+                _firstShown = FrameReport.FirstFrame();
+            }
+
+            AfterFirstFrame.Window.Release();
+        }
+
         _overlay.FrameShown(LastPhases);
         if (_options.Frames is not null)
         {

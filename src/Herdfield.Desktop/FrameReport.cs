@@ -66,6 +66,22 @@ internal static class FrameReport
             $"frames {frameTimes.Count + 1}: median {1f / median:F1} fps ({median * 1000f:F1} ms, p99 {p99 * 1000f:F1} ms; {work}, drawing and showing {draw:F1} ms), slowest frame {worst * 1000f:F1} ms{where}, {load}");
     }
 
+    /// <summary>
+    /// "first frame shown 412 ms after the process started (clock 22167946225941), 380 ms of CPU", said right after the
+    /// first frame's swap. The clock is the system's monotonic one in its own units (<see cref="Stopwatch"/>), so that a
+    /// program that started this one can tell the time to the first frame exactly; the time since the process started
+    /// is only as fine as the system's record of that start (10 ms here).
+    /// </summary>
+    public static string FirstFrame()
+    {
+        long shown = Stopwatch.GetTimestamp();
+        TimeSpan cpu = Environment.CpuUsage.TotalTime;
+        TimeSpan sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"first frame shown {sinceStart.TotalMilliseconds:F0} ms after the process started (clock {shown}), {cpu.TotalMilliseconds:F0} ms of CPU");
+    }
+
     /// <summary>"work 2.71 ms: input 0.02, behaviours 0.12, physics 0.04, drawing 2.50, the rest 0.03", each the median of its own.</summary>
     private static string Work(List<FramePhases> phases)
     {

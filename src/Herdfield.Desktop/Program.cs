@@ -12,8 +12,17 @@ if (options is null)
 }
 
 // Compiled on worker threads while the title shows, so that the first frames of the first match do not wait for the
-// compiler; whatever is not compiled yet when it first runs is compiled then, as before.
-_ = Task.Run(static () => Herdfield.Engine.Hosting.CodeWarmup.Compile(typeof(Herdfield.Game.Scenes.GameScene).Assembly));
+// compiler; whatever is not compiled yet when it first runs is compiled then, as before. In a window it starts once
+// the first frame is on screen, so as not to take the processors the first frame needs.
+Action warmup = static () => Herdfield.Engine.Hosting.CodeWarmup.Compile(typeof(Herdfield.Game.Scenes.GameScene).Assembly);
+if (options.Headless)
+{
+    _ = Task.Run(warmup);
+}
+else
+{
+    AfterFirstFrame.Window.Add(warmup);
+}
 
 int status = GameLaunch.Run(options);
 

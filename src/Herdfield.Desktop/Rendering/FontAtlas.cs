@@ -67,6 +67,13 @@ internal sealed class FontAtlas : IDisposable
             _wanted.Add(c);
         }
 
+        // With the dashes, quotes and the ellipsis: the title's first frame says "Loading…", which otherwise remade
+        // the atlas in that frame.
+        for (int c = 0x2010; c < 0x2028; c++)
+        {
+            _wanted.Add(c);
+        }
+
         Rebuild();
     }
 

@@ -9,19 +9,21 @@ namespace Herdfield.Engine.Hosting;
 /// worker threads, so that the first frames of a match do not each wait for the compiler (a cold start of the crowded
 /// match spent some 200 ms of its first two frames compiling). The library's generic collision code is compiled on
 /// first use, so a small scene of every kind of shape is stepped too, on one thread and on the library's workers,
-/// which also starts the workers before the first crowd needs them (a first threaded step took 6 ms).
+/// which also starts the workers before the first crowd needs them (a first threaded step took 6 ms). An assembly
+/// that was precompiled (a published build) is left alone: its code is there already, and what it leaves to the
+/// compiler (generic code over other assemblies' types) this sweep would not reach anyway.
 /// </summary>
 public static class CodeWarmup
 {
     private static int s_physicsExercised;
 
-    /// <summary>Compiles every method of the assemblies; returns how many were compiled and how long it took.</summary>
+    /// <summary>Compiles every method of the assemblies not precompiled; returns how many were compiled and how long it took.</summary>
     public static (int Methods, TimeSpan Took) Compile(params Assembly[] assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         var started = Stopwatch.StartNew();
         List<RuntimeMethodHandle> handles = [];
-        foreach (Assembly assembly in assemblies.Append(typeof(World).Assembly).Append(typeof(Jitter2.World).Assembly).Distinct())
+        foreach (Assembly assembly in assemblies.Append(typeof(World).Assembly).Append(typeof(Jitter2.World).Assembly).Distinct().Where(a => !IsPrecompiled(a)))
         {
             foreach (Type type in Types(assembly))
             {
@@ -99,6 +101,27 @@ public static class CodeWarmup
                 host.World.Physics.Raycast(new System.Numerics.Vector3(-5f, 0f, 0f), System.Numerics.Vector3.UnitX, out _);
                 host.Step();
             }
+        }
+    }
+
+    /// <summary>Whether the assembly's file carries precompiled code (ReadyToRun, on its own or in a composite image).</summary>
+    public static bool IsPrecompiled(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        if (string.IsNullOrEmpty(assembly.Location))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var stream = File.OpenRead(assembly.Location);
+            using var reader = new System.Reflection.PortableExecutable.PEReader(stream);
+            return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
         }
     }
 
