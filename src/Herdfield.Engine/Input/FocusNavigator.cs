@@ -125,7 +125,8 @@ public sealed class FocusNavigator
         }
 
         // The keyboard's arrows, Enter and Space are a text field's while it has the keys; the pad's buttons never are.
-        bool keys = Mode == FocusMode.Menu && _world.Interface.FocusedField is null;
+        // Over the field the arrows steer, and only Enter and Space are the keyboard's A.
+        bool keys = _world.Interface.FocusedField is null;
         bool confirm = input.PadPressed(PadButton.A) || (keys && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)));
         Vector2 direction = Mode == FocusMode.Menu ? Direction(input, keys) : Vector2.Zero;
         if (!confirm && direction == Vector2.Zero)
@@ -153,6 +154,7 @@ public sealed class FocusNavigator
         if (direction != Vector2.Zero)
         {
             _focused = (Nearest(target, direction) ?? target).Owner;
+            Take(input);
             return;
         }
 
@@ -191,9 +193,16 @@ public sealed class FocusNavigator
     private static void Take(InputState input)
     {
         input.TakePad(PadButton.A);
+        input.TakeKey(Key.Enter);
+        input.TakeKey(Key.Space);
         foreach (PadButton d in (ReadOnlySpan<PadButton>)[PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right])
         {
             input.TakePad(d);
+        }
+
+        foreach (Key k in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right])
+        {
+            input.TakeKey(k);
         }
     }
 

@@ -13,7 +13,6 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly HashSet<PadButton> _padDown = [];
     private readonly HashSet<PadButton> _padHeld = [];
-    private readonly HashSet<PadButton> _padTaken = [];
 
     /// <summary>The primary pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -55,7 +54,7 @@ public sealed class InputState
     public Vector2 LeftStick { get; private set; }
 
     /// <summary>The pad's button went down this frame, and nothing has taken the press yet (<see cref="TakePad"/>).</summary>
-    public bool PadPressed(PadButton button) => _padDown.Contains(button) && !_padTaken.Contains(button);
+    public bool PadPressed(PadButton button) => _padDown.Contains(button);
 
     /// <summary>The pad's button is down.</summary>
     public bool PadHeld(PadButton button) => _padHeld.Contains(button);
@@ -64,7 +63,10 @@ public sealed class InputState
     /// Takes this frame's press of the pad's button: what acted on it (a focused button pressed by A) keeps whatever
     /// runs after from acting on the same press.
     /// </summary>
-    public void TakePad(PadButton button) => _padTaken.Add(button);
+    public void TakePad(PadButton button) => _padDown.Remove(button);
+
+    /// <summary>Takes this frame's press of the key, as <see cref="TakePad"/> does a pad's; it still reads as held.</summary>
+    public void TakeKey(Key key) => _down.Remove(key);
 
     /// <summary>The back button went down this frame: Escape (a phone's back button) or the pad's B.</summary>
     public bool BackPressed => EscapePressed || PadPressed(PadButton.B);
@@ -100,7 +102,6 @@ public sealed class InputState
 
         // A pad's press lasts one frame even for a host that stops reporting the pad.
         _padDown.Clear();
-        _padTaken.Clear();
         if (keysHeld is not null)
         {
             _held.UnionWith(keysHeld);
@@ -127,7 +128,6 @@ public sealed class InputState
             : Vector2.Zero;
         _padHeld.Clear();
         _padDown.Clear();
-        _padTaken.Clear();
         if (!connected)
         {
             return;

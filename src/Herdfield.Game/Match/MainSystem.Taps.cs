@@ -13,8 +13,11 @@ public sealed partial class MainSystem
     /// </summary>
     private bool PressedOnField => Input.PointerPressed && World.PointerOnScene;
 
-    /// <summary>The player's tap this frame: a press that reached the game, or a gamepad's A that nothing on screen took.</summary>
-    private bool Tapped => PressedOnField || Input.PadPressed(PadButton.A);
+    /// <summary>
+    /// The player's tap this frame: a press that reached the game, or a gamepad's A (Enter or Space on the keyboard)
+    /// that no button on screen took.
+    /// </summary>
+    private bool Tapped => PressedOnField || Input.PadPressed(PadButton.A) || Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space);
 
     /// <summary>
     /// The player's first move this frame, before the match has started: a tap that reached the game (or A), or steering
