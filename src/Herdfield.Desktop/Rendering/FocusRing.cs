@@ -24,7 +24,7 @@ internal static class FocusRing
 
         int height = WindowSize.Height;
         float shorter = MathF.Min(WindowSize.Width, height);
-        float thickness = MathF.Max(2f, MathF.Round(shorter / 150f));
+        float thickness = MathF.Max(3f, MathF.Round(shorter / 150f));
         float gap = thickness * 1.5f;
 
         // The interface counts from the bottom left; the window from the top left.

@@ -124,6 +124,16 @@ public sealed class FocusNavigator
             return;
         }
 
+        if (Visible && Mode == FocusMode.Menu)
+        {
+            // The focused button went (a panel closed over it, its screen moved away): the screen's first one takes it.
+            Collect();
+            if (Focused is not { } shown || Find(shown) is null)
+            {
+                _focused = First()?.Owner ?? _focused;
+            }
+        }
+
         // The keyboard's arrows, Enter and Space are a text field's while it has the keys; the pad's buttons never are.
         // Over the field the arrows steer, and only Enter and Space are the keyboard's A.
         bool keys = _world.Interface.FocusedField is null;

@@ -203,6 +203,17 @@ public class FocusNavigatorTests
     }
 
     [Fact]
+    public void When_the_focused_button_goes_the_first_choice_takes_the_focus()
+    {
+        HeadlessHost host = Build();
+        host.World.Focus.FocusOn(Named(host, "far"));
+        Named(host, "far").SetActive(false);
+        host.Step();
+        Assert.Equal("middle", Focused(host));
+        Assert.True(host.World.Focus.TryGetFocusRect(out _));
+    }
+
+    [Fact]
     public void Without_a_focus_mode_nothing_but_the_pointer_presses()
     {
         HeadlessHost host = Build();
