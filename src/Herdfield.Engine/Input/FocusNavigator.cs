@@ -23,8 +23,8 @@ public sealed class FocusNavigator
     /// <summary>A pointer moved this many pixels from where it was is the mouse in use again: the focus hides.</summary>
     private const float MouseMoveSlop = 2f;
 
-    /// <summary>Sideways distance counts this many times the distance along the pressed direction.</summary>
-    private const float SidewaysWeight = 2f;
+    /// <summary>Buttons this many pixels apart along the pressed direction, at least, are in one row.</summary>
+    private const float RowSlack = 8f;
 
     private readonly World _world;
     private readonly List<Target> _targets = [];
@@ -275,39 +275,51 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The nearest button whose centre lies in the pressed direction, sideways distance weighing double: within 45° of
-    /// it when there is one, else within 60°.
+    /// The next button the pressed way: of those whose centres lie within 45° of it (else 60°), the nearest row (or
+    /// column) in that direction, and in it the one most in line. A row is what lies within half the focused button's
+    /// depth of the nearest one, so a row of buttons is walked in order however far its ends reach sideways.
     /// </summary>
     private Target? Nearest(Target from, Vector2 direction) => Nearest(from, direction, 1f) ?? Nearest(from, direction, 1.75f);
 
     private Target? Nearest(Target from, Vector2 direction, float spread)
     {
-        Target? best = null;
-        float bestScore = float.PositiveInfinity;
+        float nearest = float.PositiveInfinity;
         foreach (Target t in _targets)
         {
-            if (t.Owner == from.Owner)
+            if (Offset(from, t, direction, spread) is { } offset)
             {
-                continue;
+                nearest = MathF.Min(nearest, offset.Along);
             }
+        }
 
-            Vector2 delta = t.Point - from.Point;
-            float along = Vector2.Dot(delta, direction);
-            float sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
-            if (along <= 0f || sideways > along * spread)
+        float depth = MathF.Abs(Vector2.Dot(from.Rect.Size, direction));
+        float row = nearest + MathF.Max(RowSlack, depth / 2f);
+        Target? best = null;
+        float bestSideways = float.PositiveInfinity;
+        foreach (Target t in _targets)
+        {
+            if (Offset(from, t, direction, spread) is { } offset && offset.Along <= row && offset.Sideways < bestSideways)
             {
-                continue;
-            }
-
-            float score = along + (SidewaysWeight * sideways);
-            if (score < bestScore)
-            {
-                bestScore = score;
+                bestSideways = offset.Sideways;
                 best = t;
             }
         }
 
         return best;
+    }
+
+    /// <summary>How far a button lies along the pressed direction and across it, when it lies that way at all.</summary>
+    private static (float Along, float Sideways)? Offset(Target from, Target to, Vector2 direction, float spread)
+    {
+        if (to.Owner == from.Owner)
+        {
+            return null;
+        }
+
+        Vector2 delta = to.Point - from.Point;
+        float along = Vector2.Dot(delta, direction);
+        float sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
+        return along <= 0f || sideways > along * spread ? null : (along, sideways);
     }
 
     private void Collect()

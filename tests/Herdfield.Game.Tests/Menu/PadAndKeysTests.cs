@@ -100,6 +100,30 @@ public sealed class PadAndKeysTests
         Assert.True(Vector2.Dot(delta, way) > 0f, $"{now.Name} lies at {delta} from the play button, not {direction}");
     }
 
+    /// <summary>On a store channel's info screen: rows of buttons walked row by row, from the info button down.</summary>
+    [Fact]
+    public void On_the_info_screen_down_walks_the_rows_of_notice_buttons_in_order()
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(), channel: Herdfield.Game.Ads.Channel.VIVO);
+        menu.Host.StepSeconds(1.6f);
+        menu.TapButton(MenuNames.Info);
+        menu.Host.StepSeconds(1.5f);
+        Assert.True(menu.World.Focus.FocusOn(menu.Object(MenuNames.Info)));
+
+        var walked = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            menu.Host.Script.PressPad(PadButton.Down);
+            menu.Host.Step();
+            walked.Add(menu.World.Focus.Focused!.Name);
+        }
+
+        Assert.Equal([MenuNames.Privacy, "b_kroPrivacy", MenuNames.ShopTab], walked);
+        menu.Host.Script.PressPad(PadButton.Right);
+        menu.Host.Step();
+        Assert.Equal(MenuNames.PlayTab, menu.World.Focus.Focused!.Name);
+    }
+
     [Fact]
     public void The_focus_keeps_to_a_button_across_a_press_and_goes_to_play_when_its_button_left_the_screen()
     {
