@@ -23,8 +23,11 @@ public sealed class FocusNavigator
     /// <summary>A pointer moved this many pixels from where it was is the mouse in use again: the focus hides.</summary>
     private const float MouseMoveSlop = 2f;
 
-    /// <summary>Buttons this many pixels apart along the pressed direction, at least, are in one row.</summary>
-    private const float RowSlack = 8f;
+    /// <summary>How much more distance along the pressed direction counts than distance across it.</summary>
+    private const float AlongWeight = 13f;
+
+    /// <summary>A button further across the pressed direction than twice its distance along it is no button that way.</summary>
+    private const float MaxSidewaysPerAlong = 2f;
 
     private readonly World _world;
     private readonly List<Target> _targets = [];
@@ -275,52 +278,49 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The next button the pressed way: of those whose centres lie within 45° of it (else 60°), the nearest row (or
-    /// column) in that direction, and in it the one most in line. A row is what lies within half the focused button's
-    /// depth of the nearest one, so a row of buttons is walked in order however far its ends reach sideways.
+    /// The next button the pressed way, as a television's remote walks a screen: of the buttons whose centres lie that
+    /// way (within about 63° of it), those in the focused button's beam (overlapping it across the direction) come
+    /// first; among them the nearest counts distance along the direction 13 times over distance across it, so the next
+    /// row comes before a nearer button off to the side.
     /// </summary>
-    private Target? Nearest(Target from, Vector2 direction) => Nearest(from, direction, 1f) ?? Nearest(from, direction, 1.75f);
-
-    private Target? Nearest(Target from, Vector2 direction, float spread)
+    private Target? Nearest(Target from, Vector2 direction)
     {
-        float nearest = float.PositiveInfinity;
-        foreach (Target t in _targets)
-        {
-            if (Offset(from, t, direction, spread) is { } offset)
-            {
-                nearest = MathF.Min(nearest, offset.Along);
-            }
-        }
-
-        float depth = MathF.Abs(Vector2.Dot(from.Rect.Size, direction));
-        float row = nearest + MathF.Max(RowSlack, depth / 2f);
         Target? best = null;
-        float bestSideways = float.PositiveInfinity;
+        bool bestInBeam = false;
+        float bestScore = float.PositiveInfinity;
         foreach (Target t in _targets)
         {
-            if (Offset(from, t, direction, spread) is { } offset && offset.Along <= row && offset.Sideways < bestSideways)
+            if (t.Owner == from.Owner)
             {
-                bestSideways = offset.Sideways;
+                continue;
+            }
+
+            Vector2 delta = t.Point - from.Point;
+            float along = Vector2.Dot(delta, direction);
+            float sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
+            if (along <= 0f || sideways > MaxSidewaysPerAlong * along)
+            {
+                continue;
+            }
+
+            bool inBeam = InBeam(from.Rect, t.Rect, direction);
+            float score = (AlongWeight * along * along) + (sideways * sideways);
+            if ((inBeam && !bestInBeam) || (inBeam == bestInBeam && score < bestScore))
+            {
                 best = t;
+                bestInBeam = inBeam;
+                bestScore = score;
             }
         }
 
         return best;
     }
 
-    /// <summary>How far a button lies along the pressed direction and across it, when it lies that way at all.</summary>
-    private static (float Along, float Sideways)? Offset(Target from, Target to, Vector2 direction, float spread)
-    {
-        if (to.Owner == from.Owner)
-        {
-            return null;
-        }
-
-        Vector2 delta = to.Point - from.Point;
-        float along = Vector2.Dot(delta, direction);
-        float sideways = MathF.Abs((delta.X * direction.Y) - (delta.Y * direction.X));
-        return along <= 0f || sideways > along * spread ? null : (along, sideways);
-    }
+    /// <summary>Whether the two rectangles overlap across the direction (their rows overlap for left and right).</summary>
+    private static bool InBeam(UiPixelRect from, UiPixelRect to, Vector2 direction) =>
+        direction.X != 0f
+            ? to.Min.Y < from.Max.Y && to.Max.Y > from.Min.Y
+            : to.Min.X < from.Max.X && to.Max.X > from.Min.X;
 
     private void Collect()
     {

@@ -56,7 +56,7 @@ public class FocusNavigatorTests
     [InlineData("middle", PadButton.Up, "top")]
     [InlineData("middle", PadButton.Down, "bottom")]
     [InlineData("bottom", PadButton.Up, "middle")]
-    [InlineData("right", PadButton.Up, "far")]
+    [InlineData("right", PadButton.Up, "top")]
     [InlineData("top", PadButton.Right, "right")]
     [InlineData("top", PadButton.Left, "left")]
     [InlineData("left", PadButton.Left, "left")]
