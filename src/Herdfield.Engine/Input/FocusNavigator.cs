@@ -152,6 +152,7 @@ public sealed class FocusNavigator
         current ??= First();
         if (current is not { } target)
         {
+            // Over the field with nothing the match offers open, A is the game's own tap.
             return;
         }
 
@@ -168,12 +169,6 @@ public sealed class FocusNavigator
         {
             _focused = (Nearest(target, direction) ?? target).Owner;
             Take(input);
-            return;
-        }
-
-        if (Mode == FocusMode.Steering && !IsMainChoice(target))
-        {
-            // Nothing the match offers is open: A is the game's own tap.
             return;
         }
 
@@ -218,8 +213,6 @@ public sealed class FocusNavigator
             input.TakeKey(k);
         }
     }
-
-    private bool IsMainChoice(Target target) => target.Button is { IsMain: true } || FirstChoices.Contains(target.Owner.Name);
 
     private Target? Find(SceneObject owner)
     {

@@ -202,6 +202,56 @@ public class FocusNavigatorTests
         Assert.Equal("right", Focused(host));
     }
 
+    /// <summary>
+    /// Buttons in line with the focused one (overlapping it across the direction) come first, however far; off the
+    /// line, the nearer row or column comes first though a button further that way lies nearer as the crow flies.
+    /// </summary>
+    [Theory]
+    [InlineData(PadButton.Up, "inLine")]
+    [InlineData(PadButton.Right, "nearUp")]
+    public void The_focus_goes_in_line_first_then_to_the_nearest_row_or_column(PadButton press, string to)
+    {
+        HeadlessHost host = Host();
+        host.Build(world =>
+        {
+            world.Focus.Mode = FocusMode.Menu;
+            Transform canvas = Canvas(world).Transform;
+            Button(canvas, "from", 100, 100);
+            Button(canvas, "inLine", 100, 500);
+            Button(canvas, "nearUp", 350, 380);
+            Button(canvas, "aside", 400, 250);
+        });
+        host.Step();
+        host.World.Focus.FocusOn(host.World.Find("from")!);
+        host.Script.PressPad(press);
+        host.Step();
+        Assert.Equal(to, Focused(host));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Over_a_field_that_steers_A_takes_only_a_first_choice_and_the_d_pad_never_moves(bool offered)
+    {
+        HeadlessHost host = Build();
+        host.World.Focus.Mode = FocusMode.Steering;
+        host.World.Focus.FirstChoices.Clear();
+        if (offered)
+        {
+            host.World.Focus.FirstChoices.Add("right");
+        }
+
+        host.Script.PressPad(PadButton.Left);
+        host.Step();
+        Assert.True(host.World.Input.PadPressed(PadButton.Left));
+        host.Script.PressPad(PadButton.A);
+        host.Step();
+        Assert.Equal(!offered, host.World.Input.PadPressed(PadButton.A));
+        host.Step();
+        Assert.Equal(offered ? ["right"] : [], _clicks);
+        Assert.False(host.World.Focus.TryGetFocusRect(out _));
+    }
+
     [Fact]
     public void When_the_focused_button_goes_the_first_choice_takes_the_focus()
     {

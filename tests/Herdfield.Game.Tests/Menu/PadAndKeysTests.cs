@@ -124,6 +124,27 @@ public sealed class PadAndKeysTests
         Assert.Equal(MenuNames.PlayTab, menu.World.Focus.Focused!.Name);
     }
 
+    /// <summary>The outline hugs what each button draws: on the screen, and never taller than a third of it.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(320, 240)]
+    public void The_outline_of_every_button_on_the_play_screen_lies_around_it(int width, int height)
+    {
+        var menu = new MenuFixture(MenuFixture.Returning(), width, height);
+        menu.Host.StepSeconds(1.6f);
+        IReadOnlyList<SceneObject> buttons = menu.World.Focus.Buttons();
+        Assert.Contains(buttons, b => b.Name == MenuNames.Play);
+        foreach (SceneObject button in buttons)
+        {
+            Assert.True(menu.World.Focus.FocusOn(button));
+            Assert.True(menu.World.Focus.TryGetFocusRect(out var rect));
+            Vector2 centre = menu.OnScreen(button);
+            Assert.True(rect.Min.X >= -1f && rect.Min.Y >= -1f && rect.Max.X <= width + 1f && rect.Max.Y <= height + 1f, $"{button.Name}'s outline {rect} leaves the screen");
+            Assert.True(rect.Height < height / 3f, $"{button.Name}'s outline {rect} is taller than a third of the screen");
+            Assert.True(rect.Contains(centre), $"{button.Name}'s outline {rect} misses its centre {centre}");
+        }
+    }
+
     [Fact]
     public void The_focus_keeps_to_a_button_across_a_press_and_goes_to_play_when_its_button_left_the_screen()
     {
