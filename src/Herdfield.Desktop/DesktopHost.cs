@@ -148,6 +148,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         Raylib.BeginDrawing();
         _renderer.Draw(World, RenderScale.Choose(WindowSize.Width, WindowSize.Height, _options.RenderScale));
         _interface.Draw();
+        FocusRing.Draw(World);
         if (_options.ShowFps)
         {
             _overlay.Draw(World);

@@ -53,6 +53,7 @@ public sealed partial class World
         Visibility = new VisibilitySystem(this);
         Physics = new PhysicsWorld(this);
         Interface = new InterfaceSystem(this);
+        Focus = new FocusNavigator(this);
     }
 
     public FrameClock Time { get; }
@@ -86,6 +87,9 @@ public sealed partial class World
 
     /// <summary>Screen canvases, their layout, pointer hits, buttons and input fields; stepped first in every frame.</summary>
     public InterfaceSystem Interface { get; }
+
+    /// <summary>The focus that a gamepad and the keyboard move over the buttons on screen; stepped with the interface.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>The window's size in pixels, set by the host.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -102,7 +102,7 @@ public sealed partial class StandInAdKitScreen
         _interstitialPicture = Image(card, null, Color.White);
         _interstitialCaption = Caption(card.Transform, 36f, 18f);
         Badge(card.Transform);
-        CloseButton(card.Transform, 52f, CloseInterstitial);
+        MainButton(CloseButton(card.Transform, 52f, CloseInterstitial));
 
         _video = Backdrop(overlay, "RewardVideo", new Color(0.03f, 0.04f, 0.06f, 0.96f));
         UiRect screen = Box(_video.Transform, "screen", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(VideoWidth, VideoHeight));
@@ -116,7 +116,7 @@ public sealed partial class StandInAdKitScreen
         _videoProgress = Box(track.Transform, "progress", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 8f), new Vector2(0f, 0.5f));
         Image(_videoProgress, null, s_gold);
         _videoCaption = Text(Box(_video.Transform, CaptionName, new Vector2(0.5f, 0.5f), new Vector2(0f, 24f - (VideoHeight / 2f) - 44f), new Vector2(VideoWidth, 30f)), string.Empty, 18f, new Color(1f, 1f, 1f, 0.7f));
-        UiRect close = CloseButton(_video.Transform, 60f, CloseVideo);
+        UiRect close = MainButton(CloseButton(_video.Transform, 60f, CloseVideo));
         close.AnchorMin = close.AnchorMax = new Vector2(1f, 1f);
         close.AnchoredPosition = new Vector2(-48f, -48f);
 
@@ -137,6 +137,9 @@ public sealed partial class StandInAdKitScreen
             _quit.SetActive(false);
             Suspend();
         });
+
+        // Staying is the safe choice a pad's A or Enter takes; quitting needs the focus moved to it.
+        dialog.Transform.FindChild(StayName)!.Owner.GetComponent<UiButton>()!.IsMain = true;
 
         foreach (SceneObject mockUp in (SceneObject[])[_banner, _interstitial, _video, _toast, _quit])
         {
@@ -161,6 +164,7 @@ public sealed partial class StandInAdKitScreen
         Control(testAds.nativeBanner!, CloseName).Owner.GetComponent<UiButton>()!.Clicked += CloseNativeBanner;
         Control(testAds.nativePatch!, CloseName).Owner.GetComponent<UiButton>()!.Clicked += CloseNativePatch;
         Control(testAds.nativeInterstitial!, CloseName).Owner.GetComponent<UiButton>()!.Clicked += CloseNativeInterstitial;
+        MainButton(Control(testAds.nativeInterstitial!, CloseName));
         Control(testAds.nativeInterstitial!, LearnMoreName).Owner.GetComponent<UiButton>()!.Clicked += _kit.ReportClicked;
         return testAds;
     }
@@ -246,6 +250,13 @@ public sealed partial class StandInAdKitScreen
         UiText caption = Text(text, string.Empty, size, Color.White, UiTextAlignment.MiddleLeft);
         caption.Wrap = false;
         return caption;
+    }
+
+    /// <summary>The close a full-screen ad's gamepad A takes.</summary>
+    private static UiRect MainButton(UiRect close)
+    {
+        close.Owner.GetComponent<UiButton>()!.IsMain = true;
+        return close;
     }
 
     /// <summary>A round "×" on the parent's top-right corner (inside it when <paramref name="inset"/>).</summary>

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Herdfield.Desktop.Platform;
 
-/// <summary>Reads the window's mouse and keyboard into the world's input at the start of each frame.</summary>
+/// <summary>Reads the window's mouse, keyboard and first gamepad into the world's input at the start of each frame.</summary>
 /// <remarks>
 /// Every press counts, however short: keys come from the library's queue of presses as well as its key states,
 /// and the primary button from the X server's raw events where it has them (a click shorter than a frame leaves
@@ -33,7 +33,31 @@ internal sealed class RaylibInput : IDisposable
         (Key.Delete, [KeyboardKey.Delete]),
         (Key.Shift, [KeyboardKey.LeftShift, KeyboardKey.RightShift]),
         (Key.Control, [KeyboardKey.LeftControl, KeyboardKey.RightControl]),
+        (Key.Space, [KeyboardKey.Space]),
     ];
+
+    /// <summary>
+    /// The pad's buttons by place, on the library's layout (which it maps from the SDL controller database): the
+    /// right face's lower button is A whatever the pad prints on it (Cross on a PlayStation pad, B on a Nintendo one).
+    /// </summary>
+    private static readonly (PadButton Button, GamepadButton Raylib)[] s_pad =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
+
+    /// <summary>The library's pad slots; the first one holding a pad is read, so one plugged in or out mid-run just works.</summary>
+    private const int PadSlots = 4;
 
     /// <summary>The keys that repeat while held, as they do in any text field.</summary>
     private static readonly Key[] s_repeating = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
@@ -55,6 +79,8 @@ internal sealed class RaylibInput : IDisposable
     private readonly X11RawButtons? _raw = X11RawButtons.TryOpen();
     private readonly List<bool> _rawEvents = [];
     private bool _rawDown;
+    private readonly List<PadButton> _padHeld = [];
+    private readonly List<PadButton> _padPressed = [];
 
     /// <summary>The clipboard's text, for a paste into an input field.</summary>
     public static string? Clipboard() => Raylib.GetClipboardText_();
@@ -139,6 +165,44 @@ internal sealed class RaylibInput : IDisposable
 
         // The interface counts pixels from the bottom left; the window from the top left.
         input.BeginFrame(held, new Vector2(mouse.X, height - mouse.Y), _held, _pressed, typed, wentDown, Raylib.GetMouseWheelMove());
+        SamplePad(input);
+    }
+
+    private void SamplePad(InputState input)
+    {
+        _padHeld.Clear();
+        _padPressed.Clear();
+        int pad = -1;
+        for (int slot = 0; slot < PadSlots && pad < 0; slot++)
+        {
+            if (Raylib.IsGamepadAvailable(slot))
+            {
+                pad = slot;
+            }
+        }
+
+        if (pad < 0)
+        {
+            input.SetPad(false, Vector2.Zero, null, null);
+            return;
+        }
+
+        foreach ((PadButton button, GamepadButton raylib) in s_pad)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, raylib))
+            {
+                _padHeld.Add(button);
+            }
+
+            if (Raylib.IsGamepadButtonPressed(pad, raylib))
+            {
+                _padPressed.Add(button);
+            }
+        }
+
+        // The library's stick reads down as positive; the game's up.
+        var stick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        input.SetPad(true, stick, _padHeld, _padPressed);
     }
 
     public void Dispose() => _raw?.Dispose();

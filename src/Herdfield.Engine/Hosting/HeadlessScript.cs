@@ -6,7 +6,7 @@ namespace Herdfield.Engine.Hosting;
 
 /// <summary>
 /// What a test, a soak's player or a benchmark makes happen in a headless run: the player's pointer, keys, typed
-/// text, wheel and axes, and the device facts a phone would supply (its date and language). The host reads what is
+/// text, wheel, gamepad and axes, and the device facts a phone would supply (its date and language). The host reads what is
 /// scripted here at the start of each frame, as a window reads its real input, so a scripted tap reaches the game by
 /// the same way a click does.
 /// </summary>
@@ -15,6 +15,10 @@ public sealed class HeadlessScript
     private readonly HeadlessHost _host;
     private readonly HashSet<Key> _keysHeld = [];
     private readonly List<Key> _keysPressed = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly List<PadButton> _padPressed = [];
+    private bool _padConnected;
+    private Vector2 _stick;
     private string _typed = string.Empty;
     private float _wheel;
     private bool _pointerHeld;
@@ -80,6 +84,46 @@ public sealed class HeadlessScript
         }
     }
 
+    /// <summary>Plugs the gamepad in or out from the next frame on; pressing or leaning one plugs it in.</summary>
+    public void ConnectPad(bool connected = true)
+    {
+        _padConnected = connected;
+        if (!connected)
+        {
+            _padHeld.Clear();
+            _padPressed.Clear();
+            _stick = Vector2.Zero;
+        }
+    }
+
+    /// <summary>The pad's button goes down in the next frame (and is not held after it).</summary>
+    public void PressPad(PadButton button)
+    {
+        _padConnected = true;
+        _padPressed.Add(button);
+    }
+
+    /// <summary>Holds or releases the pad's button from the next frame on.</summary>
+    public void HoldPad(PadButton button, bool held = true)
+    {
+        _padConnected = true;
+        if (held)
+        {
+            _padHeld.Add(button);
+        }
+        else
+        {
+            _padHeld.Remove(button);
+        }
+    }
+
+    /// <summary>Leans the pad's left stick (right and up positive) from the next frame on, until leaned again.</summary>
+    public void LeanStick(float x, float y)
+    {
+        _padConnected = true;
+        _stick = new Vector2(x, y);
+    }
+
     /// <summary>Turns the mouse wheel by that many notches in the next frame (positive away from the player).</summary>
     public void Wheel(float notches) => _wheel += notches;
 
@@ -96,6 +140,8 @@ public sealed class HeadlessScript
     internal void Feed(InputState input)
     {
         input.BeginFrame(_pointerHeld, _pointer, _keysHeld, _keysPressed, _typed, _pointerWentDown, _wheel);
+        input.SetPad(_padConnected, _stick, _padHeld, _padPressed);
+        _padPressed.Clear();
         _pointerWentDown = false;
         _wheel = 0f;
         _keysPressed.Clear();

@@ -6,12 +6,19 @@ namespace Herdfield.Engine.Input;
 /// <summary>
 /// The on-screen joystick: a base and a knob (interface objects, so their positions are pixels). It appears
 /// where the pointer goes down, the knob follows the drag within <see cref="Radius"/> of the base, and the axes
-/// read the knob's offset over the radius. The movement keys (WASD and the arrows) drive the same knob, so
-/// code that reads the knob's offset sees the same thing either way.
+/// read the knob's offset over the radius. The movement keys (WASD and the arrows), a gamepad's d-pad and its left
+/// stick drive the same knob, so code that reads the knob's offset sees the same thing whichever moved it.
 /// </summary>
 /// <remarks>Processed by the world right after the frame's input is sampled, before any behaviour's frame step.</remarks>
 public sealed class Joystick : Component
 {
+    /// <summary>
+    /// How far the pad's left stick must lean, as a fraction of a full push, before it steers. Worn sticks rest up to
+    /// about a fifth off centre; 0.24 is the dead zone XInput recommends for a left stick (7849 of 32767), so a stick
+    /// let go never steers and a deliberate lean always does.
+    /// </summary>
+    public const float StickDeadZone = 0.24f;
+
     [DoNotClone]
     private bool _dragging;
 
@@ -113,8 +120,8 @@ public sealed class Joystick : Component
         }
         else
         {
-            Vector2 keys = KeyDirection(input);
-            if (keys == Vector2.Zero)
+            Vector2 push = Push(input);
+            if (push == Vector2.Zero)
             {
                 Release();
                 input.SetAxis(HorizontalAxis, 0f);
@@ -127,7 +134,7 @@ public sealed class Joystick : Component
                 Base.Transform.Position = new Vector3(RestPosition, 0f);
             }
 
-            offset = Vector2.Normalize(keys) * Radius;
+            offset = push * Radius;
         }
 
         _wasDriven = true;
@@ -149,12 +156,32 @@ public sealed class Joystick : Component
         }
     }
 
-    private static Vector2 KeyDirection(InputState input)
+    /// <summary>
+    /// The push of the keys, the d-pad or the stick, at most 1 long. Keys and d-pad push fully, as a drag to the rim
+    /// does; the stick past its dead zone pushes as far as it leans, the dead zone taken off so the push starts at 0.
+    /// </summary>
+    private static Vector2 Push(InputState input)
     {
-        float x = (input.KeyHeld(Key.D) || input.KeyHeld(Key.Right) ? 1f : 0f) - (input.KeyHeld(Key.A) || input.KeyHeld(Key.Left) ? 1f : 0f);
-        float y = (input.KeyHeld(Key.W) || input.KeyHeld(Key.Up) ? 1f : 0f) - (input.KeyHeld(Key.S) || input.KeyHeld(Key.Down) ? 1f : 0f);
-        return new Vector2(x, y);
+        float x = (Held(input, Key.D, Key.Right, PadButton.Right) ? 1f : 0f) - (Held(input, Key.A, Key.Left, PadButton.Left) ? 1f : 0f);
+        float y = (Held(input, Key.W, Key.Up, PadButton.Up) ? 1f : 0f) - (Held(input, Key.S, Key.Down, PadButton.Down) ? 1f : 0f);
+        var digital = new Vector2(x, y);
+        if (digital != Vector2.Zero)
+        {
+            return Vector2.Normalize(digital);
+        }
+
+        Vector2 stick = input.LeftStick;
+        float lean = stick.Length();
+        if (lean <= StickDeadZone)
+        {
+            return Vector2.Zero;
+        }
+
+        return stick / lean * MathF.Min(1f, (lean - StickDeadZone) / (1f - StickDeadZone));
     }
+
+    private static bool Held(InputState input, Key letter, Key arrow, PadButton pad) =>
+        input.KeyHeld(letter) || input.KeyHeld(arrow) || input.PadHeld(pad);
 
     private void Release()
     {

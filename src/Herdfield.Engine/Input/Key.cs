@@ -30,4 +30,5 @@ public enum Key
     SelectAll,
     Copy,
     Cut,
+    Space,
 }

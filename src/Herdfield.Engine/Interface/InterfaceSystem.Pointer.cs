@@ -52,6 +52,9 @@ public sealed partial class InterfaceSystem
         return null;
     }
 
+    /// <summary>The button a press at the window pixel would go to, or null.</summary>
+    internal UiButton? ButtonAt(Vector2 screenPixel) => HandlerOf(HitTest(screenPixel)) as UiButton;
+
     internal void Focus(UiInputField field)
     {
         if (FocusedField == field || !field.IsAlive || field.Owner.IsTemplate || !field.Owner.ActiveInHierarchy || !field.Enabled)

@@ -80,6 +80,7 @@ public sealed partial class InterfaceSystem
     {
         Layout();
         DropStaleFocus();
+        _world.Focus.Step();
         RunPointer();
         RunEditing();
     }

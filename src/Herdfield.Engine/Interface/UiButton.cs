@@ -28,6 +28,12 @@ public sealed class UiButton : UiElement
     /// <summary>Multiplies the colour of the graphics on the button's own object while it is not interactable; default 78 % grey at half alpha.</summary>
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>
+    /// The main button of its panel (a notice's confirm, a dialog's safe choice): a gamepad's A or Enter presses it
+    /// when the focus comes to the panel.
+    /// </summary>
+    public bool IsMain { get; set; }
+
     /// <summary>Raised by a click, on the frame of the release.</summary>
     public event Action? Clicked;
 
@@ -35,6 +41,9 @@ public sealed class UiButton : UiElement
     internal Color Tint => !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
 
     internal override bool TakesPointer => true;
+
+    /// <summary>A click does something: a backdrop that only catches the pointer is no button to focus.</summary>
+    internal bool HasClickHandlers => Clicked is not null;
 
     internal void RaiseClicked()
     {

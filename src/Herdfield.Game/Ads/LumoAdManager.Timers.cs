@@ -109,11 +109,11 @@ public sealed partial class LumoAdManager
     }
 
     /// <summary>
-    /// The back key went down this frame: Escape (the Android back button arrives as Escape) at any time, Backspace only
+    /// The back key went down this frame: Escape (the Android back button arrives as Escape) or a gamepad's B at any time, Backspace only
     /// while no text field has the keyboard. A focused field takes Backspace to erase, and a key a field takes is the
     /// field's alone: taking Backspace as the back key too, typing a name asked to leave the game.
     /// </summary>
-    public bool BackKeyPressed => Input.EscapePressed || (Input.BackspacePressed && World.Interface.FocusedField is null);
+    public bool BackKeyPressed => Input.BackPressed || (Input.BackspacePressed && World.Interface.FocusedField is null);
 
     /// <summary>
     /// A screen of the game answers the back button itself (the results go back to the menu with it), so it asks

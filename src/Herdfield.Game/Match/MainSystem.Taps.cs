@@ -14,11 +14,17 @@ public sealed partial class MainSystem
     private bool PressedOnField => Input.PointerPressed && World.PointerOnScene;
 
     /// <summary>
-    /// The player's first move this frame, before the match has started: a tap that reached the game, or steering
-    /// (a drag of the joystick or a movement key, which the joystick reads before any behaviour runs). Nothing done
+    /// The player's tap this frame: a press that reached the game, or a gamepad's A (Enter or Space on the keyboard)
+    /// that no button on screen took.
+    /// </summary>
+    private bool Tapped => PressedOnField || Input.PadPressed(PadButton.A) || Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.Space);
+
+    /// <summary>
+    /// The player's first move this frame, before the match has started: a tap that reached the game (or A), or steering
+    /// (a drag of the joystick, a movement key, the d-pad or the stick, which the joystick reads before any behaviour runs). Nothing done
     /// while the game stands suspended under a view over it counts.
     /// </summary>
-    private bool FirstMove => tutorBool == 0 && !World.Time.Suspended && (PressedOnField || Input.GetAxis("Horizontal") != 0f || Input.GetAxis("Vertical") != 0f);
+    private bool FirstMove => tutorBool == 0 && !World.Time.Suspended && (Tapped || Input.GetAxis("Horizontal") != 0f || Input.GetAxis("Vertical") != 0f);
 
     private void HandleTap()
     {
@@ -111,7 +117,7 @@ public sealed partial class MainSystem
     }
 
     /// <summary>
-    /// While the results are up, Enter plays again and Escape (the back button) goes to the menu. Not while something
+    /// While the results are up, Enter plays again and Escape or the pad's B (the back button) goes to the menu. Not while something
     /// lies over the game: a key then belongs to what is shown, and a video's reward could land in the next match.
     /// </summary>
     private void HandleResultsKeys()
@@ -125,7 +131,7 @@ public sealed partial class MainSystem
         {
             PlayAgain();
         }
-        else if (Input.EscapePressed)
+        else if (Input.BackPressed)
         {
             LeaveForMenu();
         }

@@ -256,7 +256,7 @@ public sealed partial class MainSystem : Behaviour
         }
 
         // Any tap anywhere opens the offer; for the rest of this frame the game runs, the pause holds it again next frame.
-        if (PressedOnField && ht2 == 0)
+        if (Tapped && ht2 == 0)
         {
             ht2 = 1;
             World.Time.TimeScale = 1f;

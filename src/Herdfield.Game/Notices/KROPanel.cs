@@ -134,6 +134,7 @@ public abstract class KROPanel : Behaviour
         if (close?.Owner.GetComponent<UiButton>() is { } button)
         {
             button.Clicked += ClosePanel;
+            button.IsMain = true;
         }
     }
 

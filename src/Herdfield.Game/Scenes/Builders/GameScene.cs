@@ -34,6 +34,7 @@ public static partial class GameScene
         SceneObject deathPuff = EffectTemplate(world, "death", GameModels.Puff, Color.FromHex("#E8E0D0"), 0.5f);
 
         BuildAds(world, adChannel);
+        SceneFocus.Match(world);
         BuildDirector(world, assets, puff, sparkle, deathPuff, matchSeconds);
         BuildSounds(world, assets);
         BuildSharedEffects(world);

@@ -520,6 +520,7 @@ public static partial class MenuScene
             f.CloseLabel = closeLabel;
         });
         UiButton button = close.Owner.AddComponent<UiButton>();
+        button.IsMain = true;
         button.Clicked += () =>
         {
             if (canvas.GetComponent<Close>() is { } closer)

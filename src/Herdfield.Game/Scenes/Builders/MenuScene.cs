@@ -56,6 +56,7 @@ public static partial class MenuScene
         MenuText text = MenuText.For(world);
         GameAssets assets = GameAssets.For(world);
         GameScene.BuildAds(world, adChannel);
+        SceneFocus.Menu(world);
         SceneObject collector = world.Create(ObjectNames.SkinCollector);
         collector.AddComponent<SkinCollector>(c => c.skins = SkinCatalog.Templates(world));
 

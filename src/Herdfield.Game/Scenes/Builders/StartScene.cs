@@ -22,6 +22,7 @@ public static class StartScene
     {
         ArgumentNullException.ThrowIfNull(world);
         GameScene.BuildAds(world, adChannel);
+        SceneFocus.Off(world);
         MenuText text = MenuText.For(world);
 
         SceneObject camera = world.Create(ObjectNames.MainCamera);
