@@ -78,7 +78,7 @@ public sealed class FocusNavigator
     public bool TryGetFocusRect(out UiPixelRect rect)
     {
         rect = default;
-        if (!Visible || Mode != FocusMode.Menu || Focused is not { } focused)
+        if (!Visible || Mode == FocusMode.Off || Focused is not { } focused)
         {
             return false;
         }
@@ -139,9 +139,20 @@ public sealed class FocusNavigator
 
         // The keyboard's arrows, Enter and Space are a text field's while it has the keys; the pad's buttons never are.
         // Over the field the arrows steer, and only Enter and Space are the keyboard's A.
+        if (Visible && Mode == FocusMode.Steering)
+        {
+            // The choice the focus was on has been answered: the field steers again until the next one.
+            Collect();
+            if (Focused is not { } chosen || Find(chosen) is null)
+            {
+                Visible = false;
+                _focused = null;
+            }
+        }
+
         bool keys = _world.Interface.FocusedField is null;
         bool confirm = input.PadPressed(PadButton.A) || (keys && (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space)));
-        Vector2 direction = Mode == FocusMode.Menu ? Direction(input, keys) : Vector2.Zero;
+        Vector2 direction = Direction(input, keys);
         if (!confirm && direction == Vector2.Zero)
         {
             return;
@@ -152,11 +163,13 @@ public sealed class FocusNavigator
         current ??= First();
         if (current is not { } target)
         {
-            // Over the field with nothing the match offers open, A is the game's own tap.
+            // Over the field with nothing the match offers open, A is the game's own tap and the d-pad steers.
             return;
         }
 
-        if (Mode == FocusMode.Menu && !Visible)
+        // An offer or the results stand over a field that is held still, so the d-pad walks their buttons as in a
+        // menu: without this the player with a pad could take an offer but never turn it down.
+        if (!Visible && (Mode == FocusMode.Menu || direction != Vector2.Zero))
         {
             // The first press shows where the focus is; the next one moves or presses it.
             _focused = target.Owner;

@@ -231,7 +231,7 @@ public class FocusNavigatorTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Over_a_field_that_steers_A_takes_only_a_first_choice_and_the_d_pad_never_moves(bool offered)
+    public void Over_a_field_that_steers_the_pad_acts_on_buttons_only_while_a_first_choice_is_offered(bool offered)
     {
         HeadlessHost host = Build();
         host.World.Focus.Mode = FocusMode.Steering;
@@ -241,15 +241,16 @@ public class FocusNavigatorTests
             host.World.Focus.FirstChoices.Add("right");
         }
 
+        // With nothing offered the d-pad and A are the field's; with a choice up the d-pad shows the focus on it.
         host.Script.PressPad(PadButton.Left);
         host.Step();
-        Assert.True(host.World.Input.PadPressed(PadButton.Left));
+        Assert.Equal(!offered, host.World.Input.PadPressed(PadButton.Left));
+        Assert.Equal(offered, host.World.Focus.TryGetFocusRect(out _));
         host.Script.PressPad(PadButton.A);
         host.Step();
         Assert.Equal(!offered, host.World.Input.PadPressed(PadButton.A));
         host.Step();
         Assert.Equal(offered ? ["right"] : [], _clicks);
-        Assert.False(host.World.Focus.TryGetFocusRect(out _));
     }
 
     [Fact]

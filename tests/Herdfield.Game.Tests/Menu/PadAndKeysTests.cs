@@ -253,6 +253,46 @@ public sealed class PadAndKeysTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_the_offer_up_the_d_pad_walks_to_no_thanks_and_A_turns_it_down(bool pad)
+    {
+        MenuFixture match = Match();
+        MainSystem director = match.Object("_MainSystem").GetComponent<MainSystem>()!;
+        Press(match, "A");
+        Assert.True(match.Host.StepUntil(() => director.ht == 2, 10_000), "half time never came");
+        Press(match, "A");
+        match.Host.Step(2);
+        Assert.NotNull(match.World.Find(HudNames.CrowdOffer));
+        int before = Hero(match).countPet;
+
+        // The first press shows the focus on the offer's yes; the next walks down to its no.
+        for (int i = 0; i < 2; i++)
+        {
+            if (pad)
+            {
+                match.Host.Script.PressPad(PadButton.Down);
+            }
+            else
+            {
+                match.Host.Script.PressKey(Key.Down);
+            }
+
+            match.Host.Step();
+        }
+
+        Assert.Equal(HudNames.SkipCrowd, match.World.Focus.Focused?.Name);
+        Assert.True(match.World.Focus.TryGetFocusRect(out _), "the focus is not shown over the offer");
+        Press(match, pad ? "A" : "Enter");
+        match.Host.StepSeconds(1f);
+        Assert.Null(match.World.Find(HudNames.CrowdOffer));
+        Assert.True(Hero(match).countPet < before + 20, "turning the offer down gave its pets");
+
+        // Answered, the focus leaves the field to steer.
+        Assert.False(match.World.Focus.TryGetFocusRect(out _));
+    }
+
+    [Theory]
     [InlineData("A", "game")]
     [InlineData("Enter", "game")]
     [InlineData("B", "menu")]
