@@ -63,11 +63,6 @@ copy_licences() {
   cp "$runtime/THIRD-PARTY-NOTICES.TXT" "$into/dotnet-THIRD-PARTY-NOTICES.txt"
 }
 
-# A Windows build is a window program: a player starting it gets no console window beside the game.
-windows_props() {
-  case $1 in win-*) echo "-p:OutputType=WinExe" ;; esac
-}
-
 python3 tools/make-icon.py "$work/herdfield.png" 256
 
 for rid in "${rids[@]}"; do
@@ -77,9 +72,8 @@ for rid in "${rids[@]}"; do
   stage=$work/$rid/$name
   echo "== $name"
   # The documentation files are for developers; the .pdb files stay, so that a crash report gives line numbers.
-  # shellcheck disable=SC2046
   dotnet publish "$project" -c Release -r "$rid" -o "$publish" -nologo -v:q \
-    -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false $(windows_props "$rid")
+    -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false
   find "$publish" -name '*.xml' -delete
 
   mkdir -p "$stage"
