@@ -8,6 +8,8 @@
 # The window opens on $DISPLAY when that is set, else in a virtual display of xvfb-run's (the first free number
 # from $RELEASE_CHECK_SERVERNUM, 99 by default).
 set -euo pipefail
+# An archive named relative to where the check was started.
+given=${1:+$(realpath "$1")}
 cd "$(dirname "$0")/.."
 root=$PWD
 
@@ -16,8 +18,8 @@ fail() {
   exit 1
 }
 
-if (($#)); then
-  archive=$(cd "$(dirname "$1")" && pwd)/$(basename "$1")
+if [ -n "$given" ]; then
+  archive=$given
 else
   tools/release.sh linux-x64
   archive=$root/dist/Herdfield-$(dotnet msbuild src/Herdfield.Desktop -getProperty:Version)-linux-x64.tar.gz
