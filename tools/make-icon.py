@@ -5,6 +5,7 @@ The window shows it, the Linux menu entry names it and the macOS bundle carries 
 Only the standard library: the PNG is written as tools/make-pictures.py writes its pictures.
 Usage: tools/make-icon.py [output.png] [size]   (default: assets/pictures/icon.png, 256)
        tools/make-icon.py --icns PNG output.icns   (wraps a 256-pixel PNG for a macOS bundle)
+       tools/make-icon.py --ico PNG output.ico     (wraps it for the Windows program: packaging/herdfield.ico)
 """
 import importlib.util
 import math
@@ -88,9 +89,19 @@ def write_icns(png_path, out_path):
         out.write(b"icns" + struct.pack(">I", 8 + len(entry)) + entry)
 
 
+def write_ico(png_path, out_path):
+    """A Windows icon file holding the 256-pixel PNG as it is (a PNG entry, which Windows reads since Vista)."""
+    with open(png_path, "rb") as f:
+        png = f.read()
+    # Width and height 0 stand for 256.
+    entry = struct.pack("<BBBBHHII", 0, 0, 0, 0, 1, 32, len(png), 6 + 16)
+    with open(out_path, "wb") as out:
+        out.write(struct.pack("<HHH", 0, 1, 1) + entry + png)
+
+
 def main():
-    if len(sys.argv) == 4 and sys.argv[1] == "--icns":
-        write_icns(sys.argv[2], sys.argv[3])
+    if len(sys.argv) == 4 and sys.argv[1] in ("--icns", "--ico"):
+        (write_icns if sys.argv[1] == "--icns" else write_ico)(sys.argv[2], sys.argv[3])
         return
     out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "assets", "pictures", "icon.png")
     size = int(sys.argv[2]) if len(sys.argv) > 2 else 256
