@@ -98,6 +98,8 @@ for rid in "${rids[@]}"; do
       ;;
   esac
   sed "s/@VERSION@/$version/g" packaging/README.txt > "$stage/README.txt"
+  # Windows' older editors show a file of bare line feeds as one line.
+  case $rid in win-*) sed -i 's/$/\r/' "$stage/README.txt" ;; esac
   copy_licences "$publish" "$rid" "$stage/licences"
 
   case $rid in
