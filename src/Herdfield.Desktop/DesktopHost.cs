@@ -103,6 +103,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
             return null;
         }
 
+        SetIcon(Path.Combine(assets, "pictures", "icon.png"));
         return new DesktopHost(host, world, options, assets);
     }
 
@@ -266,6 +267,23 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         World.Shutdown();
         string saved = World.Prefs.SaveProblem is { } problem ? $"the profile could not be saved ({problem})" : "the profile is saved";
         _log.Warning($"The display {DisplayName} went away; {saved}. The game ends.");
+    }
+
+    /// <summary>The window's icon, the picture the release's menu entry and bundle carry (drawn by tools/make-icon.py); a window without it is still a window.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        Image icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.SetWindowIcon(icon);
+        }
+
+        Raylib.UnloadImage(icon);
     }
 
     private static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "?";
