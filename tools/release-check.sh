@@ -96,7 +96,7 @@ if [ -n "${DISPLAY:-}" ]; then
   "${bare[@]}" "DISPLAY=$DISPLAY" ${XAUTHORITY:+"XAUTHORITY=$XAUTHORITY"} "${window[@]}" > "$work/window.txt" 2>&1
 else
   # xvfb-run names its display and authority file in the environment it passes on; env -i keeps just those.
-  xvfb-run -a -n "${RELEASE_CHECK_SERVERNUM:-99}" -s "-screen 0 1280x720x24" sh -c 'home=$0 path=$1; shift; exec env -i HOME="$home" PATH="$path" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' \
+  xvfb-run -a -n "${RELEASE_CHECK_SERVERNUM:-99}" -s "-screen 0 1280x720x24 -noreset" sh -c 'home=$0 path=$1; shift; exec env -i HOME="$home" PATH="$path" DISPLAY="$DISPLAY" XAUTHORITY="$XAUTHORITY" "$@"' \
     "$work/home" "$work/bin" "${window[@]}" > "$work/window.txt" 2>&1
 fi
 status=$?

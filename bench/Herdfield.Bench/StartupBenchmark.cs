@@ -23,7 +23,7 @@ public static partial class StartupBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("startup: no display; run it under xvfb-run -a -s \"-screen 0 1920x1080x24\".");
+            Console.Error.WriteLine("startup: no display; run it under xvfb-run -a -s \"-screen 0 1920x1080x24 -noreset\".");
             return 2;
         }
 

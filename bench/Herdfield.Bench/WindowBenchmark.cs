@@ -25,7 +25,7 @@ public static partial class WindowBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("window: no display; run it under xvfb-run -a -s \"-screen 0 3840x2160x24\".");
+            Console.Error.WriteLine("window: no display; run it under xvfb-run -a -s \"-screen 0 3840x2160x24 -noreset\".");
             return 2;
         }
 

@@ -27,7 +27,9 @@ public class WindowSmokeTests
             };
             if (xvfbRun is not null)
             {
-                foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+                // Without -noreset the server resets as the game closes and signals xvfb-run in its clean-up, which
+                // then now and again exits with 5 of its own.
+                foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet" })
                 {
                     start.ArgumentList.Add(arg);
                 }
@@ -101,7 +103,7 @@ public class WindowSmokeTests
         try
         {
             var start = new ProcessStartInfo { FileName = xvfbRun!, RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"),
+            foreach (string arg in new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet", Path.Combine(AppContext.BaseDirectory, "Herdfield.dll"),
                 "--frames", "900", "--screenshot", Path.Combine(shots, "s.png"), "--prefs", Path.Combine(dir, "prefs.json") })
             {
                 start.ArgumentList.Add(arg);
