@@ -194,6 +194,13 @@ internal sealed class PlayerSettings
         Place = Pair(x, y, XKey, YKey, wrong);
         FullScreen = fullScreen == 1;
         Muted = muted == 1;
+        if (_store.FilePath is { } file && File.Exists(file))
+        {
+            string size = Size is { } s ? $"{s.Width.ToString(CultureInfo.InvariantCulture)}×{s.Height.ToString(CultureInfo.InvariantCulture)}" : "the default size";
+            string place = Place is { } p ? $" at ({p.X.ToString(CultureInfo.InvariantCulture)}, {p.Y.ToString(CultureInfo.InvariantCulture)})" : string.Empty;
+            log?.Info($"Settings read from '{file}': a window of {size}{place}, {(FullScreen ? "full screen" : "not full screen")}, the sound {(Muted ? "off" : "on")}.");
+        }
+
         if (wrong.Count > 0)
         {
             log?.Warning($"Settings file '{_store.FilePath}' has values the game does not take: {string.Join("; ", wrong)}. Those take their defaults; the other settings are kept.");
