@@ -12,7 +12,7 @@ internal static class AppVersion
     public static string Informational { get; } =
         typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(AppVersion).Assembly.GetName().Version?.ToString()
-        ?? "0.0.0";
+        ?? "unknown";
 
     /// <summary>What <c>--version</c> prints and the log's first line says: "Herdfield 1.0.0+3f2a9c1…".</summary>
     public static string Line => "Herdfield " + Informational;

@@ -81,11 +81,9 @@ internal sealed class WindowKeeper
             }
         }
 
-        if (fullScreen != _now.FullScreen || muted != _now.Muted || !_pending)
-        {
-            _now = _now with { FullScreen = fullScreen, Muted = muted };
-            _settings.Observe(_now);
-        }
+        // A size or place still moving is not in _now yet; what else changed is written at once.
+        _now = _now with { FullScreen = fullScreen, Muted = muted };
+        _settings.Observe(_now);
     }
 
     /// <summary>
