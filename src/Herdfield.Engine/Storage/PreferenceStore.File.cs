@@ -280,7 +280,7 @@ public sealed partial class PreferenceStore
             IsDirty = false;
             if (SaveProblem is not null)
             {
-                _log?.Info($"{Words.File} '{FilePath}' saved again.");
+                _log?.Info($"{char.ToUpperInvariant(Words.Contents[0])}{Words.Contents[1..]} saved to '{FilePath}' again.");
             }
 
             SaveProblem = null;
@@ -291,7 +291,7 @@ public sealed partial class PreferenceStore
             // Said once per run of failures: a full disk must not fill the log with a line a second.
             if (FailedSaves == 0)
             {
-                _log?.Error($"Could not save {Words.Held} '{FilePath}' ({ex.Message}); {Words.Unsaved.ToLowerInvariant()} is not being saved. The values stay in memory and the game keeps trying now and then.");
+                _log?.Error($"Could not save {Words.Contents} to '{FilePath}' ({ex.Message}); {Words.NotSaved}. The values stay in memory and the game keeps trying now and then.");
             }
 
             SaveProblem = ex.Message;

@@ -4,6 +4,8 @@ using Herdfield.Engine.Scene;
 namespace Herdfield.Game.Tests.Menu;
 
 /// <summary>The info screen names the build the host says it runs, in the player's language, small and on the screen.</summary>
+// Its menus build the one-per-process ad scheduler and bridge, as the other menu tests' do.
+[Collection(nameof(Herdfield.Game.Ads.KROBridge))]
 public class VersionLineTests
 {
     private const string Built = "1.2.3+3f2a9c1d5e6b7a8c9d0e1f2a3b4c5d6e7f8a9b0c";
