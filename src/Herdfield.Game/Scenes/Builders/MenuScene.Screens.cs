@@ -447,14 +447,14 @@ public static partial class MenuScene
             BuildStoreNotices(screen, text, layout);
         }
 
-        // Last and never given way: what a player quotes when something goes wrong.
+        // What a player quotes when something goes wrong: small, in the top bar's row, where it takes nothing from the
+        // column and never gives way. On a card of its own, as the screen's other texts are, to read over the sky.
         if (ShortVersion(menu.World.Device.Version) is { } version)
         {
-            // On a card of its own, as the screen's other texts are: over the field's trees it would not read.
             SceneObject line = Piece(screen, "versionSpot", new Vector2(0.42f, 0.065f), smallestText: VersionLetters);
             Panel(line, "versionBg", Vector2.Zero, new Vector2(0.84f, 0.13f), MenuLayout.Card, 12, border: 0.05f);
             Label(line, MenuNames.Version, Vector2.Zero, text.Version(version), VersionLetters, MenuLayout.Ink, 13);
-            layout.Pieces.Add(line.GetComponent<MenuPiece>()!);
+            line.AddComponent<TopRowPiece>();
         }
     }
 
