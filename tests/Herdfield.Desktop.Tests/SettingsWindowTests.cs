@@ -88,6 +88,38 @@ public sealed partial class SettingsWindowTests : TestFolder
         Assert.Equal(900, Settings().GetInt(PlayerSettings.WidthKey));
     }
 
+    [SkippableFact]
+    public void A_second_game_on_a_held_profile_opens_as_the_settings_say_and_leaves_them_as_they_are()
+    {
+        string? missing = VirtualDisplay.Missing();
+        Skip.If(missing is not null, missing);
+        string settings = PlayerSettings.PathFor(Profile);
+        File.WriteAllText(settings, """{"version":1,"ints":{"window.width":640,"window.height":400,"window.x":30,"window.y":40,"sound.muted":1},"texts":{}}""");
+        byte[] before = File.ReadAllBytes(settings);
+        using Process holder = GameProcess.Start(["--headless", "--frames", "2000000000", "--prefs", Profile]);
+        try
+        {
+            // Its log is opened once the profile is claimed.
+            WaitUntil(holder, () => File.Exists(Path.Combine(Dir, GameLaunch.LogFileName)), "the first game did not claim the profile");
+            using VirtualDisplay display = VirtualDisplay.Start(1280, 720);
+            using Process second = display.StartGame("--prefs", Profile, "--scene", "menu", "--frames", "240");
+            display.WaitForWindow(second);
+            string window = display.Xdo("search", "--name", "Herdfield");
+            WaitUntil(second, () => Geometry(display.Xdo("getwindowgeometry", window)) == ((30, 40), (640, 400)), "the second game did not open as the settings say");
+
+            // Moved and left to close by itself: nothing of it reaches the file.
+            display.Xdo("windowmove", window, "100", "120");
+            Assert.True(second.WaitForExit(120_000), "the second game did not end");
+            Assert.Equal(0, second.ExitCode);
+            Assert.Equal(before, File.ReadAllBytes(settings));
+        }
+        finally
+        {
+            holder.Kill();
+            holder.WaitForExit();
+        }
+    }
+
     private static ((int X, int Y) Place, (int Width, int Height) Size) Geometry(string said)
     {
         Match place = PlaceLine().Match(said);
