@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -97,10 +96,7 @@ internal static class CrashReport
     }
 
     /// <summary>The game's version as built: the release and the commit it was built from.</summary>
-    public static string Version() =>
-        typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(CrashReport).Assembly.GetName().Version?.ToString()
-        ?? "unknown";
+    public static string Version() => AppVersion.Informational;
 
     private static string Quoted(string arg) =>
         arg.Length > 0 && !arg.Any(c => char.IsWhiteSpace(c) || c is '"' or '\'') ? arg : "'" + arg.Replace("'", "'\\''", StringComparison.Ordinal) + "'";

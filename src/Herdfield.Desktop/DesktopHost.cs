@@ -1,5 +1,6 @@
 using Herdfield.Desktop.Platform;
 using Herdfield.Desktop.Rendering;
+using Herdfield.Desktop.Settings;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
@@ -29,6 +30,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly List<FramePhases> _phases;
     private readonly List<float> _showTimes;
     private readonly List<float> _triangles;
+    private readonly WindowKeeper _keeper;
     private bool _pictureAsked;
     private long _drawStarted;
     private string? _firstShown;
@@ -40,7 +42,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     // After a fault the profile stays as last saved (see FaultGuard).
     private bool _faulted;
 
-    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
+    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets, PlayerSettings settings, ((int X, int Y)? Place, bool FullScreen, bool Muted) start)
         : base(host, world)
     {
         _options = options;
@@ -54,6 +56,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         SaveProblemNotice.Create(World);
         _audio = new RaylibAudioBackend(assets, _log);
         World.Audio.Backend = _audio;
+
+        // Before the first scene, so that the menu's sound switch shows the sound as it starts.
+        World.Audio.OutputVolume = start.Muted ? 0f : 1f;
+        _keeper = WindowKeeper.Place(settings, start.Place, start.FullScreen, () => World.Audio.OutputVolume < 1f);
         _textures = new TextureCache(assets, _log);
         _font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), _log);
         _renderer = new SceneRenderer(_textures, _font);
@@ -78,8 +84,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     public override bool Closing => base.Closing || Raylib.WindowShouldClose();
 
     /// <summary>Opens the window and everything drawn in it; null (after saying why in the log) when there is no window.</summary>
-    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
+    /// <param name="settings">The window's and the sound's settings, which the window opens with and keeps.</param>
+    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets, PlayerSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(world.Log);
         ArgumentNullException.ThrowIfNull(world.Prefs);
         NativeLogs.RouteInto(world.Log);
@@ -95,8 +103,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
-        Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
+        (int width, int height, (int X, int Y)? place, bool fullScreen, bool muted) = settings.Start(options);
+        ConfigFlags flags = options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(place is null ? flags : flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "Herdfield");
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("The window could not be opened (is there a display? try xvfb-run).");
@@ -104,7 +114,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         SetIcon(Path.Combine(assets, "pictures", "icon.png"));
-        return new DesktopHost(host, world, options, assets);
+        return new DesktopHost(host, world, options, assets, settings, (place, fullScreen, muted));
     }
 
     /// <summary>The frame rate, draw calls and peak memory of the run, and when its first frame was shown, for <c>--frames</c>.</summary>
@@ -120,6 +130,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
             // Borderless over the whole monitor at its own resolution: no mode switch, no letterbox.
             Raylib.ToggleBorderlessWindowed();
         }
+
+        _keeper.Frame(Raylib.GetFrameTime());
 
         _pictureAsked = input.KeyPressed(Key.F12);
         World.ScreenSize = WindowSize.Current;
@@ -236,6 +248,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
             World.Shutdown();
         }
 
+        // The window's settings are the host's own, whole whatever the world was doing: kept even after a fault.
+        _keeper.Quit();
         _input.Dispose();
         _renderer.Dispose();
         _font.Dispose();
@@ -257,6 +271,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     /// </summary>
     private void SaveForLostDisplay()
     {
+        _keeper.Quit();
         if (_faulted || _worldRunning)
         {
             string why = _faulted ? "after a fault" : "in the middle of a frame";

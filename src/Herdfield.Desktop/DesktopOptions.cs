@@ -66,6 +66,15 @@ public sealed class DesktopOptions
     /// <summary>The window's size at start, in pixels (the headless run lays its screens out for it too).</summary>
     public (int Width, int Height) Size { get; private set; } = (GameLaunch.StartWidth, GameLaunch.StartHeight);
 
+    /// <summary>Whether <c>--size</c> gave <see cref="Size"/>; without it the window takes the size it was left at.</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>Full screen (true) or a window (false) for this run; null takes the settings' choice.</summary>
+    public bool? FullScreen { get; private set; }
+
+    /// <summary>The sound off (true) or on (false) for this run; null takes the settings' choice.</summary>
+    public bool? Muted { get; private set; }
+
     /// <summary>How long a match lasts, in seconds (a shorter match for a trial or a window test).</summary>
     public float MatchSeconds { get; private set; } = GameScene.MatchSeconds;
 
@@ -109,11 +118,22 @@ public sealed class DesktopOptions
           --autoplay           a computer player plays (with --headless); prints a line per match
           --matches N          how many matches it plays, one after another (default 1)
           --size WxH           the window's size at start, 320x240 to 7680x4320 (default 1280x720)
+          --fullscreen         start full screen this run, whatever the settings say
+          --windowed           start in a window this run, whatever the settings say
+          --mute               start with the sound off this run
+          --sound              start with the sound on this run
           --match-seconds N    matches last N seconds, 10 to 3600 (default 120)
           --physics MODE       deterministic (one thread, the same every run; the headless default)
                                or threaded (the library's workers; the window's default)
+          --version            print the version and exit
           --help               show this text
         """;
+
+    /// <summary>What <c>--version</c> prints: "Herdfield 1.0.0+3f2a9c1…".</summary>
+    public static string VersionText => AppVersion.Line;
+
+    /// <summary>Whether a text <see cref="Parse"/> gives instead of options is what was asked for (help, the version), not an error.</summary>
+    public static bool IsAnswer(string? text) => text == Usage || text == VersionText;
 
     /// <summary>
     /// Reads the arguments; a malformed command line gives an error text instead of options. An option given twice is
@@ -254,6 +274,23 @@ public sealed class DesktopOptions
                     }
 
                     options.Size = (width, height);
+                    options.SizeGiven = true;
+                    break;
+                case "--fullscreen" or "--windowed":
+                    if (options.FullScreen is not null)
+                    {
+                        return (null, "--fullscreen and --windowed contradict each other; give one.");
+                    }
+
+                    options.FullScreen = arg == "--fullscreen";
+                    break;
+                case "--mute" or "--sound":
+                    if (options.Muted is not null)
+                    {
+                        return (null, "--mute and --sound contradict each other; give one.");
+                    }
+
+                    options.Muted = arg == "--mute";
                     break;
                 case "--match-seconds":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds is < 10 or > 3600)
@@ -279,6 +316,8 @@ public sealed class DesktopOptions
                     break;
                 case "--help" or "-h":
                     return (null, Usage);
+                case "--version":
+                    return (null, VersionText);
                 default:
                     return (null, $"Unknown argument '{arg}'.\n{Usage}");
             }
@@ -302,6 +341,11 @@ public sealed class DesktopOptions
         if (options.Headless && (options.Uncapped || options.RenderScale is not null))
         {
             return (null, "--uncapped and --render-scale need a window; leave out --headless.");
+        }
+
+        if (options.Headless && (options.FullScreen is not null || options.Muted is not null))
+        {
+            return (null, "--fullscreen, --windowed, --mute and --sound need a window; leave out --headless.");
         }
 
         if (options.Headless && options.ScreenshotPath is not null)

@@ -1,4 +1,5 @@
 using Herdfield.Desktop.Platform;
+using Herdfield.Desktop.Settings;
 using Herdfield.Engine;
 using Herdfield.Engine.Device;
 using Herdfield.Engine.Hosting;
@@ -48,9 +49,11 @@ public static class GameLaunch
 
         // A headless run (a benchmark, a soak, a replay) leaves the player's own profile alone unless told to use one.
         PreferenceStore prefs;
+        PlayerSettings? settings = null;
         if (options.Headless && options.PrefsPath is null)
         {
             prefs = PreferenceStore.InMemory();
+            log.Info(AppVersion.Line);
         }
         else
         {
@@ -62,6 +65,12 @@ public static class GameLaunch
             }
 
             prefs = OpenProfile(profile, log);
+
+            // Only a window has settings to keep; another game's profile gives its settings to read, not to write.
+            if (!options.Headless)
+            {
+                settings = PlayerSettings.Open(profile, prefs.ReadOnlyReason, log);
+            }
         }
 
         var worldOptions = new WorldOptions
@@ -78,12 +87,12 @@ public static class GameLaunch
 
         // The window steps physics on the library's workers unless told otherwise; headless runs repeat exactly.
         var host = new HostOptions { Seed = seed, FrameSeconds = null, Physics = options.Physics ?? PhysicsMode.Threaded };
-        return RunWindow(host, worldOptions, options, assets);
+        return RunWindow(host, worldOptions, options, assets, settings!);
     }
 
-    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets)
+    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets, PlayerSettings settings)
     {
-        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets);
+        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets, settings);
         if (host is null)
         {
             return 1;
@@ -206,5 +215,8 @@ public static class GameLaunch
         {
             log.Warning($"The log file '{path}' cannot be written ({ex.Message}); the log goes to the terminal only.");
         }
+
+        // The file's first line: which build wrote the log.
+        log.Info(AppVersion.Line);
     }
 }

@@ -29,6 +29,9 @@ internal sealed record GameSetup
     /// <summary>How long a match lasts, in seconds.</summary>
     public float MatchSeconds { get; init; } = GameScene.MatchSeconds;
 
+    /// <summary>The game's version as this build names it (the menu's info screen shows it); empty names none.</summary>
+    public string Version { get; init; } = string.Empty;
+
     /// <summary>Placements asked for once the first scene has settled, at <see cref="DesktopOptions.AdRequestFrame"/>, in order.</summary>
     public IReadOnlyList<string> AdRequests { get; init; } = [];
 
@@ -44,6 +47,7 @@ internal sealed record GameSetup
             AdsFail = options.AdsFail,
             MatchSeconds = options.MatchSeconds,
             AdRequests = options.AdRequests,
+            Version = AppVersion.Informational,
         };
     }
 
@@ -64,6 +68,7 @@ internal sealed record GameSetup
             world.Device.LanguageOverride = language;
         }
 
+        world.Device.Version = Version;
         Channel channel = AdChannel ?? Channel.NONE;
         GameScenes.Register(world, channel, MatchSeconds);
         kit = InstallKit(world, channel);

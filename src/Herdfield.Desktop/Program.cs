@@ -6,7 +6,7 @@ FaultGuard.Install();
 (DesktopOptions? options, string? error) = DesktopOptions.Parse(args);
 if (options is null)
 {
-    bool help = error == DesktopOptions.Usage;
+    bool help = DesktopOptions.IsAnswer(error);
     (help ? Console.Out : Console.Error).WriteLine(error);
     return help ? 0 : 2;
 }

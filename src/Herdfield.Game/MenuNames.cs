@@ -18,6 +18,9 @@ public static class MenuNames
     public const string Info = "b_info";
     public const string Sound = "b_sound";
 
+    /// <summary>The info screen's line naming the build.</summary>
+    public const string Version = "t_version";
+
     /// <summary>The stroke across the sound switch while the sound is off.</summary>
     public const string SoundOff = "i_soundOff";
     public const string SkinChoose = "b_skinchose";

@@ -42,7 +42,12 @@ public class DesktopOptionsTests
     [InlineData("--headless --autoplay --matches 0", "--matches needs a whole number")]
     [InlineData("--physics fast", "--physics needs deterministic or threaded")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
-    [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    [InlineData("--borderless", "Unknown argument '--borderless'")]
+    [InlineData("--fullscreen --windowed", "--fullscreen and --windowed contradict each other")]
+    [InlineData("--sound --mute", "--mute and --sound contradict each other")]
+    [InlineData("--mute --mute", "--mute is given twice")]
+    [InlineData("--headless --frames 9 --fullscreen", "--fullscreen, --windowed, --mute and --sound need a window")]
+    [InlineData("--headless --frames 9 --sound", "--fullscreen, --windowed, --mute and --sound need a window")]
     [InlineData("--size 1280", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 319x240", "--size needs WIDTHxHEIGHT")]
     [InlineData("--size 1280x-720", "--size needs WIDTHxHEIGHT")]
@@ -219,13 +224,39 @@ public class DesktopOptionsTests
         Assert.Contains("--channel needs one of", error, StringComparison.Ordinal);
     }
 
+    /// <summary>The settings the window keeps, chosen for one run; left out, the settings file decides.</summary>
+    [Theory]
+    [InlineData("", null, null, false)]
+    [InlineData("--fullscreen --mute", true, true, false)]
+    [InlineData("--windowed --sound --size 800x600", false, false, true)]
+    public void Reads_the_window_and_sound_choices_for_one_run(string line, bool? fullScreen, bool? muted, bool sizeGiven)
+    {
+        (DesktopOptions? options, string? error) = DesktopOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Null(error);
+        Assert.Equal(fullScreen, options!.FullScreen);
+        Assert.Equal(muted, options.Muted);
+        Assert.Equal(sizeGiven, options.SizeGiven);
+    }
+
+    [Fact]
+    public void Version_is_an_answer_naming_the_build()
+    {
+        (DesktopOptions? options, string? version) = DesktopOptions.Parse(["--version"]);
+
+        Assert.Null(options);
+        Assert.Matches(@"^Herdfield \d+\.\d+\.\d+", version);
+        Assert.True(DesktopOptions.IsAnswer(version));
+        Assert.False(DesktopOptions.IsAnswer(DesktopOptions.Parse(["--frames"]).Error));
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {
         (DesktopOptions? options, string? help) = DesktopOptions.Parse(["--help"]);
 
         Assert.Null(options);
-        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--size", "--match-seconds", "--uncapped", "--render-scale", "--help" })
+        foreach (string option in new[] { "--scene", "--frames", "--screenshot", "--seed", "--prefs", "--language", "--fps", "--headless", "--channel", "--ad", "--ad-fail", "--autoplay", "--matches", "--physics", "--size", "--match-seconds", "--uncapped", "--render-scale", "--fullscreen", "--windowed", "--mute", "--sound", "--version", "--help" })
         {
             Assert.Contains(option, help, StringComparison.Ordinal);
         }

@@ -53,6 +53,8 @@ internal sealed class MenuProbe
             Kit = StandInAdKit.Install(World);
         }
 
+        // As the game's own set-up names it: the info screen lays its version line out with the rest.
+        World.Device.Version = AppVersion.Informational;
         _host.Load(MenuScene.Name);
         _host.Step(3);
     }

@@ -33,6 +33,8 @@ public sealed class StartUpRefusalTests : TestFolder
     [InlineData("--render-scale NaN", "--render-scale needs a number from 0.5 to 1")]
     [InlineData("--channel vivo --ad unknownkey", "--ad needs a placement key the game knows: video, nat, nat1, nat2")]
     [InlineData("--frames 3 --frames 4", "--frames is given twice")]
+    [InlineData("--windowed --fullscreen", "--fullscreen and --windowed contradict each other")]
+    [InlineData("--headless --frames 3 --mute", "--fullscreen, --windowed, --mute and --sound need a window")]
     public void A_value_it_cannot_take_or_an_option_given_twice_is_refused_with_exit_2(string line, string message)
     {
         (int status, _, string errors) = Run(null, [.. line.Split(' '), "--prefs", Path.Combine(Dir, "p.json")]);

@@ -72,6 +72,12 @@ public sealed class DeviceServices
     /// </summary>
     public float CoveredTop { get; set; }
 
+    /// <summary>
+    /// The game's version as the host that runs it names it ("1.0.0+3f2a9c1…"); empty where the host names none. The
+    /// host says it because only the host knows what was built and shipped.
+    /// </summary>
+    public string Version { get; set; } = string.Empty;
+
     /// <summary>When set, <see cref="Language"/> returns it instead of reading the environment.</summary>
     public SystemLanguage? LanguageOverride { get; set; }
 

@@ -27,7 +27,8 @@ public sealed partial class PreferenceStore
     /// opening.
     /// </remarks>
     /// <exception cref="IOException">The path, or its last good copy, is not a file (see <see cref="RefusalReason"/>).</exception>
-    public static PreferenceStore OpenFile(string path, DebugLog log) => Open(path, log, readOnlyReason: null);
+    /// <param name="words">How the log names the file: the profile's words unless given (<see cref="PreferenceWords.Settings"/>).</param>
+    public static PreferenceStore OpenFile(string path, DebugLog log, PreferenceWords? words = null) => Open(path, log, readOnlyReason: null, words ?? PreferenceWords.Profile);
 
     /// <summary>
     /// Opens the store kept at <paramref name="path"/> for a run that must leave the profile as it is (another
@@ -35,14 +36,16 @@ public sealed partial class PreferenceStore
     /// aside and never saves. <paramref name="reason"/> is its <see cref="SaveProblem"/> for the whole run.
     /// </summary>
     /// <exception cref="IOException">The path, or its last good copy, is not a file (see <see cref="RefusalReason"/>).</exception>
-    public static PreferenceStore OpenReadOnly(string path, DebugLog log, string reason)
+    /// <param name="words">How the log names the file: the profile's words unless given.</param>
+    public static PreferenceStore OpenReadOnly(string path, DebugLog log, string reason, PreferenceWords? words = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(reason);
-        return Open(path, log, reason);
+        return Open(path, log, reason, words ?? PreferenceWords.Profile);
     }
 
-    private static PreferenceStore Open(string path, DebugLog log, string? readOnlyReason)
+    private static PreferenceStore Open(string path, DebugLog log, string? readOnlyReason, PreferenceWords words)
     {
+        ArgumentNullException.ThrowIfNull(words);
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(log);
         if (RefusalReason(path) is { } refused)
@@ -50,7 +53,7 @@ public sealed partial class PreferenceStore
             throw new IOException(refused);
         }
 
-        PreferenceStore store = Read(Path.GetFullPath(path), log, mayMoveAside: readOnlyReason is null);
+        PreferenceStore store = Read(Path.GetFullPath(path), log, mayMoveAside: readOnlyReason is null, words);
         if (readOnlyReason is not null)
         {
             store.ReadOnlyReason = readOnlyReason;
@@ -60,30 +63,30 @@ public sealed partial class PreferenceStore
         return store;
     }
 
-    private static PreferenceStore Read(string fullPath, DebugLog log, bool mayMoveAside)
+    private static PreferenceStore Read(string fullPath, DebugLog log, bool mayMoveAside, PreferenceWords words)
     {
         string backupPath = fullPath + BackupSuffix;
         if (!File.Exists(fullPath))
         {
             if (!File.Exists(backupPath))
             {
-                return new PreferenceStore(fullPath, log, new PreferenceValues());
+                return new PreferenceStore(fullPath, log, new PreferenceValues()) { Words = words };
             }
 
             if (TryRead(backupPath, out PreferenceValues? saved, out string? backupProblem))
             {
-                log.Warning($"Preferences file '{fullPath}' is missing; restored the last good copy from '{backupPath}'{FlawText(saved)}.");
-                return Recovered(fullPath, log, saved, mainFileIsGood: true);
+                log.Warning($"{words.File} '{fullPath}' is missing; restored the last good copy from '{backupPath}'{FlawText(saved)}.");
+                return Recovered(fullPath, log, saved, mainFileIsGood: true, words);
             }
 
-            log.Error($"Preferences file '{fullPath}' is missing and the last good copy '{backupPath}' cannot be read ({backupProblem}); starting with an empty profile.");
-            return Recovered(fullPath, log, new PreferenceValues(), mainFileIsGood: true);
+            log.Error($"{words.File} '{fullPath}' is missing and the last good copy '{backupPath}' cannot be read ({backupProblem}); starting with {words.Empty}.");
+            return Recovered(fullPath, log, new PreferenceValues(), mainFileIsGood: true, words);
         }
 
         bool readable = TryRead(fullPath, out PreferenceValues? values, out string? problem);
         if (readable && values!.IsSound)
         {
-            return new PreferenceStore(fullPath, log, values);
+            return new PreferenceStore(fullPath, log, values) { Words = words };
         }
 
         string keptAs = string.Empty;
@@ -121,25 +124,25 @@ public sealed partial class PreferenceStore
 
             string back = restored.Count == 0 ? string.Empty : $"; {string.Join(", ", restored)} came back from the last good copy '{backupPath}'";
             string settled = decided.Count == 0 ? string.Empty : "; " + string.Join("; ", decided);
-            log.Error($"Preferences file '{fullPath}' is damaged{FlawText(values)}; {kept}; every entry that reads is kept{back}{settled}.");
-            return Recovered(fullPath, log, values, movedAside);
+            log.Error($"{words.File} '{fullPath}' is damaged{FlawText(values)}; {kept}; every entry that reads is kept{back}{settled}.");
+            return Recovered(fullPath, log, values, movedAside, words);
         }
 
-        string message = $"Preferences file '{fullPath}' cannot be read ({problem}); {kept}";
+        string message = $"{words.File} '{fullPath}' cannot be read ({problem}); {kept}";
         if (!File.Exists(backupPath))
         {
-            log.Error(message + "; starting with an empty profile.");
-            return Recovered(fullPath, log, new PreferenceValues(), movedAside);
+            log.Error(message + $"; starting with {words.Empty}.");
+            return Recovered(fullPath, log, new PreferenceValues(), movedAside, words);
         }
 
         if (backupReadable)
         {
             log.Error(message + $"; restored the last good copy from '{backupPath}'{FlawText(backup!)}.");
-            return Recovered(fullPath, log, backup!, movedAside);
+            return Recovered(fullPath, log, backup!, movedAside, words);
         }
 
-        log.Error(message + $"; the last good copy '{backupPath}' cannot be read either ({backupError}); starting with an empty profile.");
-        return Recovered(fullPath, log, new PreferenceValues(), movedAside);
+        log.Error(message + $"; the last good copy '{backupPath}' cannot be read either ({backupError}); starting with {words.Empty}.");
+        return Recovered(fullPath, log, new PreferenceValues(), movedAside, words);
     }
 
     /// <summary>
@@ -179,7 +182,7 @@ public sealed partial class PreferenceStore
 
         SaveProblem = problem;
         FailedSaves = Math.Max(FailedSaves, 1);
-        _log?.Error($"Progress will not be saved: the profile '{FilePath}' cannot be written ({problem}). The game keeps trying now and then.");
+        _log?.Error($"{Words.Unsaved} will not be saved: {Words.Held} '{FilePath}' cannot be written ({problem}). The game keeps trying now and then.");
     }
 
     /// <summary>
@@ -277,7 +280,7 @@ public sealed partial class PreferenceStore
             IsDirty = false;
             if (SaveProblem is not null)
             {
-                _log?.Info($"Preferences saved to '{FilePath}' again.");
+                _log?.Info($"{char.ToUpperInvariant(Words.Contents[0])}{Words.Contents[1..]} saved to '{FilePath}' again.");
             }
 
             SaveProblem = null;
@@ -288,7 +291,7 @@ public sealed partial class PreferenceStore
             // Said once per run of failures: a full disk must not fill the log with a line a second.
             if (FailedSaves == 0)
             {
-                _log?.Error($"Could not save preferences to '{FilePath}' ({ex.Message}); progress is not being saved. The values stay in memory and the game keeps trying now and then.");
+                _log?.Error($"Could not save {Words.Contents} to '{FilePath}' ({ex.Message}); {Words.NotSaved}. The values stay in memory and the game keeps trying now and then.");
             }
 
             SaveProblem = ex.Message;
@@ -296,6 +299,9 @@ public sealed partial class PreferenceStore
             TryDelete(tempPath);
         }
     }
+
+    /// <summary>How the log names this store's file.</summary>
+    public PreferenceWords Words { get; private init; } = PreferenceWords.Profile;
 
     /// <summary>Why the last save (or the check at start) failed, or why this store never saves; null while saves succeed.</summary>
     public string? SaveProblem { get; private set; }
@@ -309,8 +315,8 @@ public sealed partial class PreferenceStore
     /// <summary>The temporary file a save writes before renaming it; tests block it to make a save fail.</summary>
     internal static string TempPathFor(string filePath) => filePath + TempSuffix;
 
-    private static PreferenceStore Recovered(string path, DebugLog log, PreferenceValues values, bool mainFileIsGood) =>
-        new(path, log, values) { IsDirty = true, _mainFileIsGood = mainFileIsGood };
+    private static PreferenceStore Recovered(string path, DebugLog log, PreferenceValues values, bool mainFileIsGood, PreferenceWords words) =>
+        new(path, log, values) { IsDirty = true, _mainFileIsGood = mainFileIsGood, Words = words };
 
     private static bool TryRead(
         string path,

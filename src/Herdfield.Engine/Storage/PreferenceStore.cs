@@ -81,6 +81,13 @@ public sealed partial class PreferenceStore
     /// <summary>The values as the file would hold them, keys in ordinal order.</summary>
     internal byte[] Serialized() => PreferenceFile.Serialize(_ints, _texts);
 
+    /// <summary>True when <paramref name="key"/> holds an integer (not a text).</summary>
+    public bool HasInt(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _ints.ContainsKey(key);
+    }
+
     /// <summary>True when <paramref name="key"/> holds a value of either kind.</summary>
     public bool HasKey(string key)
     {

@@ -121,6 +121,9 @@ public sealed class MenuText
     /// <summary>What an achievement asks for: a best crowd of that many.</summary>
     public string CrowdOf(int pets) => Scene(Entries.CrowdOf.With(pets.ToString(CultureInfo.InvariantCulture)));
 
+    /// <summary>The build the info screen names, in small print: "Version 1.0.0+c67c803".</summary>
+    public string Version(string version) => Scene(Entries.Version.With(version));
+
     private string Scene(Phrase phrase) => phrase.Scene(Language);
 
     /// <summary>
@@ -186,6 +189,7 @@ public sealed class MenuText
 
         /// <summary>An achievement's goal; "{0}" is the crowd it asks for.</summary>
         public static readonly Phrase CrowdOf = new("Menu.CrowdOf");
+        public static readonly Phrase Version = new("Menu.Version");
 
         public static readonly Phrase PrivacyText = new("Menu.PrivacyText");
 

@@ -178,8 +178,8 @@ public sealed class TextCatalogueTests
     [Fact]
     public void Translations_differ_from_the_English_except_where_a_word_is_shared()
     {
-        // Names and loanwords may read the same; anything else equal to the English was left untranslated.
-        string[] shared = ["Panda", "Dino", " s"];
+        // Names and loanwords (French "Version") may read the same; anything else equal to the English was left untranslated.
+        string[] shared = ["Panda", "Dino", " s", "Version {0}"];
         Assert.All(Catalogue(), e => Assert.All(
             Translations(e.Phrase).Where(t => !shared.Contains(t)),
             t => Assert.True(t != e.Phrase.English || !e.Phrase.English.Any(char.IsLetter), $"{e.Name}: {t}")));

@@ -441,12 +441,44 @@ public static partial class MenuScene
         layout.Pieces = [about.GetComponent<MenuPiece>()!, notices.GetComponent<MenuPiece>()!];
         layout.GiveWay = [about.GetComponent<MenuPiece>()!, layout.Title];
 
-        // A build without an ad kit has no store notices and no videos: the screen stays as it always was.
-        if (menu.AdChannel == Channel.NONE)
+        // A build without an ad kit has no store notices and no videos.
+        if (menu.AdChannel != Channel.NONE)
         {
-            return;
+            BuildStoreNotices(screen, text, layout);
         }
 
+        // What a player quotes when something goes wrong: small, in the top bar's row, where it takes nothing from the
+        // column and never gives way. On a card of its own, as the screen's other texts are, to read over the sky.
+        if (ShortVersion(menu.World.Device.Version) is { } version)
+        {
+            SceneObject line = Piece(screen, "versionSpot", new Vector2(0.42f, 0.065f), smallestText: VersionLetters);
+            Panel(line, "versionBg", Vector2.Zero, new Vector2(0.84f, 0.13f), MenuLayout.Card, 12, border: 0.05f);
+            Label(line, MenuNames.Version, Vector2.Zero, text.Version(version), VersionLetters, MenuLayout.Ink, 13);
+            line.AddComponent<TopRowPiece>();
+        }
+    }
+
+    // Small print, but as tall as the smallest text the layout keeps readable.
+    private const float VersionLetters = 0.07f;
+
+    /// <summary>
+    /// The version as a player reads it: the build's commit cut to the seven digits that name it, as git shows a
+    /// commit; null when the host names no version.
+    /// </summary>
+    internal static string? ShortVersion(string version)
+    {
+        if (string.IsNullOrWhiteSpace(version))
+        {
+            return null;
+        }
+
+        int plus = version.IndexOf('+', StringComparison.Ordinal);
+        return plus >= 0 && version.Length > plus + 8 ? version[..(plus + 8)] : version;
+    }
+
+    /// <summary>The store channels' own notices and the video that supports the game.</summary>
+    private static void BuildStoreNotices(SceneObject screen, MenuText text, StackLayout layout)
+    {
         Vector2 size = new(0.9f, 0.28f);
         SceneObject store = Piece(screen, "storeSpot", new Vector2(1.42f, 0.14f), smallestText: 0.28f * 0.42f);
         NoticeButton(store, KroPrivacy, new Vector2(-0.97f, 0f), size, MenuLayout.Blue, text.Privacy, b => b.btnType = BtnType.PRIVACY);
