@@ -42,7 +42,7 @@ internal static partial class DisplayCheck
     /// <summary>What the player is told when <see cref="Problem"/> finds one.</summary>
     public static string Advice(string problem) =>
         $"The game cannot open its window: {problem}. Run it under a virtual display "
-        + "(xvfb-run -a dotnet run -c Release --project src/Herdfield.Desktop) or without one (--headless with --frames N or --autoplay).";
+        + "(xvfb-run -a followed by this command) or without one (--headless with --frames N or --autoplay).";
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);

@@ -83,7 +83,7 @@ public sealed class DeviceServices
 
     /// <summary>
     /// The system language: <see cref="LanguageOverride"/>, else the first non-empty of LC_ALL,
-    /// LC_MESSAGES and LANG, read through <see cref="ParseLocale"/>.
+    /// LC_MESSAGES and LANG, else (on Windows and macOS) the user's interface culture, read through <see cref="ParseLocale"/>.
     /// </summary>
     public SystemLanguage Language
     {
@@ -105,6 +105,13 @@ public sealed class DeviceServices
                     locale = value;
                     break;
                 }
+            }
+
+            // Windows and a Mac program started from its bundle set no locale variables: their language is the
+            // user's own setting, which the runtime reads. On Linux the variables are the setting, and none means English.
+            if (locale is null && !OperatingSystem.IsLinux())
+            {
+                locale = System.Globalization.CultureInfo.CurrentUICulture.Name;
             }
 
             // One object, swapped whole, so that a reader on another thread never pairs a locale with another's language.

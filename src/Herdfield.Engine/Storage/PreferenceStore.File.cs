@@ -201,8 +201,9 @@ public sealed partial class PreferenceStore
         values.Ints.TryGetValue(key, out int number) ? number.ToString(CultureInfo.InvariantCulture) : $"\"{values.Texts.GetValueOrDefault(key)}\"";
 
     /// <summary>
-    /// Where the game keeps the profile: <c>$XDG_DATA_HOME/herdfield/prefs.json</c>, else
-    /// <c>~/.local/share/herdfield/prefs.json</c>.
+    /// Where the game keeps the profile: on Linux <c>$XDG_DATA_HOME/herdfield/prefs.json</c>, else
+    /// <c>~/.local/share/herdfield/prefs.json</c>; on Windows <c>%APPDATA%\Herdfield\prefs.json</c>; on macOS
+    /// <c>~/Library/Application Support/Herdfield/prefs.json</c>.
     /// </summary>
     public static string DefaultProfilePath() => DefaultProfilePath(Environment.GetEnvironmentVariable);
 
@@ -212,16 +213,38 @@ public sealed partial class PreferenceStore
     /// A relative XDG_DATA_HOME is ignored, as the XDG base-directory rules ask: it would make the
     /// profile depend on the folder the game happened to be started from.
     /// </remarks>
-    public static string DefaultProfilePath(Func<string, string?> environment)
+    public static string DefaultProfilePath(Func<string, string?> environment) =>
+        DefaultProfilePath(environment, OperatingSystem.IsWindows() ? "windows" : OperatingSystem.IsMacOS() ? "macos" : "linux");
+
+    /// <inheritdoc cref="DefaultProfilePath()"/>
+    /// <param name="environment">Reads an environment variable; null when it is not set.</param>
+    /// <param name="system">"windows", "macos" or (any other) the XDG rules of Linux.</param>
+    /// <remarks>Each system's own place for an application's data, where its players and backups look for it.</remarks>
+    internal static string DefaultProfilePath(Func<string, string?> environment, string system)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        string? dataHome = environment("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathFullyQualified(dataHome))
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        switch (system)
         {
-            dataHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
+            case "windows":
+                string? appData = environment("APPDATA");
+                if (string.IsNullOrEmpty(appData) || !Path.IsPathFullyQualified(appData))
+                {
+                    appData = Path.Combine(home, "AppData", "Roaming");
+                }
 
-        return Path.Combine(dataHome, "herdfield", FileName);
+                return Path.Combine(appData, "Herdfield", FileName);
+            case "macos":
+                return Path.Combine(home, "Library", "Application Support", "Herdfield", FileName);
+            default:
+                string? dataHome = environment("XDG_DATA_HOME");
+                if (string.IsNullOrEmpty(dataHome) || !Path.IsPathFullyQualified(dataHome))
+                {
+                    dataHome = Path.Combine(home, ".local", "share");
+                }
+
+                return Path.Combine(dataHome, "herdfield", FileName);
+        }
     }
 
     /// <summary>

@@ -111,4 +111,19 @@ public sealed class PreferenceStoreTests
 
         Assert.Equal(expected, path);
     }
+
+    [Theory]
+    [InlineData("windows", "/roaming", "/roaming/Herdfield/prefs.json")]
+    [InlineData("windows", null, "~/AppData/Roaming/Herdfield/prefs.json")]
+    [InlineData("windows", "relative", "~/AppData/Roaming/Herdfield/prefs.json")]
+    [InlineData("macos", "/roaming", "~/Library/Application Support/Herdfield/prefs.json")]
+    [InlineData("linux", "/roaming", "~/.local/share/herdfield/prefs.json")]
+    public void Default_profile_path_is_each_systems_own_place_for_application_data(string system, string? appData, string expected)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        string path = PreferenceStore.DefaultProfilePath(name => name == "APPDATA" ? appData : null, system);
+
+        Assert.Equal(Path.Combine([.. expected.Replace("~", home, StringComparison.Ordinal).Split('/').Select((part, i) => i == 0 && part.Length == 0 ? "/" : part)]), path);
+    }
 }
