@@ -309,8 +309,11 @@ public sealed class FocusNavigator
                 continue;
             }
 
+            // Along is measured between the facing edges, as a remote's focus does: a wide button just beside the
+            // focused one is nearer than a small one whose centre is a little closer.
             bool inBeam = InBeam(from.Rect, t.Rect, direction);
-            float score = (AlongWeight * along * along) + (sideways * sideways);
+            float gap = Gap(from.Rect, t.Rect, direction);
+            float score = (AlongWeight * gap * gap) + (sideways * sideways);
             if ((inBeam && !bestInBeam) || (inBeam == bestInBeam && score < bestScore))
             {
                 best = t;
@@ -320,6 +323,16 @@ public sealed class FocusNavigator
         }
 
         return best;
+    }
+
+    /// <summary>How far <paramref name="to"/>'s near edge lies beyond <paramref name="from"/>'s far edge that way; 0 when they overlap.</summary>
+    private static float Gap(UiPixelRect from, UiPixelRect to, Vector2 direction)
+    {
+        float gap = direction.X > 0f ? to.Min.X - from.Max.X
+            : direction.X < 0f ? from.Min.X - to.Max.X
+            : direction.Y > 0f ? to.Min.Y - from.Max.Y
+            : from.Min.Y - to.Max.Y;
+        return MathF.Max(0f, gap);
     }
 
     /// <summary>Whether the two rectangles overlap across the direction (their rows overlap for left and right).</summary>

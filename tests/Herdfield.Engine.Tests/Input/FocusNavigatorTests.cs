@@ -203,6 +203,29 @@ public class FocusNavigatorTests
     }
 
     /// <summary>
+    /// Off the line, distance that way is counted between the facing edges: the wide button just beside comes before
+    /// a small one whose centre is nearer (the menu's "Change skin" to its left found the Skins tab, not PLAY).
+    /// </summary>
+    [Fact]
+    public void The_focus_counts_distance_between_the_facing_edges()
+    {
+        HeadlessHost host = Host();
+        host.Build(world =>
+        {
+            world.Focus.Mode = FocusMode.Menu;
+            Transform canvas = Canvas(world).Transform;
+            Button(canvas, "from", 700, 300);
+            ImageBox(canvas, "wide", 250, 180, 400, 90).Owner.AddComponent<UiButton>().Clicked += () => _clicks.Add("wide");
+            Button(canvas, "small", 480, 80);
+        });
+        host.Step();
+        host.World.Focus.FocusOn(host.World.Find("from")!);
+        host.Script.PressPad(PadButton.Left);
+        host.Step();
+        Assert.Equal("wide", Focused(host));
+    }
+
+    /// <summary>
     /// Buttons in line with the focused one (overlapping it across the direction) come first, however far; off the
     /// line, the nearer row or column comes first though a button further that way lies nearer as the crow flies.
     /// </summary>
