@@ -40,7 +40,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     // After a fault the profile stays as last saved (see FaultGuard).
     private bool _faulted;
 
-    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
+    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets, Task<GlyphBake?>? firstGlyphs)
         : base(host, world)
     {
         _options = options;
@@ -55,7 +55,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _audio = new RaylibAudioBackend(assets, _log);
         World.Audio.Backend = _audio;
         _textures = new TextureCache(assets, _log);
-        _font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), _log);
+        _font = new FontAtlas(FontPath(assets), _log, firstGlyphs);
         _renderer = new SceneRenderer(_textures, _font);
         _overlay = new FrameOverlay(_renderer, _font);
         _interface = new InterfaceRenderer(_textures, _font);
@@ -94,6 +94,9 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
+        // Rasterised while the window opens, which keeps this thread waiting.
+        Task<GlyphBake?>? firstGlyphs = FontAtlas.BakeFirst(FontPath(assets));
+
         // No multisampling: under a software renderer it costs a quarter of the frame.
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
@@ -103,8 +106,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
             return null;
         }
 
-        return new DesktopHost(host, world, options, assets);
+        return new DesktopHost(host, world, options, assets, firstGlyphs);
     }
+
+    private static string FontPath(string assets) => Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf");
 
     /// <summary>The frame rate, draw calls and peak memory of the run, and when its first frame was shown, for <c>--frames</c>.</summary>
     public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_phases, _showTimes, _triangles), FrameReport.LastFrame.Of(_renderer))
