@@ -24,6 +24,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly InterfaceRenderer _interface;
     private readonly FrameOverlay _overlay;
+    private readonly MeshFadeIn _meshFade = new(GameScenes.FirstScene);
     private readonly List<float> _frameTimes;
     private readonly List<string> _frameScenes;
     private readonly List<FramePhases> _phases;
@@ -151,6 +152,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface.Prepare(World);
         _font.Refresh();
         Raylib.BeginDrawing();
+        _renderer.MeshesShown = _meshFade.Next(World.Scenes.ActiveScene);
         _renderer.Draw(World, RenderScale.Choose(WindowSize.Width, WindowSize.Height, _options.RenderScale));
         _interface.Draw();
         if (_options.ShowFps)

@@ -121,12 +121,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (sceneWidth, sceneHeight) = (width, height);
         }
 
-        CollectMeshes(world, camera, sceneWidth, sceneHeight);
         Camera3D view = ToRaylibCamera(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
-        SetLighting(camera, sky);
-        DrawBatches();
+        if (MeshesShown > 0f)
+        {
+            CollectMeshes(world, camera, sceneWidth, sceneHeight);
+            SetLighting(camera, sky);
+            DrawBatches();
+            if (MeshesShown < 1f)
+            {
+                VeilMeshes(view, sky, sceneWidth, sceneHeight);
+            }
+        }
+        else
+        {
+            LastDrawCalls = 0;
+            LastInstances = 0;
+            LastTriangles = 0;
+        }
         if (!smaller)
         {
             DrawSeeThrough(world, camera, view, SeeThroughPart.All);
@@ -140,6 +153,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.Composite(width, height);
         Raylib.BeginMode3D(view);
         DrawSeeThrough(world, camera, view, SeeThroughPart.OnTheCamera);
+    }
+
+    /// <summary>
+    /// How much of the meshes shows through the sky, from 0 (none drawn: only the sky, the sprites and the texts) to
+    /// 1 (all of them, as always): the title's first frame leaves them out, the frames after bring them in.
+    /// </summary>
+    public float MeshesShown { get; set; } = 1f;
+
+    /// <summary>The sky over the meshes drawn so far, as thick as they are still hidden; the sprites and texts come after it.</summary>
+    private void VeilMeshes(Camera3D view, RlColor sky, int width, int height)
+    {
+        Raylib.EndMode3D();
+        var veil = new RlColor(sky.R, sky.G, sky.B, (byte)((1f - Math.Clamp(MeshesShown, 0f, 1f)) * 255f));
+        Raylib.DrawRectangle(0, 0, width, height, veil);
+        Raylib.BeginMode3D(view);
     }
 
     /// <summary>Notes the characters of every label that may be drawn, so the font has them in time.</summary>
