@@ -41,8 +41,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     // After a fault the profile stays as last saved (see FaultGuard).
     private bool _faulted;
 
-    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets, Task<GlyphBake?>? firstGlyphs)
-        : base(host, world)
+    private DesktopHost(HostOptions host, Task<World> world, DesktopOptions options, string assets, Task<GlyphBake?>? firstGlyphs)
+        : base(host, world.GetAwaiter().GetResult())
     {
         _options = options;
         _log = World.Log;
@@ -97,6 +97,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
 
         // Rasterised while the window opens, which keeps this thread waiting.
         Task<GlyphBake?>? firstGlyphs = FontAtlas.BakeFirst(FontPath(assets));
+        Task<World> made = Task.Run(() => MakeWorld(host, world));
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -107,7 +108,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
             return null;
         }
 
-        return new DesktopHost(host, world, options, assets, firstGlyphs);
+        return new DesktopHost(host, made, options, assets, firstGlyphs);
     }
 
     private static string FontPath(string assets) => Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf");
