@@ -194,6 +194,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
                 _firstShown = FrameReport.FirstFrame();
             }
 
+            _audio.Open();
             AfterFirstFrame.Window.Release();
         }
 
