@@ -98,6 +98,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         // Rasterised while the window opens, which keeps this thread waiting.
         Task<GlyphBake?>? firstGlyphs = FontAtlas.BakeFirst(FontPath(assets));
         Task<World> made = Task.Run(() => MakeWorld(host, world));
+        _ = FirstFrameWarmup.Start();
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
