@@ -79,30 +79,35 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     public override bool Closing => base.Closing || Raylib.WindowShouldClose();
 
     /// <summary>Opens the window and everything drawn in it; null (after saying why in the log) when there is no window.</summary>
-    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets)
+    /// <param name="profile">The profile being opened while the window opens, when <paramref name="world"/> has none yet.</param>
+    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets, ProfileOpening? profile = null)
     {
         ArgumentNullException.ThrowIfNull(world.Log);
-        ArgumentNullException.ThrowIfNull(world.Prefs);
-        NativeLogs.RouteInto(world.Log);
+        if (profile is null)
+        {
+            ArgumentNullException.ThrowIfNull(world.Prefs);
+        }
+
+        NativeLogs.RouteInto(profile?.WindowLog ?? world.Log);
 
         // Until the world is made, the profile is as it was opened (or recovered), and whole.
         DebugLog log = world.Log;
-        PreferenceStore prefs = world.Prefs;
         DisplayLoss.OnLost(() =>
         {
-            prefs.Flush();
+            (profile?.Finish() ?? world.Prefs!).Flush();
             log.Warning($"The display {DisplayName} went away while the window opened; the profile is saved. The game ends.");
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
         // Rasterised while the window opens, which keeps this thread waiting.
         Task<GlyphBake?>? firstGlyphs = FontAtlas.BakeFirst(FontPath(assets));
-        Task<World> made = Task.Run(() => MakeWorld(host, world));
+        Task<World> made = Task.Run(() => MakeWorld(host, profile is null ? world : world with { Prefs = profile.Prefs }));
         _ = FirstFrameWarmup.Start();
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
         Raylib.SetConfigFlags(options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, "Herdfield");
+        profile?.Finish();
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("The window could not be opened (is there a display? try xvfb-run).");

@@ -47,7 +47,8 @@ public static class GameLaunch
         }
 
         // A headless run (a benchmark, a soak, a replay) leaves the player's own profile alone unless told to use one.
-        PreferenceStore prefs;
+        PreferenceStore? prefs = null;
+        ProfileOpening? opening = null;
         if (options.Headless && options.PrefsPath is null)
         {
             prefs = PreferenceStore.InMemory();
@@ -61,7 +62,15 @@ public static class GameLaunch
                 return 2;
             }
 
-            prefs = OpenProfile(profile, log);
+            // A window opens the profile while its window opens, which keeps this thread waiting.
+            if (options.Headless)
+            {
+                prefs = OpenProfile(profile, log);
+            }
+            else
+            {
+                opening = new ProfileOpening(() => OpenProfile(profile, log), log);
+            }
         }
 
         var worldOptions = new WorldOptions
@@ -78,12 +87,12 @@ public static class GameLaunch
 
         // The window steps physics on the library's workers unless told otherwise; headless runs repeat exactly.
         var host = new HostOptions { Seed = seed, FrameSeconds = null, Physics = options.Physics ?? PhysicsMode.Threaded };
-        return RunWindow(host, worldOptions, options, assets);
+        return RunWindow(host, worldOptions, options, assets, opening);
     }
 
-    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets)
+    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets, ProfileOpening? opening)
     {
-        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets);
+        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets, opening);
         if (host is null)
         {
             return 1;
