@@ -62,7 +62,7 @@ public static class GameLaunch
                 return 2;
             }
 
-            // A window opens the profile while its window opens, which keeps this thread waiting.
+            // A window run reads the profile on a worker while the window opens, which keeps this thread waiting.
             if (options.Headless)
             {
                 prefs = OpenProfile(profile, log);
