@@ -22,14 +22,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly EngineMaterial s_fallbackMaterial = new("fallback", new EngineColor(0.8f, 0.8f, 0.8f));
 
-    private readonly MeshLibrary _meshes = new();
+    private MeshLibrary _meshes = null!;
     private readonly SceneTarget _target = new();
-    private readonly ModelCache _models;
+    private ModelCache _models = null!;
     private readonly Dictionary<ModelKey, List<Matrix4x4>> _modelBatches = [];
     private readonly List<ModelKey> _modelOrder = [];
     private readonly Dictionary<Herdfield.Engine.View.Mesh, int> _slotCounts = [];
     private readonly Vector4[] _slotColors = new Vector4[4];
-    private readonly LightingUniforms[] _lighting;
+    private LightingUniforms[] _lighting = [];
+    private bool _shadersLoaded;
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Dictionary<PartKey, List<Matrix4x4>> _batches = [];
@@ -40,12 +41,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _instanced;
     private Shader _model;
     private RlMaterial _modelMaterial;
-    private readonly int _slotColorsLocation;
+    private int _slotColorsLocation;
     private Shader _smallModel;
     private Shader _smallPart;
     private RlMaterial _smallPartMaterial;
     private RlMaterial _smallModelMaterial;
-    private readonly int _smallSlotColorsLocation;
+    private int _smallSlotColorsLocation;
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private Matrix4x4[] _upload = new Matrix4x4[256];
@@ -57,6 +58,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _font = font;
+    }
+
+    /// <summary>
+    /// The shapes and the lit shaders, made when meshes are first drawn: the title's first frame draws none (see
+    /// <see cref="MeshesShown"/>), so it does not wait for them.
+    /// </summary>
+    private void LoadShaders()
+    {
+        if (_shadersLoaded)
+        {
+            return;
+        }
+
+        _shadersLoaded = true;
+        _meshes = new MeshLibrary();
+        _models = new ModelCache(_meshes);
         _single = Raylib.LoadShaderFromMemory(Shaders.SingleVertex, Shaders.Fragment);
         _instanced = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
@@ -74,7 +91,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _smallPartMaterial.Shader = _smallPart;
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
-        _models = new ModelCache(_meshes);
         _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel), new LightingUniforms(_smallPart)];
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
@@ -126,6 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         if (MeshesShown > 0f)
         {
+            LoadShaders();
             CollectMeshes(world, camera, sceneWidth, sceneHeight);
             SetLighting(camera, sky);
             DrawBatches();
@@ -184,9 +201,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
+        if (!_shadersLoaded)
+        {
+            return;
+        }
+
         _models.Dispose();
         _meshes.Dispose();
-        _target.Dispose();
+
         Raylib.UnloadShader(_model);
         Raylib.UnloadShader(_smallModel);
         Raylib.UnloadShader(_smallPart);
