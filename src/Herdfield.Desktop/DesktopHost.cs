@@ -25,6 +25,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly InterfaceRenderer _interface;
     private readonly FrameOverlay _overlay;
+    private readonly MeshFadeIn _meshFade = new(GameScenes.FirstScene);
     private readonly List<float> _frameTimes;
     private readonly List<string> _frameScenes;
     private readonly List<FramePhases> _phases;
@@ -42,8 +43,8 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     // After a fault the profile stays as last saved (see FaultGuard).
     private bool _faulted;
 
-    private DesktopHost(HostOptions host, WorldOptions world, DesktopOptions options, string assets, PlayerSettings settings, ((int X, int Y)? Place, bool FullScreen, bool Muted) start)
-        : base(host, world)
+    private DesktopHost(HostOptions host, Task<World> world, DesktopOptions options, string assets, Task<GlyphBake?>? firstGlyphs, PlayerSettings settings, ((int X, int Y)? Place, bool FullScreen, bool Muted) start)
+        : base(host, world.GetAwaiter().GetResult())
     {
         _options = options;
         _log = World.Log;
@@ -61,7 +62,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         World.Audio.OutputVolume = start.Muted ? 0f : 1f;
         _keeper = WindowKeeper.Place(settings, start.Place, start.FullScreen, () => World.Audio.OutputVolume < 1f);
         _textures = new TextureCache(assets, _log);
-        _font = new FontAtlas(Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf"), _log);
+        _font = new FontAtlas(FontPath(assets), _log, firstGlyphs);
         _renderer = new SceneRenderer(_textures, _font);
         _overlay = new FrameOverlay(_renderer, _font);
         _interface = new InterfaceRenderer(_textures, _font);
@@ -84,29 +85,39 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     public override bool Closing => base.Closing || Raylib.WindowShouldClose();
 
     /// <summary>Opens the window and everything drawn in it; null (after saying why in the log) when there is no window.</summary>
-    /// <param name="settings">The window's and the sound's settings, which the window opens with and keeps.</param>
-    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets, PlayerSettings settings)
+    /// <param name="settings">The window's and the sound's settings, which the window opens with and keeps; read after the profile, while the window waits for them.</param>
+    /// <param name="profile">The profile being opened while the window opens, when <paramref name="world"/> has none yet.</param>
+    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets, Task<PlayerSettings> settings, ProfileOpening? profile = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(world.Log);
-        ArgumentNullException.ThrowIfNull(world.Prefs);
-        NativeLogs.RouteInto(world.Log);
+        if (profile is null)
+        {
+            ArgumentNullException.ThrowIfNull(world.Prefs);
+        }
+
+        NativeLogs.RouteInto(profile?.WindowLog ?? world.Log);
 
         // Until the world is made, the profile is as it was opened (or recovered), and whole.
         DebugLog log = world.Log;
-        PreferenceStore prefs = world.Prefs;
         DisplayLoss.OnLost(() =>
         {
-            prefs.Flush();
+            (profile?.Finish() ?? world.Prefs!).Flush();
             log.Warning($"The display {DisplayName} went away while the window opened; the profile is saved. The game ends.");
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 
+        // Rasterised while the window opens, which keeps this thread waiting.
+        Task<GlyphBake?>? firstGlyphs = FontAtlas.BakeFirst(FontPath(assets));
+        Task<World> made = Task.Run(() => MakeWorld(host, profile is null ? world : world with { Prefs = profile.Prefs }));
+        _ = FirstFrameWarmup.Start();
+
         // No multisampling: under a software renderer it costs a quarter of the frame.
-        (int width, int height, (int X, int Y)? place, bool fullScreen, bool muted) = settings.Start(options);
+        (int width, int height, (int X, int Y)? place, bool fullScreen, bool muted) = settings.GetAwaiter().GetResult().Start(options);
         ConfigFlags flags = options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(place is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "Herdfield");
+        profile?.Finish();
         if (!Raylib.IsWindowReady())
         {
             world.Log.Error("The window could not be opened (is there a display? try xvfb-run).");
@@ -114,8 +125,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         SetIcon(Path.Combine(assets, "pictures", "icon.png"));
-        return new DesktopHost(host, world, options, assets, settings, (place, fullScreen, muted));
+        return new DesktopHost(host, made, options, assets, firstGlyphs, settings.Result, (place, fullScreen, muted));
     }
+
+    private static string FontPath(string assets) => Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf");
 
     /// <summary>The frame rate, draw calls and peak memory of the run, and when its first frame was shown, for <c>--frames</c>.</summary>
     public string Report() => FrameReport.Describe(_frameTimes, _frameScenes, new FrameReport.Samples(_phases, _showTimes, _triangles), FrameReport.LastFrame.Of(_renderer))
@@ -159,6 +172,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _interface.Prepare(World);
         _font.Refresh();
         Raylib.BeginDrawing();
+        _renderer.MeshesShown = _meshFade.Next(World.Scenes.ActiveScene);
         _renderer.Draw(World, RenderScale.Choose(WindowSize.Width, WindowSize.Height, _options.RenderScale));
         _interface.Draw();
         FocusRing.Draw(World);
@@ -200,6 +214,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
                 _firstShown = FrameReport.FirstFrame();
             }
 
+            _audio.Open();
             AfterFirstFrame.Window.Release();
         }
 

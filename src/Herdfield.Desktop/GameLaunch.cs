@@ -48,8 +48,9 @@ public static class GameLaunch
         }
 
         // A headless run (a benchmark, a soak, a replay) leaves the player's own profile alone unless told to use one.
-        PreferenceStore prefs;
-        PlayerSettings? settings = null;
+        PreferenceStore? prefs = null;
+        ProfileOpening? opening = null;
+        Task<PlayerSettings>? settings = null;
         if (options.Headless && options.PrefsPath is null)
         {
             prefs = PreferenceStore.InMemory();
@@ -64,12 +65,17 @@ public static class GameLaunch
                 return 2;
             }
 
-            prefs = OpenProfile(profile, log);
-
-            // Only a window has settings to keep; another game's profile gives its settings to read, not to write.
-            if (!options.Headless)
+            // A window run reads the profile on a worker while the window opens, which keeps this thread waiting; its
+            // settings follow the profile, as another game's profile gives its settings to read, not to write.
+            if (options.Headless)
             {
-                settings = PlayerSettings.Open(profile, prefs.ReadOnlyReason, log);
+                prefs = OpenProfile(profile, log);
+            }
+            else
+            {
+                ProfileOpening started = new(() => OpenProfile(profile, log), log);
+                opening = started;
+                settings = Task.Run(() => PlayerSettings.Open(profile, started.Prefs.ReadOnlyReason, log));
             }
         }
 
@@ -87,12 +93,12 @@ public static class GameLaunch
 
         // The window steps physics on the library's workers unless told otherwise; headless runs repeat exactly.
         var host = new HostOptions { Seed = seed, FrameSeconds = null, Physics = options.Physics ?? PhysicsMode.Threaded };
-        return RunWindow(host, worldOptions, options, assets, settings!);
+        return RunWindow(host, worldOptions, options, assets, opening!, settings!);
     }
 
-    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets, PlayerSettings settings)
+    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets, ProfileOpening opening, Task<PlayerSettings> settings)
     {
-        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets, settings);
+        using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets, settings, opening);
         if (host is null)
         {
             return 1;

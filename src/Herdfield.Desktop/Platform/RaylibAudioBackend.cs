@@ -7,7 +7,9 @@ namespace Herdfield.Desktop.Platform;
 /// <summary>
 /// Sound sources heard through the audio device. Each source plays through its own alias of the clip's
 /// samples, so several can sound at once with their own pitch and volume; looping sources stream.
-/// Without a device it keeps the silent backend's state and says so once in the log.
+/// Without a device it keeps the silent backend's state and says so once in the log. The device is opened by
+/// <see cref="Open"/>, after the window's first frame, which it would otherwise hold up; until then the backend is one
+/// without a device (the title plays nothing).
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -18,20 +20,39 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<SoundSource> _ended = [];
     private readonly string _assetsRoot;
     private readonly DebugLog _log;
+    private bool _opened;
+
+    // Kept for a device opened later.
+    private float _outputVolume = 1f;
 
     public RaylibAudioBackend(string assetsRoot, DebugLog log)
     {
         _assetsRoot = assetsRoot;
         _log = log;
+    }
+
+    /// <summary>Whether sounds reach a device: false until <see cref="Open"/> opened one.</summary>
+    public bool HasDevice { get; private set; }
+
+    /// <summary>Opens the audio device, once; sounds asked for before were dropped as they are without a device.</summary>
+    public void Open()
+    {
+        if (_opened)
+        {
+            return;
+        }
+
+        _opened = true;
         Raylib.InitAudioDevice();
         HasDevice = Raylib.IsAudioDeviceReady();
         if (!HasDevice)
         {
             _log.Warning("No audio device could be opened: the game runs silent.");
+            return;
         }
-    }
 
-    public bool HasDevice { get; }
+        Raylib.SetMasterVolume(_outputVolume);
+    }
 
     public void Play(SoundSource source)
     {
@@ -106,6 +127,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetOutputVolume(float volume)
     {
+        _outputVolume = volume;
         if (HasDevice)
         {
             Raylib.SetMasterVolume(volume);

@@ -44,7 +44,8 @@ internal sealed class FontAtlas : IDisposable
     private Font _font;
     private bool _ownsFont;
 
-    public FontAtlas(string? fontPath, DebugLog log)
+    /// <param name="firstBake">The first atlas (<see cref="BakeFirst"/>), baked while the window opened; null bakes it here.</param>
+    public FontAtlas(string? fontPath, DebugLog log, Task<GlyphBake?>? firstBake = null)
     {
         _log = log;
         if (fontPath is null || !File.Exists(fontPath))
@@ -56,25 +57,39 @@ internal sealed class FontAtlas : IDisposable
             _fontPath = fontPath;
         }
 
+        _wanted.UnionWith(FirstCharacters());
+        GlyphBake? bake = firstBake?.GetAwaiter().GetResult();
+        Rebuild(bake ?? (_fontPath is null ? null : GlyphBake.Make(_fontPath, BakeSize, [.. _wanted])));
+    }
+
+    /// <summary>Starts baking the first atlas on a worker: it needs no window, so it is ready by the time the window is.</summary>
+    public static Task<GlyphBake?>? BakeFirst(string fontPath) =>
+        File.Exists(fontPath) ? Task.Run(() => GlyphBake.Make(fontPath, BakeSize, FirstCharacters())) : null;
+
+    /// <summary>What the atlas holds from the start.</summary>
+    private static int[] FirstCharacters()
+    {
+        var first = new List<int>();
+
         // Everything a Latin or Cyrillic text needs is there from the start.
         for (int c = 0x20; c < 0x180; c++)
         {
-            _wanted.Add(c);
+            first.Add(c);
         }
 
         for (int c = 0x400; c < 0x460; c++)
         {
-            _wanted.Add(c);
+            first.Add(c);
         }
 
         // With the dashes, quotes and the ellipsis: the title's first frame says "Loading…", which otherwise remade
         // the atlas in that frame.
         for (int c = 0x2010; c < 0x2028; c++)
         {
-            _wanted.Add(c);
+            first.Add(c);
         }
 
-        Rebuild();
+        return [.. first];
     }
 
     public Font Font => _font;
@@ -105,7 +120,7 @@ internal sealed class FontAtlas : IDisposable
     {
         if (_wanted.Count > _baked.Count && _fontPath is not null)
         {
-            Rebuild();
+            Rebuild(GlyphBake.Make(_fontPath, BakeSize, [.. _wanted]));
         }
     }
 
@@ -294,7 +309,7 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
-    private void Rebuild()
+    private void Rebuild(GlyphBake? bake)
     {
         if (_fontPath is null)
         {
@@ -302,10 +317,18 @@ internal sealed class FontAtlas : IDisposable
             return;
         }
 
-        int[] codepoints = [.. _wanted];
-        Font made = Raylib.LoadFontEx(_fontPath, BakeSize, codepoints, codepoints.Length);
+        if (bake is null)
+        {
+            _log.Error($"The game's font '{_fontPath}' cannot be read; texts use the built-in font.");
+            _font = Raylib.GetFontDefault();
+            _ownsFont = false;
+            return;
+        }
+
+        Font made = bake.Upload(BakeSize);
         if (made.Texture.Id == 0)
         {
+            Raylib.UnloadFont(made);
             _log.Error($"The game's font '{_fontPath}' cannot be read; texts use the built-in font.");
             _font = Raylib.GetFontDefault();
             _ownsFont = false;
@@ -318,14 +341,14 @@ internal sealed class FontAtlas : IDisposable
         }
 
         // Texts are drawn down to a sixth of the baked size in a small window: sampled from the full-size glyphs only,
-        // thin strokes fall between the texels read and letters break up. Smaller copies mend that; leaning a level and
-        // a half towards the sharper ones keeps a text a few times smaller than baked as crisp as it was.
-        Raylib.GenTextureMipmaps(ref made.Texture);
+        // thin strokes fall between the texels read and letters break up. The smaller copies (baked with the atlas)
+        // mend that; leaning a level and a half towards the sharper ones keeps a text a few times smaller than baked
+        // as crisp as it was.
         Raylib.SetTextureFilter(made.Texture, TextureFilter.Trilinear);
         Rlgl.TextureParameters(made.Texture.Id, MipmapBias, -150);
         _font = made;
         _ownsFont = true;
-        _baked.UnionWith(_wanted);
+        _baked.UnionWith(bake.Codepoints);
         Generation++;
     }
 }

@@ -22,14 +22,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly EngineMaterial s_fallbackMaterial = new("fallback", new EngineColor(0.8f, 0.8f, 0.8f));
 
-    private readonly MeshLibrary _meshes = new();
+    private MeshLibrary _meshes = null!;
     private readonly SceneTarget _target = new();
-    private readonly ModelCache _models;
+    private ModelCache _models = null!;
     private readonly Dictionary<ModelKey, List<Matrix4x4>> _modelBatches = [];
     private readonly List<ModelKey> _modelOrder = [];
     private readonly Dictionary<Herdfield.Engine.View.Mesh, int> _slotCounts = [];
     private readonly Vector4[] _slotColors = new Vector4[4];
-    private readonly LightingUniforms[] _lighting;
+    private LightingUniforms[] _lighting = [];
+    private bool _shadersLoaded;
     private readonly TextureCache _textures;
     private readonly FontAtlas _font;
     private readonly Dictionary<PartKey, List<Matrix4x4>> _batches = [];
@@ -40,12 +41,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Shader _instanced;
     private Shader _model;
     private RlMaterial _modelMaterial;
-    private readonly int _slotColorsLocation;
+    private int _slotColorsLocation;
     private Shader _smallModel;
     private Shader _smallPart;
     private RlMaterial _smallPartMaterial;
     private RlMaterial _smallModelMaterial;
-    private readonly int _smallSlotColorsLocation;
+    private int _smallSlotColorsLocation;
     private RlMaterial _singleMaterial;
     private RlMaterial _instancedMaterial;
     private Matrix4x4[] _upload = new Matrix4x4[256];
@@ -57,6 +58,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _textures = textures;
         _font = font;
+    }
+
+    /// <summary>
+    /// The shapes and the lit shaders, made when meshes are first drawn: the title's first frame draws none (see
+    /// <see cref="MeshesShown"/>), so it does not wait for them.
+    /// </summary>
+    private void LoadShaders()
+    {
+        if (_shadersLoaded)
+        {
+            return;
+        }
+
+        _shadersLoaded = true;
+        _meshes = new MeshLibrary();
+        _models = new ModelCache(_meshes);
         _single = Raylib.LoadShaderFromMemory(Shaders.SingleVertex, Shaders.Fragment);
         _instanced = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
@@ -74,7 +91,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _smallPartMaterial.Shader = _smallPart;
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
-        _models = new ModelCache(_meshes);
         _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel), new LightingUniforms(_smallPart)];
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
@@ -121,12 +137,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
             (sceneWidth, sceneHeight) = (width, height);
         }
 
-        CollectMeshes(world, camera, sceneWidth, sceneHeight);
         Camera3D view = ToRaylibCamera(camera);
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
         Raylib.BeginMode3D(view);
-        SetLighting(camera, sky);
-        DrawBatches();
+        if (MeshesShown > 0f)
+        {
+            LoadShaders();
+            CollectMeshes(world, camera, sceneWidth, sceneHeight);
+            SetLighting(camera, sky);
+            DrawBatches();
+            if (MeshesShown < 1f)
+            {
+                VeilMeshes(view, sky, sceneWidth, sceneHeight);
+            }
+        }
+        else
+        {
+            LastDrawCalls = 0;
+            LastInstances = 0;
+            LastTriangles = 0;
+        }
         if (!smaller)
         {
             DrawSeeThrough(world, camera, view, SeeThroughPart.All);
@@ -140,6 +170,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _target.Composite(width, height);
         Raylib.BeginMode3D(view);
         DrawSeeThrough(world, camera, view, SeeThroughPart.OnTheCamera);
+    }
+
+    /// <summary>
+    /// How much of the meshes shows through the sky, from 0 (none drawn: only the sky, the sprites and the texts) to
+    /// 1 (all of them, as always): the title's first frame leaves them out, the frames after bring them in.
+    /// </summary>
+    public float MeshesShown { get; set; } = 1f;
+
+    /// <summary>The sky over the meshes drawn so far, as thick as they are still hidden; the sprites and texts come after it.</summary>
+    private void VeilMeshes(Camera3D view, RlColor sky, int width, int height)
+    {
+        Raylib.EndMode3D();
+        var veil = new RlColor(sky.R, sky.G, sky.B, (byte)((1f - Math.Clamp(MeshesShown, 0f, 1f)) * 255f));
+        Raylib.DrawRectangle(0, 0, width, height, veil);
+        Raylib.BeginMode3D(view);
     }
 
     /// <summary>Notes the characters of every label that may be drawn, so the font has them in time.</summary>
@@ -156,9 +201,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
+        if (!_shadersLoaded)
+        {
+            return;
+        }
+
         _models.Dispose();
         _meshes.Dispose();
-        _target.Dispose();
+
         Raylib.UnloadShader(_model);
         Raylib.UnloadShader(_smallModel);
         Raylib.UnloadShader(_smallPart);

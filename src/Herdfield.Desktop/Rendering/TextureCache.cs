@@ -44,7 +44,17 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
-        Texture2D made = Raylib.LoadTexture(full);
+        // The smaller copies are made from the picture in memory: a software renderer making them from the texture
+        // first compiles its own shaders for it, which cost the first frame that showed a picture tens of milliseconds.
+        Image picture = Raylib.LoadImage(full);
+        Texture2D made = default;
+        if (Raylib.IsImageValid(picture))
+        {
+            Raylib.ImageMipmaps(ref picture);
+            made = Raylib.LoadTextureFromImage(picture);
+        }
+
+        Raylib.UnloadImage(picture);
         if (made.Id == 0)
         {
             _log.Error($"Picture '{texture.Path}' cannot be read; it draws without it.");
@@ -52,7 +62,6 @@ internal sealed class TextureCache : IDisposable
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref made);
         Raylib.SetTextureFilter(made, TextureFilter.Trilinear);
         _textures[texture.Path] = made;
         return made;

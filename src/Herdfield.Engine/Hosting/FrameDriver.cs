@@ -27,12 +27,27 @@ public abstract class FrameDriver
     private long _lastFrame = long.MaxValue;
 
     protected FrameDriver(HostOptions options, WorldOptions world)
+        : this(options, MakeWorld(options, world))
+    {
+    }
+
+    /// <summary>A host of a world made beforehand by <see cref="MakeWorld"/>, perhaps on another thread while the host's window opened.</summary>
+    protected FrameDriver(HostOptions options, World world)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(world);
         Options = options;
-        World = new World(world with { Seed = options.Seed });
-        World.Physics.Mode = options.Physics;
+        World = world;
+    }
+
+    /// <summary>The world a host of <paramref name="options"/> runs; it needs nothing of the host, so any thread may make it.</summary>
+    public static World MakeWorld(HostOptions options, WorldOptions world)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(world);
+        var made = new World(world with { Seed = options.Seed });
+        made.Physics.Mode = options.Physics;
+        return made;
     }
 
     public HostOptions Options { get; }
