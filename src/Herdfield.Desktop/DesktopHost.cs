@@ -85,9 +85,9 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
     public override bool Closing => base.Closing || Raylib.WindowShouldClose();
 
     /// <summary>Opens the window and everything drawn in it; null (after saying why in the log) when there is no window.</summary>
-    /// <param name="settings">The window's and the sound's settings, which the window opens with and keeps; read after the profile, while the window waits for them.</param>
+    /// <param name="settings">The window's and the sound's settings: the window opens with those read ahead and keeps those opened after the profile.</param>
     /// <param name="profile">The profile being opened while the window opens, when <paramref name="world"/> has none yet.</param>
-    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets, Task<PlayerSettings> settings, ProfileOpening? profile = null)
+    public static DesktopHost? Open(HostOptions host, WorldOptions world, DesktopOptions options, string assets, SettingsOpening settings, ProfileOpening? profile = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(world.Log);
@@ -113,7 +113,7 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         _ = FirstFrameWarmup.Start();
 
         // No multisampling: under a software renderer it costs a quarter of the frame.
-        (int width, int height, (int X, int Y)? place, bool fullScreen, bool muted) = settings.GetAwaiter().GetResult().Start(options);
+        (int width, int height, (int X, int Y)? place, bool fullScreen, bool muted) = settings.Ahead.Start(options);
         ConfigFlags flags = options.Uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(place is null ? flags : flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, "Herdfield");
@@ -125,7 +125,10 @@ internal sealed class DesktopHost : FrameDriver, IDisposable
         }
 
         SetIcon(Path.Combine(assets, "pictures", "icon.png"));
-        return new DesktopHost(host, made, options, assets, firstGlyphs, settings.Result, (place, fullScreen, muted));
+        // The kept settings learn the run's own choices; where the run opened is measured from the window itself.
+        PlayerSettings kept = settings.Kept;
+        _ = kept.Start(options);
+        return new DesktopHost(host, made, options, assets, firstGlyphs, kept, (place, fullScreen, muted));
     }
 
     private static string FontPath(string assets) => Path.Combine(assets, "fonts", "HerdfieldSans-Regular.ttf");

@@ -50,7 +50,7 @@ public static class GameLaunch
         // A headless run (a benchmark, a soak, a replay) leaves the player's own profile alone unless told to use one.
         PreferenceStore? prefs = null;
         ProfileOpening? opening = null;
-        Task<PlayerSettings>? settings = null;
+        SettingsOpening? settings = null;
         if (options.Headless && options.PrefsPath is null)
         {
             prefs = PreferenceStore.InMemory();
@@ -75,7 +75,7 @@ public static class GameLaunch
             {
                 ProfileOpening started = new(() => OpenProfile(profile, log), log);
                 opening = started;
-                settings = Task.Run(() => PlayerSettings.Open(profile, started.Prefs.ReadOnlyReason, log));
+                settings = new SettingsOpening(profile, () => started.Prefs.ReadOnlyReason, log);
             }
         }
 
@@ -96,7 +96,7 @@ public static class GameLaunch
         return RunWindow(host, worldOptions, options, assets, opening!, settings!);
     }
 
-    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets, ProfileOpening opening, Task<PlayerSettings> settings)
+    private static int RunWindow(HostOptions hostOptions, WorldOptions worldOptions, DesktopOptions options, string assets, ProfileOpening opening, SettingsOpening settings)
     {
         using DesktopHost? host = DesktopHost.Open(hostOptions, worldOptions, options, assets, settings, opening);
         if (host is null)

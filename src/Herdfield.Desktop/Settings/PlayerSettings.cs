@@ -95,6 +95,21 @@ internal sealed class PlayerSettings
         return new PlayerSettings(store, log);
     }
 
+    /// <summary>
+    /// The stored settings read ahead of the profile's claim, for the window to open with: read only and quiet, as the
+    /// settings opened after the claim (<see cref="Open"/>) say what is wrong with the file and write what they must.
+    /// </summary>
+    public static PlayerSettings ReadAhead(string profile)
+    {
+        string path = PathFor(profile);
+        if (PreferenceStore.RefusalReason(path) is not null)
+        {
+            return new PlayerSettings(PreferenceStore.InMemory(), null);
+        }
+
+        return new PlayerSettings(PreferenceStore.OpenReadOnly(path, new DebugLog(), "read ahead of the profile's claim", PreferenceWords.Settings), null);
+    }
+
     /// <summary>Settings over <paramref name="store"/> (tests: a store in memory or in a temporary folder).</summary>
     internal static PlayerSettings Over(PreferenceStore store, DebugLog? log) => new(store, log);
 
