@@ -23,7 +23,7 @@ public abstract class Component
     internal bool RemovalRequested;
 
     /// <summary>The object this component belongs to.</summary>
-    public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+    public SceneObject Owner => _owner ?? NotAttached();
 
     /// <summary>The transform of the owner.</summary>
     public Transform Transform => Owner.Transform;
@@ -35,6 +35,9 @@ public abstract class Component
     public bool IsAlive => !Removed && _owner is { IsRemoved: false };
 
     internal bool IsAttached => _owner is not null;
+
+    // Out of line, so that the getter stays small enough to inline: every placement change goes through it.
+    private static SceneObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object.");
 
     internal void Attach(SceneObject owner) => _owner = owner;
 

@@ -120,11 +120,8 @@ public sealed class Transform : Component
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get
-        {
-            Refresh();
-            return _position;
-        }
+        // A root's world placement is its local one: read straight, with no refresh.
+        get => _parent is null ? _localPosition : RefreshedPosition();
 
         set
         {
@@ -142,11 +139,7 @@ public sealed class Transform : Component
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get
-        {
-            Refresh();
-            return _rotation;
-        }
+        get => _parent is null ? _localRotation : RefreshedRotation();
 
         set
         {
@@ -167,6 +160,11 @@ public sealed class Transform : Component
     {
         get
         {
+            if (_parent is null)
+            {
+                return _localScale;
+            }
+
             Refresh();
             return _lossyScale;
         }
@@ -455,7 +453,25 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         _stamp = Owner.World.NextPlacementStamp();
-        MarkSubtreeDirty();
+
+        // A root's own world values are read from its local ones, so it stays dirty until its matrix or a child asks;
+        // moving it again then costs no walk.
+        if (!_dirty)
+        {
+            MarkSubtreeDirty();
+        }
+    }
+
+    private Vector3 RefreshedPosition()
+    {
+        Refresh();
+        return _position;
+    }
+
+    private Quaternion RefreshedRotation()
+    {
+        Refresh();
+        return _rotation;
     }
 
     private void MarkSubtreeDirty()
