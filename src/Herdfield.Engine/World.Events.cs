@@ -33,25 +33,35 @@ public sealed partial class World
         // if the list moves to a larger array. One guard around the whole run rather than one a call: a failure is
         // reported and the run goes on after the behaviour that failed.
         Span<Behaviour> receivers = CollectionsMarshal.AsSpan(stepping);
-        int i = 0;
-        while (i < receivers.Length)
+        int next = 0;
+        while (next < receivers.Length)
         {
             try
             {
-                for (; i < receivers.Length; i++)
-                {
-                    Behaviour behaviour = receivers[i];
-                    if (behaviour.Started && behaviour.EffectivelyEnabled)
-                    {
-                        behaviour.Step(hook);
-                    }
-                }
+                StepAll(receivers, ref next, hook);
             }
-            catch (Exception e) when (ReportHookFailure(receivers[i], e))
+            catch (Exception e) when (ReportHookFailure(receivers[next], e))
             {
-                i++;
+                next++;
             }
         }
+    }
+
+    /// <summary>The step loop itself, outside the guard so that its locals stay in registers.</summary>
+    private static void StepAll(Span<Behaviour> receivers, ref int next, Hook hook)
+    {
+        for (int i = next; i < receivers.Length; i++)
+        {
+            // Where a failure happened, for the guard to go on after it.
+            next = i;
+            Behaviour behaviour = receivers[i];
+            if (behaviour.Started && behaviour.EffectivelyEnabled)
+            {
+                behaviour.Step(hook);
+            }
+        }
+
+        next = receivers.Length;
     }
 
     private void Dispatch<T>(List<T> receivers, Hook hook, in HookArgs args)
