@@ -30,10 +30,6 @@ public sealed partial class World
     private readonly Cloner.Scratch _cloneScratch = new();
     private readonly Dictionary<string, string> _cloneNames = new(StringComparer.Ordinal);
     private long _componentSequence;
-    private ulong _placementStamps;
-
-    /// <summary>The next tick of the clock that placement changes are stamped with; it only ever goes forward.</summary>
-    internal ulong NextPlacementStamp() => ++_placementStamps;
 
     public World(WorldOptions? options = null)
     {

@@ -159,6 +159,23 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Calls a step hook unguarded: the world's step loop guards a whole run of them.</summary>
+    internal void Step(Hook hook)
+    {
+        if (hook == Hook.Frame)
+        {
+            OnFrame();
+        }
+        else if (hook == Hook.AfterFrame)
+        {
+            OnAfterFrame();
+        }
+        else
+        {
+            OnPhysicsStep();
+        }
+    }
+
     /// <summary>
     /// Calls one hook. A failure is logged with the behaviour's object and the caller goes on with the others,
     /// unless the world rethrows failures (tests).

@@ -13,6 +13,14 @@ public abstract class Component
     [DoNotClone]
     private SceneObject? _owner;
 
+    // The owner's world and transform, kept here as well: behaviours reach them on every frame, and one load is
+    // cheaper than a walk through the owner.
+    [DoNotClone]
+    private World? _world;
+
+    [DoNotClone]
+    private Transform? _transform;
+
     [DoNotClone]
     internal long Sequence;
 
@@ -23,20 +31,28 @@ public abstract class Component
     internal bool RemovalRequested;
 
     /// <summary>The object this component belongs to.</summary>
-    public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to an object.");
+    public SceneObject Owner => _owner ?? NotAttached();
 
     /// <summary>The transform of the owner.</summary>
-    public Transform Transform => Owner.Transform;
+    public Transform Transform => _transform ?? NotAttached().Transform;
 
     /// <summary>The world the owner lives in.</summary>
-    public World World => Owner.World;
+    public World World => _world ?? NotAttached().World;
 
     /// <summary>False once the component or its object has been removed.</summary>
     public bool IsAlive => !Removed && _owner is { IsRemoved: false };
 
     internal bool IsAttached => _owner is not null;
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    // Out of line, so that the getter stays small enough to inline: every placement change goes through it.
+    private static SceneObject NotAttached() => throw new InvalidOperationException("The component is not attached to an object.");
+
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        _world = owner.World;
+        _transform = owner.Transform;
+    }
 
     /// <summary>Called when the component joins a live object (not a template), before any hook.</summary>
     internal virtual void OnAttachedToWorld()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Herdfield.Engine.Scene;
 
@@ -29,9 +30,9 @@ public sealed class Transform : Component
     [DoNotClone]
     private bool _matrixDirty = true;
 
-    /// <summary>When this object's own local placement last changed, on the world's placement clock.</summary>
+    /// <summary>Counts the changes of this object's own local placement; a reparent adds enough to move <see cref="Version"/> on.</summary>
     [DoNotClone]
-    private ulong _stamp;
+    private ulong _changes;
 
     [DoNotClone]
     private Vector3 _position;
@@ -47,20 +48,17 @@ public sealed class Transform : Component
 
     /// <summary>
     /// Changes whenever the world placement may have changed (this object or an ancestor moved, or it was
-    /// reparented); the physics sync compares it. The latest stamp along the chain up to the root, so a move need
-    /// not visit the subtree to bump it.
+    /// reparented); the physics sync compares it. The sum of the change counts along the chain up to the root: each
+    /// only grows, so a move need not visit the subtree, nor any shared clock, to move it on.
     /// </summary>
     internal ulong Version
     {
         get
         {
-            ulong version = _stamp;
+            ulong version = _changes;
             for (Transform? t = _parent; t is not null; t = t._parent)
             {
-                if (t._stamp > version)
-                {
-                    version = t._stamp;
-                }
+                version += t._changes;
             }
 
             return version;
@@ -120,11 +118,8 @@ public sealed class Transform : Component
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get
-        {
-            Refresh();
-            return _position;
-        }
+        // A root's world placement is its local one: read straight, with no refresh.
+        get => _parent is null ? _localPosition : RefreshedPosition();
 
         set
         {
@@ -134,19 +129,14 @@ public sealed class Transform : Component
                 return;
             }
 
-            Matrix4x4.Invert(_parent.LocalToWorld, out Matrix4x4 toParent);
-            LocalPosition = Vector3.Transform(value, toParent);
+            LocalPosition = ToParentSpace(value);
         }
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get
-        {
-            Refresh();
-            return _rotation;
-        }
+        get => _parent is null ? _localRotation : RefreshedRotation();
 
         set
         {
@@ -167,6 +157,11 @@ public sealed class Transform : Component
     {
         get
         {
+            if (_parent is null)
+            {
+                return _localScale;
+            }
+
             Refresh();
             return _lossyScale;
         }
@@ -335,10 +330,16 @@ public sealed class Transform : Component
         Vector3 worldPosition = Position;
         Quaternion worldRotation = Rotation;
         Vector3 worldScale = LossyScale;
+        ulong versionBefore = Version;
 
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+
+        // The new chain may count fewer changes than the old: make up the difference, so that the version still moves
+        // on (the change below adds one) for this object and its whole subtree.
+        ulong chain = parent?.Version ?? 0;
+        _changes = Math.Max(_changes, versionBefore >= chain ? versionBefore - chain : 0);
 
         if (keepWorldPlacement)
         {
@@ -452,10 +453,39 @@ public sealed class Transform : Component
         }
     }
 
+    // Inlined: it runs on every placement change, most often on an object that is already dirty.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        _stamp = Owner.World.NextPlacementStamp();
-        MarkSubtreeDirty();
+        _changes++;
+
+        // A root's own world values are read from its local ones, so it stays dirty until its matrix or a child asks;
+        // moving it again then costs no walk.
+        if (!_dirty)
+        {
+            MarkSubtreeDirty();
+        }
+    }
+
+    /// <summary>A world point in the parent's space.</summary>
+    /// <remarks>Kept out of line: its matrices would make every caller that inlines the setter clear their room on the stack.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 ToParentSpace(Vector3 worldPoint)
+    {
+        Matrix4x4.Invert(_parent!.LocalToWorld, out Matrix4x4 toParent);
+        return Vector3.Transform(worldPoint, toParent);
+    }
+
+    private Vector3 RefreshedPosition()
+    {
+        Refresh();
+        return _position;
+    }
+
+    private Quaternion RefreshedRotation()
+    {
+        Refresh();
+        return _rotation;
     }
 
     private void MarkSubtreeDirty()
