@@ -13,8 +13,8 @@ namespace Herdfield.Bench;
 /// </summary>
 public static class CrowdPhysicsBenchmark
 {
-    private const int Crowds = 10;
-    private const int PerCrowd = 150;
+    internal const int Crowds = 10;
+    internal const int PerCrowd = 150;
     private const int WarmupSteps = 150;
     private const int MeasuredSteps = 500;
 
@@ -72,7 +72,7 @@ public static class CrowdPhysicsBenchmark
         MeasureBuilt(host, mode, churn, pets);
     }
 
-    private static HeadlessHost BuildCrowds(PhysicsMode mode, int perCrowd, List<SceneObject> pets)
+    internal static HeadlessHost BuildCrowds(PhysicsMode mode, int perCrowd, List<SceneObject> pets)
     {
         var host = new HeadlessHost(new HostOptions { Seed = 1, FrameSeconds = 0.02f, Physics = mode }, new WorldOptions());
         host.Build(world =>
