@@ -33,7 +33,7 @@ public static class CrowdPhysicsBenchmark
     /// <summary>One line per size: a step on one thread, on the workers, and the CPU the workers take for it.</summary>
     public static void Sweep()
     {
-        foreach (int perCrowd in new[] { 1, 10, 20, 40, 60, 100, 150, 200, 300, 450, 600 })
+        foreach (int perCrowd in new[] { 1, 10, 20, 30, 40, 50, 60, 80, 100, 150, 200, 300, 450, 600 })
         {
             (double oneThread, _) = MedianStep(perCrowd, useWorkers: false);
             (double workers, double cores) = MedianStep(perCrowd, useWorkers: true);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Herdfield.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -13,8 +14,13 @@ public sealed partial class PhysicsWorld
     private readonly List<(ShapePair Key, ShapeBinding A, ShapeBinding B)> _overlapsFound = [];
     private readonly List<ColliderPair> _begins = [];
     private readonly List<(ColliderPair Pair, bool Enter)> _triggerEvents = [];
-    private HashSet<ShapePair> _touching = [];
-    private HashSet<ShapePair> _touchingBefore = [];
+
+    // The step in which each solid pair was last found touching: one look-up a contact tells both whether it is new
+    // and marks it, and nothing is cleared each step (a cleared set's cost follows the largest it ever was, the
+    // crowded spawn's). Pairs gone out of touch are pruned once they are the greater part.
+    private readonly Dictionary<ShapePair, int> _touchedInStep = [];
+    private int _eventStep;
+    private int _touchingCount;
     private HashSet<ShapePair> _overlapping = [];
     private HashSet<ShapePair> _overlappingBefore = [];
 
@@ -24,9 +30,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CollectAndDeliverEvents()
     {
-        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        _eventStep++;
+        _touchingCount = 0;
         (_overlapping, _overlappingBefore) = (_overlappingBefore, _overlapping);
-        _touching.Clear();
         _overlapping.Clear();
         _begins.Clear();
         _triggerEvents.Clear();
@@ -46,8 +52,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            ShapePair key = ShapePair.Of(first, second);
-            if (_touching.Add(key) && !_touchingBefore.Contains(key))
+            if (Touch(ShapePair.Of(first, second)))
             {
                 _begins.Add(ColliderPair.Of(first, second));
             }
@@ -55,11 +60,13 @@ public sealed partial class PhysicsWorld
 
         foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _manualContacts)
         {
-            if (_touching.Add(key) && !_touchingBefore.Contains(key))
+            if (Touch(key))
             {
                 _begins.Add(ColliderPair.Of(a, b));
             }
         }
+
+        PruneUntouched();
 
         foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _overlapsFound)
         {
@@ -88,6 +95,37 @@ public sealed partial class PhysicsWorld
         {
             DeliverTrigger(pair.A, pair.B, enter);
             DeliverTrigger(pair.B, pair.A, enter);
+        }
+    }
+
+    /// <summary>Marks a pair touching in this step; true when it did not touch in the step before (a begin).</summary>
+    private bool Touch(ShapePair key)
+    {
+        ref int step = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchedInStep, key, out bool known);
+        if (known && step == _eventStep)
+        {
+            return false;
+        }
+
+        bool began = !known || step != _eventStep - 1;
+        step = _eventStep;
+        _touchingCount++;
+        return began;
+    }
+
+    private void PruneUntouched()
+    {
+        if (_touchedInStep.Count <= (2 * _touchingCount) + 64)
+        {
+            return;
+        }
+
+        foreach (KeyValuePair<ShapePair, int> pair in _touchedInStep)
+        {
+            if (pair.Value != _eventStep)
+            {
+                _touchedInStep.Remove(pair.Key);
+            }
         }
     }
 

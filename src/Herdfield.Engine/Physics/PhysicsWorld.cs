@@ -68,8 +68,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Active bodies from which a step on the library's worker threads is faster than one on the frame-loop thread,
-    /// measured on packed crowds of pets (bench "physics-growth"): below about 600 one thread wins, at 1,000 the workers
-    /// are 1.4 to 1.5 times as fast. A real match moves 100 to 250; the crowded worst case nearly 1,000.
+    /// measured on packed crowds of pets (bench "physics-growth", one thread and the workers in turn): at 500 the
+    /// workers were 0.90 times as fast, at 600 1.07 to 1.11 times, at 1,000 1.5 times. The library alone gains earlier;
+    /// the engine's passes before and after its step run on the frame-loop thread either way. A real match moves
+    /// 100 to 250; the crowded worst case nearly 1,000.
     /// </summary>
     public const int DefaultWorkerThreshold = 600;
 
@@ -112,7 +114,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Solid pairs in touch after the last step.</summary>
-    public int ContactCount => _touching.Count;
+    public int ContactCount => _touchingCount;
 
     /// <summary>Bodies in the simulation now (with at least one shape that takes part).</summary>
     public int BodyCount

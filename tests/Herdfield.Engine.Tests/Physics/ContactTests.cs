@@ -45,6 +45,45 @@ public class ContactTests
     }
 
     [Fact]
+    public void Touches_that_last_keep_their_one_begin_while_many_others_part_and_meet_again()
+    {
+        const int Pairs = 80;
+        var movers = new List<SceneObject>();
+        HeadlessHost host = Host((world, journal) =>
+        {
+            Leader(world, "stay", new Vector3(0, 0, -10), journal);
+            Leader(world, "stayOther", new Vector3(0.5f, 0, -10), journal);
+            for (int i = 0; i < Pairs; i++)
+            {
+                Leader(world, "still" + i, new Vector3(i * 5f, 0, 0), journal);
+                movers.Add(Leader(world, "mover" + i, new Vector3((i * 5f) + 0.5f, 0, 0), journal));
+            }
+        }, out Journal journal);
+        int Begins(string name) => journal.Count(l => l.StartsWith(name + ":contact", StringComparison.Ordinal));
+
+        host.Step(3);
+        Assert.Equal(Pairs + 1, host.World.Physics.ContactCount);
+
+        // Far more pairs part than still touch: the ones gone are forgotten, the lasting one is not.
+        foreach (SceneObject mover in movers)
+        {
+            mover.Transform.Position += new Vector3(0, 0, 20);
+        }
+
+        host.Step(3);
+        Assert.Equal(1, host.World.Physics.ContactCount);
+        foreach (SceneObject mover in movers)
+        {
+            mover.Transform.Position -= new Vector3(0, 0, 20);
+        }
+
+        host.Step(3);
+        Assert.Equal(Pairs + 1, host.World.Physics.ContactCount);
+        Assert.Equal(1, Begins("stay"));
+        Assert.All(Enumerable.Range(0, Pairs), i => Assert.Equal(2, Begins("still" + i)));
+    }
+
+    [Fact]
     public void A_moving_kinematic_body_pushes_a_dynamic_one_aside_which_keeps_upright_and_its_height()
     {
         SceneObject? hero = null;
