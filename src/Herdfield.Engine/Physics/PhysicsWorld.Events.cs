@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ShapePair, int> _touchedInStep = [];
     private int _eventStep;
     private int _touchingCount;
+
+    // The colliders of each of the library's contacts, looked up on the workers when the step ran there (null: a
+    // contact without points, or a shape that is not the game's).
+    private ShapeBinding?[] _contactFirst = [];
+    private ShapeBinding?[] _contactSecond = [];
+    private bool _contactsResolved;
     private HashSet<ShapePair> _overlapping = [];
     private HashSet<ShapePair> _overlappingBefore = [];
 
@@ -39,22 +45,18 @@ public sealed partial class PhysicsWorld
 
         // Every contact the library keeps, read straight from its store.
         Span<ContactData> contacts = _jitter.RawData.Contacts;
+        if (!_contactsResolved)
+        {
+            MakeRoomForContacts(contacts.Length);
+            ResolveContacts(new Jitter2.Parallelization.Parallel.Batch(0, contacts.Length));
+        }
+
         for (int i = 0; i < contacts.Length; i++)
         {
-            ref ContactData data = ref contacts[i];
-            if ((data.UsageMask & 0b1111) == 0)
+            ShapeBinding? first = _contactFirst[i];
+            if (first is not null && Touch(ShapePair.Of(first, _contactSecond[i]!)))
             {
-                continue;
-            }
-
-            if (!_byShapeId.TryGetValue(data.Key.Key1, out ShapeBinding? first) || !_byShapeId.TryGetValue(data.Key.Key2, out ShapeBinding? second))
-            {
-                continue;
-            }
-
-            if (Touch(ShapePair.Of(first, second)))
-            {
-                _begins.Add(ColliderPair.Of(first, second));
+                _begins.Add(ColliderPair.Of(first, _contactSecond[i]!));
             }
         }
 
@@ -95,6 +97,37 @@ public sealed partial class PhysicsWorld
         {
             DeliverTrigger(pair.A, pair.B, enter);
             DeliverTrigger(pair.B, pair.A, enter);
+        }
+    }
+
+    /// <summary>Grows the lookup arrays to the most contacts seen, with room, so that a growing crowd does not grow them every step.</summary>
+    private void MakeRoomForContacts(int contacts)
+    {
+        if (_contactFirst.Length < contacts)
+        {
+            _contactFirst = new ShapeBinding?[contacts * 2];
+            _contactSecond = new ShapeBinding?[contacts * 2];
+        }
+    }
+
+    /// <summary>The colliders of a range of the library's contacts; reads only, so it may run on the workers.</summary>
+    private void ResolveContacts(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        Span<ContactData> contacts = _jitter.RawData.Contacts;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            ref ContactData data = ref contacts[i];
+            ShapeBinding? first = null;
+            ShapeBinding? second = null;
+            if ((data.UsageMask & 0b1111) != 0
+                && _byShapeId.TryGetValue(data.Key.Key1, out first)
+                && !_byShapeId.TryGetValue(data.Key.Key2, out second))
+            {
+                first = null;
+            }
+
+            _contactFirst[i] = first;
+            _contactSecond[i] = second;
         }
     }
 

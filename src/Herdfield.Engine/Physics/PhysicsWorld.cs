@@ -39,6 +39,9 @@ public sealed partial class PhysicsWorld
     private bool _stepFailureReported;
     private bool _recoveryReported;
     private readonly HashSet<Vector3> _shownAt = [];
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _readBackBatch;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _resolveBatch;
+    private bool _readOnWorkers;
 
     internal PhysicsWorld(World world)
     {
@@ -64,6 +67,9 @@ public sealed partial class PhysicsWorld
         _filter = new PairFilter(this);
         _jitter.BroadPhaseFilter = _filter;
         _rayFilter = RayPreFilter;
+        _readBackBatch = ReadBack;
+        _resolveBatch = ResolveContacts;
+        _jitter.PostStep += ReadResultsOnWorkers;
     }
 
     /// <summary>
@@ -172,6 +178,8 @@ public sealed partial class PhysicsWorld
     {
         ReconcileDirty();
         PushTransforms(seconds);
+        _readOnWorkers = false;
+        _contactsResolved = false;
         try
         {
             LastStepUsedWorkers = MultiThreaded && ActiveBodyCount >= WorkerThreshold;
@@ -508,43 +516,122 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Still inside a step on the workers, while they are awake: every body's results read and the contacts' colliders
+    /// looked up in the library's parallel loop. Only what touches no shared state runs there; the writes to the scene
+    /// follow on the frame-loop thread, in the same order as on one thread, so both give the same scene.
+    /// </summary>
+    private void ReadResultsOnWorkers(TimeStep step)
+    {
+        if (!LastStepUsedWorkers)
+        {
+            return;
+        }
+
+        int batches = Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        Jitter2.Parallelization.Parallel.ForBatch(0, _entryList.Count, batches, _readBackBatch);
+        _readOnWorkers = true;
+
+        int contacts = _jitter.RawData.Contacts.Length;
+        MakeRoomForContacts(contacts);
+        Jitter2.Parallelization.Parallel.ForBatch(0, contacts, batches, _resolveBatch);
+        _contactsResolved = true;
+    }
+
     /// <summary>Writes dynamic results back to the transforms and stops every moving body until code moves it again.</summary>
     private void PullTransforms()
     {
+        if (!_readOnWorkers)
+        {
+            ReadBack(new Jitter2.Parallelization.Parallel.Batch(0, _entryList.Count));
+        }
+
         foreach (BodyEntry entry in _entryList)
         {
+            switch (entry.ReadBack)
+            {
+                case ReadBackResult.Broken:
+                    ResetBroken(entry);
+                    break;
+                case ReadBackResult.Moved:
+                    Transform transform = entry.Owner.Transform;
+                    transform.Position = entry.ReadPosition;
+                    entry.SyncedVersion = transform.Version;
+                    break;
+                case ReadBackResult.OnThisThread:
+                    ReadBackHere(entry);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A body's results, without writing the scene: a moved object's new position is kept on its entry. Runs on the
+    /// workers too: it reads its own body and its own object, and an object with a parent (whose placement it would
+    /// work out from shared ancestors) is left to the frame-loop thread.
+    /// </summary>
+    private void ReadBack(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            BodyEntry entry = _entryList[i];
+            entry.ReadBack = ReadBackResult.None;
             if (!entry.InWorld || entry.Gone || entry.Kind == BodyKind.Fixed)
             {
                 continue;
             }
 
-            RigidBody body = entry.Body;
-            if (!IsSound(body))
+            ref RigidBodyData data = ref entry.Body.Data;
+            if (!IsSound(ref data))
             {
-                ResetBroken(entry);
+                entry.ReadBack = ReadBackResult.Broken;
                 continue;
             }
 
             if (entry.Kind == BodyKind.Dynamic)
             {
                 Transform transform = entry.Owner.Transform;
+                if (transform.Parent is not null)
+                {
+                    entry.ReadBack = ReadBackResult.OnThisThread;
+                    continue;
+                }
+
                 Vector3 current = transform.Position;
-                ref Jitter2.LinearMath.JVector placed = ref body.Data.Position;
 
                 // A slanted contact lifts or presses a pet a little within a step; its height is the code's
                 // alone. Written in place, so that the body keeps its contacts.
-                placed.Y = current.Y;
-                Vector3 position = placed.ToNumerics();
+                data.Position.Y = current.Y;
+                Vector3 position = data.Position.ToNumerics();
                 if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
                 {
-                    transform.Position = position;
-                    entry.SyncedVersion = transform.Version;
+                    entry.ReadPosition = position;
+                    entry.ReadBack = ReadBackResult.Moved;
                 }
             }
 
             // Pets are shoved, not thrown: a push moves them within the step and leaves no slide behind.
-            body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.Velocity = Jitter2.LinearMath.JVector.Zero;
         }
+    }
+
+    /// <summary>The read-back of a dynamic body whose object has a parent, on the frame-loop thread.</summary>
+    private static void ReadBackHere(BodyEntry entry)
+    {
+        ref RigidBodyData data = ref entry.Body.Data;
+        Transform transform = entry.Owner.Transform;
+        Vector3 current = transform.Position;
+        data.Position.Y = current.Y;
+        Vector3 position = data.Position.ToNumerics();
+        if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
+        {
+            transform.Position = position;
+            entry.SyncedVersion = transform.Version;
+        }
+
+        data.Velocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     /// <summary>
@@ -584,9 +671,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies whose motion stopped being a number and were put back where their objects are.</summary>
     public int BrokenBodiesReset { get; private set; }
 
-    private static bool IsSound(RigidBody body)
+    private static bool IsSound(RigidBody body) => IsSound(ref body.Data);
+
+    private static bool IsSound(ref RigidBodyData data)
     {
-        ref RigidBodyData data = ref body.Data;
         Jitter2.LinearMath.JQuaternion q = data.Orientation;
         return IsFinite(data.Position.ToNumerics()) && IsFinite(data.Velocity.ToNumerics())
             && IsFinite(data.AngularVelocity.ToNumerics()) && float.IsFinite(q.X + q.Y + q.Z + q.W);

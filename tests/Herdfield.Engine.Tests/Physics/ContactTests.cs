@@ -203,6 +203,46 @@ public class ContactTests
     }
 
     [Fact]
+    public void Results_read_on_the_workers_are_those_read_on_one_thread()
+    {
+        // The same solver both ways, so that only where the results are read back differs; a pet with a parent is
+        // read back on the frame-loop thread, the others on the workers.
+        (List<Vector3> Positions, List<string> Events) Run(bool workers)
+        {
+            var pets = new List<SceneObject>();
+            SceneObject? hero = null;
+            HeadlessHost host = Host((world, journal) =>
+            {
+                hero = Leader(world, "Hero", new Vector3(-3, 0, 0.1f), journal);
+                SceneObject holder = world.Create("holder");
+                holder.Transform.Position = new Vector3(0, 0.25f, 0);
+                for (int i = 0; i < 12; i++)
+                {
+                    pets.Add(Pet(world, "pet" + i, new Vector3((i % 4) * 0.7f, 0.25f, (i / 4) * 0.7f), journal));
+                }
+
+                pets[5].Transform.SetParent(holder.Transform);
+            }, out Journal journal);
+            host.World.Physics.MultiThreaded = workers;
+            host.World.Physics.Deterministic = true;
+            host.World.Physics.WorkerThreshold = 0;
+
+            Walk(host, hero!, new Vector3(0.08f, 0, 0.01f), 60);
+
+            Assert.Equal(workers, host.World.Physics.LastStepUsedWorkers);
+            return ([.. pets.Select(p => p.Transform.Position)], [.. journal]);
+        }
+
+        (List<Vector3> onOne, List<string> eventsOnOne) = Run(workers: false);
+        (List<Vector3> onWorkers, List<string> eventsOnWorkers) = Run(workers: true);
+
+        Assert.Contains(onOne, p => Vector3.Distance(p, new Vector3(0, 0.25f, 0)) > 0.1f && p.Y == 0.25f);
+        Assert.Equal(onOne, onWorkers);
+        Assert.True(eventsOnOne.Count > 5, string.Join(", ", eventsOnOne));
+        Assert.Equal(eventsOnOne, eventsOnWorkers);
+    }
+
+    [Fact]
     public void Bad_sizes_and_masses_are_refused_where_they_are_set()
     {
         var host = new HeadlessHost();
