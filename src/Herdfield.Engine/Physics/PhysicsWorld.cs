@@ -39,7 +39,9 @@ public sealed partial class PhysicsWorld
     private bool _stepFailureReported;
     private bool _recoveryReported;
     private readonly HashSet<Vector3> _shownAt = [];
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _pushBatch;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _readBackBatch;
+    private float _stepSeconds;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _resolveBatch;
     private bool _readOnWorkers;
 
@@ -67,7 +69,9 @@ public sealed partial class PhysicsWorld
         _filter = new PairFilter(this);
         _jitter.BroadPhaseFilter = _filter;
         _rayFilter = RayPreFilter;
+        _pushBatch = PushByVelocity;
         _readBackBatch = ReadBack;
+        _jitter.PreStep += PushOnWorkers;
         _resolveBatch = ResolveContacts;
         _jitter.PostStep += ReadResultsOnWorkers;
     }
@@ -177,12 +181,17 @@ public sealed partial class PhysicsWorld
     private void StepCore(float seconds)
     {
         ReconcileDirty();
-        PushTransforms(seconds);
+        LastStepUsedWorkers = MultiThreaded && ActiveBodyCount >= WorkerThreshold;
+        if (!LastStepUsedWorkers)
+        {
+            PushTransforms(seconds);
+        }
+
+        _stepSeconds = seconds;
         _readOnWorkers = false;
         _contactsResolved = false;
         try
         {
-            LastStepUsedWorkers = MultiThreaded && ActiveBodyCount >= WorkerThreshold;
             _jitter.Step(seconds, LastStepUsedWorkers);
         }
         catch (ArithmeticException e)
@@ -456,64 +465,141 @@ public sealed partial class PhysicsWorld
     {
         foreach (BodyEntry entry in _entryList)
         {
+            Push(entry, seconds);
+        }
+    }
+
+    /// <summary>
+    /// On the workers, at the start of a step (they are awake by then): the common case of every moving body, a push
+    /// by velocity alone, is given in the library's parallel loop; whatever else a body needs (new shapes, a teleport,
+    /// a turn, a change of height, a broken placement) is left to the frame-loop thread, after, in the usual order.
+    /// </summary>
+    private void PushOnWorkers(TimeStep step)
+    {
+        if (!LastStepUsedWorkers)
+        {
+            return;
+        }
+
+        int batches = Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        Jitter2.Parallelization.Parallel.ForBatch(0, _entryList.Count, batches, _pushBatch);
+        foreach (BodyEntry entry in _entryList)
+        {
+            if (entry.PushHere)
+            {
+                Push(entry, _stepSeconds);
+            }
+        }
+    }
+
+    /// <summary>Pushes by velocity the bodies of a range that need nothing else, and marks the others.</summary>
+    private void PushByVelocity(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            BodyEntry entry = _entryList[i];
+            entry.PushHere = false;
             if (!entry.InWorld || entry.Gone)
             {
                 continue;
             }
 
             Transform transform = entry.Owner.Transform;
-            if (transform.Version == entry.SyncedVersion)
+            ulong version = transform.Version;
+            if (version == entry.SyncedVersion)
             {
                 continue;
             }
 
-            if (!NearlyEqual(transform.LossyScale, entry.BuiltScale))
+            // Reading the placement of an object with a parent works out shared ancestors: not here.
+            ref RigidBodyData data = ref entry.Body.Data;
+            if (entry.Kind == BodyKind.Fixed || transform.Parent is not null || !data.IsActive)
             {
-                // Scaled by code: the shapes are made anew at the new size.
-                Reconcile(entry);
+                entry.PushHere = true;
+                continue;
             }
 
-            entry.SyncedVersion = transform.Version;
-            RigidBody body = entry.Body;
             Vector3 target = transform.Position;
             Quaternion rotation = transform.Rotation;
-            if (!IsSoundPlacement(target, rotation))
-            {
-                // A broken placement must not poison the simulation: the body stays where it was.
-                ReportBrokenPlacement(entry.Owner);
-                continue;
-            }
-
-            Vector3 position = body.Position.ToNumerics();
+            Vector3 position = data.Position.ToNumerics();
             Vector3 delta = target - position;
-            bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
-            Place(entry, teleport ? target : position, rotation);
-            if (teleport)
+            if (!NearlyEqual(transform.LossyScale, entry.BuiltScale) || !IsSoundPlacement(target, rotation)
+                || delta.Length() > TeleportDistance || Turns(entry, rotation)
+                || (entry.Kind == BodyKind.Dynamic && MathF.Abs(delta.Y) > HeightTolerance))
             {
-                if (entry.Kind != BodyKind.Fixed)
-                {
-                    body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                }
-
+                entry.PushHere = true;
                 continue;
             }
 
+            entry.SyncedVersion = version;
             if (entry.Kind == BodyKind.Dynamic)
             {
-                // The height of a dynamic body is the code's alone: contacts only slide it across the ground
-                // plane. A real change of height moves the body; drift below that is left alone, because
-                // placing a body drops its contacts.
-                if (MathF.Abs(delta.Y) > HeightTolerance)
-                {
-                    body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
-                }
-
                 delta.Y = 0f;
             }
 
-            // Driven by velocity so that it arrives exactly and pushes what is in the way on the road there.
-            body.Velocity = (delta / seconds).ToJitter();
+            data.Velocity = (delta / _stepSeconds).ToJitter();
         }
+    }
+
+    private void Push(BodyEntry entry, float seconds)
+    {
+        if (!entry.InWorld || entry.Gone)
+        {
+            return;
+        }
+
+        Transform transform = entry.Owner.Transform;
+        if (transform.Version == entry.SyncedVersion)
+        {
+            return;
+        }
+
+        if (!NearlyEqual(transform.LossyScale, entry.BuiltScale))
+        {
+            // Scaled by code: the shapes are made anew at the new size.
+            Reconcile(entry);
+        }
+
+        entry.SyncedVersion = transform.Version;
+        RigidBody body = entry.Body;
+        Vector3 target = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        if (!IsSoundPlacement(target, rotation))
+        {
+            // A broken placement must not poison the simulation: the body stays where it was.
+            ReportBrokenPlacement(entry.Owner);
+            return;
+        }
+
+        Vector3 position = body.Position.ToNumerics();
+        Vector3 delta = target - position;
+        bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
+        Place(entry, teleport ? target : position, rotation);
+        if (teleport)
+        {
+            if (entry.Kind != BodyKind.Fixed)
+            {
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            }
+
+            return;
+        }
+
+        if (entry.Kind == BodyKind.Dynamic)
+        {
+            // The height of a dynamic body is the code's alone: contacts only slide it across the ground
+            // plane. A real change of height moves the body; drift below that is left alone, because
+            // placing a body drops its contacts.
+            if (MathF.Abs(delta.Y) > HeightTolerance)
+            {
+                body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
+            }
+
+            delta.Y = 0f;
+        }
+
+        // Driven by velocity so that it arrives exactly and pushes what is in the way on the road there.
+        body.Velocity = (delta / seconds).ToJitter();
     }
 
     /// <summary>
@@ -642,9 +728,7 @@ public sealed partial class PhysicsWorld
     private static void Place(BodyEntry entry, Vector3 position, Quaternion rotation)
     {
         RigidBody body = entry.Body;
-        Quaternion current = body.Orientation.ToNumerics();
-        bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
-        bool turn = !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
+        bool turn = Turns(entry, rotation);
         if (position != body.Position.ToNumerics())
         {
             if (turn)
@@ -661,6 +745,14 @@ public sealed partial class PhysicsWorld
         {
             body.Orientation = rotation.ToJitter();
         }
+    }
+
+    /// <summary>Whether giving the body this rotation turns it (a heading change of a shape round about the upright axis does not).</summary>
+    private static bool Turns(BodyEntry entry, Quaternion rotation)
+    {
+        Quaternion current = entry.Body.Data.Orientation.ToNumerics();
+        bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
+        return !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
     }
 
     private static bool IsSoundPlacement(Vector3 position, Quaternion rotation) =>

@@ -205,8 +205,9 @@ public class ContactTests
     [Fact]
     public void Results_read_on_the_workers_are_those_read_on_one_thread()
     {
-        // The same solver both ways, so that only where the results are read back differs; a pet with a parent is
-        // read back on the frame-loop thread, the others on the workers.
+        // The same solver both ways, so that only where bodies are pushed and read back differs. A pet with a parent
+        // is handled on the frame-loop thread, and so is a teleport; pushes by velocity (the leader, a pet led by code)
+        // and the read-back of the others run on the workers.
         (List<Vector3> Positions, List<string> Events) Run(bool workers)
         {
             var pets = new List<SceneObject>();
@@ -227,7 +228,17 @@ public class ContactTests
             host.World.Physics.Deterministic = true;
             host.World.Physics.WorkerThreshold = 0;
 
-            Walk(host, hero!, new Vector3(0.08f, 0, 0.01f), 60);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                hero!.Transform.Position += new Vector3(0.08f, 0, 0.01f);
+                pets[0].Transform.Position += new Vector3(0, 0, 0.03f);
+                if (frame == 30)
+                {
+                    pets[11].Transform.Position = new Vector3(-3, 0.25f, 0.1f);
+                }
+
+                host.Step();
+            }
 
             Assert.Equal(workers, host.World.Physics.LastStepUsedWorkers);
             return ([.. pets.Select(p => p.Transform.Position)], [.. journal]);
