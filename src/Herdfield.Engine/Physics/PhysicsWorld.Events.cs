@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private ShapeBinding?[] _contactFirst = [];
     private ShapeBinding?[] _contactSecond = [];
     private bool _contactsResolved;
+    private bool _libraryContactsTouched;
     private HashSet<ShapePair> _overlapping = [];
     private HashSet<ShapePair> _overlappingBefore = [];
 
@@ -36,28 +37,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CollectAndDeliverEvents()
     {
-        _eventStep++;
-        _touchingCount = 0;
-        (_overlapping, _overlappingBefore) = (_overlappingBefore, _overlapping);
-        _overlapping.Clear();
-        _begins.Clear();
-        _triggerEvents.Clear();
-
-        // Every contact the library keeps, read straight from its store.
-        Span<ContactData> contacts = _jitter.RawData.Contacts;
-        if (!_contactsResolved)
+        if (!_libraryContactsTouched)
         {
-            MakeRoomForContacts(contacts.Length);
-            ResolveContacts(new Jitter2.Parallelization.Parallel.Batch(0, contacts.Length));
-        }
-
-        for (int i = 0; i < contacts.Length; i++)
-        {
-            ShapeBinding? first = _contactFirst[i];
-            if (first is not null && Touch(ShapePair.Of(first, _contactSecond[i]!)))
-            {
-                _begins.Add(ColliderPair.Of(first, _contactSecond[i]!));
-            }
+            TouchLibraryContacts();
         }
 
         foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _manualContacts)
@@ -97,6 +79,37 @@ public sealed partial class PhysicsWorld
         {
             DeliverTrigger(pair.A, pair.B, enter);
             DeliverTrigger(pair.B, pair.A, enter);
+        }
+    }
+
+    /// <summary>
+    /// Marks every pair the library's contacts hold as touching in this step and notes the begins; the first part of
+    /// collecting the step's events. On the workers it runs beside the writes to the scene, which it does not touch.
+    /// </summary>
+    private void TouchLibraryContacts()
+    {
+        _eventStep++;
+        _touchingCount = 0;
+        (_overlapping, _overlappingBefore) = (_overlappingBefore, _overlapping);
+        _overlapping.Clear();
+        _begins.Clear();
+        _triggerEvents.Clear();
+
+        // Every contact the library keeps, read straight from its store.
+        Span<ContactData> contacts = _jitter.RawData.Contacts;
+        if (!_contactsResolved)
+        {
+            MakeRoomForContacts(contacts.Length);
+            ResolveContacts(new Jitter2.Parallelization.Parallel.Batch(0, contacts.Length));
+        }
+
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ShapeBinding? first = _contactFirst[i];
+            if (first is not null && Touch(ShapePair.Of(first, _contactSecond[i]!)))
+            {
+                _begins.Add(ColliderPair.Of(first, _contactSecond[i]!));
+            }
         }
     }
 

@@ -43,7 +43,9 @@ public sealed partial class PhysicsWorld
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _readBackBatch;
     private float _stepSeconds;
     private readonly Action<Jitter2.Parallelization.Parallel.Batch> _resolveBatch;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _writeAndTouchBatch;
     private bool _readOnWorkers;
+    private bool _writtenOnWorkers;
 
     internal PhysicsWorld(World world)
     {
@@ -71,6 +73,7 @@ public sealed partial class PhysicsWorld
         _rayFilter = RayPreFilter;
         _pushBatch = PushByVelocity;
         _readBackBatch = ReadBack;
+        _writeAndTouchBatch = WriteOrTouch;
         _jitter.PreStep += PushOnWorkers;
         _resolveBatch = ResolveContacts;
         _jitter.PostStep += ReadResultsOnWorkers;
@@ -190,6 +193,8 @@ public sealed partial class PhysicsWorld
         _stepSeconds = seconds;
         _readOnWorkers = false;
         _contactsResolved = false;
+        _writtenOnWorkers = false;
+        _libraryContactsTouched = false;
         try
         {
             _jitter.Step(seconds, LastStepUsedWorkers);
@@ -622,6 +627,26 @@ public sealed partial class PhysicsWorld
         MakeRoomForContacts(contacts);
         Jitter2.Parallelization.Parallel.ForBatch(0, contacts, batches, _resolveBatch);
         _contactsResolved = true;
+
+        // The writes to the scene and the contacts' bookkeeping share nothing: one on each of two threads.
+        Jitter2.Parallelization.Parallel.ForBatch(0, 2, 2, _writeAndTouchBatch);
+        _writtenOnWorkers = true;
+        _libraryContactsTouched = true;
+    }
+
+    private void WriteOrTouch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int task = batch.Start; task < batch.End; task++)
+        {
+            if (task == 0)
+            {
+                WriteBack();
+            }
+            else
+            {
+                TouchLibraryContacts();
+            }
+        }
     }
 
     /// <summary>Writes dynamic results back to the transforms and stops every moving body until code moves it again.</summary>
@@ -632,6 +657,15 @@ public sealed partial class PhysicsWorld
             ReadBack(new Jitter2.Parallelization.Parallel.Batch(0, _entryList.Count));
         }
 
+        if (!_writtenOnWorkers)
+        {
+            WriteBack();
+        }
+    }
+
+    /// <summary>What the read-back found, written to the scene in the entries' order.</summary>
+    private void WriteBack()
+    {
         foreach (BodyEntry entry in _entryList)
         {
             switch (entry.ReadBack)
