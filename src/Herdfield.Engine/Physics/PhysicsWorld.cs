@@ -81,12 +81,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Active bodies from which a step on the library's worker threads is faster than one on the frame-loop thread,
-    /// measured on packed crowds of pets (bench "physics-growth", one thread and the workers in turn): at 500 the
-    /// workers were 0.90 times as fast, at 600 1.07 to 1.11 times, at 1,000 1.5 times. The library alone gains earlier;
-    /// the engine's passes before and after its step run on the frame-loop thread either way. A real match moves
-    /// 100 to 250; the crowded worst case nearly 1,000.
+    /// measured on packed crowds of pets (bench "physics-growth", one thread against the workers at each size): at
+    /// about 300 the two were even (0.93 to 1.21 times), from 400 the workers win (1.04 to 1.05 at 400, 1.2 to 1.3 at
+    /// 600, 1.9 at 1,000), and below 200 one thread does. A real match moves 100 to 250; the crowded worst case
+    /// nearly 1,000.
     /// </summary>
-    public const int DefaultWorkerThreshold = 600;
+    public const int DefaultWorkerThreshold = 400;
 
     /// <summary>
     /// Steps may use the library's worker threads (the game); they do once <see cref="WorkerThreshold"/> bodies are
