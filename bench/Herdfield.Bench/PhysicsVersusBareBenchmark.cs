@@ -19,11 +19,13 @@ public static class PhysicsVersusBareBenchmark
 
     public static void Run()
     {
-        Compare(useWorkers: false);
-        Compare(useWorkers: true);
+        double oneThread = Compare(useWorkers: false);
+        double workers = Compare(useWorkers: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics bare summary: one_thread_ratio={oneThread:F3} workers_ratio={workers:F3}"));
     }
 
-    private static void Compare(bool useWorkers)
+    /// <summary>The median of the pairs' ratios, ours to the library alone.</summary>
+    private static double Compare(bool useWorkers)
     {
         PhysicsMode mode = useWorkers ? PhysicsMode.Threaded : PhysicsMode.Deterministic;
         HeadlessHost host = CrowdPhysicsBenchmark.BuildCrowds(mode, CrowdPhysicsBenchmark.PerCrowd, []);
@@ -73,6 +75,7 @@ public static class PhysicsVersusBareBenchmark
 
         double steps = Pairs * StepsATurn;
         Console.WriteLine(string.Create(c, $"  median ours {Median(ourMedians):F3} ms, alone {Median(bareMedians):F3} ms; ratio median {Median(ratios):F3}x (range {ratios.Min():F3}-{ratios.Max():F3}); bytes a step on all threads: ours {ourBytes / steps:F0}, alone {bareBytes / steps:F0} (ours counts the frame's game code too)"));
+        return Median(ratios);
     }
 
     private static double Median(List<double> values)
