@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private ShapeBinding?[] _contactSecond = [];
     private bool _contactsResolved;
     private bool _libraryContactsTouched;
+    private int _pairRoom;
     private HashSet<ShapePair> _overlapping = [];
     private HashSet<ShapePair> _overlappingBefore = [];
 
@@ -110,6 +111,21 @@ public sealed partial class PhysicsWorld
             {
                 _begins.Add(ColliderPair.Of(first, _contactSecond[i]!));
             }
+        }
+    }
+
+    /// <summary>
+    /// Makes room for the pairs so many bodies can form (packed pets touch about six others) while objects are being
+    /// made, so that the bookkeeping does not grow in a frame that makes none, when crowds press together.
+    /// </summary>
+    private void MakeRoomForPairs(int bodies)
+    {
+        int pairs = (bodies * 8) + 64;
+        if (_pairRoom < pairs)
+        {
+            _pairRoom = pairs * 2;
+            _touchedInStep.EnsureCapacity(_pairRoom);
+            MakeRoomForContacts(pairs);
         }
     }
 

@@ -292,6 +292,7 @@ public sealed partial class PhysicsWorld
             entry = new BodyEntry(owner, body);
             _entries[owner] = entry;
             _entryList.Add(entry);
+            MakeRoomForPairs(_entryList.Count);
         }
 
         return entry;
