@@ -610,8 +610,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Still inside a step on the workers, while they are awake: every body's results read and the contacts' colliders
-    /// looked up in the library's parallel loop. Only what touches no shared state runs there; the writes to the scene
-    /// follow on the frame-loop thread, in the same order as on one thread, so both give the same scene.
+    /// looked up in the library's parallel loop, where only what touches no shared state runs. Then the writes to the
+    /// scene, all on one thread and in the same order as on one thread (so both give the same scene), beside the
+    /// contacts' bookkeeping on another. The hooks are called after the step, on the frame-loop thread.
     /// </summary>
     private void ReadResultsOnWorkers(TimeStep step)
     {
