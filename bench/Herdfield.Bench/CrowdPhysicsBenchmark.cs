@@ -13,8 +13,8 @@ namespace Herdfield.Bench;
 /// </summary>
 public static class CrowdPhysicsBenchmark
 {
-    private const int Crowds = 10;
-    private const int PerCrowd = 150;
+    internal const int Crowds = 10;
+    internal const int PerCrowd = 150;
     private const int WarmupSteps = 150;
     private const int MeasuredSteps = 500;
 
@@ -33,7 +33,7 @@ public static class CrowdPhysicsBenchmark
     /// <summary>One line per size: a step on one thread, on the workers, and the CPU the workers take for it.</summary>
     public static void Sweep()
     {
-        foreach (int perCrowd in new[] { 1, 10, 20, 40, 60, 100, 150, 200, 300, 450, 600 })
+        foreach (int perCrowd in new[] { 1, 10, 20, 30, 40, 50, 60, 80, 100, 150, 200, 300, 450, 600 })
         {
             (double oneThread, _) = MedianStep(perCrowd, useWorkers: false);
             (double workers, double cores) = MedianStep(perCrowd, useWorkers: true);
@@ -72,7 +72,7 @@ public static class CrowdPhysicsBenchmark
         MeasureBuilt(host, mode, churn, pets);
     }
 
-    private static HeadlessHost BuildCrowds(PhysicsMode mode, int perCrowd, List<SceneObject> pets)
+    internal static HeadlessHost BuildCrowds(PhysicsMode mode, int perCrowd, List<SceneObject> pets)
     {
         var host = new HeadlessHost(new HostOptions { Seed = 1, FrameSeconds = 0.02f, Physics = mode }, new WorldOptions());
         host.Build(world =>

@@ -9,6 +9,9 @@ switch (which)
     case "physics":
         CrowdPhysicsBenchmark.Run();
         return 0;
+    case "physics-bare":
+        PhysicsVersusBareBenchmark.Run();
+        return 0;
     case "physics-growth":
         CrowdPhysicsBenchmark.Sweep();
         return 0;
@@ -40,6 +43,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window | startup [pairs]]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-bare | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window | startup [pairs]]");
         return 2;
 }

@@ -34,5 +34,14 @@ internal sealed class BodyEntry
 
     public bool Dirty { get; set; }
 
+    /// <summary>Left by the push on the workers for the frame-loop thread: more than a push by velocity.</summary>
+    public bool PushHere { get; set; }
+
+    /// <summary>What the last step's read-back found, for the frame-loop thread to act on.</summary>
+    public ReadBackResult ReadBack { get; set; }
+
+    /// <summary>Where the body moved its object in the last step (with <see cref="ReadBackResult.Moved"/>).</summary>
+    public Vector3 ReadPosition { get; set; }
+
     public bool Gone { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Herdfield.Engine.Scene;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -13,8 +14,21 @@ public sealed partial class PhysicsWorld
     private readonly List<(ShapePair Key, ShapeBinding A, ShapeBinding B)> _overlapsFound = [];
     private readonly List<ColliderPair> _begins = [];
     private readonly List<(ColliderPair Pair, bool Enter)> _triggerEvents = [];
-    private HashSet<ShapePair> _touching = [];
-    private HashSet<ShapePair> _touchingBefore = [];
+
+    // The step in which each solid pair was last found touching: one look-up a contact tells both whether it is new
+    // and marks it, and nothing is cleared each step (a cleared set's cost follows the largest it ever was, the
+    // crowded spawn's). Pairs gone out of touch are pruned once they are the greater part.
+    private readonly Dictionary<ShapePair, int> _touchedInStep = [];
+    private int _eventStep;
+    private int _touchingCount;
+
+    // The colliders of each of the library's contacts, looked up on the workers when the step ran there (null: a
+    // contact without points, or a shape that is not the game's).
+    private ShapeBinding?[] _contactFirst = [];
+    private ShapeBinding?[] _contactSecond = [];
+    private bool _contactsResolved;
+    private bool _libraryContactsTouched;
+    private int _pairRoom;
     private HashSet<ShapePair> _overlapping = [];
     private HashSet<ShapePair> _overlappingBefore = [];
 
@@ -24,42 +38,20 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void CollectAndDeliverEvents()
     {
-        (_touching, _touchingBefore) = (_touchingBefore, _touching);
-        (_overlapping, _overlappingBefore) = (_overlappingBefore, _overlapping);
-        _touching.Clear();
-        _overlapping.Clear();
-        _begins.Clear();
-        _triggerEvents.Clear();
-
-        // Every contact the library keeps, read straight from its store.
-        Span<ContactData> contacts = _jitter.RawData.Contacts;
-        for (int i = 0; i < contacts.Length; i++)
+        if (!_libraryContactsTouched)
         {
-            ref ContactData data = ref contacts[i];
-            if ((data.UsageMask & 0b1111) == 0)
-            {
-                continue;
-            }
-
-            if (!_byShapeId.TryGetValue(data.Key.Key1, out ShapeBinding? first) || !_byShapeId.TryGetValue(data.Key.Key2, out ShapeBinding? second))
-            {
-                continue;
-            }
-
-            ShapePair key = ShapePair.Of(first, second);
-            if (_touching.Add(key) && !_touchingBefore.Contains(key))
-            {
-                _begins.Add(ColliderPair.Of(first, second));
-            }
+            TouchLibraryContacts();
         }
 
         foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _manualContacts)
         {
-            if (_touching.Add(key) && !_touchingBefore.Contains(key))
+            if (Touch(key))
             {
                 _begins.Add(ColliderPair.Of(a, b));
             }
         }
+
+        PruneUntouched();
 
         foreach ((ShapePair key, ShapeBinding a, ShapeBinding b) in _overlapsFound)
         {
@@ -88,6 +80,114 @@ public sealed partial class PhysicsWorld
         {
             DeliverTrigger(pair.A, pair.B, enter);
             DeliverTrigger(pair.B, pair.A, enter);
+        }
+    }
+
+    /// <summary>
+    /// Marks every pair the library's contacts hold as touching in this step and notes the begins; the first part of
+    /// collecting the step's events. On the workers it runs beside the writes to the scene, which it does not touch.
+    /// </summary>
+    private void TouchLibraryContacts()
+    {
+        _eventStep++;
+        _touchingCount = 0;
+        (_overlapping, _overlappingBefore) = (_overlappingBefore, _overlapping);
+        _overlapping.Clear();
+        _begins.Clear();
+        _triggerEvents.Clear();
+
+        // Every contact the library keeps, read straight from its store.
+        Span<ContactData> contacts = _jitter.RawData.Contacts;
+        if (!_contactsResolved)
+        {
+            MakeRoomForContacts(contacts.Length);
+            ResolveContacts(new Jitter2.Parallelization.Parallel.Batch(0, contacts.Length));
+        }
+
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ShapeBinding? first = _contactFirst[i];
+            if (first is not null && Touch(ShapePair.Of(first, _contactSecond[i]!)))
+            {
+                _begins.Add(ColliderPair.Of(first, _contactSecond[i]!));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes room for the pairs so many bodies can form (packed pets touch about six others) while objects are being
+    /// made, so that the bookkeeping does not grow in a frame that makes none, when crowds press together.
+    /// </summary>
+    private void MakeRoomForPairs(int bodies)
+    {
+        int pairs = (bodies * 8) + 64;
+        if (_pairRoom < pairs)
+        {
+            _pairRoom = pairs * 2;
+            _touchedInStep.EnsureCapacity(_pairRoom);
+            MakeRoomForContacts(pairs);
+        }
+    }
+
+    /// <summary>Grows the lookup arrays to the most contacts seen, with room, so that a growing crowd does not grow them every step.</summary>
+    private void MakeRoomForContacts(int contacts)
+    {
+        if (_contactFirst.Length < contacts)
+        {
+            _contactFirst = new ShapeBinding?[contacts * 2];
+            _contactSecond = new ShapeBinding?[contacts * 2];
+        }
+    }
+
+    /// <summary>The colliders of a range of the library's contacts; reads only, so it may run on the workers.</summary>
+    private void ResolveContacts(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        Span<ContactData> contacts = _jitter.RawData.Contacts;
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            ref ContactData data = ref contacts[i];
+            ShapeBinding? first = null;
+            ShapeBinding? second = null;
+            if ((data.UsageMask & 0b1111) != 0
+                && _byShapeId.TryGetValue(data.Key.Key1, out first)
+                && !_byShapeId.TryGetValue(data.Key.Key2, out second))
+            {
+                first = null;
+            }
+
+            _contactFirst[i] = first;
+            _contactSecond[i] = second;
+        }
+    }
+
+    /// <summary>Marks a pair touching in this step; true when it did not touch in the step before (a begin).</summary>
+    private bool Touch(ShapePair key)
+    {
+        ref int step = ref CollectionsMarshal.GetValueRefOrAddDefault(_touchedInStep, key, out bool known);
+        if (known && step == _eventStep)
+        {
+            return false;
+        }
+
+        bool began = !known || step != _eventStep - 1;
+        step = _eventStep;
+        _touchingCount++;
+        return began;
+    }
+
+    private void PruneUntouched()
+    {
+        if (_touchedInStep.Count <= (2 * _touchingCount) + 64)
+        {
+            return;
+        }
+
+        foreach (KeyValuePair<ShapePair, int> pair in _touchedInStep)
+        {
+            if (pair.Value != _eventStep)
+            {
+                _touchedInStep.Remove(pair.Key);
+            }
         }
     }
 

@@ -39,6 +39,13 @@ public sealed partial class PhysicsWorld
     private bool _stepFailureReported;
     private bool _recoveryReported;
     private readonly HashSet<Vector3> _shownAt = [];
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _pushBatch;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _readBackBatch;
+    private float _stepSeconds;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _resolveBatch;
+    private readonly Action<Jitter2.Parallelization.Parallel.Batch> _writeAndTouchBatch;
+    private bool _readOnWorkers;
+    private bool _writtenOnWorkers;
 
     internal PhysicsWorld(World world)
     {
@@ -64,14 +71,22 @@ public sealed partial class PhysicsWorld
         _filter = new PairFilter(this);
         _jitter.BroadPhaseFilter = _filter;
         _rayFilter = RayPreFilter;
+        _pushBatch = PushByVelocity;
+        _readBackBatch = ReadBack;
+        _writeAndTouchBatch = WriteOrTouch;
+        _jitter.PreStep += PushOnWorkers;
+        _resolveBatch = ResolveContacts;
+        _jitter.PostStep += ReadResultsOnWorkers;
     }
 
     /// <summary>
     /// Active bodies from which a step on the library's worker threads is faster than one on the frame-loop thread,
-    /// measured on packed crowds of pets (bench "physics-growth"): below about 600 one thread wins, at 1,000 the workers
-    /// are 1.4 to 1.5 times as fast. A real match moves 100 to 250; the crowded worst case nearly 1,000.
+    /// measured on packed crowds of pets (bench "physics-growth", one thread against the workers at each size): at
+    /// about 300 the two were even (0.93 to 1.21 times), from 400 the workers win (1.04 to 1.05 at 400, 1.2 to 1.3 at
+    /// 600, 1.9 at 1,000), and below 200 one thread does. A real match moves 100 to 250; the crowded worst case
+    /// nearly 1,000.
     /// </summary>
-    public const int DefaultWorkerThreshold = 600;
+    public const int DefaultWorkerThreshold = 400;
 
     /// <summary>
     /// Steps may use the library's worker threads (the game); they do once <see cref="WorkerThreshold"/> bodies are
@@ -112,7 +127,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Solid pairs in touch after the last step.</summary>
-    public int ContactCount => _touching.Count;
+    public int ContactCount => _touchingCount;
 
     /// <summary>Bodies in the simulation now (with at least one shape that takes part).</summary>
     public int BodyCount
@@ -169,10 +184,19 @@ public sealed partial class PhysicsWorld
     private void StepCore(float seconds)
     {
         ReconcileDirty();
-        PushTransforms(seconds);
+        LastStepUsedWorkers = MultiThreaded && ActiveBodyCount >= WorkerThreshold;
+        if (!LastStepUsedWorkers)
+        {
+            PushTransforms(seconds);
+        }
+
+        _stepSeconds = seconds;
+        _readOnWorkers = false;
+        _contactsResolved = false;
+        _writtenOnWorkers = false;
+        _libraryContactsTouched = false;
         try
         {
-            LastStepUsedWorkers = MultiThreaded && ActiveBodyCount >= WorkerThreshold;
             _jitter.Step(seconds, LastStepUsedWorkers);
         }
         catch (ArithmeticException e)
@@ -268,6 +292,7 @@ public sealed partial class PhysicsWorld
             entry = new BodyEntry(owner, body);
             _entries[owner] = entry;
             _entryList.Add(entry);
+            MakeRoomForPairs(_entryList.Count);
         }
 
         return entry;
@@ -446,103 +471,289 @@ public sealed partial class PhysicsWorld
     {
         foreach (BodyEntry entry in _entryList)
         {
+            Push(entry, seconds);
+        }
+    }
+
+    /// <summary>
+    /// On the workers, at the start of a step (they are awake by then): the common case of every moving body, a push
+    /// by velocity alone, is given in the library's parallel loop; whatever else a body needs (new shapes, a teleport,
+    /// a turn, a change of height, a broken placement) is left to the frame-loop thread, after, in the usual order.
+    /// </summary>
+    private void PushOnWorkers(TimeStep step)
+    {
+        if (!LastStepUsedWorkers)
+        {
+            return;
+        }
+
+        int batches = Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        Jitter2.Parallelization.Parallel.ForBatch(0, _entryList.Count, batches, _pushBatch);
+        foreach (BodyEntry entry in _entryList)
+        {
+            if (entry.PushHere)
+            {
+                Push(entry, _stepSeconds);
+            }
+        }
+    }
+
+    /// <summary>Pushes by velocity the bodies of a range that need nothing else, and marks the others.</summary>
+    private void PushByVelocity(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            BodyEntry entry = _entryList[i];
+            entry.PushHere = false;
             if (!entry.InWorld || entry.Gone)
             {
                 continue;
             }
 
             Transform transform = entry.Owner.Transform;
-            if (transform.Version == entry.SyncedVersion)
+            ulong version = transform.Version;
+            if (version == entry.SyncedVersion)
             {
                 continue;
             }
 
-            if (!NearlyEqual(transform.LossyScale, entry.BuiltScale))
+            // Reading the placement of an object with a parent works out shared ancestors: not here.
+            ref RigidBodyData data = ref entry.Body.Data;
+            if (entry.Kind == BodyKind.Fixed || transform.Parent is not null || !data.IsActive)
             {
-                // Scaled by code: the shapes are made anew at the new size.
-                Reconcile(entry);
+                entry.PushHere = true;
+                continue;
             }
 
-            entry.SyncedVersion = transform.Version;
-            RigidBody body = entry.Body;
             Vector3 target = transform.Position;
             Quaternion rotation = transform.Rotation;
-            if (!IsSoundPlacement(target, rotation))
-            {
-                // A broken placement must not poison the simulation: the body stays where it was.
-                ReportBrokenPlacement(entry.Owner);
-                continue;
-            }
-
-            Vector3 position = body.Position.ToNumerics();
+            Vector3 position = data.Position.ToNumerics();
             Vector3 delta = target - position;
-            bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
-            Place(entry, teleport ? target : position, rotation);
-            if (teleport)
+            if (!NearlyEqual(transform.LossyScale, entry.BuiltScale) || !IsSoundPlacement(target, rotation)
+                || delta.Length() > TeleportDistance || Turns(entry, rotation)
+                || (entry.Kind == BodyKind.Dynamic && MathF.Abs(delta.Y) > HeightTolerance))
             {
-                if (entry.Kind != BodyKind.Fixed)
-                {
-                    body.Velocity = Jitter2.LinearMath.JVector.Zero;
-                }
-
+                entry.PushHere = true;
                 continue;
             }
 
+            entry.SyncedVersion = version;
             if (entry.Kind == BodyKind.Dynamic)
             {
-                // The height of a dynamic body is the code's alone: contacts only slide it across the ground
-                // plane. A real change of height moves the body; drift below that is left alone, because
-                // placing a body drops its contacts.
-                if (MathF.Abs(delta.Y) > HeightTolerance)
-                {
-                    body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
-                }
-
                 delta.Y = 0f;
             }
 
-            // Driven by velocity so that it arrives exactly and pushes what is in the way on the road there.
-            body.Velocity = (delta / seconds).ToJitter();
+            data.Velocity = (delta / _stepSeconds).ToJitter();
+        }
+    }
+
+    private void Push(BodyEntry entry, float seconds)
+    {
+        if (!entry.InWorld || entry.Gone)
+        {
+            return;
+        }
+
+        Transform transform = entry.Owner.Transform;
+        if (transform.Version == entry.SyncedVersion)
+        {
+            return;
+        }
+
+        if (!NearlyEqual(transform.LossyScale, entry.BuiltScale))
+        {
+            // Scaled by code: the shapes are made anew at the new size.
+            Reconcile(entry);
+        }
+
+        entry.SyncedVersion = transform.Version;
+        RigidBody body = entry.Body;
+        Vector3 target = transform.Position;
+        Quaternion rotation = transform.Rotation;
+        if (!IsSoundPlacement(target, rotation))
+        {
+            // A broken placement must not poison the simulation: the body stays where it was.
+            ReportBrokenPlacement(entry.Owner);
+            return;
+        }
+
+        Vector3 position = body.Position.ToNumerics();
+        Vector3 delta = target - position;
+        bool teleport = entry.Kind == BodyKind.Fixed || delta.Length() > TeleportDistance;
+        Place(entry, teleport ? target : position, rotation);
+        if (teleport)
+        {
+            if (entry.Kind != BodyKind.Fixed)
+            {
+                body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            }
+
+            return;
+        }
+
+        if (entry.Kind == BodyKind.Dynamic)
+        {
+            // The height of a dynamic body is the code's alone: contacts only slide it across the ground
+            // plane. A real change of height moves the body; drift below that is left alone, because
+            // placing a body drops its contacts.
+            if (MathF.Abs(delta.Y) > HeightTolerance)
+            {
+                body.Position = new Vector3(position.X, target.Y, position.Z).ToJitter();
+            }
+
+            delta.Y = 0f;
+        }
+
+        // Driven by velocity so that it arrives exactly and pushes what is in the way on the road there.
+        body.Velocity = (delta / seconds).ToJitter();
+    }
+
+    /// <summary>
+    /// Still inside a step on the workers, while they are awake: every body's results read and the contacts' colliders
+    /// looked up in the library's parallel loop, where only what touches no shared state runs. Then the writes to the
+    /// scene, all on one thread and in the same order as on one thread (so both give the same scene), beside the
+    /// contacts' bookkeeping on another. The hooks are called after the step, on the frame-loop thread.
+    /// </summary>
+    private void ReadResultsOnWorkers(TimeStep step)
+    {
+        if (!LastStepUsedWorkers)
+        {
+            return;
+        }
+
+        int batches = Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        Jitter2.Parallelization.Parallel.ForBatch(0, _entryList.Count, batches, _readBackBatch);
+        _readOnWorkers = true;
+
+        int contacts = _jitter.RawData.Contacts.Length;
+        MakeRoomForContacts(contacts);
+        Jitter2.Parallelization.Parallel.ForBatch(0, contacts, batches, _resolveBatch);
+        _contactsResolved = true;
+
+        // The writes to the scene and the contacts' bookkeeping share nothing: one on each of two threads.
+        Jitter2.Parallelization.Parallel.ForBatch(0, 2, 2, _writeAndTouchBatch);
+        _writtenOnWorkers = true;
+        _libraryContactsTouched = true;
+    }
+
+    private void WriteOrTouch(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int task = batch.Start; task < batch.End; task++)
+        {
+            if (task == 0)
+            {
+                WriteBack();
+            }
+            else
+            {
+                TouchLibraryContacts();
+            }
         }
     }
 
     /// <summary>Writes dynamic results back to the transforms and stops every moving body until code moves it again.</summary>
     private void PullTransforms()
     {
+        if (!_readOnWorkers)
+        {
+            ReadBack(new Jitter2.Parallelization.Parallel.Batch(0, _entryList.Count));
+        }
+
+        if (!_writtenOnWorkers)
+        {
+            WriteBack();
+        }
+    }
+
+    /// <summary>What the read-back found, written to the scene in the entries' order.</summary>
+    private void WriteBack()
+    {
         foreach (BodyEntry entry in _entryList)
         {
+            switch (entry.ReadBack)
+            {
+                case ReadBackResult.Broken:
+                    ResetBroken(entry);
+                    break;
+                case ReadBackResult.Moved:
+                    Transform transform = entry.Owner.Transform;
+                    transform.Position = entry.ReadPosition;
+                    entry.SyncedVersion = transform.Version;
+                    break;
+                case ReadBackResult.OnThisThread:
+                    ReadBackHere(entry);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A body's results, without writing the scene: a moved object's new position is kept on its entry. Runs on the
+    /// workers too: it reads its own body and its own object, and an object with a parent (whose placement it would
+    /// work out from shared ancestors) is left to the frame-loop thread.
+    /// </summary>
+    private void ReadBack(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            BodyEntry entry = _entryList[i];
+            entry.ReadBack = ReadBackResult.None;
             if (!entry.InWorld || entry.Gone || entry.Kind == BodyKind.Fixed)
             {
                 continue;
             }
 
-            RigidBody body = entry.Body;
-            if (!IsSound(body))
+            ref RigidBodyData data = ref entry.Body.Data;
+            if (!IsSound(ref data))
             {
-                ResetBroken(entry);
+                entry.ReadBack = ReadBackResult.Broken;
                 continue;
             }
 
             if (entry.Kind == BodyKind.Dynamic)
             {
                 Transform transform = entry.Owner.Transform;
+                if (transform.Parent is not null)
+                {
+                    entry.ReadBack = ReadBackResult.OnThisThread;
+                    continue;
+                }
+
                 Vector3 current = transform.Position;
-                ref Jitter2.LinearMath.JVector placed = ref body.Data.Position;
 
                 // A slanted contact lifts or presses a pet a little within a step; its height is the code's
                 // alone. Written in place, so that the body keeps its contacts.
-                placed.Y = current.Y;
-                Vector3 position = placed.ToNumerics();
+                data.Position.Y = current.Y;
+                Vector3 position = data.Position.ToNumerics();
                 if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
                 {
-                    transform.Position = position;
-                    entry.SyncedVersion = transform.Version;
+                    entry.ReadPosition = position;
+                    entry.ReadBack = ReadBackResult.Moved;
                 }
             }
 
             // Pets are shoved, not thrown: a push moves them within the step and leaves no slide behind.
-            body.Velocity = Jitter2.LinearMath.JVector.Zero;
+            data.Velocity = Jitter2.LinearMath.JVector.Zero;
         }
+    }
+
+    /// <summary>The read-back of a dynamic body whose object has a parent, on the frame-loop thread.</summary>
+    private static void ReadBackHere(BodyEntry entry)
+    {
+        ref RigidBodyData data = ref entry.Body.Data;
+        Transform transform = entry.Owner.Transform;
+        Vector3 current = transform.Position;
+        data.Position.Y = current.Y;
+        Vector3 position = data.Position.ToNumerics();
+        if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
+        {
+            transform.Position = position;
+            entry.SyncedVersion = transform.Version;
+        }
+
+        data.Velocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     /// <summary>
@@ -553,9 +764,7 @@ public sealed partial class PhysicsWorld
     private static void Place(BodyEntry entry, Vector3 position, Quaternion rotation)
     {
         RigidBody body = entry.Body;
-        Quaternion current = body.Orientation.ToNumerics();
-        bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
-        bool turn = !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
+        bool turn = Turns(entry, rotation);
         if (position != body.Position.ToNumerics())
         {
             if (turn)
@@ -574,6 +783,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether giving the body this rotation turns it (a heading change of a shape round about the upright axis does not).</summary>
+    private static bool Turns(BodyEntry entry, Quaternion rotation)
+    {
+        Quaternion current = entry.Body.Data.Orientation.ToNumerics();
+        bool headingOnly = entry.RoundAboutY && IsYawOnly(rotation) && IsYawOnly(current);
+        return !headingOnly && MathF.Abs(Quaternion.Dot(current, rotation)) < 0.999999f;
+    }
+
     private static bool IsSoundPlacement(Vector3 position, Quaternion rotation) =>
         IsFinite(position) && float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W);
 
@@ -582,9 +799,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Bodies whose motion stopped being a number and were put back where their objects are.</summary>
     public int BrokenBodiesReset { get; private set; }
 
-    private static bool IsSound(RigidBody body)
+    private static bool IsSound(RigidBody body) => IsSound(ref body.Data);
+
+    private static bool IsSound(ref RigidBodyData data)
     {
-        ref RigidBodyData data = ref body.Data;
         Jitter2.LinearMath.JQuaternion q = data.Orientation;
         return IsFinite(data.Position.ToNumerics()) && IsFinite(data.Velocity.ToNumerics())
             && IsFinite(data.AngularVelocity.ToNumerics()) && float.IsFinite(q.X + q.Y + q.Z + q.W);

@@ -45,6 +45,45 @@ public class ContactTests
     }
 
     [Fact]
+    public void Touches_that_last_keep_their_one_begin_while_many_others_part_and_meet_again()
+    {
+        const int Pairs = 80;
+        var movers = new List<SceneObject>();
+        HeadlessHost host = Host((world, journal) =>
+        {
+            Leader(world, "stay", new Vector3(0, 0, -10), journal);
+            Leader(world, "stayOther", new Vector3(0.5f, 0, -10), journal);
+            for (int i = 0; i < Pairs; i++)
+            {
+                Leader(world, "still" + i, new Vector3(i * 5f, 0, 0), journal);
+                movers.Add(Leader(world, "mover" + i, new Vector3((i * 5f) + 0.5f, 0, 0), journal));
+            }
+        }, out Journal journal);
+        int Begins(string name) => journal.Count(l => l.StartsWith(name + ":contact", StringComparison.Ordinal));
+
+        host.Step(3);
+        Assert.Equal(Pairs + 1, host.World.Physics.ContactCount);
+
+        // Far more pairs part than still touch: the ones gone are forgotten, the lasting one is not.
+        foreach (SceneObject mover in movers)
+        {
+            mover.Transform.Position += new Vector3(0, 0, 20);
+        }
+
+        host.Step(3);
+        Assert.Equal(1, host.World.Physics.ContactCount);
+        foreach (SceneObject mover in movers)
+        {
+            mover.Transform.Position -= new Vector3(0, 0, 20);
+        }
+
+        host.Step(3);
+        Assert.Equal(Pairs + 1, host.World.Physics.ContactCount);
+        Assert.Equal(1, Begins("stay"));
+        Assert.All(Enumerable.Range(0, Pairs), i => Assert.Equal(2, Begins("still" + i)));
+    }
+
+    [Fact]
     public void A_moving_kinematic_body_pushes_a_dynamic_one_aside_which_keeps_upright_and_its_height()
     {
         SceneObject? hero = null;
@@ -161,6 +200,57 @@ public class ContactTests
         host.Step(2);
 
         Assert.Equal(workers, host.World.Physics.LastStepUsedWorkers);
+    }
+
+    [Fact]
+    public void Results_read_on_the_workers_are_those_read_on_one_thread()
+    {
+        // The same solver both ways, so that only where bodies are pushed and read back differs. A pet with a parent
+        // is handled on the frame-loop thread, and so is a teleport; pushes by velocity (the leader, a pet led by code)
+        // and the read-back of the others run on the workers.
+        (List<Vector3> Positions, List<string> Events) Run(bool workers)
+        {
+            var pets = new List<SceneObject>();
+            SceneObject? hero = null;
+            HeadlessHost host = Host((world, journal) =>
+            {
+                hero = Leader(world, "Hero", new Vector3(-3, 0, 0.1f), journal);
+                SceneObject holder = world.Create("holder");
+                holder.Transform.Position = new Vector3(0, 0.25f, 0);
+                for (int i = 0; i < 12; i++)
+                {
+                    pets.Add(Pet(world, "pet" + i, new Vector3((i % 4) * 0.7f, 0.25f, (i / 4) * 0.7f), journal));
+                }
+
+                pets[5].Transform.SetParent(holder.Transform);
+            }, out Journal journal);
+            host.World.Physics.MultiThreaded = workers;
+            host.World.Physics.Deterministic = true;
+            host.World.Physics.WorkerThreshold = 0;
+
+            for (int frame = 0; frame < 60; frame++)
+            {
+                hero!.Transform.Position += new Vector3(0.08f, 0, 0.01f);
+                pets[0].Transform.Position += new Vector3(0, 0, 0.03f);
+                if (frame == 30)
+                {
+                    pets[11].Transform.Position = new Vector3(-3, 0.25f, 0.1f);
+                }
+
+                host.Step();
+            }
+
+            Assert.Equal(workers, host.World.Physics.LastStepUsedWorkers);
+            return ([.. pets.Select(p => p.Transform.Position)], [.. journal]);
+        }
+
+        (List<Vector3> onOne, List<string> eventsOnOne) = Run(workers: false);
+        (List<Vector3> onWorkers, List<string> eventsOnWorkers) = Run(workers: true);
+
+        Assert.Contains(onOne, p => Vector3.Distance(p, new Vector3(0, 0.25f, 0)) > 0.1f && p.Y == 0.25f);
+        Assert.Equal(onOne, onWorkers);
+        Assert.True(eventsOnOne.Count > 5, string.Join(", ", eventsOnOne));
+        Assert.Equal(eventsOnOne, eventsOnWorkers);
     }
 
     [Fact]
