@@ -89,7 +89,7 @@ internal sealed unsafe class GlyphBake : IDisposable
     /// opacity would lie. A light label then draws its rim once instead of four times. No image (null data) when the
     /// atlas is not in the grey-and-coverage form Raylib bakes.
     /// </summary>
-    private static Image MakeRim(Image atlas, int size)
+    internal static Image MakeRim(Image atlas, int size)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
         {
