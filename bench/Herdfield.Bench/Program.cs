@@ -35,6 +35,8 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     case "window": return WindowBenchmark.Run();
+    case "window-bare": return WindowBare.Run(args[1..]);
+    case "window-pair": return WindowPairBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out int drawPairs) && drawPairs > 0 ? drawPairs : 5);
     case "startup": return StartupBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out int pairs) && pairs > 0 ? pairs : 10);
     case "all":
         FrameLoopBenchmark.Run(5_000);
@@ -43,6 +45,6 @@ switch (which)
         MenuBenchmark.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-bare | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window | startup [pairs]]");
+        Console.Error.WriteLine("usage: Herdfield.Bench [all | frameloop [objects] | physics | physics-bare | physics-growth | match [threaded|deterministic] | menu | fullmatch [deterministic|threaded|both] [seed] | window | window-bare W H SCALE TRIANGLES CALLS FRAMES | window-pair [pairs] | startup [pairs]]");
         return 2;
 }

@@ -29,35 +29,46 @@ public static partial class WindowBenchmark
             return 2;
         }
 
-        string root = Path.GetDirectoryName(ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!)!;
-        string project = Path.Combine(root, "src", "Herdfield.Desktop");
-        if (Exec("dotnet", ["build", "-c", "Release", project, "-nologo", "-v", "quiet"], root, 600) != 0)
+        if (BuildGame() is not { } game)
         {
-            Console.Error.WriteLine("window: the desktop game did not build.");
             return 1;
         }
 
-        string game = Path.Combine(project, "bin", "Release", "net10.0", "Herdfield.dll");
         Console.WriteLine($"window: uncapped, the first 60 frames of each case left out; the display is {Environment.GetEnvironmentVariable("DISPLAY")}");
         int status = 0;
         foreach ((string name, string scene, int width, int height, bool click, int frames) in s_cases)
         {
-            string? line = RunCase(game, scene, width, height, click, frames);
-            if (line is null)
+            GameRun? run = RunCase(game, scene, width, height, click, frames);
+            if (run is null)
             {
                 status = 1;
                 Console.WriteLine($"window {name} {width}x{height}: failed");
                 continue;
             }
 
-            Console.WriteLine($"window {name} {width}x{height}: {line}");
+            Console.WriteLine($"window {name} {width}x{height}: {frames} frames, fps {run.Fps}, p50 {run.P50} ms, p99 {run.P99} ms, "
+                + $"{run.Triangles} triangles a frame, render scale {run.Scale}");
         }
 
         return status;
     }
 
-    /// <summary>One run of the game; the case's line made from its closing report, or null (after saying why).</summary>
-    private static string? RunCase(string game, string scene, int width, int height, bool click, int frames)
+    /// <summary>The desktop game's build, made first; null (after saying why) when it did not build.</summary>
+    internal static string? BuildGame()
+    {
+        string root = Path.GetDirectoryName(ResourceStore.FindAssetsRoot(AppContext.BaseDirectory)!)!;
+        string project = Path.Combine(root, "src", "Herdfield.Desktop");
+        if (Exec("dotnet", ["build", "-c", "Release", project, "-nologo", "-v", "quiet"], root, 600) != 0)
+        {
+            Console.Error.WriteLine("window: the desktop game did not build.");
+            return null;
+        }
+
+        return Path.Combine(project, "bin", "Release", "net10.0", "Herdfield.dll");
+    }
+
+    /// <summary>One run of the game, read from its closing report; null (after saying why) when it failed.</summary>
+    internal static GameRun? RunCase(string game, string scene, int width, int height, bool click, int frames)
     {
         string folder = Path.Combine(Path.GetTempPath(), "herdfield-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -94,8 +105,7 @@ public static partial class WindowBenchmark
                 return null;
             }
 
-            return $"{frames} frames, fps {report.Groups["fps"].Value}, p50 {report.Groups["p50"].Value} ms, p99 {report.Groups["p99"].Value} ms, "
-                + $"{report.Groups["triangles"].Value} triangles a frame, render scale {report.Groups["scale"].Value}";
+            return GameRun.From(report);
         }
         finally
         {
@@ -127,7 +137,7 @@ public static partial class WindowBenchmark
         return reader.ReadToEnd();
     }
 
-    private static int Exec(string file, string[] args, string? directory, int seconds)
+    internal static int Exec(string file, string[] args, string? directory, int seconds)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (directory is not null)
@@ -159,6 +169,18 @@ public static partial class WindowBenchmark
         }
     }
 
-    [GeneratedRegex(@"median (?<fps>[0-9.]+) fps \((?<p50>[0-9.]+) ms, p99 (?<p99>[0-9.]+) ms.*?(?<triangles>[0-9]+) triangles a frame.*?3D at (?<scale>[0-9.]+) scale")]
-    private static partial Regex ReportLine();
+    [GeneratedRegex(@"median (?<fps>[0-9.]+) fps \((?<p50>[0-9.]+) ms, p99 (?<p99>[0-9.]+) ms.*?(?<triangles>[0-9]+) triangles a frame \(the last: (?<calls>[0-9]+) draw calls.*?3D at (?<scale>[0-9.]+) scale")]
+    internal static partial Regex ReportLine();
+
+    /// <summary>What a run's closing report says: fps, p50 and p99 in ms, triangles and draw calls a frame, the 3D pass's scale.</summary>
+    internal sealed record GameRun(string Fps, string P50, string P99, string Triangles, string Calls, string Scale)
+    {
+        public static GameRun From(Match report) => new(
+            report.Groups["fps"].Value,
+            report.Groups["p50"].Value,
+            report.Groups["p99"].Value,
+            report.Groups["triangles"].Value,
+            report.Groups.TryGetValue("calls", out Group? calls) && calls.Success ? calls.Value : "0",
+            report.Groups["scale"].Value);
+    }
 }

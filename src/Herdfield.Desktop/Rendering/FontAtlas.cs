@@ -23,6 +23,12 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Glyphs are baked at this pixel height and scaled; big enough to stay crisp on titles.</summary>
     public const int BakeSize = 64;
 
+    /// <summary>A light text's dark rim: this share of its size to each side and above, <see cref="RimDrop"/> times that below.</summary>
+    public const float RimShare = 0.06f;
+
+    /// <summary>How much further the rim reaches below than to the sides, as a soft shadow falls.</summary>
+    public const float RimDrop = 1.5f;
+
     /// <summary>rlgl's texture parameter for the level-of-detail bias, given in hundredths of a level.</summary>
     private const int MipmapBias = 0x4000;
 
@@ -42,6 +48,7 @@ internal sealed class FontAtlas : IDisposable
     private readonly string? _fontPath;
     private readonly DebugLog _log;
     private Font _font;
+    private Texture2D _rim;
     private bool _ownsFont;
 
     /// <param name="firstBake">The first atlas (<see cref="BakeFirst"/>), baked while the window opened; null bakes it here.</param>
@@ -159,6 +166,32 @@ internal sealed class FontAtlas : IDisposable
         string drawn = Arranged(text);
         Note(drawn);
         DrawArranged(drawn, at, size, ArrangedSpacing(text, size), color);
+    }
+
+    /// <summary>
+    /// Draws the text's rim alone in <paramref name="color"/> (at its full opacity: the rim's own is baked in), where
+    /// <see cref="Draw"/> would draw the text; false, drawing nothing, when the font has no rims baked.
+    /// </summary>
+    public bool DrawRim(string text, Vector2 at, float size, Color color)
+    {
+        if (_rim.Id == 0)
+        {
+            return false;
+        }
+
+        // The rims lie where the glyphs lie in their atlas: the same font, read from the other picture.
+        Texture2D glyphs = _font.Texture;
+        _font.Texture = _rim;
+        try
+        {
+            Draw(text, at, size, color);
+        }
+        finally
+        {
+            _font.Texture = glyphs;
+        }
+
+        return true;
     }
 
     public static float Spacing(float size) => size * 0.02f;
@@ -307,6 +340,17 @@ internal sealed class FontAtlas : IDisposable
         {
             Raylib.UnloadFont(_font);
         }
+
+        UnloadRim();
+    }
+
+    private void UnloadRim()
+    {
+        if (_rim.Id != 0)
+        {
+            Raylib.UnloadTexture(_rim);
+            _rim = default;
+        }
     }
 
     private void Rebuild(GlyphBake? bake)
@@ -325,10 +369,15 @@ internal sealed class FontAtlas : IDisposable
             return;
         }
 
-        Font made = bake.Upload(BakeSize);
+        Font made = bake.Upload(BakeSize, out Texture2D rim);
         if (made.Texture.Id == 0)
         {
             Raylib.UnloadFont(made);
+            if (rim.Id != 0)
+            {
+                Raylib.UnloadTexture(rim);
+            }
+
             _log.Error($"The game's font '{_fontPath}' cannot be read; texts use the built-in font.");
             _font = Raylib.GetFontDefault();
             _ownsFont = false;
@@ -346,6 +395,14 @@ internal sealed class FontAtlas : IDisposable
         // as crisp as it was.
         Raylib.SetTextureFilter(made.Texture, TextureFilter.Trilinear);
         Rlgl.TextureParameters(made.Texture.Id, MipmapBias, -150);
+        UnloadRim();
+        if (rim.Id != 0)
+        {
+            Raylib.SetTextureFilter(rim, TextureFilter.Trilinear);
+            Rlgl.TextureParameters(rim.Id, MipmapBias, -150);
+            _rim = rim;
+        }
+
         _font = made;
         _ownsFont = true;
         _baked.UnionWith(bake.Codepoints);

@@ -48,6 +48,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _smallModelMaterial;
     private int _smallSlotColorsLocation;
     private RlMaterial _singleMaterial;
+    private Shader _flatPart;
+    private RlMaterial _flatPartMaterial;
     private RlMaterial _instancedMaterial;
     private Matrix4x4[] _upload = new Matrix4x4[256];
     private int _drawCalls;
@@ -77,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _single = Raylib.LoadShaderFromMemory(Shaders.SingleVertex, Shaders.Fragment);
         _instanced = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
         _instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instanced, "instanceTransform");
-        _model = Raylib.LoadShaderFromMemory(Shaders.ModelVertex, Shaders.Fragment);
+        _model = Raylib.LoadShaderFromMemory(Shaders.FlatModelVertex, Shaders.FlatFragment);
         _model.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_model, "instanceTransform");
         _slotColorsLocation = Raylib.GetShaderLocation(_model, "slotColors");
         _smallModel = Raylib.LoadShaderFromMemory(Shaders.SmallModelVertex, Shaders.SmallFragment);
@@ -91,11 +93,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _smallPartMaterial.Shader = _smallPart;
         _modelMaterial = Raylib.LoadMaterialDefault();
         _modelMaterial.Shader = _model;
-        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel), new LightingUniforms(_smallPart)];
+        _flatPart = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, Shaders.FlatFragment);
+        _flatPart.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_flatPart, "instanceTransform");
+        _flatPartMaterial = Raylib.LoadMaterialDefault();
+        _flatPartMaterial.Shader = _flatPart;
         _singleMaterial = Raylib.LoadMaterialDefault();
         _singleMaterial.Shader = _single;
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced;
+        _lighting = [new LightingUniforms(_single), new LightingUniforms(_instanced), new LightingUniforms(_model), new LightingUniforms(_smallModel), new LightingUniforms(_smallPart), new LightingUniforms(_flatPart)];
     }
 
     /// <summary>Draw calls of the last frame's meshes (one per batch), for the overlay and the benchmark.</summary>
@@ -215,6 +221,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_smallPart);
         Raylib.UnloadShader(_single);
         Raylib.UnloadShader(_instanced);
+        Raylib.UnloadShader(_flatPart);
     }
 
     private static Vector4 ToVector(EngineMaterial? material)
@@ -451,9 +458,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Texture2D texture = _textures.Get(key.Material.Texture) ?? _textures.White;
         RlColor color = ToRaylib(key.Material.Color);
         Raylib_cs.Mesh mesh = _meshes.Get(key.Shape);
+
+        // Untextured surfaces seen big (the ground, near parts) are flat or low-poly: lit at their vertices too, the
+        // fog alone left to the pixels; only a picture needs the light worked out pixel by pixel.
+        bool flat = key.Material.Texture is null;
         if (key.Small)
         {
             DrawInstanced(mesh, ref _smallPartMaterial, color, texture, batch);
+        }
+        else if (flat)
+        {
+            DrawInstanced(mesh, ref _flatPartMaterial, color, texture, batch);
         }
         else if (batch.Count == 1)
         {
@@ -760,12 +775,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        float rim = MathF.Max(1f, size * 0.06f);
+        // The rim baked with the glyphs, drawn once; a text so small that its rim is thinner than a pixel gets a
+        // pixel's rim, drawn as four copies.
+        float rim = size * FontAtlas.RimShare;
+        if (rim >= 1f && _font.DrawRim(text, at, size, new RlColor((byte)20, (byte)28, (byte)20, color.A)))
+        {
+            _font.Draw(text, at, size, color);
+            return;
+        }
+
+        rim = MathF.Max(1f, rim);
         var shadow = new RlColor((byte)20, (byte)28, (byte)20, (byte)(color.A * 0.8f));
         _font.Draw(text, at + new Vector2(-rim, 0f), size, shadow);
         _font.Draw(text, at + new Vector2(rim, 0f), size, shadow);
         _font.Draw(text, at + new Vector2(0f, -rim), size, shadow);
-        _font.Draw(text, at + new Vector2(0f, rim * 1.5f), size, shadow);
+        _font.Draw(text, at + new Vector2(0f, rim * FontAtlas.RimDrop), size, shadow);
         _font.Draw(text, at, size, color);
     }
 }

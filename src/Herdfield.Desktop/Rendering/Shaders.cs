@@ -1,8 +1,9 @@
 namespace Herdfield.Desktop.Rendering;
 
 /// <summary>
-/// The lit shader, in three forms: one model matrix per draw, one per instance for repeated parts, and one
-/// per instance for whole models whose vertices name their material slot.
+/// The lit shader, lit at the pixels for textured surfaces and at the vertices for the rest: one model matrix per
+/// draw, one per instance for repeated parts, and one per instance for whole models whose vertices name their
+/// material slot.
 /// A warm sun, a sky-and-ground ambient and a light distance fog give shapes their form.
 /// </summary>
 internal static class Shaders
@@ -15,14 +16,21 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        vec3 shade(vec3 albedo, vec3 n, vec3 world)
+        vec3 light(vec3 albedo, vec3 n)
         {
             float sun = max(dot(n, -sunDirection), 0.0);
             float hemisphere = n.y * 0.5 + 0.5;
             vec3 ambient = mix(vec3(0.36, 0.33, 0.28), skyColor * 0.75, hemisphere);
-            vec3 lit = albedo * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
+            return albedo * (ambient + vec3(1.0, 0.95, 0.85) * sun * 0.75);
+        }
+        vec3 fogged(vec3 lit, vec3 world)
+        {
             float fog = clamp((length(viewPosition - world) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             return mix(lit, fogColor, fog * 0.85);
+        }
+        vec3 shade(vec3 albedo, vec3 n, vec3 world)
+        {
+            return fogged(light(albedo, n), world);
         }
         """;
 
@@ -64,10 +72,6 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
-        #ifdef SLOTS
-        in vec4 vertexColor;
-        uniform vec4 slotColors[4];
-        #endif
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -76,11 +80,7 @@ internal static class Shaders
         {{InstanceNormal}}
         void main()
         {
-        #ifdef SLOTS
-            fragTint = slotColors[int(vertexColor.r * 255.0 + 0.5)];
-        #else
             fragTint = vec4(1.0);
-        #endif
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
@@ -88,9 +88,6 @@ internal static class Shaders
             gl_Position = mvp * world;
         }
         """;
-
-    /// <summary>The instanced form for whole models: each vertex takes its slot's colour.</summary>
-    public static string ModelVertex => InstancedVertex.Replace("#version 330", "#version 330\n#define SLOTS", StringComparison.Ordinal);
 
     public const string Fragment = $$"""
         #version 330
@@ -116,6 +113,9 @@ internal static class Shaders
     /// position, a normal, a tint and a picture's place, and a software renderer sets up every value it carries for
     /// every triangle. On a model or a part a few dozen pixels tall the light looks the same. With SLOTS defined the
     /// colour is the vertex's slot's, as for whole models; without, the material's.
+    /// With PIXELFOG the fog is left to the pixels (<see cref="FlatFragment"/>): the untextured surfaces seen big, the
+    /// ground above all, whose faces are flat or low-poly, so their light is the same at the vertices as at the pixels,
+    /// while the fog over a quad the size of the field is not.
     /// </summary>
     public const string SmallVertex = $$"""
         #version 330
@@ -130,6 +130,9 @@ internal static class Shaders
         #endif
         uniform mat4 mvp;
         out vec4 fragLit;
+        #ifdef PIXELFOG
+        out vec3 fragPosition;
+        #endif
         {{Shading}}
         {{InstanceNormal}}
         void main()
@@ -140,13 +143,40 @@ internal static class Shaders
             vec4 tint = colDiffuse;
         #endif
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragLit = vec4(shade(tint.rgb, instanceNormal(instanceTransform, vertexNormal), world.xyz), tint.a);
+            vec3 n = instanceNormal(instanceTransform, vertexNormal);
+        #ifdef PIXELFOG
+            fragLit = vec4(light(tint.rgb, n), tint.a);
+            fragPosition = world.xyz;
+        #else
+            fragLit = vec4(shade(tint.rgb, n, world.xyz), tint.a);
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     /// <summary>The vertex-lit form for whole models: each vertex takes its slot's colour.</summary>
     public static string SmallModelVertex => SmallVertex.Replace("#version 330", "#version 330\n#define SLOTS", StringComparison.Ordinal);
+
+    /// <summary>The vertex-lit forms with the fog left to the pixels, for parts and for whole models.</summary>
+    public static string FlatVertex => Define(SmallVertex, "PIXELFOG");
+
+    public static string FlatModelVertex => Define(SmallVertex, "PIXELFOG", "SLOTS");
+
+    /// <summary>The light from the vertices, the fog by the pixel's own distance.</summary>
+    public const string FlatFragment = $$"""
+        #version 330
+        in vec4 fragLit;
+        in vec3 fragPosition;
+        out vec4 finalColor;
+        {{Shading}}
+        void main()
+        {
+            finalColor = vec4(fogged(fragLit.rgb, fragPosition), fragLit.a);
+        }
+        """;
+
+    private static string Define(string source, params string[] names) =>
+        source.Replace("#version 330", "#version 330\n" + string.Join('\n', names.Select(name => "#define " + name)), StringComparison.Ordinal);
 
     public const string SmallFragment = """
         #version 330
