@@ -7,7 +7,7 @@ namespace Herdfield.Engine.Tests.Input;
 
 public class JoystickTests
 {
-    private static (HeadlessHost Host, Joystick Stick, SceneObject Base, SceneObject Knob) Build()
+    internal static (HeadlessHost Host, Joystick Stick, SceneObject Base, SceneObject Knob) Build()
     {
         var host = new HeadlessHost();
         host.Build(world =>

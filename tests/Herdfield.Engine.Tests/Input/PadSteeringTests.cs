@@ -8,22 +8,11 @@ namespace Herdfield.Engine.Tests.Input;
 /// <summary>A gamepad's d-pad and left stick push the on-screen joystick's knob as the keys do, the stick past its dead zone.</summary>
 public class PadSteeringTests
 {
+    // The joystick's own scene: a holder, the base and its knob.
     private static (HeadlessHost Host, SceneObject Base, SceneObject Knob) Build()
     {
-        var host = new HeadlessHost();
-        host.Build(world =>
-        {
-            SceneObject holder = world.Create("Hero");
-            SceneObject stickBase = world.Create("JoystickBase");
-            SceneObject knob = world.Create("Stick", stickBase.Transform);
-            holder.AddComponent<Joystick>(j =>
-            {
-                j.Base = stickBase;
-                j.Knob = knob;
-                j.Radius = 100f;
-            });
-        });
-        return (host, host.World.Objects[1], host.World.Objects[2]);
+        (HeadlessHost host, _, SceneObject stickBase, SceneObject knob) = JoystickTests.Build();
+        return (host, stickBase, knob);
     }
 
     private static Vector2 Axes(HeadlessHost host) => new(host.World.Input.GetAxis("Horizontal"), host.World.Input.GetAxis("Vertical"));
