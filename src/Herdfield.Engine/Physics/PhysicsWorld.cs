@@ -721,13 +721,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                Vector3 current = transform.Position;
-
-                // A slanted contact lifts or presses a pet a little within a step; its height is the code's
-                // alone. Written in place, so that the body keeps its contacts.
-                data.Position.Y = current.Y;
-                Vector3 position = data.Position.ToNumerics();
-                if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
+                if (StepMoved(ref data, transform, entry, out Vector3 position))
                 {
                     entry.ReadPosition = position;
                     entry.ReadBack = ReadBackResult.Moved;
@@ -744,16 +738,28 @@ public sealed partial class PhysicsWorld
     {
         ref RigidBodyData data = ref entry.Body.Data;
         Transform transform = entry.Owner.Transform;
-        Vector3 current = transform.Position;
-        data.Position.Y = current.Y;
-        Vector3 position = data.Position.ToNumerics();
-        if (transform.Version == entry.SyncedVersion && !NearlyEqual(position, current))
+        if (StepMoved(ref data, transform, entry, out Vector3 position))
         {
             transform.Position = position;
             entry.SyncedVersion = transform.Version;
         }
 
         data.Velocity = Jitter2.LinearMath.JVector.Zero;
+    }
+
+    /// <summary>
+    /// Where the step left a dynamic body, its height held at the object's: true when it moved and nothing placed the
+    /// object since the body last took its placement.
+    /// </summary>
+    private static bool StepMoved(ref RigidBodyData data, Transform transform, BodyEntry entry, out Vector3 position)
+    {
+        Vector3 current = transform.Position;
+
+        // A slanted contact lifts or presses a pet a little within a step; its height is the code's alone. Written
+        // in place, so that the body keeps its contacts.
+        data.Position.Y = current.Y;
+        position = data.Position.ToNumerics();
+        return transform.Version == entry.SyncedVersion && !NearlyEqual(position, current);
     }
 
     /// <summary>
